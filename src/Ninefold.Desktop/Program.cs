@@ -1,0 +1,2 @@
+namespace Ninefold.Desktop;
+internal static class Program { private static int Main(string[] args) => 0; }

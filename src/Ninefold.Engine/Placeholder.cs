@@ -1,0 +1,1 @@
+namespace Ninefold.Engine; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Ninefold; internal static class Placeholder { }
