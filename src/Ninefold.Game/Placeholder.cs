@@ -1,1 +1,0 @@
-namespace Ninefold; internal static class Placeholder { }

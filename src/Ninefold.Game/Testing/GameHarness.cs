@@ -1,0 +1,137 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold.Testing;
+
+/// <summary>
+/// Drives the real game headless: real content, a fake clock stepping 1/60 s frames,
+/// and pointer and key input injected at world positions. Our own tests and tests
+/// outside this repository use it; its members are kept stable.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly World world;
+    private readonly HeadlessPlatform platform;
+
+    private GameHarness(World world, HeadlessPlatform platform)
+    {
+        this.world = world;
+        this.platform = platform;
+    }
+
+    /// <summary>
+    /// Starts a headless world with the real content and runs screen 0 until it hands over.
+    /// <paramref name="dataDir"/> holds the save file; <paramref name="systemLanguage"/> is a culture name ("fr-FR", "zh-CN").
+    /// </summary>
+    public static GameHarness Boot(string dataDir, int seed, string systemLanguage)
+    {
+        Directory.CreateDirectory(dataDir);
+        var platform = new HeadlessPlatform(dataDir, systemLanguage);
+        var world = GameApp.CreateWorld(platform, new GameOptions { Seed = seed });
+        var h = new GameHarness(world, platform);
+        for (var i = 0; i < 10 && world.CurrentScreen == Screens.Boot; i++)
+        {
+            h.Frame();
+        }
+        return h;
+    }
+
+    /// <summary>The world being driven (for game tests in this repository).</summary>
+    public World World => world;
+
+    public HeadlessPlatform Platform => platform;
+
+    public int Screen => world.CurrentScreen;
+
+    public IReadOnlyList<string> Log => world.Log.Lines;
+
+    /// <summary>Loads screen n and runs the frame that applies it.</summary>
+    public void LoadScreen(int n)
+    {
+        world.LoadScreen(n);
+        if (world.CurrentScreen != n)
+        {
+            Frame();
+        }
+    }
+
+    public void Frame()
+    {
+        World.Current = world;
+        world.Step(FrameTime);
+    }
+
+    public void Step(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    public void PointerAt(float x, float y) => world.Input.PointerWorld = new Vector2(x, y);
+
+    public void Press()
+    {
+        world.Input.PrimaryHeld = true;
+        Frame();
+    }
+
+    public void Release()
+    {
+        world.Input.PrimaryHeld = false;
+        Frame();
+    }
+
+    public void Click(float x, float y)
+    {
+        PointerAt(x, y);
+        Frame();
+        Press();
+        Release();
+    }
+
+    /// <summary>Presses at the start, moves over several frames and releases at the end.</summary>
+    public void Drag(float x0, float y0, float x1, float y1)
+    {
+        PointerAt(x0, y0);
+        Frame();
+        Press();
+        const int steps = 8;
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            PointerAt(x0 + (x1 - x0) * t, y0 + (y1 - y0) * t);
+            Frame();
+        }
+        Release();
+    }
+
+    /// <summary>Presses a key ("S", "Escape") for one frame.</summary>
+    public void Key(string name)
+    {
+        if (!Enum.TryParse<Key>(name, ignoreCase: true, out var k))
+        {
+            throw new ArgumentException($"unknown key '{name}'", nameof(name));
+        }
+        world.Input.PressKey(k);
+        Frame();
+    }
+
+    /// <summary>World position of the object a behaviour sits on.</summary>
+    public Vector3 Position(object behaviour) => behaviour is Behaviour b
+        ? b.gameObject.Position
+        : throw new ArgumentException("not a behaviour of this game", nameof(behaviour));
+
+    public T? Find<T>() where T : Behaviour => world.Find<T>();
+
+    public List<T> FindAll<T>() where T : Behaviour => world.FindAll<T>();
+
+    public void Dispose()
+    {
+        world.Dispose();
+    }
+}

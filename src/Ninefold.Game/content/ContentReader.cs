@@ -1,0 +1,203 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Ninefold.Content;
+
+/// <summary>
+/// One entry of a data file, read field by field. Every failure names the file,
+/// the entry and the field, so a typo in content never surfaces as a stack trace.
+/// </summary>
+public readonly struct Entry
+{
+    private readonly JsonElement element;
+
+    public Entry(string file, string id, JsonElement element)
+    {
+        File = file;
+        Id = id;
+        this.element = element;
+    }
+
+    public string File { get; }
+    public string Id { get; }
+    public JsonElement Element => element;
+
+    public ContentException Error(string field, string message) => new(File, Id, field, message);
+
+    public bool Has(string field) => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+
+    private JsonElement Get(string field, JsonValueKind kind, string what)
+    {
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(field, out var v))
+        {
+            throw Error(field, "missing");
+        }
+        if (v.ValueKind != kind && !(kind == JsonValueKind.True && v.ValueKind == JsonValueKind.False))
+        {
+            throw Error(field, $"expected {what}, found {Describe(v)}");
+        }
+        return v;
+    }
+
+    public string String(string field) => Get(field, JsonValueKind.String, "a string").GetString()!;
+
+    public string String(string field, string fallback) => Has(field) ? String(field) : fallback;
+
+    public int Int(string field)
+    {
+        var v = Get(field, JsonValueKind.Number, "a whole number");
+        if (!v.TryGetInt32(out var i))
+        {
+            throw Error(field, $"expected a whole number, found {v.GetRawText()}");
+        }
+        return i;
+    }
+
+    public int Int(string field, int fallback) => Has(field) ? Int(field) : fallback;
+
+    public int Int(string field, int min, int max)
+    {
+        var i = Int(field);
+        if (i < min || i > max)
+        {
+            throw Error(field, $"{i} is outside {min}..{max}");
+        }
+        return i;
+    }
+
+    public float Float(string field) => (float)Get(field, JsonValueKind.Number, "a number").GetDouble();
+
+    public float Float(string field, float fallback) => Has(field) ? Float(field) : fallback;
+
+    public bool Bool(string field, bool fallback = false) => Has(field) ? Get(field, JsonValueKind.True, "true or false").GetBoolean() : fallback;
+
+    public TEnum Enum<TEnum>(string field) where TEnum : struct, System.Enum
+    {
+        var i = Int(field);
+        var value = (TEnum)(object)i;
+        if (!System.Enum.IsDefined(value))
+        {
+            throw Error(field, $"{i} is not a {typeof(TEnum).Name.Replace('+', '.')} value");
+        }
+        return value;
+    }
+
+    public TEnum Enum<TEnum>(string field, TEnum fallback) where TEnum : struct, System.Enum => Has(field) ? Enum<TEnum>(field) : fallback;
+
+    public Vector3 Vec3(string field)
+    {
+        var v = Get(field, JsonValueKind.Array, "[x, y, z]");
+        if (v.GetArrayLength() is < 2 or > 3)
+        {
+            throw Error(field, "expected [x, y] or [x, y, z]");
+        }
+        var f = new float[3];
+        var i = 0;
+        foreach (var n in v.EnumerateArray())
+        {
+            if (n.ValueKind != JsonValueKind.Number)
+            {
+                throw Error(field, $"expected numbers, found {Describe(n)}");
+            }
+            f[i++] = (float)n.GetDouble();
+        }
+        return new Vector3(f[0], f[1], f[2]);
+    }
+
+    public Vector3 Vec3(string field, Vector3 fallback) => Has(field) ? Vec3(field) : fallback;
+
+    public List<int> Ints(string field)
+    {
+        var list = new List<int>();
+        foreach (var n in Get(field, JsonValueKind.Array, "a list of whole numbers").EnumerateArray())
+        {
+            if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out var i))
+            {
+                throw Error(field, $"expected whole numbers, found {Describe(n)}");
+            }
+            list.Add(i);
+        }
+        return list;
+    }
+
+    public List<string> Strings(string field)
+    {
+        var list = new List<string>();
+        foreach (var n in Get(field, JsonValueKind.Array, "a list of strings").EnumerateArray())
+        {
+            if (n.ValueKind != JsonValueKind.String)
+            {
+                throw Error(field, $"expected strings, found {Describe(n)}");
+            }
+            list.Add(n.GetString()!);
+        }
+        return list;
+    }
+
+    public List<string> Strings(string field, List<string> fallback) => Has(field) ? Strings(field) : fallback;
+
+    /// <summary>The objects of an array field, each as an entry named after its "id" (or its parent and index).</summary>
+    public List<Entry> Entries(string field)
+    {
+        var list = new List<Entry>();
+        var i = 0;
+        foreach (var n in Get(field, JsonValueKind.Array, "a list").EnumerateArray())
+        {
+            if (n.ValueKind != JsonValueKind.Object)
+            {
+                throw Error($"{field}[{i}]", $"expected an object, found {Describe(n)}");
+            }
+            var id = n.TryGetProperty("id", out var idv) && idv.ValueKind == JsonValueKind.String ? idv.GetString()! : $"{Id}.{field}[{i}]";
+            list.Add(new Entry(File, id, n));
+            i++;
+        }
+        return list;
+    }
+
+    public Entry Object(string field)
+    {
+        var v = Get(field, JsonValueKind.Object, "an object");
+        return new Entry(File, Id.Length > 0 ? $"{Id}.{field}" : field, v);
+    }
+
+    private static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"\"{v.GetString()}\"",
+        JsonValueKind.Number => v.GetRawText(),
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+        _ => "nothing",
+    };
+}
+
+/// <summary>Opens one data file under content/data and hands out its top-level entries.</summary>
+public static class DataFile
+{
+    public static Entry Open(string contentRoot, string fileName)
+    {
+        var display = $"content/data/{fileName}";
+        var path = Path.Combine(contentRoot, "data", fileName);
+        if (!System.IO.File.Exists(path))
+        {
+            throw new ContentException(display, "", "", "file is missing");
+        }
+        try
+        {
+            var doc = JsonDocument.Parse(System.IO.File.ReadAllBytes(path), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new ContentException(display, "", "", "the file must hold one JSON object");
+            }
+            return new Entry(display, "", doc.RootElement);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(display, "", "", $"not valid JSON (line {e.LineNumber + 1}): {e.Message.Split('.')[0]}");
+        }
+    }
+}

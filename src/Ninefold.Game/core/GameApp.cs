@@ -1,0 +1,63 @@
+using System.Runtime.CompilerServices;
+using Ninefold.Content;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+public sealed class GameOptions
+{
+    public string ContentRoot = "";
+    public int Seed;
+    public int? StartScreen;
+    public bool Verbose;
+}
+
+/// <summary>
+/// Builds a running game world: content loaded and checked, screens registered,
+/// screen 0 (boot) loaded. The desktop host and the test harness both start here.
+/// </summary>
+public static class GameApp
+{
+    private static readonly ConditionalWeakTable<World, GameSession> Sessions = new();
+
+    public static World CreateWorld(IPlatform platform, GameOptions options)
+    {
+        var root = string.IsNullOrEmpty(options.ContentRoot) ? GameContent.FindRoot() : options.ContentRoot;
+        var content = ContentDb.Load(root);
+        var world = new World(platform, options.Seed);
+        var session = new GameSession(world, content, options);
+        Sessions.Add(world, session);
+        Screens.RegisterAll(world);
+        world.LoadScreen(0);
+        return world;
+    }
+
+    /// <summary>The session of the world running on this thread.</summary>
+    public static GameSession Session
+    {
+        get
+        {
+            var w = World.Current ?? throw new InvalidOperationException("no world is running on this thread");
+            return Sessions.TryGetValue(w, out var s) ? s : throw new InvalidOperationException("this world was not made by GameApp");
+        }
+    }
+
+    public static GameSession? SessionOf(World world) => Sessions.TryGetValue(world, out var s) ? s : null;
+}
+
+/// <summary>What one running game holds beside the world: its content and the templates built from it.</summary>
+public sealed class GameSession
+{
+    public GameSession(World world, ContentDb content, GameOptions options)
+    {
+        World = world;
+        Content = content;
+        Options = options;
+        Templates = new Templates(world, content);
+    }
+
+    public World World { get; }
+    public ContentDb Content { get; }
+    public GameOptions Options { get; }
+    public Templates Templates { get; }
+}

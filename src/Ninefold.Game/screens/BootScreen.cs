@@ -1,0 +1,76 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+public static partial class Screens
+{
+    /// <summary>
+    /// Makes a manager from a template so its fields are filled before its creation runs,
+    /// as a screen's content would have them.
+    /// </summary>
+    internal static T Spawn<T>(World world, string name, Action<T>? setup = null, GameObject? parent = null) where T : Behaviour, new()
+    {
+        var t = world.CreateTemplate(name);
+        var b = t.AddBehaviour<T>();
+        setup?.Invoke(b);
+        var o = world.Instantiate(t, Vector3.Zero, parent);
+        return o.GetBehaviour<T>()!;
+    }
+
+    private static void BuildBoot(World world)
+    {
+        var session = GameApp.Session;
+        var content = session.Content;
+        Spawn<CameraSetting>(world, "CameraSetting");
+        Spawn<GameDataMgr>(world, "GameDataMgr");
+        Spawn<LocMgr>(world, "LocMgr", l => l.locTextAsset = content.TextTable);
+        Spawn<SfxMgr>(world, "SfxMgr", s => BuildSfxSources(world, s));
+        Spawn<MusicMgr>(world, "MusicMgr", m =>
+        {
+            if (content.Sounds.Contains("bgm_menu"))
+            {
+                var src = m.gameObject.AddBehaviour<AudioSource>();
+                src.clip = content.Sounds.Get("bgm_menu");
+                src.loop = true;
+                src.volume = 0.55f;
+                src.playOnAwake = true;
+                m.bgmSource = src;
+            }
+        });
+        var boot = world.CreateObject("Boot");
+        boot.AddBehaviour<BootSequence>().nextScreen = session.Options.StartScreen ?? Start;
+    }
+
+    /// <summary>The sound player's sources: one general source and one per dedicated clip.</summary>
+    private static void BuildSfxSources(World world, SfxMgr s)
+    {
+        var sounds = GameApp.Session.Content.Sounds;
+        AudioSource Source(string name, string? clip)
+        {
+            // All sources sit on the manager's own object: it is still a template here.
+            var src = s.gameObject.AddBehaviour<AudioSource>();
+            if (clip != null && sounds.Contains(clip))
+            {
+                src.clip = sounds.Get(clip);
+            }
+            return src;
+        }
+        AudioClip? Clip(string name) => sounds.Contains(name) ? sounds.Get(name) : null;
+
+        s.source = Source("General", null);
+        s.sanLianSource = Source("Line", "sanlian");
+        s.effectSource = Source("Effect", "effectSanlin");
+        s.doubleSource = Source("Double", "double");
+        s.addgoldSource = Source("Gold gained", "addgold");
+        s.minusgoldSource = Source("Gold lost", "minusgold");
+        s.attackSource = Source("Attack", "attack");
+        s.damageSource = Source("Damage", "damage");
+        s.abilityLevelUpSource = Source("Level up", "abilityLevelUp");
+        s.mouseover = Clip("mouseover");
+        s.mouseclick = Clip("mouseclick");
+        s.onTile = Clip("onTile");
+        s.sanlian = Clip("sanlian");
+        s.effectSanlin = Clip("effectSanlin");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+public static partial class Screens
+{
+    /// <summary>Where the start screen's adventure button leads; later screens set the real entry.</summary>
+    internal static int AdventureEntry = Battle;
+
+    private static void BuildStart(World world)
+    {
+        var root = Ui.Node("Start screen", null, Vector3.Zero);
+        Ui.Sprite(root, "bg_start", new Vector3(0, 0, 100));
+        AddFireflies(world, root, 14);
+
+        Ui.Sprite(root, "logo_ninefold", new Vector3(0, 2.75f, 0));
+        Ui.Loc(root, "90005", new Vector3(0, 1.35f, 0), 0.42f, Palette.Skill);
+
+        var menu = Ui.Node("Menu", root, new Vector3(0, -0.35f, -1));
+        Ui.Button(menu, "btn_primary", new Vector3(0, 0, 0), () => world.LoadScreen(AdventureEntry), "90001", 0.4f, "btn_primary_hover");
+        Ui.Button(menu, "btn_secondary", new Vector3(0, -1.3f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
+        Ui.Button(menu, "btn_secondary", new Vector3(0, -2.35f, 0), () => world.Platform.Quit(), "90004", 0.34f);
+
+        BuildLanguageButton(world, root, new Vector3(7.9f, -4.5f, -1));
+        Ui.Text(root, GameDataMgr.Instance?.version ?? "", new Vector3(-9.3f, -5.1f, -1), 0.22f, Palette.Dim, TextAlign.Left);
+    }
+
+    /// <summary>The language button: flag, current language's own name, cycles on press.</summary>
+    private static void BuildLanguageButton(World world, GameObject parent, Vector3 pos)
+    {
+        var content = GameApp.Session.Content;
+        var t = world.CreateTemplate("Language button");
+        var body = t.AddBehaviour<SpriteRenderer>();
+        body.sprite = content.Sprites.Get("btn_secondary");
+        t.AddBehaviour<PressTarget>().size = new Vector2(body.sprite.WorldWidth, body.sprite.WorldHeight);
+        var lang = t.AddBehaviour<SetLanguage>();
+        lang.chiSpr = content.Sprites.Get("flag_chi");
+        lang.engSpr = content.Sprites.Get("flag_eng");
+        var o = world.Instantiate(t, pos, parent);
+        var setLanguage = o.GetBehaviour<SetLanguage>()!;
+        // The flag and the label are children of the live button; the button refreshes them itself.
+        var flag = Ui.Sprite(o, "flag_chi", new Vector3(-0.95f, 0, -0.01f), new Vector2(0.6f, 0.4f));
+        var label = Ui.Text(o, "", new Vector3(0.35f, 0, -0.01f), 0.32f, Palette.Parchment, bold: true);
+        setLanguage.Bind(label, flag);
+    }
+
+    /// <summary>Slow drifting lights that make the title screen feel alive.</summary>
+    internal static void AddFireflies(World world, GameObject parent, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var x = world.Random.Range(-9f, 9f);
+            var y = world.Random.Range(-5f, 5f);
+            var fly = Ui.Sprite(parent, "firefly", new Vector3(x, y, 60 - i * 0.1f), color: new Color(255, 230, 160, 200));
+            var s = world.Random.Range(0.4f, 0.9f);
+            fly.gameObject.localScale = new Vector3(s, s, 1);
+            fly.gameObject.AddBehaviour<Drift>();
+        }
+    }
+}
+
+/// <summary>Wanders along gentle curves for ever; purely decorative.</summary>
+public sealed class Drift : Behaviour
+{
+    protected internal override void Start() => Next();
+
+    private void Next()
+    {
+        var r = World.Random;
+        var p0 = gameObject.Position;
+        var p3 = new Vector3(Math.Clamp(p0.X + r.Range(-2.5f, 2.5f), -9.4f, 9.4f), Math.Clamp(p0.Y + r.Range(-1.6f, 1.6f), -5.2f, 5.2f), p0.Z);
+        var c1 = p0 + new Vector3(r.Range(-1.5f, 1.5f), r.Range(-1f, 1f), 0);
+        var c2 = p3 + new Vector3(r.Range(-1.5f, 1.5f), r.Range(-1f, 1f), 0);
+        Tween.Path(gameObject, p0, c1, c2, p3, r.Range(4f, 8f)).OnComplete(Next);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>Camera set-up: the game is laid out for 1920 x 1080 at 16 : 9 whatever the window.</summary>
+public sealed class CameraSetting : Manager<CameraSetting>
+{
+    protected override bool WholeProcess => true;
+
+    /// <summary>Set by a host that was asked for a window (the player's choice wins over the default full screen).</summary>
+    public static bool StartWindowed;
+
+    protected override void OnClaimed()
+    {
+        var d = World.Display;
+        Debug.Log($"screen {d.Width} x {d.Height}");
+        d.SetResolution(1920, 1080, !StartWindowed);
+        d.Aspect = 16f / 9f;
+        Debug.Log("aspect " + d.Aspect.ToString("0.0000000", CultureInfo.InvariantCulture));
+    }
+}
+
+/// <summary>Removes its own element one second after it appears (floating texts, bursts).</summary>
+public sealed class PopUp : Behaviour
+{
+    protected internal override void Awake() => Delay(1f, () => World.Destroy(gameObject), "PopUp");
+}
+
+/// <summary>When pressed, removes another element (close buttons of panels).</summary>
+public sealed class DestroyObj : Behaviour
+{
+    public GameObject? dObj;
+
+    protected internal override void OnPress()
+    {
+        if (dObj != null)
+        {
+            World.Destroy(dObj);
+        }
+    }
+}
+
+/// <summary>Moves its element straight to a target; on arrival (once) makes an effect and a sound.</summary>
+public sealed class MoveToPos : Behaviour
+{
+    public Vector3 targetPos;
+    public float spd;
+    public bool arrived;
+    public GameObject? veObj;
+    public AudioSource? audio1;
+
+    protected internal override void Update()
+    {
+        var pos = gameObject.Position;
+        var delta = targetPos - pos;
+        if (delta.LengthSquared() < 1e-10f)
+        {
+            if (!arrived)
+            {
+                arrived = true;
+                if (veObj != null)
+                {
+                    World.Instantiate(veObj, pos + new Vector3(0, -3, -1));
+                }
+                audio1?.Play();
+            }
+            return;
+        }
+        var step = spd * World.DeltaTime;
+        var dist = delta.Length();
+        gameObject.Position = step >= dist ? targetPos : pos + delta / dist * step;
+    }
+}
+
+public sealed class PlayAudio : Behaviour
+{
+    public AudioSource? audiosource;
+
+    public void Active() => audiosource?.Play();
+}
+
+/// <summary>Spawns an effect at its element, offset, keeping the effect template's own rotation.</summary>
+public sealed class PlayEffect : Behaviour
+{
+    public GameObject? veObj;
+    public Vector3 offset;
+
+    public GameObject? Active() => veObj == null ? null : World.Instantiate(veObj, gameObject.Position + offset);
+}
+
+/// <summary>Grows an element a little while the pointer is over this one.</summary>
+public sealed class Bloom : Behaviour
+{
+    public GameObject? trans;
+
+    protected internal override void OnOver()
+    {
+        if (trans != null)
+        {
+            trans.localScale = new Vector3(1.1f, 1.1f, 1.1f);
+        }
+    }
+
+    protected internal override void OnLeave()
+    {
+        if (trans != null)
+        {
+            trans.localScale = Vector3.One;
+        }
+    }
+}
+
+/// <summary>Shows a tip far in front of everything while the pointer is over the element.</summary>
+public sealed class Tips : Behaviour
+{
+    public GameObject? tipObj;
+    public GameObject? tipInstObj;
+
+    protected internal override void OnEnter() => ShowTips();
+
+    protected internal override void OnLeave() => HideTip();
+
+    public void ShowTips()
+    {
+        if (tipObj != null && tipInstObj == null)
+        {
+            tipInstObj = World.Instantiate(tipObj, gameObject.Position + new Vector3(0, 0, -66));
+        }
+    }
+
+    public void HideTip()
+    {
+        if (tipInstObj != null)
+        {
+            World.Destroy(tipInstObj);
+            tipInstObj = null;
+        }
+    }
+}
+
+/// <summary>Shows another element only while the pointer is over this one.</summary>
+public sealed class ShowTips : Behaviour
+{
+    public GameObject? showObj;
+
+    protected internal override void OnOver() => Show(true);
+
+    protected internal override void OnLeave() => Show(false);
+
+    public void Show(bool _isShow) => showObj?.SetActive(_isShow);
+}
+
+/// <summary>Plays its timeline as soon as it is created.</summary>
+public sealed class TimeLineController : Behaviour
+{
+    public TimelinePlayer? pd;
+    public Timeline? hidden;
+
+    protected internal override void Start()
+    {
+        if (pd != null && hidden != null)
+        {
+            pd.Play(hidden);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>The game's colours: suit colours double as the text markup colours.</summary>
+public static class Palette
+{
+    public static readonly Color Heart = Color.FromHex("#D75339");
+    public static readonly Color Spade = Color.FromHex("#7ABD75");
+    public static readonly Color Club = Color.FromHex("#AE714B");
+    public static readonly Color Diamond = Color.FromHex("#4FAAE4");
+    public static readonly Color Bless = Color.FromHex("#FFC700");
+    public static readonly Color Skill = Color.FromHex("#D6C1A5");
+    public static readonly Color Parchment = Color.FromHex("#F3E6CC");
+    public static readonly Color Ink = Color.FromHex("#2A1B14");
+    public static readonly Color Dim = Color.FromHex("#B9A58C");
+    public static readonly Color Gold = Color.FromHex("#FFD45C");
+    public static readonly Color Mana = Color.FromHex("#7FB8FF");
+
+    public static Color Of(Card.DecorType d) => d switch
+    {
+        Card.DecorType.Diamond => Diamond,
+        Card.DecorType.Spade => Spade,
+        Card.DecorType.Club => Club,
+        Card.DecorType.Heart => Heart,
+        Card.DecorType.All => Bless,
+        _ => Parchment,
+    };
+}
+
+/// <summary>A pressable element: grows a little under the pointer and acts on release over itself.</summary>
+public sealed class UiButton : Behaviour
+{
+    public Action? onClick;
+    public SpriteRenderer? body;
+    public Sprite? normalSprite;
+    public Sprite? hoverSprite;
+    public float hoverScale = 1.06f;
+    private Vector3 restScale = Vector3.One;
+    private bool hovered;
+
+    protected internal override void Start() => restScale = gameObject.localScale;
+
+    protected internal override void OnEnter()
+    {
+        hovered = true;
+        if (body != null && hoverSprite != null)
+        {
+            body.sprite = hoverSprite;
+        }
+        Tween.Scale(gameObject, restScale * hoverScale, 0.12f, Ease.OutQuad);
+        Sound.Hover();
+    }
+
+    protected internal override void OnLeave()
+    {
+        hovered = false;
+        if (body != null && normalSprite != null)
+        {
+            body.sprite = normalSprite;
+        }
+        Tween.Scale(gameObject, restScale, 0.12f, Ease.OutQuad);
+    }
+
+    protected internal override void OnRelease()
+    {
+        if (hovered && World.Input.Hovered == gameObject)
+        {
+            onClick?.Invoke();
+        }
+    }
+}
+
+/// <summary>Small builders the screen layouts use; positions are local to the parent.</summary>
+public static class Ui
+{
+    private static GameSession S => GameApp.Session;
+
+    public static GameObject Node(string name, GameObject? parent, Vector3 pos)
+    {
+        var o = S.World.CreateObject(name, parent);
+        o.localPosition = pos;
+        return o;
+    }
+
+    public static SpriteRenderer Sprite(GameObject? parent, string sprite, Vector3 pos, Vector2 size = default, Color? color = null, string? name = null)
+    {
+        var o = Node(name ?? sprite, parent, pos);
+        var r = o.AddBehaviour<SpriteRenderer>();
+        r.sprite = S.Content.Sprites.Get(sprite);
+        r.size = size;
+        r.color = color ?? Color.White;
+        return r;
+    }
+
+    public static TextRenderer Text(GameObject? parent, string text, Vector3 pos, float size, Color? color = null, TextAlign align = TextAlign.Center, float maxWidth = 0, bool bold = false, string? name = null)
+    {
+        var o = Node(name ?? "Text", parent, pos);
+        var t = o.AddBehaviour<TextRenderer>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color ?? Palette.Parchment;
+        t.align = align;
+        t.maxWidth = maxWidth;
+        t.bold = bold;
+        return t;
+    }
+
+    /// <summary>A text element filled from the text table by key, in the language in effect.</summary>
+    public static TextRenderer Loc(GameObject? parent, string key, Vector3 pos, float size, Color? color = null, TextAlign align = TextAlign.Center, float maxWidth = 0, bool bold = false)
+    {
+        var t = Text(parent, "", pos, size, color, align, maxWidth, bold, name: $"Text {key}");
+        var loc = t.gameObject.AddBehaviour<LocText>();
+        loc.SetText(key);
+        return t;
+    }
+
+    public static PressTarget Press(GameObject o, Vector2 size)
+    {
+        var p = o.AddBehaviour<PressTarget>();
+        p.size = size;
+        return p;
+    }
+
+    public static UiButton Button(GameObject? parent, string sprite, Vector3 pos, Action onClick, string? labelKey = null, float labelSize = 0.36f, string? hoverSprite = null, Color? labelColor = null)
+    {
+        var body = Sprite(parent, sprite, pos, name: $"Button {labelKey ?? sprite}");
+        var o = body.gameObject;
+        Press(o, new Vector2(body.sprite!.WorldWidth, body.sprite.WorldHeight));
+        var b = o.AddBehaviour<UiButton>();
+        b.body = body;
+        b.normalSprite = body.sprite;
+        b.hoverSprite = hoverSprite != null ? S.Content.Sprites.Get(hoverSprite) : null;
+        b.onClick = onClick;
+        if (labelKey != null)
+        {
+            Loc(o, labelKey, new Vector3(0, 0.02f, -0.01f), labelSize, labelColor ?? Palette.Parchment, bold: true, maxWidth: body.sprite.WorldWidth - 0.3f);
+        }
+        return b;
+    }
+}
