@@ -8,7 +8,7 @@ internal static class Program
 {
     // Loudness targets (peak short-window RMS). Interface ticks sit well under the game sounds;
     // everything is then held under -1 dBFS so clips can overlap without clipping.
-    private const double Ui = 0.07, Soft = 0.1, Game = 0.16, Big = 0.17;
+    private const double Ui = 0.08, Soft = 0.12, Game = 0.2, Big = 0.2;
     private const double PeakCeiling = 0.89;
 
     private static readonly (string Name, Func<Rng, Mono> Make, double Loudness)[] Effects =

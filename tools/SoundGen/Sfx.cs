@@ -147,10 +147,11 @@ internal static class Sfx
     public static Mono Attack(Rng rng)
     {
         var m = new Mono(0.5, R);
-        m.Add(Voices.Noise(R, rng, 0.17, new Adsr(0.16, 0.1, 1, 0.06), BandPass, t => 450 + 3000 * Math.Min(1, t / 0.2), 1.4), 0, 0.9);
+        m.Add(Voices.Noise(R, rng, 0.17, new Adsr(0.16, 0.1, 1, 0.06), BandPass, t => 450 + 3000 * Math.Min(1, t / 0.2), 1.4), 0, 0.6);
         const double hit = 0.19;
-        m.Add(Voices.Tone(R, 0, t => 60 + 110 * Math.Exp(-t / 0.015), Wave.Sine, Adsr.Perc(0.001, 0.06)), hit, 1);
-        m.Add(Voices.Noise(R, rng, 0, Adsr.Perc(0.0004, 0.02), LowPass, 5000), hit, 0.8);
+        m.Add(Voices.Tone(R, 0, t => 60 + 110 * Math.Exp(-t / 0.015), Wave.Sine, Adsr.Perc(0.001, 0.06)), hit, 1.4);
+        m.Add(Voices.Tone(R, 0, t => 180 + 200 * Math.Exp(-t / 0.008), Wave.Sine, Adsr.Perc(0.001, 0.03)), hit, 0.6);
+        m.Add(Voices.Noise(R, rng, 0, Adsr.Perc(0.0004, 0.025), LowPass, 5000), hit, 1.1);
         m.Add(Voices.Modes(R, 900, 0.03, (1, 1, 1), (2.3, 0.5, 0.6)), hit, 0.2);
         Buf.AddReverb(m.Data, R, 0.4, 0.3, 0.4);
         return m;
@@ -158,9 +159,11 @@ internal static class Sfx
 
     public static Mono Damage(Rng rng)
     {
-        var m = new Mono(0.5, R);
+        var m = new Mono(0.4, R);
         m.Add(Voices.Tone(R, 0, t => 55 + 60 * Math.Exp(-t / 0.02), Wave.Sine, Adsr.Perc(0.002, 0.08)), 0, 1);
+        m.Add(Voices.Tone(R, 0, t => 170 + 120 * Math.Exp(-t / 0.01), Wave.Sine, Adsr.Perc(0.001, 0.035)), 0, 0.6);
         m.Add(Voices.Noise(R, rng, 0, Adsr.Perc(0.001, 0.05), LowPass, 450), 0, 0.8);
+        m.Add(Voices.Noise(R, rng, 0, Adsr.Perc(0.0005, 0.025), LowPass, 1600), 0, 0.5);
         // The grunt: a falling buzzy voice through "uh" formants.
         var voice = Voices.Tone(R, 0.15, t => 125 - 40 * Math.Min(1, t / 0.25), Wave.Saw, new Adsr(0.02, 0.12, 0.7, 0.1), 0.02, 14);
         var f1 = (float[])voice.Clone();

@@ -45,7 +45,7 @@ internal static class Tunes
             var c = chords[bar];
             double start = bar * upb;
             // Finger-picked: the bass on the downbeat, then the chord rolled in eighths.
-            a.Sheet.Add(a.Pluck(c.Root - 12 + 12, 1.7, 2.5, 0.35), a.At(start), 0.42, 0);
+            a.Sheet.Add(a.Pluck(c.Root, 1.7, 2.5, 0.35), a.At(start), 0.42, 0);
             int[] pattern = [c.Fifth, c.Third + 12, c.Root + 12, c.Third + 12, c.Fifth];
             for (int k = 0; k < pattern.Length; k++)
             {
@@ -72,7 +72,7 @@ internal static class Tunes
                 }
             }
         }
-        return a.Finish(0.55, 0.7);
+        return a.Finish(0.55, 0.55);
     }
 
     /// <summary>
@@ -141,6 +141,6 @@ internal static class Tunes
                 }
             }
         }
-        return a.Finish(0.4, 0.7);
+        return a.Finish(0.4, 0.55);
     }
 }
