@@ -42,19 +42,6 @@ public sealed class RegistryTests : IDisposable
         protected override void Start() => starts++;
     }
 
-    private sealed class HandOverMgr : Manager<HandOverMgr>
-    {
-        protected override bool WholeProcess => true;
-
-        public int m_set;
-
-        protected override void GiveWay(HandOverMgr live)
-        {
-            live.m_set = m_set;
-            live.gameObject.Position = gameObject.Position;
-        }
-    }
-
     private T Make<T>(Action<T>? setup = null, Vector3 pos = default) where T : Behaviour, new()
     {
         var t = world.CreateTemplate(typeof(T).Name);
@@ -133,19 +120,6 @@ public sealed class RegistryTests : IDisposable
     }
 
     [Fact]
-    public void The_hand_over_kind_takes_the_newcomers_set_and_position_before_it_goes()
-    {
-        var live = Make<HandOverMgr>(m => m.m_set = 1);
-        var newcomer = Make<HandOverMgr>(m => m.m_set = 7, new Vector3(3, 4, 0));
-        world.Step(1 / 60f);
-
-        Assert.Same(live, HandOverMgr.Instance);
-        Assert.Equal(7, live.m_set);
-        Assert.Equal(new Vector3(3, 4, 0), live.gameObject.Position);
-        Assert.True(newcomer.gameObject.IsDestroyed);
-    }
-
-    [Fact]
     public void Presence_is_false_for_null_and_for_destroyed_behaviours()
     {
         ScreenMgr? none = null;
@@ -155,5 +129,56 @@ public sealed class RegistryTests : IDisposable
         world.Destroy(m.gameObject);
         world.Step(1 / 60f);
         Assert.False(m.IsPresent());
+    }
+}
+
+/// <summary>The two managers that hand something over before a newcomer goes.</summary>
+public sealed class HandOverManagerTests : IDisposable
+{
+    private readonly TempDir dir = new();
+    private readonly World world;
+
+    public HandOverManagerTests() => world = new World(new HeadlessPlatform(dir.Path), 1);
+
+    public void Dispose()
+    {
+        world.Dispose();
+        dir.Dispose();
+    }
+
+    private T Make<T>(Vector3 pos, Action<T>? setup = null) where T : Behaviour, new()
+    {
+        var t = world.CreateTemplate(typeof(T).Name);
+        var b = t.AddBehaviour<T>();
+        setup?.Invoke(b);
+        return world.Instantiate(t, pos).GetBehaviour<T>()!;
+    }
+
+    [Fact]
+    public void A_new_map_screen_hands_its_mission_panel_to_the_kept_map_which_returns_to_the_origin()
+    {
+        var oldPanel = world.CreateObject("old panel");
+        var newPanel = world.CreateObject("new panel");
+        var live = Make<MapMgr>(Vector3.Zero, m => m.m_set = oldPanel);
+        live.gameObject.Position = new Vector3(100, 0, 0); // parked out of view during a battle
+        var newcomer = Make<MapMgr>(new Vector3(2, 2, 0), m => m.m_set = newPanel);
+        world.Step(1 / 60f);
+
+        Assert.Same(live, MapMgr.Instance);
+        Assert.Same(newPanel, live.m_set);
+        Assert.Equal(Vector3.Zero, live.gameObject.Position);
+        Assert.True(newcomer.gameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_new_resource_display_moves_the_kept_one_to_its_place()
+    {
+        var live = Make<ResourceMgr>(new Vector3(-5, 4, 0));
+        var newcomer = Make<ResourceMgr>(new Vector3(6, -3, 0));
+        world.Step(1 / 60f);
+
+        Assert.Same(live, ResourceMgr.Instance);
+        Assert.Equal(new Vector3(6, -3, 0), live.gameObject.Position);
+        Assert.True(newcomer.gameObject.IsDestroyed);
     }
 }
