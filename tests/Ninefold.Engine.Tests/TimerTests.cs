@@ -54,6 +54,8 @@ public class TimerTests : WorldTest
         W.Destroy(doomed.gameObject);
         Assert.False(h.IsPending);
         Assert.False(s.IsPending);
+        W.Step(Dt);
+        Assert.Equal(1, W.PendingTimerCount); // the dead owner's timers are gone, not waiting to fall due
         W.StepSeconds(1f);
         Assert.Equal(new[] { "doomed:OnDestroy", "inactive owner still runs" }, Journal);
     }
