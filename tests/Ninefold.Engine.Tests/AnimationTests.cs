@@ -95,6 +95,15 @@ public class AnimationTests : WorldTest
     }
 
     [Fact]
+    public void A_controller_without_Idle_is_reported_once()
+    {
+        var o = W.CreateObject("statue").AddBehaviour<Animator>();
+        o.controller = new AnimationController { name = "empty" };
+        W.StepSeconds(0.1f);
+        Assert.Single(W.Log.Lines, l => l.Contains("\"empty\"") && l.Contains("\"Idle\""));
+    }
+
+    [Fact]
     public void Destroyed_animator_fires_no_events()
     {
         animator.SetTrigger("Attack");
