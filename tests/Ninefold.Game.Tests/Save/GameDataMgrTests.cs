@@ -81,6 +81,22 @@ public class GameDataMgrTests
     }
 
     [Fact]
+    public void A_record_of_another_version_that_this_build_cannot_read_counts_as_another_version()
+    {
+        using var dir = new TestDir();
+        byte[] old = ObjectGraphWriter.Write(Records.Sample(version: "v0.400"));
+        old = old[..(old.Length - 40)];
+        File.WriteAllBytes(dir.SaveFile, old);
+        using var w = new TestWorld(dir.Path);
+
+        var mgr = w.StartGameData();
+
+        Records.AssertEqual(Records.FirstStart(1), mgr.gameData);
+        Assert.DoesNotContain("wrong", w.Log);
+        Assert.Equal(old, File.ReadAllBytes(dir.BadFile));
+    }
+
+    [Fact]
     public void The_version_setting_decides_which_records_are_kept()
     {
         // A build with another setting discards even a fresh record of the current build.
@@ -129,6 +145,29 @@ public class GameDataMgrTests
         var onDisk = Records.ReadFile(dir.SaveFile);
         Assert.Equal(77, onDisk.goldNum);
         Assert.Equal([12], onDisk.itemList);
+    }
+
+    [Fact]
+    public void Escape_shows_and_hides_the_settings_panel_and_does_nothing_without_one()
+    {
+        using var dir = new TestDir();
+        using var w = new TestWorld(dir.Path);
+        w.StartGameData();
+        w.World.Input.PressKey(Key.Escape);
+        w.Frame();
+
+        var settings = w.World.CreateObject("SystemSetting").AddBehaviour<SystemSetting>();
+        settings.panel ??= w.World.CreateObject("Panel", settings.gameObject);
+        settings.panel.SetActive(false);
+        var shown = new List<bool>();
+        for (int i = 0; i < 2; i++)
+        {
+            w.World.Input.PressKey(Key.Escape);
+            w.Frame();
+            shown.Add(settings.IsShown);
+        }
+
+        Assert.Equal([true, false], shown);
     }
 
     [Fact]
