@@ -37,6 +37,9 @@ public static partial class Screens
         var lang = t.AddBehaviour<SetLanguage>();
         lang.chiSpr = content.Sprites.Get("flag_chi");
         lang.engSpr = content.Sprites.Get("flag_eng");
+        lang.chiPos = lang.engPos = new Vector3(-0.95f, 0, -0.01f);
+        // Texts already shown keep their language, so the screen is laid out again in the new one.
+        t.AddBehaviour<ReloadScreenOnPress>();
         var o = world.Instantiate(t, pos, parent);
         var setLanguage = o.GetBehaviour<SetLanguage>()!;
         // The flag and the label are children of the live button; the button refreshes them itself.
@@ -58,6 +61,12 @@ public static partial class Screens
             fly.gameObject.AddBehaviour<Drift>();
         }
     }
+}
+
+/// <summary>Lays the current screen out again after a press (the language button's texts).</summary>
+public sealed class ReloadScreenOnPress : Behaviour
+{
+    protected override void OnPress() => World.LoadScreen(World.CurrentScreen);
 }
 
 /// <summary>Wanders along gentle curves for ever; purely decorative.</summary>

@@ -68,3 +68,27 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Equal(expectedStart, label.text);
     }
 }
+
+public sealed class LanguageButtonTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void Pressing_the_language_button_lays_the_start_screen_out_in_the_next_language_and_saves_it()
+    {
+        using var h = GameHarness.Boot(dir.Path, 7, "zh-CN");
+        Assert.Equal(0, LocMgr.Instance!.languageId);
+        var button = h.Find<SetLanguage>()!;
+        var p = h.Position(button);
+        h.Click(p.X, p.Y);
+        h.Frame();
+
+        Assert.Equal(2, LocMgr.Instance.languageId);
+        Assert.Equal(2, GameDataMgr.Instance!.gameData.languageId);
+        var start = h.FindAll<UiButton>().Single(b => b.gameObject.name == "Button 90001");
+        Assert.Equal("開始冒險", start.gameObject.GetBehaviourInChildren<TextRenderer>()!.text);
+        Assert.Equal("繁體中文", h.Find<SetLanguage>()!.langText!.text);
+    }
+}
