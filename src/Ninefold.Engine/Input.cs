@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Ninefold.Engine;
+
+public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
+
+/// <summary>
+/// Pointer and keys for one frame. The host (or a test) writes <see cref="PointerWorld"/>,
+/// <see cref="PrimaryHeld"/> and <see cref="PressKey"/>; the world turns them into edges at the
+/// start of each frame, and game code reads the edges. Logic never reads a device directly.
+/// </summary>
+public sealed class InputState
+{
+    public Vector2 PointerWorld;
+    public bool PrimaryHeld;
+
+    private uint pendingKeys;
+    private uint keysThisFrame;
+    private bool heldLastFrame;
+
+    /// <summary>Key went down; seen by <see cref="KeyDown"/> during the next frame only.</summary>
+    public void PressKey(Key k) => pendingKeys |= 1u << (int)k;
+
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PrimaryDown { get; private set; }
+
+    /// <summary>The primary button went up this frame.</summary>
+    public bool PrimaryUp { get; private set; }
+
+    public bool KeyDown(Key k) => (keysThisFrame & (1u << (int)k)) != 0;
+
+    /// <summary>The object under the pointer (nearest enabled press target), or null.</summary>
+    public GameObject? Hovered { get; internal set; }
+
+    /// <summary>The object the held button went down on, or null.</summary>
+    public GameObject? Pressed { get; internal set; }
+
+    internal void BeginFrame()
+    {
+        PrimaryDown = PrimaryHeld && !heldLastFrame;
+        PrimaryUp = !PrimaryHeld && heldLastFrame;
+        heldLastFrame = PrimaryHeld;
+        keysThisFrame = pendingKeys;
+        pendingKeys = 0;
+    }
+}
+
+/// <summary>
+/// A small input driver for tests and scripted players: moves the pointer onto an object and steps
+/// frames with the button held or released, so logic sees exactly what the host would give it.
+/// </summary>
+public static class PointerDriver
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Puts the pointer on the centre of the object's press target (or its position).</summary>
+    public static void MoveTo(World world, GameObject target)
+    {
+        var p = target.Position;
+        var pt = target.GetBehaviour<PressTarget>();
+        world.Input.PointerWorld = new Vector2(p.X, p.Y) + (pt?.offset ?? Vector2.Zero);
+    }
+
+    public static void MoveTo(World world, Vector2 point) => world.Input.PointerWorld = point;
+
+    public static void Press(World world, float dt = FrameTime)
+    {
+        world.Input.PrimaryHeld = true;
+        world.Step(dt);
+    }
+
+    public static void Release(World world, float dt = FrameTime)
+    {
+        world.Input.PrimaryHeld = false;
+        world.Step(dt);
+    }
+
+    /// <summary>Move onto the target, one frame to hover, press for a frame, release for a frame.</summary>
+    public static void Click(World world, GameObject target, float dt = FrameTime)
+    {
+        MoveTo(world, target);
+        world.Step(dt);
+        Press(world, dt);
+        Release(world, dt);
+    }
+
+    /// <summary>Press on <paramref name="from"/>, move in <paramref name="frames"/> steps to <paramref name="to"/>, release there.</summary>
+    public static void Drag(World world, Vector2 from, Vector2 to, int frames = 10, float dt = FrameTime)
+    {
+        world.Input.PointerWorld = from;
+        Press(world, dt);
+        for (int i = 1; i <= frames; i++)
+        {
+            world.Input.PointerWorld = Vector2.Lerp(from, to, i / (float)frames);
+            world.Step(dt);
+        }
+        Release(world, dt);
+    }
+}
+
+/// <summary>
+/// What the pointer can hit: an axis-aligned box of <see cref="size"/> (scaled by the object's
+/// world scale) centred on the object's position plus <see cref="offset"/> (world units).
+/// </summary>
+public sealed class PressTarget : Behaviour
+{
+    public Vector2 size;
+    public Vector2 offset;
+
+    public bool Contains(Vector2 point)
+    {
+        var p = gameObject.Position;
+        var s = gameObject.WorldScale;
+        float hw = MathF.Abs(size.X * s.X) * 0.5f;
+        float hh = MathF.Abs(size.Y * s.Y) * 0.5f;
+        float cx = p.X + offset.X, cy = p.Y + offset.Y;
+        return point.X >= cx - hw && point.X <= cx + hw && point.Y >= cy - hh && point.Y <= cy + hh;
+    }
+}

@@ -1,1 +1,0 @@
-namespace Ninefold.Engine; internal static class Placeholder { }

@@ -1,0 +1,69 @@
+namespace Ninefold.Engine;
+
+/// <summary>
+/// The game's one seedable random source. Our own generator (xoshiro128** seeded through SplitMix64),
+/// so a seed gives the same run on every runtime version.
+/// </summary>
+public sealed class RandomSource
+{
+    private uint s0, s1, s2, s3;
+
+    public RandomSource(int seed)
+    {
+        Seed = seed;
+        ulong x = (ulong)(uint)seed;
+        s0 = (uint)SplitMix(ref x); s1 = (uint)SplitMix(ref x); s2 = (uint)SplitMix(ref x); s3 = (uint)SplitMix(ref x);
+        if ((s0 | s1 | s2 | s3) == 0)
+            s0 = 1;
+    }
+
+    public int Seed { get; }
+
+    /// <summary>Uniform integer in [minInclusive, maxExclusive). An empty range returns minInclusive.</summary>
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive)
+            return minInclusive;
+        uint span = (uint)((long)maxExclusive - minInclusive);
+        // Lemire's multiply-and-reject: unbiased without division in the common case.
+        ulong m = (ulong)NextUInt() * span;
+        uint low = (uint)m;
+        if (low < span)
+        {
+            uint threshold = (uint)(-span % span);
+            while (low < threshold)
+            {
+                m = (ulong)NextUInt() * span;
+                low = (uint)m;
+            }
+        }
+        return (int)(minInclusive + (long)(m >> 32));
+    }
+
+    /// <summary>Uniform float in [min, max).</summary>
+    public float Range(float min, float max)
+    {
+        float t = (NextUInt() >> 8) * (1f / 16777216f);
+        return min + (max - min) * t;
+    }
+
+    public uint NextUInt()
+    {
+        uint result = RotL(s1 * 5, 7) * 9;
+        uint t = s1 << 9;
+        s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;
+        s2 ^= t;
+        s3 = RotL(s3, 11);
+        return result;
+    }
+
+    private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
+
+    private static ulong SplitMix(ref ulong x)
+    {
+        ulong z = x += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+}

@@ -1,0 +1,284 @@
+namespace Ninefold.Engine;
+
+/// <summary>
+/// The running game world: the scene tree, the clock, and the services behaviours reach through it.
+/// Everything runs on one thread; tests run one world per thread.
+/// <para>Frame order inside <see cref="Step"/> (deterministic; tests depend on it):</para>
+/// <list type="number">
+/// <item>Time: Time += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
+/// <item>Pointer: hover leave/enter/over, then press, drag (frames after the press while held), release.</item>
+/// <item>First frames: Start() on behaviours that have not started, in creation order, if their object is
+/// active and they are enabled (otherwise they wait). Behaviours created by earlier Starts in this step
+/// start in this same step.</item>
+/// <item>Updates: Update() in tree order (roots, then children, each in creation order) on every live,
+/// active, enabled, started behaviour. The tree is snapshotted when this step begins: objects created
+/// during updates first update next frame (after their Start).</item>
+/// <item>Delayed calls and sequences that are due, ordered by due time then creation order.</item>
+/// <item>Tweens, evaluated from absolute time; completion callbacks. Tweens made here first run next frame.</item>
+/// <item>Animators then timeline players: advance states, fire clip events.</item>
+/// <item>End of frame: destruction of everything marked (children before parents; OnDestroy, registry
+/// slots freed, removed from the tree), then a pending screen load (non-kept roots destroyed the same
+/// way, then the screen builder runs).</item>
+/// </list>
+/// Objects created at any time get Awake at once and Start at the next step 3 that runs: later in the
+/// same frame when created in steps 1-2, otherwise in the next frame. The only point where objects
+/// leave the tree is step 8; the only point where new objects join the update order is the start of step 4.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic]
+    public static World? Current;
+
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> stillWaiting = new();
+    private readonly List<Behaviour> updateOrder = new();
+    private readonly List<Tween> tweens = new(256);
+    private readonly List<Animator> animators = new();
+    private readonly List<TimelinePlayer> timelines = new();
+    private FramePhase phase = FramePhase.Idle;
+    private int pendingScreen = -1;
+    private bool buildingScreen;
+    private bool disposed;
+
+    /// <summary>Where the world is inside <see cref="Step"/>; Idle between frames.</summary>
+    public enum FramePhase { Idle, Time, Pointer, Start, Update, Timers, Tweens, Animation, EndOfFrame }
+
+    public World(IPlatform platform, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        Platform = platform;
+        Random = new RandomSource(seed);
+        Timers = new TimerQueue(this);
+        Current = this;
+    }
+
+    public IPlatform Platform { get; }
+    public DebugLog Log { get; } = new();
+    public RandomSource Random { get; }
+    public InputState Input { get; } = new();
+    public Registry Registry { get; } = new();
+    public AudioSystem Audio { get; } = new();
+    public Display Display { get; } = new();
+    public ScreenTable Screens { get; } = new();
+    internal TimerQueue Timers { get; }
+
+    /// <summary>Seconds since the world started (sum of frame times).</summary>
+    public double Time { get; private set; }
+
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+
+    /// <summary>-1 before the first load.</summary>
+    public int CurrentScreen { get; private set; } = -1;
+
+    public FramePhase Phase => phase;
+
+    /// <summary>Number of delayed calls and sequences waiting (including cancelled ones not yet swept).</summary>
+    public int PendingTimerCount => Timers.Count;
+
+    public int ActiveTweenCount => tweens.Count;
+
+    /// <summary>Runs one frame; see the class summary for the order.</summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (phase != FramePhase.Idle)
+            throw new InvalidOperationException("World.Step was called from inside a frame");
+        if (dt < 0f || float.IsNaN(dt))
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "frame time must be zero or more");
+        Current = this;
+        try
+        {
+            phase = FramePhase.Time;
+            Time += dt;
+            DeltaTime = dt;
+            FrameCount++;
+            Input.BeginFrame();
+
+            phase = FramePhase.Pointer;
+            DispatchPointer();
+
+            phase = FramePhase.Start;
+            RunStarts();
+
+            phase = FramePhase.Update;
+            RunUpdates();
+
+            phase = FramePhase.Timers;
+            Timers.Run(Time);
+
+            phase = FramePhase.Tweens;
+            RunTweens();
+
+            phase = FramePhase.Animation;
+            RunAnimations(dt);
+
+            phase = FramePhase.EndOfFrame;
+            ProcessDestruction();
+            if (pendingScreen >= 0)
+            {
+                int n = pendingScreen;
+                pendingScreen = -1;
+                ApplyScreen(n);
+            }
+        }
+        finally
+        {
+            phase = FramePhase.Idle;
+        }
+    }
+
+    /// <summary>Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
+    public void StepSeconds(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        for (int i = 0; i < frames; i++)
+            Step(dt);
+    }
+
+    /// <summary>
+    /// Loads a screen by number: at the end of the current frame, or at once between frames.
+    /// A load asked for while a screen is being built happens at the end of the next frame, so the
+    /// new screen's objects get their first frame.
+    /// </summary>
+    public void LoadScreen(int number)
+    {
+        Screens.Get(number); // unknown numbers fail here, where the caller can see it
+        if (phase != FramePhase.Idle || buildingScreen)
+        {
+            pendingScreen = number;
+            return;
+        }
+        ProcessDestruction();
+        ApplyScreen(number);
+    }
+
+    private void ApplyScreen(int number)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].keptAcrossScreens)
+                MarkDestroyed(roots[i]);
+        }
+        ProcessDestruction();
+        CurrentScreen = number;
+        buildingScreen = true;
+        try
+        {
+            Screens.Get(number)(this);
+        }
+        finally
+        {
+            buildingScreen = false;
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Index loop: Starts that create objects append to pendingStart and start in this step.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started || !b.IsAlive)
+                continue;
+            if (!b.enabled || !b.gameObject.ActiveInHierarchy)
+            {
+                stillWaiting.Add(b);
+                continue;
+            }
+            b.started = true;
+            b.Start();
+        }
+        pendingStart.Clear();
+        if (stillWaiting.Count > 0)
+        {
+            pendingStart.AddRange(stillWaiting);
+            stillWaiting.Clear();
+        }
+    }
+
+    private void RunUpdates()
+    {
+        updateOrder.Clear();
+        for (int i = 0; i < roots.Count; i++)
+            CollectUpdateOrder(roots[i]);
+        for (int i = 0; i < updateOrder.Count; i++)
+        {
+            var b = updateOrder[i];
+            if (b.started && b.enabled && b.IsAlive && b.gameObject.ActiveInHierarchy)
+                b.Update();
+        }
+        updateOrder.Clear();
+    }
+
+    private void CollectUpdateOrder(GameObject o)
+    {
+        if (o.destroyed || !o.activeSelf)
+            return;
+        var bs = o.behaviours;
+        for (int i = 0; i < bs.Count; i++)
+            updateOrder.Add(bs[i]);
+        var cs = o.children;
+        for (int i = 0; i < cs.Count; i++)
+            CollectUpdateOrder(cs[i]);
+    }
+
+    internal void AddTween(Tween t)
+    {
+        if (t.listed)
+            return;
+        t.listed = true;
+        tweens.Add(t);
+    }
+
+    private void RunTweens()
+    {
+        int n = tweens.Count;
+        double now = Time;
+        for (int i = 0; i < n; i++)
+            tweens[i].Advance(now);
+        // Compact in place, keeping order; tweens added by completions stay for next frame.
+        int w = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive)
+                tweens[w++] = t;
+            else
+                t.listed = false;
+        }
+        tweens.RemoveRange(w, tweens.Count - w);
+    }
+
+    private void RunAnimations(float dt)
+    {
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy)
+                a.Advance(dt);
+        }
+        for (int i = 0; i < timelines.Count; i++)
+        {
+            var t = timelines[i];
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy)
+                t.Advance(dt);
+        }
+    }
+
+    /// <summary>Destroys everything at once (OnDestroy runs) and clears <see cref="Current"/> if it is this world.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        for (int i = 0; i < roots.Count; i++)
+            MarkDestroyed(roots[i]);
+        ProcessDestruction();
+        Timers.Clear();
+        tweens.Clear();
+        Registry.Clear();
+        disposed = true;
+        if (Current == this)
+            Current = null;
+    }
+}

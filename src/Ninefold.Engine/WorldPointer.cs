@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Ninefold.Engine;
+
+public sealed partial class World
+{
+    private readonly List<PressTarget> pressTargets = new();
+
+    /// <summary>
+    /// The object under <paramref name="point"/>: among live, active objects with an enabled press
+    /// target containing it, the nearest (smallest world z); ties go to the later created, which is
+    /// drawn on top.
+    /// </summary>
+    public GameObject? HitTest(Vector2 point)
+    {
+        GameObject? best = null;
+        float bestZ = 0f;
+        for (int i = 0; i < pressTargets.Count; i++)
+        {
+            var p = pressTargets[i];
+            if (!p.enabled || !p.IsAlive)
+                continue;
+            var o = p.gameObject;
+            if (!o.ActiveInHierarchy || !p.Contains(point))
+                continue;
+            float z = o.Position.Z;
+            if (best == null || z < bestZ || (z == bestZ && o.CreationIndex > best.CreationIndex))
+            {
+                best = o;
+                bestZ = z;
+            }
+        }
+        return best;
+    }
+
+    // Hover first (leave the old, enter the new, or over the same), then press, drag, release.
+    // A destroyed object gets no leave: destroyed objects get no callbacks at all.
+    private void DispatchPointer()
+    {
+        var input = Input;
+        if (input.Hovered is { destroyed: true })
+            input.Hovered = null;
+        if (input.Pressed is { destroyed: true })
+            input.Pressed = null;
+
+        var hit = HitTest(input.PointerWorld);
+        var old = input.Hovered;
+        if (hit != old)
+        {
+            input.Hovered = hit;
+            if (old != null)
+                Send(old, PointerEvent.Leave);
+            if (hit != null)
+                Send(hit, PointerEvent.Enter);
+        }
+        else if (hit != null)
+        {
+            Send(hit, PointerEvent.Over);
+        }
+
+        if (input.PrimaryDown)
+        {
+            hit = input.Hovered is { destroyed: false } h ? h : null;
+            input.Pressed = hit;
+            if (hit != null)
+                Send(hit, PointerEvent.Press);
+        }
+        else if (input.PrimaryHeld && input.Pressed != null)
+        {
+            Send(input.Pressed, PointerEvent.Drag);
+        }
+
+        if (input.PrimaryUp && input.Pressed != null)
+        {
+            var pressed = input.Pressed;
+            input.Pressed = null;
+            Send(pressed, PointerEvent.Release);
+        }
+    }
+
+    private enum PointerEvent { Enter, Over, Leave, Press, Drag, Release }
+
+    private static void Send(GameObject o, PointerEvent e)
+    {
+        var bs = o.behaviours;
+        int n = bs.Count;
+        for (int i = 0; i < n && i < bs.Count; i++)
+        {
+            if (o.destroyed)
+                return;
+            var b = bs[i];
+            if (!b.enabled)
+                continue;
+            switch (e)
+            {
+                case PointerEvent.Enter: b.OnEnter(); break;
+                case PointerEvent.Over: b.OnOver(); break;
+                case PointerEvent.Leave: b.OnLeave(); break;
+                case PointerEvent.Press: b.OnPress(); break;
+                case PointerEvent.Drag: b.OnDrag(); break;
+                case PointerEvent.Release: b.OnRelease(); break;
+            }
+        }
+    }
+}
