@@ -36,5 +36,5 @@ public sealed class BootSequence : Behaviour
 {
     public int nextScreen = Screens.Start;
 
-    protected internal override void Start() => World.LoadScreen(nextScreen);
+    protected override void Start() => World.LoadScreen(nextScreen);
 }

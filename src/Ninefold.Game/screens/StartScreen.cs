@@ -63,7 +63,7 @@ public static partial class Screens
 /// <summary>Wanders along gentle curves for ever; purely decorative.</summary>
 public sealed class Drift : Behaviour
 {
-    protected internal override void Start() => Next();
+    protected override void Start() => Next();
 
     private void Next()
     {

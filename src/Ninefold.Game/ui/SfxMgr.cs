@@ -26,7 +26,7 @@ public sealed class SfxMgr : Manager<SfxMgr>
     public AudioClip? sanlian;
     public AudioClip? effectSanlin;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (World.Input.PrimaryDown)
         {

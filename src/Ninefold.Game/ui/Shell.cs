@@ -25,7 +25,7 @@ public sealed class CameraSetting : Manager<CameraSetting>
 /// <summary>Removes its own element one second after it appears (floating texts, bursts).</summary>
 public sealed class PopUp : Behaviour
 {
-    protected internal override void Awake() => Delay(1f, () => World.Destroy(gameObject), "PopUp");
+    protected override void Awake() => Delay(1f, () => World.Destroy(gameObject), "PopUp");
 }
 
 /// <summary>When pressed, removes another element (close buttons of panels).</summary>
@@ -33,7 +33,7 @@ public sealed class DestroyObj : Behaviour
 {
     public GameObject? dObj;
 
-    protected internal override void OnPress()
+    protected override void OnPress()
     {
         if (dObj != null)
         {
@@ -51,7 +51,7 @@ public sealed class MoveToPos : Behaviour
     public GameObject? veObj;
     public AudioSource? audio1;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var pos = gameObject.Position;
         var delta = targetPos - pos;
@@ -95,7 +95,7 @@ public sealed class Bloom : Behaviour
 {
     public GameObject? trans;
 
-    protected internal override void OnOver()
+    protected override void OnOver()
     {
         if (trans != null)
         {
@@ -103,7 +103,7 @@ public sealed class Bloom : Behaviour
         }
     }
 
-    protected internal override void OnLeave()
+    protected override void OnLeave()
     {
         if (trans != null)
         {
@@ -118,9 +118,9 @@ public sealed class Tips : Behaviour
     public GameObject? tipObj;
     public GameObject? tipInstObj;
 
-    protected internal override void OnEnter() => ShowTips();
+    protected override void OnEnter() => ShowTips();
 
-    protected internal override void OnLeave() => HideTip();
+    protected override void OnLeave() => HideTip();
 
     public void ShowTips()
     {
@@ -145,9 +145,9 @@ public sealed class ShowTips : Behaviour
 {
     public GameObject? showObj;
 
-    protected internal override void OnOver() => Show(true);
+    protected override void OnOver() => Show(true);
 
-    protected internal override void OnLeave() => Show(false);
+    protected override void OnLeave() => Show(false);
 
     public void Show(bool _isShow) => showObj?.SetActive(_isShow);
 }
@@ -158,7 +158,7 @@ public sealed class TimeLineController : Behaviour
     public TimelinePlayer? pd;
     public Timeline? hidden;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (pd != null && hidden != null)
         {

@@ -40,9 +40,9 @@ public sealed class UiButton : Behaviour
     private Vector3 restScale = Vector3.One;
     private bool hovered;
 
-    protected internal override void Start() => restScale = gameObject.localScale;
+    protected override void Start() => restScale = gameObject.localScale;
 
-    protected internal override void OnEnter()
+    protected override void OnEnter()
     {
         hovered = true;
         if (body != null && hoverSprite != null)
@@ -53,7 +53,7 @@ public sealed class UiButton : Behaviour
         Sound.Hover();
     }
 
-    protected internal override void OnLeave()
+    protected override void OnLeave()
     {
         hovered = false;
         if (body != null && normalSprite != null)
@@ -63,7 +63,7 @@ public sealed class UiButton : Behaviour
         Tween.Scale(gameObject, restScale, 0.12f, Ease.OutQuad);
     }
 
-    protected internal override void OnRelease()
+    protected override void OnRelease()
     {
         if (hovered && World.Input.Hovered == gameObject)
         {
