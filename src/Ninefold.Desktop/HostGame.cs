@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop;
+
+/// <summary>The window: feeds pointer and keys to the world, steps it 60 times a second and
+/// draws it into a fixed 1920 x 1080 picture that is letterboxed into the window.</summary>
+internal sealed class HostGame : Game
+{
+    public const float StepSeconds = 1f / 60f;
+    private const int WindowedWidth = 1280, WindowedHeight = 720;
+
+    private readonly World world;
+    private readonly DesktopPlatform platform;
+    private readonly DesktopOptions options;
+    private readonly string contentRoot;
+    private readonly HostLog log;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly bool exitAfterFirstFrame;
+    private WorldRenderer? renderer;
+    private RenderTarget2D? target;
+    private MonoGameAudio? audio;
+    private bool displayDirty;
+    private bool sDown, escapeDown;
+    private int framesDrawn;
+    private bool firstFramePresented;
+
+    /// <summary>Set when the run ends with a failure we have already reported (e.g. a screenshot that could not be written).</summary>
+    public int ExitCode { get; private set; }
+
+    public HostGame(World world, DesktopPlatform platform, DesktopOptions options, string contentRoot, HostLog log, bool exitAfterFirstFrame)
+    {
+        this.world = world;
+        this.platform = platform;
+        this.options = options;
+        this.contentRoot = contentRoot;
+        this.log = log;
+        this.exitAfterFirstFrame = exitAfterFirstFrame;
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            // Borderless full screen: no mode switch, the picture is scaled anyway.
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = options.ScreenshotFile == null,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var display = world.Display;
+        if (options.Windowed)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = WindowedWidth;
+            graphics.PreferredBackBufferHeight = WindowedHeight;
+            // The game reads the screen state from the display; tell it the truth without
+            // raising its change event.
+            display.Width = WindowedWidth;
+            display.Height = WindowedHeight;
+            display.FullScreen = false;
+        }
+        else
+        {
+            graphics.IsFullScreen = true;
+            graphics.PreferredBackBufferWidth = display.Width > 0 ? display.Width : Letterbox.TargetWidth;
+            graphics.PreferredBackBufferHeight = display.Height > 0 ? display.Height : Letterbox.TargetHeight;
+            display.Width = graphics.PreferredBackBufferWidth;
+            display.Height = graphics.PreferredBackBufferHeight;
+            display.FullScreen = true;
+        }
+        display.Changed += () => displayDirty = true;
+
+        // A screenshot run is a simulation of N fixed steps: no reason to wait for the clock.
+        IsFixedTimeStep = options.ScreenshotFile == null;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = options.Windowed;
+        Window.Title = "Ninefold";
+        Window.ClientSizeChanged += (_, _) =>
+        {
+            if (graphics.IsFullScreen) return;
+            var b = Window.ClientBounds;
+            if (b.Width > 0 && b.Height > 0)
+            {
+                display.Width = b.Width;
+                display.Height = b.Height;
+            }
+        };
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new WorldRenderer(GraphicsDevice, contentRoot, log);
+        target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+        audio = MonoGameAudio.TryCreate(contentRoot, world.Audio, log);
+        if (audio != null)
+        {
+            world.Audio.Backend = audio;
+            // Sources started while the first screens were built had no backend yet (music).
+            foreach (var s in world.FindAll<AudioSource>())
+                if (s.isPlaying) audio.Play(s);
+        }
+        log.Write($"display: {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}" +
+                  (graphics.IsFullScreen ? " full screen" : " windowed"));
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (platform.QuitRequested) { Exit(); return; }
+        ReadInput();
+        world.Step(StepSeconds);
+        audio?.Update();
+        if (displayDirty) ApplyDisplay();
+        base.Update(gameTime);
+    }
+
+    private void ReadInput()
+    {
+        var input = world.Input;
+        if (IsActive || options.ScreenshotFile != null)
+        {
+            var mouse = Mouse.GetState(Window);
+            var bounds = Window.ClientBounds;
+            var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            if (bounds.Width > 0) input.PointerWorld = box.WindowToWorld(mouse.X, mouse.Y);
+            input.PrimaryHeld = mouse.LeftButton == ButtonState.Pressed;
+        }
+        else input.PrimaryHeld = false;
+
+        var keys = Keyboard.GetState();
+        var s = keys.IsKeyDown(Keys.S);
+        var esc = keys.IsKeyDown(Keys.Escape);
+        if (s && !sDown) input.PressKey(Key.S);
+        if (esc && !escapeDown) input.PressKey(Key.Escape);
+        sDown = s;
+        escapeDown = esc;
+    }
+
+    private void ApplyDisplay()
+    {
+        displayDirty = false;
+        var d = world.Display;
+        graphics.IsFullScreen = d.FullScreen;
+        if (d.Width > 0 && d.Height > 0)
+        {
+            graphics.PreferredBackBufferWidth = d.Width;
+            graphics.PreferredBackBufferHeight = d.Height;
+        }
+        graphics.ApplyChanges();
+        log.Write($"display: {d.Width}x{d.Height}" + (d.FullScreen ? " full screen" : " windowed"));
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer!.Draw(world, target!);
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer.Present(target!, pp.BackBufferWidth, pp.BackBufferHeight);
+        framesDrawn++;
+        base.Draw(gameTime);
+
+        if (options.ScreenshotFile is { } file && framesDrawn >= options.Frames)
+        {
+            SaveScreenshot(file);
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (exitAfterFirstFrame && !firstFramePresented)
+        {
+            firstFramePresented = true;
+            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.Out.WriteLine($"first-frame-ms: {ms:F0}");
+            Exit();
+        }
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var stream = File.Create(full))
+                target!.SaveAsPng(stream, Letterbox.TargetWidth, Letterbox.TargetHeight);
+            log.Write($"screenshot: {full} after {framesDrawn} frames");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"screenshot: cannot write {file}: {e.Message}");
+            Console.Error.WriteLine($"ninefold: cannot write the screenshot {file}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            world.Audio.Backend = null;
+            audio?.Dispose();
+            renderer?.Dispose();
+            target?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
