@@ -52,6 +52,7 @@ public static class DesktopHost
             var contentRoot = options.ContentDir ?? (string.IsNullOrEmpty(fromEnv) ? null : fromEnv) ?? defaultContentRoot();
             if (!Directory.Exists(contentRoot))
             {
+                log.Write($"content folder not found: {contentRoot}");
                 Console.Error.WriteLine($"ninefold: content folder not found: {contentRoot}");
                 return 2;
             }

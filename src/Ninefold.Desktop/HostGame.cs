@@ -24,6 +24,7 @@ internal sealed class HostGame : Game
     private RenderTarget2D? target;
     private MonoGameAudio? audio;
     private bool displayDirty;
+    private bool resized;
     private bool sDown, escapeDown;
     private int framesDrawn;
     private bool firstFramePresented;
@@ -84,6 +85,7 @@ internal sealed class HostGame : Game
             {
                 display.Width = b.Width;
                 display.Height = b.Height;
+                resized = true;
             }
         };
     }
@@ -113,6 +115,7 @@ internal sealed class HostGame : Game
         world.Step(StepSeconds);
         audio?.Update();
         if (displayDirty) ApplyDisplay();
+        else if (resized) FollowWindowSize();
         base.Update(gameTime);
     }
 
@@ -150,6 +153,18 @@ internal sealed class HostGame : Game
         }
         graphics.ApplyChanges();
         log.Write($"display: {d.Width}x{d.Height}" + (d.FullScreen ? " full screen" : " windowed"));
+    }
+
+    // The player dragged the window edge: the back buffer follows, the picture is letterboxed into it.
+    private void FollowWindowSize()
+    {
+        resized = false;
+        var b = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (b.Width <= 0 || b.Height <= 0 || (pp.BackBufferWidth == b.Width && pp.BackBufferHeight == b.Height)) return;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
     }
 
     protected override void Draw(GameTime gameTime)
