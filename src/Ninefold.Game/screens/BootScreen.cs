@@ -25,6 +25,7 @@ public static partial class Screens
         Spawn<CameraSetting>(world, "CameraSetting");
         Spawn<GameDataMgr>(world, "GameDataMgr");
         Spawn<LocMgr>(world, "LocMgr", l => l.locTextAsset = content.TextTable);
+        Spawn<SystemSetting>(world, "SystemSetting");
         Spawn<SfxMgr>(world, "SfxMgr", s => BuildSfxSources(world, s));
         Spawn<MusicMgr>(world, "MusicMgr", m =>
         {
