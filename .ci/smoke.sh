@@ -131,7 +131,8 @@ run_shot start
 run_shot battle --screen 6
 
 echo "== broken content"
-cp -r content "$TMP/content"
+# NINEFOLD_CONTENT, when set, is the content every run here uses (the executable reads it too).
+cp -r "${NINEFOLD_CONTENT:-$ROOT/content}" "$TMP/content"
 # Point one art reference in a data file at a picture that does not exist.
 BROKEN=$(python3 - "$TMP/content" <<'PY'
 import json, os, sys

@@ -17,7 +17,7 @@ internal static class Program
                     Verbose = start.Verbose,
                 });
             },
-            DataDirectoryLocal.Resolve,
+            (arg, env) => DataDirectory.Ensure(DataDirectory.Resolve(arg, env)),
             GameContent.FindRoot,
             e => e is ContentException);
 }
