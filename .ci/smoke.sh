@@ -133,11 +133,27 @@ run_shot battle --screen 6
 echo "== broken content"
 # NINEFOLD_CONTENT, when set, is the content every run here uses (the executable reads it too).
 cp -r "${NINEFOLD_CONTENT:-$ROOT/content}" "$TMP/content"
-# Point one art reference in a data file at a picture that does not exist.
+# Point one reference in a data file (a value that names a picture or a template) at nothing.
 BROKEN=$(python3 - "$TMP/content" <<'PY'
-import json, os, sys
+import json, os, re, sys
 root = sys.argv[1]
 art = {os.path.splitext(f)[0] for f in os.listdir(os.path.join(root, "art")) if f.endswith(".png")}
+def strip_comments(text):
+    # the data files allow // comments; drop them outside strings
+    out, i, in_str = [], 0, False
+    while i < len(text):
+        c = text[i]
+        if in_str:
+            out.append(c)
+            if c == "\\": out.append(text[i + 1]); i += 1
+            elif c == '"': in_str = False
+        elif c == '"': in_str = True; out.append(c)
+        elif text.startswith("//", i):
+            while i < len(text) and text[i] != "\n": i += 1
+            continue
+        else: out.append(c)
+        i += 1
+    return "".join(out)
 def entry_id(node):
     if isinstance(node, dict):
         for k in ("id", "name", "key"):
@@ -145,12 +161,12 @@ def entry_id(node):
                 return str(node[k])
     return None
 def find(node, entry):
-    # returns the first string value naming a picture, with the id of the entry holding it
+    # the first string value naming a picture, its key, and the id of the entry holding it
     if isinstance(node, dict):
         entry = entry_id(node) or entry
         for k, v in node.items():
             if isinstance(v, str) and v in art and k not in ("id", "name", "key"):
-                return v, entry
+                return k, v, entry
             r = find(v, entry)
             if r: return r
     elif isinstance(node, list):
@@ -162,21 +178,22 @@ for f in sorted(os.listdir(os.path.join(root, "data"))):
     if not f.endswith(".json"): continue
     path = os.path.join(root, "data", f)
     text = open(path, encoding="utf-8").read()
-    r = find(json.loads(text), None)
+    r = find(json.loads(strip_comments(text)), None)
     if not r: continue
-    value, entry = r
-    needle = json.dumps(value)
-    text = text.replace(needle, json.dumps("no_such_picture_zz"), 1)
+    key, value, entry = r
+    pattern = re.compile(r'("%s"\s*:\s*)"%s"' % (re.escape(key), re.escape(value)))
+    text, n = pattern.subn(r'\1"no_such_ref_zz"', text, count=1)
+    if n != 1: continue
     open(path, "w", encoding="utf-8").write(text)
-    print(f"{f}\t{entry or ''}\t{value}")
+    print(f"{f}\t{entry or ''}\t{key}\t{value}")
     break
 PY
 )
 if [ -z "$BROKEN" ]; then
     fail "broken content: found no art reference in content/data to break"
 else
-    IFS=$'\t' read -r BFILE BENTRY BVALUE <<<"$BROKEN"
-    echo "   broke $BFILE, entry '$BENTRY': '$BVALUE' -> 'no_such_picture_zz'"
+    IFS=$'\t' read -r BFILE BENTRY BFIELD BVALUE <<<"$BROKEN"
+    echo "   broke content/data/$BFILE, entry '$BENTRY', field '$BFIELD': '$BVALUE' -> 'no_such_ref_zz'"
     timeout 120 "${XVFB[@]}" dotnet "$EXE" --windowed --data-dir "$TMP/data-broken" --content "$TMP/content" \
         --screenshot "$TMP/broken.png" --frames 1 >"$TMP/broken.out" 2>"$TMP/broken.err"
     rc=$?
@@ -184,7 +201,8 @@ else
     echo "   exit $rc, stderr: $ERR"
     [ $rc -eq 2 ] || fail "broken content: exit code $rc, expected 2"
     grep -qF "$BFILE" <<<"$ERR" || fail "broken content: stderr does not name the file $BFILE"
-    if [ -n "$BENTRY" ]; then grep -qF "$BENTRY" <<<"$ERR" || fail "broken content: stderr does not name the entry $BENTRY"; fi
+    if [ -n "$BENTRY" ]; then grep -qF "'$BENTRY'" <<<"$ERR" || fail "broken content: stderr does not name the entry $BENTRY"; fi
+    grep -qF "'$BFIELD'" <<<"$ERR" || fail "broken content: stderr does not name the field $BFIELD"
     [ "$(wc -l <<<"$ERR")" -le 2 ] || fail "broken content: stderr has more than one message line (a stack trace?)"
     grep -q "   at " <<<"$ERR" && fail "broken content: stderr shows a stack trace"
 fi
