@@ -45,7 +45,7 @@ public static class DesktopHost
         }
 
         using var log = new HostLog(dataDir, options.Verbose);
-        World? world = null;
+        Task<World>? worldTask = null;
         try
         {
             var fromEnv = Environment.GetEnvironmentVariable(ContentEnvVar);
@@ -62,12 +62,33 @@ public static class DesktopHost
             log.Write($"start: data {dataDir}, content {contentRoot}, language {language}, seed {seed}");
 
             var platform = new DesktopPlatform(dataDir, language);
-            world = createWorld(platform, new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed));
-            world.Log.LineWritten += log.Write;
-            foreach (var line in world.Log.Lines) log.Write(line); // what boot said before we listened
+            log.Write($"start-up: host running {SinceProcessStart():F0} ms after process start");
+
+            // Fonts, world and window are independent until the first frame: the fonts and the
+            // world are made on worker threads while this thread opens the window.
+            var fonts = Task.Run(() => FontSet.Load(contentRoot));
+            var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
+            worldTask = Task.Run(() =>
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                try
+                {
+                    var w = createWorld(platform, start);
+                    w.Log.LineWritten += log.Write;
+                    foreach (var line in w.Log.Lines) log.Write(line); // what boot said before we listened
+                    log.Write($"start-up: world made in {clock.ElapsedMilliseconds} ms");
+                    return w;
+                }
+                finally
+                {
+                    // The world runs on the window's thread from now on; this one must not hold it.
+                    World.Current = null;
+                }
+            });
 
             var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameEnvVar) == "1";
-            using var game = new HostGame(world, platform, options, contentRoot, log, exitAfterFirstFrame);
+            using var game = new HostGame(worldTask, fonts, platform, options, contentRoot, log, exitAfterFirstFrame);
+            log.Write($"start-up: window made {SinceProcessStart():F0} ms after process start");
             game.Run();
             log.Write("exit");
             return game.ExitCode;
@@ -86,8 +107,14 @@ public static class DesktopHost
         }
         finally
         {
-            world?.Dispose();
+            if (worldTask is { IsCompletedSuccessfully: true }) worldTask.Result.Dispose();
         }
+    }
+
+    internal static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     private static string FirstLine(string s)

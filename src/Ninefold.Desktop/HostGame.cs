@@ -13,7 +13,10 @@ internal sealed class HostGame : Game
     public const float StepSeconds = 1f / 60f;
     private const int WindowedWidth = 1280, WindowedHeight = 720;
 
-    private readonly World world;
+    private readonly Task<World> worldTask;
+    private readonly Task<FontSet> fontsTask;
+    private World? world;
+    private FontSet? fonts;
     private readonly DesktopPlatform platform;
     private readonly DesktopOptions options;
     private readonly string contentRoot;
@@ -32,44 +35,28 @@ internal sealed class HostGame : Game
     /// <summary>Set when the run ends with a failure we have already reported (e.g. a screenshot that could not be written).</summary>
     public int ExitCode { get; private set; }
 
-    public HostGame(World world, DesktopPlatform platform, DesktopOptions options, string contentRoot, HostLog log, bool exitAfterFirstFrame)
+    public HostGame(Task<World> pendingWorld, Task<FontSet> pendingFonts, DesktopPlatform platform, DesktopOptions options, string contentRoot, HostLog log, bool exitAfterFirstFrame)
     {
-        this.world = world;
+        worldTask = pendingWorld;
+        fontsTask = pendingFonts;
         this.platform = platform;
         this.options = options;
         this.contentRoot = contentRoot;
         this.log = log;
         this.exitAfterFirstFrame = exitAfterFirstFrame;
 
+        // The start mode comes from the command line alone (the camera set-up asks for 1920 x 1080
+        // full screen), so the window can open while the world is still being built.
         graphics = new GraphicsDeviceManager(this)
         {
             // Borderless full screen: no mode switch, the picture is scaled anyway.
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = options.ScreenshotFile == null,
             GraphicsProfile = GraphicsProfile.HiDef,
+            IsFullScreen = !options.Windowed,
+            PreferredBackBufferWidth = options.Windowed ? WindowedWidth : Letterbox.TargetWidth,
+            PreferredBackBufferHeight = options.Windowed ? WindowedHeight : Letterbox.TargetHeight,
         };
-        var display = world.Display;
-        if (options.Windowed)
-        {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = WindowedWidth;
-            graphics.PreferredBackBufferHeight = WindowedHeight;
-            // The game reads the screen state from the display; tell it the truth without
-            // raising its change event.
-            display.Width = WindowedWidth;
-            display.Height = WindowedHeight;
-            display.FullScreen = false;
-        }
-        else
-        {
-            graphics.IsFullScreen = true;
-            graphics.PreferredBackBufferWidth = display.Width > 0 ? display.Width : Letterbox.TargetWidth;
-            graphics.PreferredBackBufferHeight = display.Height > 0 ? display.Height : Letterbox.TargetHeight;
-            display.Width = graphics.PreferredBackBufferWidth;
-            display.Height = graphics.PreferredBackBufferHeight;
-            display.FullScreen = true;
-        }
-        display.Changed += () => displayDirty = true;
 
         // A screenshot run is a simulation of N fixed steps: no reason to wait for the clock.
         IsFixedTimeStep = options.ScreenshotFile == null;
@@ -79,40 +66,64 @@ internal sealed class HostGame : Game
         Window.Title = "Ninefold";
         Window.ClientSizeChanged += (_, _) =>
         {
-            if (graphics.IsFullScreen) return;
+            if (graphics.IsFullScreen || world == null) return;
             var b = Window.ClientBounds;
             if (b.Width > 0 && b.Height > 0)
             {
-                display.Width = b.Width;
-                display.Height = b.Height;
+                world.Display.Width = b.Width;
+                world.Display.Height = b.Height;
                 resized = true;
             }
         };
     }
 
+    protected override void Initialize()
+    {
+        // Bad content surfaces here, before anything is drawn.
+        world = worldTask.GetAwaiter().GetResult();
+        World.Current = world;
+        var display = world.Display;
+        // The game reads the screen state from the display; tell it what was really opened,
+        // without raising its change event.
+        display.Width = graphics.PreferredBackBufferWidth;
+        display.Height = graphics.PreferredBackBufferHeight;
+        display.FullScreen = graphics.IsFullScreen;
+        display.Changed += () => displayDirty = true;
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
-        renderer = new WorldRenderer(GraphicsDevice, contentRoot, log);
+        var clock = Stopwatch.StartNew();
+        fonts = fontsTask.GetAwaiter().GetResult();
+        renderer = new WorldRenderer(GraphicsDevice, contentRoot, fonts, log);
+        var fontsMs = clock.ElapsedMilliseconds;
         target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
-        audio = MonoGameAudio.TryCreate(contentRoot, world.Audio, log);
+        audio = MonoGameAudio.TryCreate(contentRoot, World.Audio, log);
         if (audio != null)
         {
-            world.Audio.Backend = audio;
+            World.Audio.Backend = audio;
             // Sources started while the first screens were built had no backend yet (music).
-            foreach (var s in world.FindAll<AudioSource>())
+            foreach (var s in World.FindAll<AudioSource>())
                 if (s.isPlaying) audio.Play(s);
         }
+        log.Write($"start-up: waited {fontsMs} ms for the fonts, sound {clock.ElapsedMilliseconds - fontsMs} ms");
         log.Write($"display: {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}" +
                   (graphics.IsFullScreen ? " full screen" : " windowed"));
     }
+
+    private World World => world ?? throw new InvalidOperationException("the world is not ready");
 
     protected override void Update(GameTime gameTime)
     {
         if (platform.QuitRequested) { Exit(); return; }
         ReadInput();
-        world.Step(StepSeconds);
+        var first = World.FrameCount == 0;
+        var t0 = first ? Stopwatch.GetTimestamp() : 0;
+        World.Step(StepSeconds);
+        if (first) log.Write($"start-up: first step {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, {DesktopHost.SinceProcessStart():F0} ms after process start");
         audio?.Update();
         if (displayDirty) ApplyDisplay();
         else if (resized) FollowWindowSize();
@@ -121,7 +132,7 @@ internal sealed class HostGame : Game
 
     private void ReadInput()
     {
-        var input = world.Input;
+        var input = World.Input;
         if (IsActive || options.ScreenshotFile != null)
         {
             var mouse = Mouse.GetState(Window);
@@ -144,7 +155,7 @@ internal sealed class HostGame : Game
     private void ApplyDisplay()
     {
         displayDirty = false;
-        var d = world.Display;
+        var d = World.Display;
         graphics.IsFullScreen = d.FullScreen;
         if (d.Width > 0 && d.Height > 0)
         {
@@ -169,7 +180,9 @@ internal sealed class HostGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer!.Draw(world, target!);
+        var t0 = framesDrawn == 0 ? Stopwatch.GetTimestamp() : 0;
+        renderer!.Draw(World, target!);
+        if (framesDrawn == 0) log.Write($"start-up: first draw {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, pictures {renderer.TextureLoadTicks * 1000 / Stopwatch.Frequency} ms");
         var pp = GraphicsDevice.PresentationParameters;
         renderer.Present(target!, pp.BackBufferWidth, pp.BackBufferHeight);
         framesDrawn++;
@@ -185,10 +198,12 @@ internal sealed class HostGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (exitAfterFirstFrame && !firstFramePresented)
+        if (firstFramePresented) return;
+        firstFramePresented = true;
+        var ms = DesktopHost.SinceProcessStart();
+        log.Write($"start-up: first frame presented {ms:F0} ms after process start");
+        if (exitAfterFirstFrame)
         {
-            firstFramePresented = true;
-            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.Out.WriteLine($"first-frame-ms: {ms:F0}");
             Exit();
         }
@@ -217,7 +232,7 @@ internal sealed class HostGame : Game
     {
         if (disposing)
         {
-            world.Audio.Backend = null;
+            World.Audio.Backend = null;
             audio?.Dispose();
             renderer?.Dispose();
             target?.Dispose();

@@ -24,39 +24,22 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Behaviour> drawables = new();
     private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
 
+    public long TextureLoadTicks;
     private readonly record struct LayoutKey(string Text, int PixelSize, int MaxWidthPx, bool Bold);
 
     // Texts that change every frame (a counter) would grow the cache without end.
     private const int MaxCachedLayouts = 1024;
 
-    public WorldRenderer(GraphicsDevice device, string contentRoot, HostLog log)
+    public WorldRenderer(GraphicsDevice device, string contentRoot, FontSet fonts, HostLog log)
     {
         this.device = device;
         this.log = log;
         batch = new SpriteBatch(device);
         artDir = Path.Combine(contentRoot, "art");
-        var fonts = Path.Combine(contentRoot, "fonts");
-        var cjk = ReadFont(fonts, "WenQuanYiMicroHei.ttf");
-        regular = MakeFonts(ReadFont(fonts, "DejaVuSans.ttf"), cjk);
-        bold = MakeFonts(ReadFont(fonts, "DejaVuSans-Bold.ttf"), cjk);
+        regular = fonts.Regular;
+        bold = fonts.Bold;
         white = new Texture2D(device, 1, 1);
         white.SetData([XColor.White]);
-    }
-
-    private static byte[] ReadFont(string dir, string file)
-    {
-        var path = Path.Combine(dir, file);
-        if (!File.Exists(path)) throw new HostContentException($"content/fonts/{file}: font file missing ({path})");
-        return File.ReadAllBytes(path);
-    }
-
-    private static FontSystem MakeFonts(byte[] main, byte[] fallback)
-    {
-        // Big atlas pages: one page holds a screenful of CJK glyphs at several sizes.
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        fs.AddFont(main);
-        fs.AddFont(fallback);
-        return fs;
     }
 
     public void Draw(World world, RenderTarget2D target)
@@ -65,6 +48,7 @@ internal sealed class WorldRenderer : IDisposable
         device.Clear(Background);
         drawables.Clear();
         world.CollectDrawables(drawables);
+        LoadNewPictures();
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         foreach (var d in drawables)
         {
@@ -102,6 +86,7 @@ internal sealed class WorldRenderer : IDisposable
         if (s.sprite != null)
         {
             tex = s.sprite.data as Texture2D ?? Texture(s.sprite);
+            if (tex != null && s.sprite.data == null) s.sprite.data = tex;
             if (tex == null) return;
             worldW = s.size.X != 0 ? s.size.X : s.sprite.WorldWidth;
             worldH = s.size.Y != 0 ? s.size.Y : s.sprite.WorldHeight;
@@ -139,22 +124,71 @@ internal sealed class WorldRenderer : IDisposable
 
     private Texture2D? Texture(Sprite sprite)
     {
-        var name = sprite.name;
-        if (textures.TryGetValue(name, out var tex)) return tex;
+        if (textures.TryGetValue(sprite.name, out var tex)) return tex;
+        return Upload(sprite, Decode(sprite.name));
+    }
+
+    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, string? Error);
+
+    private readonly List<Sprite> newSprites = new();
+    private readonly HashSet<string> newNames = new(StringComparer.Ordinal);
+    private Decoded[] decoded = new Decoded[16];
+
+    /// <summary>Pictures seen for the first time are decoded side by side on worker threads: a
+    /// screen's first frame often needs dozens, and decoding is most of the cost. Only the upload
+    /// to the graphics device stays on this thread.</summary>
+    private void LoadNewPictures()
+    {
+        foreach (var d in drawables)
+        {
+            if (d is SpriteRenderer { sprite: { data: null } sp } && !textures.ContainsKey(sp.name) && newNames.Add(sp.name))
+                newSprites.Add(sp);
+        }
+        if (newSprites.Count == 0) return;
+        if (decoded.Length < newSprites.Count) decoded = new Decoded[newSprites.Count * 2];
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (newSprites.Count == 1) decoded[0] = Decode(newSprites[0].name);
+        else Parallel.For(0, newSprites.Count, i => decoded[i] = Decode(newSprites[i].name));
+        for (var i = 0; i < newSprites.Count; i++)
+        {
+            Upload(newSprites[i], decoded[i]);
+            decoded[i] = default;
+        }
+        TextureLoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        newSprites.Clear();
+        newNames.Clear();
+    }
+
+    private Decoded Decode(string name)
+    {
         var path = Path.Combine(artDir, name + ".png");
         try
         {
-            using var stream = File.OpenRead(path);
-            tex = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            DefaultColorProcessors.PremultiplyAlpha(image.Data);
+            return new Decoded(image.Data, image.Width, image.Height, null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
+        {
+            return new Decoded(null, 0, 0, e.Message);
+        }
+    }
+
+    private Texture2D? Upload(Sprite sprite, Decoded d)
+    {
+        Texture2D? tex = null;
+        if (d.Pixels != null)
+        {
+            tex = new Texture2D(device, d.Width, d.Height, false, SurfaceFormat.Color);
+            tex.SetData(d.Pixels);
+            sprite.data = tex;
+        }
+        else
         {
             // Drawn as nothing; said once so a missing picture is noticed without stopping play.
-            log.Write($"render: cannot load content/art/{name}.png: {e.Message}");
-            tex = null;
+            log.Write($"render: cannot load content/art/{sprite.name}.png: {d.Error}");
         }
-        textures[name] = tex;
-        sprite.data = tex;
+        textures[sprite.name] = tex;
         return tex;
     }
 
@@ -237,9 +271,50 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var t in textures.Values) t?.Dispose();
         white.Dispose();
-        regular.Dispose();
-        bold.Dispose();
         batch.Dispose();
+    }
+}
+
+/// <summary>The regular and bold text faces, each Latin/Cyrillic first with the CJK face as fallback.
+/// Reading and parsing them needs no graphics device, so it runs while the window opens.</summary>
+internal sealed class FontSet : IDisposable
+{
+    public FontSystem Regular { get; }
+    public FontSystem Bold { get; }
+
+    private FontSet(FontSystem regular, FontSystem bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public static FontSet Load(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, "fonts");
+        var cjk = Read(dir, "WenQuanYiMicroHei.ttf");
+        return new FontSet(Make(Read(dir, "DejaVuSans.ttf"), cjk), Make(Read(dir, "DejaVuSans-Bold.ttf"), cjk));
+    }
+
+    private static byte[] Read(string dir, string file)
+    {
+        var path = Path.Combine(dir, file);
+        if (!File.Exists(path)) throw new HostContentException($"content/fonts/{file}: font file missing ({path})");
+        return File.ReadAllBytes(path);
+    }
+
+    private static FontSystem Make(byte[] main, byte[] fallback)
+    {
+        // Big atlas pages: one page holds a screenful of CJK glyphs at several sizes.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        fs.AddFont(main);
+        fs.AddFont(fallback);
+        return fs;
+    }
+
+    public void Dispose()
+    {
+        Regular.Dispose();
+        Bold.Dispose();
     }
 }
 
