@@ -232,9 +232,10 @@ internal sealed class HostGame : Game
     {
         if (disposing)
         {
-            World.Audio.Backend = null;
+            if (world != null) world.Audio.Backend = null;
             audio?.Dispose();
             renderer?.Dispose();
+            fonts?.Dispose();
             target?.Dispose();
         }
         base.Dispose(disposing);
