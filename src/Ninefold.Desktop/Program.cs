@@ -1,2 +1,23 @@
+using Ninefold.Content;
+
 namespace Ninefold.Desktop;
-internal static class Program { private static int Main(string[] args) => 0; }
+
+internal static class Program
+{
+    private static int Main(string[] args) =>
+        DesktopHost.Run(args,
+            (platform, start) =>
+            {
+                CameraSetting.StartWindowed = start.Windowed;
+                return GameApp.CreateWorld(platform, new GameOptions
+                {
+                    ContentRoot = start.ContentRoot,
+                    Seed = start.Seed,
+                    StartScreen = start.StartScreen,
+                    Verbose = start.Verbose,
+                });
+            },
+            (arg, env) => DataDirectory.Ensure(DataDirectory.Resolve(arg, env)),
+            GameContent.FindRoot,
+            e => e is ContentException);
+}

@@ -1,0 +1,217 @@
+#!/usr/bin/env bash
+# Desktop smoke test: the real executable under a virtual X server.
+#  1. a windowed start renders a 1920x1080 picture that is not blank
+#  2. the battle screen (--screen 6) renders too
+#  3. a broken reference in the content stops the game with exit code 2 and a message
+#     naming the file and the entry
+set -uo pipefail
+cd "$(dirname "$0")/.."
+ROOT=$PWD
+FAILED=0
+fail() { echo "FAIL $*"; FAILED=1; }
+
+command -v xvfb-run >/dev/null || (apt-get update && apt-get install -y xvfb xauth) >/dev/null
+command -v xvfb-run >/dev/null || { echo "FAIL xvfb-run is not available"; exit 1; }
+
+echo "== build (Release)"
+dotnet build src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -nologo -v q || { echo "FAIL build"; exit 1; }
+EXE="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
+[ -f "$EXE" ] || { echo "FAIL no $EXE"; exit 1; }
+
+TMP=$(mktemp -d)
+trap 'rm -rf "$TMP"' EXIT
+XVFB=(xvfb-run -a -s "-screen 0 1920x1080x24")
+
+check_png() { # FILE WIDTH HEIGHT MIN_COLOURS
+    python3 - "$@" <<'PY'
+"""Checks that a PNG is WIDTHxHEIGHT and shows a real picture (many colours, not one flat fill).
+Usage: pngcheck.py FILE WIDTH HEIGHT [MIN_COLOURS]"""
+import struct, sys, zlib
+
+def read_png(path):
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError("not a PNG file")
+    pos, idat, ihdr = 8, [], None
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            ihdr = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat.append(body)
+        elif kind == b"IEND":
+            break
+        pos += 12 + length
+    w, h, depth, ctype, _, _, interlace = ihdr
+    if depth != 8 or ctype not in (2, 6) or interlace:
+        raise ValueError(f"unsupported PNG layout (depth {depth}, colour type {ctype}, interlace {interlace})")
+    bpp = 4 if ctype == 6 else 3
+    raw = zlib.decompress(b"".join(idat))
+    stride = w * bpp
+    prev = bytearray(stride)
+    rows = []
+    for y in range(h):
+        f = raw[y * (stride + 1)]
+        line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+        if f == 1:
+            for i in range(bpp, stride):
+                line[i] = (line[i] + line[i - bpp]) & 255
+        elif f == 2:
+            line = bytearray((a + b) & 255 for a, b in zip(line, prev))
+        elif f == 3:
+            for i in range(stride):
+                left = line[i - bpp] if i >= bpp else 0
+                line[i] = (line[i] + ((left + prev[i]) >> 1)) & 255
+        elif f == 4:
+            for i in range(stride):
+                a = line[i - bpp] if i >= bpp else 0
+                b = prev[i]
+                c = prev[i - bpp] if i >= bpp else 0
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                pred = a if pa <= pb and pa <= pc else (b if pb <= pc else c)
+                line[i] = (line[i] + pred) & 255
+        rows.append(bytes(line))
+        prev = line
+    return w, h, bpp, rows
+
+def main():
+    path, want_w, want_h = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
+    min_colours = int(sys.argv[4]) if len(sys.argv) > 4 else 50
+    w, h, bpp, rows = read_png(path)
+    if (w, h) != (want_w, want_h):
+        print(f"FAIL {path}: {w}x{h}, expected {want_w}x{want_h}")
+        return 1
+    colours = set()
+    counts = {}
+    for row in rows:
+        for x in range(0, len(row), bpp):
+            px = row[x:x + 3]
+            colours.add(px)
+    # The most common colour is the background; a real screen covers a good part of it.
+    for row in rows[::8]:
+        for x in range(0, len(row), bpp * 8):
+            px = row[x:x + 3]
+            counts[px] = counts.get(px, 0) + 1
+    top = max(counts.values()) / sum(counts.values())
+    if len(colours) < min_colours:
+        print(f"FAIL {path}: only {len(colours)} distinct colours (want at least {min_colours})")
+        return 1
+    if top > 0.995:
+        print(f"FAIL {path}: {top:.1%} of the picture is one colour")
+        return 1
+    print(f"ok   {path}: {w}x{h}, {len(colours)} distinct colours, commonest colour covers {top:.1%}")
+    return 0
+
+if __name__ == "__main__":
+    sys.exit(main())
+PY
+}
+
+run_shot() { # name, extra args...
+    local name=$1; shift
+    local out="$TMP/$name.png"
+    echo "== screenshot $name: $*"
+    timeout 180 "${XVFB[@]}" dotnet "$EXE" --windowed --data-dir "$TMP/data-$name" --screenshot "$out" --frames 60 "$@" \
+        >"$TMP/$name.out" 2>"$TMP/$name.err"
+    local rc=$?
+    if [ $rc -ne 0 ]; then
+        fail "$name: exit code $rc"; sed 's/^/    /' "$TMP/$name.err" | tail -20
+        [ -f "$TMP/data-$name/ninefold.log" ] && tail -20 "$TMP/data-$name/ninefold.log" | sed 's/^/    log: /'
+        return
+    fi
+    [ -f "$out" ] || { fail "$name: no picture written"; return; }
+    check_png "$out" 1920 1080 50 || fail "$name: picture check"
+    [ -f "$TMP/data-$name/ninefold.log" ] || fail "$name: no ninefold.log in the data folder"
+}
+
+run_shot start
+run_shot battle --screen 6
+
+echo "== broken content"
+# NINEFOLD_CONTENT, when set, is the content every run here uses (the executable reads it too).
+cp -r "${NINEFOLD_CONTENT:-$ROOT/content}" "$TMP/content"
+# Point one reference in a data file (a value that names a picture or a template) at nothing.
+BROKEN=$(python3 - "$TMP/content" <<'PY'
+import json, os, re, sys
+root = sys.argv[1]
+art = {os.path.splitext(f)[0] for f in os.listdir(os.path.join(root, "art")) if f.endswith(".png")}
+def strip_comments(text):
+    # the data files allow // comments; drop them outside strings
+    out, i, in_str = [], 0, False
+    while i < len(text):
+        c = text[i]
+        if in_str:
+            out.append(c)
+            if c == "\\": out.append(text[i + 1]); i += 1
+            elif c == '"': in_str = False
+        elif c == '"': in_str = True; out.append(c)
+        elif text.startswith("//", i):
+            while i < len(text) and text[i] != "\n": i += 1
+            continue
+        else: out.append(c)
+        i += 1
+    return "".join(out)
+def entry_id(node):
+    if isinstance(node, dict):
+        for k in ("id", "name", "key"):
+            if isinstance(node.get(k), (str, int)):
+                return str(node[k])
+    return None
+def find(node, entry):
+    # the first string value naming a picture, its key, and the id of the entry holding it
+    if isinstance(node, dict):
+        entry = entry_id(node) or entry
+        for k, v in node.items():
+            if isinstance(v, str) and v in art and k not in ("id", "name", "key"):
+                return k, v, entry
+            r = find(v, entry)
+            if r: return r
+    elif isinstance(node, list):
+        for v in node:
+            r = find(v, entry)
+            if r: return r
+    return None
+for f in sorted(os.listdir(os.path.join(root, "data"))):
+    if not f.endswith(".json"): continue
+    path = os.path.join(root, "data", f)
+    text = open(path, encoding="utf-8").read()
+    r = find(json.loads(strip_comments(text)), None)
+    if not r: continue
+    key, value, entry = r
+    pattern = re.compile(r'("%s"\s*:\s*)"%s"' % (re.escape(key), re.escape(value)))
+    text, n = pattern.subn(r'\1"no_such_ref_zz"', text, count=1)
+    if n != 1: continue
+    open(path, "w", encoding="utf-8").write(text)
+    print(f"{f}\t{entry or ''}\t{key}\t{value}")
+    break
+PY
+)
+if [ -z "$BROKEN" ]; then
+    fail "broken content: found no art reference in content/data to break"
+else
+    IFS=$'\t' read -r BFILE BENTRY BFIELD BVALUE <<<"$BROKEN"
+    echo "   broke content/data/$BFILE, entry '$BENTRY', field '$BFIELD': '$BVALUE' -> 'no_such_ref_zz'"
+    timeout 120 "${XVFB[@]}" dotnet "$EXE" --windowed --data-dir "$TMP/data-broken" --content "$TMP/content" \
+        --screenshot "$TMP/broken.png" --frames 1 >"$TMP/broken.out" 2>"$TMP/broken.err"
+    rc=$?
+    ERR=$(cat "$TMP/broken.err")
+    echo "   exit $rc, stderr: $ERR"
+    [ $rc -eq 2 ] || fail "broken content: exit code $rc, expected 2"
+    grep -qF "$BFILE" <<<"$ERR" || fail "broken content: stderr does not name the file $BFILE"
+    if [ -n "$BENTRY" ]; then grep -qF "'$BENTRY'" <<<"$ERR" || fail "broken content: stderr does not name the entry $BENTRY"; fi
+    grep -qF "'$BFIELD'" <<<"$ERR" || fail "broken content: stderr does not name the field $BFIELD"
+    [ "$(wc -l <<<"$ERR")" -le 2 ] || fail "broken content: stderr has more than one message line (a stack trace?)"
+    grep -q "   at " <<<"$ERR" && fail "broken content: stderr shows a stack trace"
+fi
+
+echo "== bad command line"
+dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
+[ $rc -eq 2 ] || fail "unknown option: exit code $rc, expected 2"
+[ "$(wc -l <"$TMP/bad.err")" -eq 1 ] || fail "unknown option: expected one line on stderr, got: $(cat "$TMP/bad.err")"
+echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
+
+if [ $FAILED -ne 0 ]; then echo "SMOKE FAILED"; exit 1; fi
+echo "SMOKE OK"

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+using var game = new EmptyWindow.EmptyGame(args.Contains("--stay"));
+game.Run();
+
+namespace EmptyWindow
+{
+    /// <summary>Clears a 1920 x 1080 window and exits after the first presented frame (or with
+    /// --stay keeps clearing until killed, for a memory floor).</summary>
+    internal sealed class EmptyGame : Game
+    {
+        private readonly bool stay;
+        private bool presented;
+
+        public EmptyGame(bool stay)
+        {
+            this.stay = stay;
+            _ = new GraphicsDeviceManager(this)
+            {
+                PreferredBackBufferWidth = 1920,
+                PreferredBackBufferHeight = 1080,
+                IsFullScreen = false,
+            };
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            GraphicsDevice.Clear(new Color(0x1E, 0x17, 0x14));
+            base.Draw(gameTime);
+        }
+
+        protected override void EndDraw()
+        {
+            base.EndDraw();
+            if (presented || stay) return;
+            presented = true;
+            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine($"first-frame-ms: {ms:F0}");
+            Exit();
+        }
+    }
+}

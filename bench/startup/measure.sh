@@ -1,0 +1,64 @@
+#!/usr/bin/env bash
+# Start-up and memory of the desktop game against an empty MonoGame window, under Xvfb.
+#   start-up: process start -> first presented frame, N runs each, medians and ratio
+#             (wall time around the process, and the figure each process prints itself)
+#   memory:   peak RSS of the game showing the battle screen (6) for 5 s at 1920 x 1080
+# Usage: bench/startup/measure.sh [N]   (default N=5)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+ROOT=$PWD
+N=${1:-5}
+
+command -v xvfb-run >/dev/null || (apt-get update && apt-get install -y xvfb xauth) >/dev/null
+[ -x /usr/bin/time ] || (apt-get update && apt-get install -y time) >/dev/null
+
+echo "== build (Release)"
+dotnet build src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -nologo -v q >/dev/null
+dotnet build bench/startup/EmptyWindow/EmptyWindow.csproj -c Release -nologo -v q >/dev/null
+GAME="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
+EMPTY="$ROOT/bench/startup/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"
+
+TMP=$(mktemp -d)
+trap 'rm -rf "$TMP"' EXIT
+export NINEFOLD_EXIT_AFTER_FIRST_FRAME=1
+
+# Everything runs inside one virtual X server so its own start-up is not counted.
+cat >"$TMP/inner.sh" <<INNER
+set -euo pipefail
+run() { # label, command...
+    local label=\$1; shift
+    : >"$TMP/\$label.wall"; : >"$TMP/\$label.self"
+    "\$@" >/dev/null 2>&1 || true   # warm the disk cache; not counted
+    for i in \$(seq $N); do
+        local t0=\$(date +%s%N)
+        local out=\$("\$@" 2>/dev/null)
+        local t1=\$(date +%s%N)
+        echo \$(( (t1 - t0) / 1000000 )) >>"$TMP/\$label.wall"
+        grep -o 'first-frame-ms: [0-9]*' <<<"\$out" | awk '{print \$2}' >>"$TMP/\$label.self"
+    done
+}
+run empty dotnet "$EMPTY"
+run game dotnet "$GAME" --data-dir "$TMP/data"
+INNER
+xvfb-run -a -s "-screen 0 1920x1080x24" bash "$TMP/inner.sh"
+
+median() { sort -n "$1" | awk '{a[NR]=$1} END {if (NR==0) {print "n/a"} else if (NR%2) {print a[(NR+1)/2]} else {print (a[NR/2]+a[NR/2+1])/2}}'; }
+EW=$(median "$TMP/empty.wall"); ES=$(median "$TMP/empty.self")
+GW=$(median "$TMP/game.wall");  GS=$(median "$TMP/game.self")
+echo "== start-up, process start -> first presented frame, median of $N"
+printf '   %-14s wall %6s ms   in-process %6s ms   (runs: %s)\n' "empty window" "$EW" "$ES" "$(paste -sd' ' "$TMP/empty.wall")"
+printf '   %-14s wall %6s ms   in-process %6s ms   (runs: %s)\n' "Ninefold" "$GW" "$GS" "$(paste -sd' ' "$TMP/game.wall")"
+awk -v g="$GW" -v e="$EW" -v gs="$GS" -v es="$ES" 'BEGIN { printf "   ratio Ninefold / empty: wall %.2f, in-process %.2f\n", g/e, (es>0 ? gs/es : 0) }'
+
+echo "== peak memory, battle screen (6) for 5 s at 1920x1080"
+unset NINEFOLD_EXIT_AFTER_FIRST_FRAME
+xvfb-run -a -s "-screen 0 1920x1080x24" /usr/bin/time -v -o "$TMP/game.time" \
+    timeout -s TERM 5 dotnet "$GAME" --data-dir "$TMP/data" --screen 6 >/dev/null 2>&1 || true
+xvfb-run -a -s "-screen 0 1920x1080x24" /usr/bin/time -v -o "$TMP/empty.time" \
+    timeout -s TERM 5 dotnet "$EMPTY" --stay >/dev/null 2>&1 || true
+GR=$(awk -F': ' '/Maximum resident set size/ {print $2}' "$TMP/game.time")
+ER=$(awk -F': ' '/Maximum resident set size/ {print $2}' "$TMP/empty.time")
+echo "   Ninefold     peak RSS $((GR / 1024)) MiB"
+echo "   empty window peak RSS $((ER / 1024)) MiB"
+grep -q "Could not find\|No such" "$TMP/data/ninefold.log" 2>/dev/null && echo "   (the game logged errors: see a --verbose run)"
+exit 0

@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace Ninefold.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed record DesktopOptions
+{
+    public bool Windowed { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public int? Screen { get; init; }
+    public int? Seed { get; init; }
+    public bool Verbose { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Frames { get; init; } = CommandLine.DefaultFrames;
+    public bool Help { get; init; }
+}
+
+/// <summary>A command line we refuse; the message is the one line shown to the user.</summary>
+internal sealed class CommandLineException(string message) : Exception(message);
+
+internal static class CommandLine
+{
+    public const int DefaultFrames = 60;
+    public const int HighestScreen = 9;
+
+    public const string Usage =
+        """
+        Usage: Ninefold [options]
+
+          (no options)          play, 1920 x 1080 full screen
+          --windowed            play in a resizable window (letterboxed at 16:9)
+          --data-dir DIR        where the save file and ninefold.log go
+                                (default: $XDG_DATA_HOME/Ninefold or ~/.local/share/Ninefold)
+          --content DIR         read the game's content from DIR instead of the bundled
+                                folder (also: environment variable NINEFOLD_CONTENT)
+          --screen N            start at screen N (0-9) after boot
+          --seed N              seed the random source with the integer N
+          --verbose             copy the log to stderr
+          --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit
+          --frames N            frames to run before the screenshot (default 60)
+          --help, -h            show this help
+
+        Environment:
+          NINEFOLD_CONTENT=DIR               same as --content DIR
+          NINEFOLD_EXIT_AFTER_FIRST_FRAME=1  print "first-frame-ms: X" after the first
+                                             presented frame and exit (start-up timing)
+        Exit codes: 0 fine, 1 unexpected failure (see the log), 2 bad command line or bad content.
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string Value()
+            {
+                if (inlineValue != null)
+                {
+                    if (inlineValue.Length == 0) throw new CommandLineException($"{arg} needs a value");
+                    return inlineValue;
+                }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inlineValue != null) throw new CommandLineException($"{arg} takes no value");
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
+                case "--windowed": NoValue(); o = o with { Windowed = true }; break;
+                case "--verbose": NoValue(); o = o with { Verbose = true }; break;
+                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--content": o = o with { ContentDir = Value() }; break;
+                case "--screenshot": o = o with { ScreenshotFile = Value() }; break;
+                case "--screen":
+                {
+                    var n = Integer(arg, Value());
+                    if (n < 0 || n > HighestScreen)
+                        throw new CommandLineException($"--screen must be between 0 and {HighestScreen}, got {n}");
+                    o = o with { Screen = n };
+                    break;
+                }
+                case "--seed": o = o with { Seed = Integer(arg, Value()) }; break;
+                case "--frames":
+                {
+                    var n = Integer(arg, Value());
+                    if (n < 1) throw new CommandLineException($"--frames must be at least 1, got {n}");
+                    o = o with { Frames = n };
+                    framesGiven = true;
+                    break;
+                }
+                default:
+                    throw new CommandLineException(arg.StartsWith('-')
+                        ? $"unknown option '{arg}' (try --help)"
+                        : $"unexpected argument '{arg}' (try --help)");
+            }
+        }
+        if (framesGiven && o.ScreenshotFile == null)
+            throw new CommandLineException("--frames only goes with --screenshot FILE");
+        return o;
+    }
+
+    private static int Integer(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new CommandLineException($"{option} needs a whole number, got '{text}'");
+        return n;
+    }
+}

@@ -1,0 +1,125 @@
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop;
+
+/// <summary>What the host hands the game when it makes the world.</summary>
+public sealed record HostStart(string ContentRoot, int Seed, int? StartScreen, bool Verbose, bool Windowed);
+
+/// <summary>Start-up and failure policy of the executable: parse the command line, set up the data
+/// folder and the log, make the world, run the window, and turn every failure into one line and an
+/// exit code (0 fine, 1 unexpected, 2 bad command line or bad content).</summary>
+public static class DesktopHost
+{
+    public const string ContentEnvVar = "NINEFOLD_CONTENT";
+    public const string ExitAfterFirstFrameEnvVar = "NINEFOLD_EXIT_AFTER_FIRST_FRAME";
+
+    public static int Run(string[] args, Func<IPlatform, HostStart, World> createWorld,
+        Func<string?, Func<string, string?>, string> resolveDataDir,
+        Func<string> defaultContentRoot, Func<Exception, bool> isContentError)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"ninefold: {e.Message}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = resolveDataDir(options.DataDir, Environment.GetEnvironmentVariable);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"ninefold: cannot use the data folder: {e.Message}");
+            return 2;
+        }
+
+        using var log = new HostLog(dataDir, options.Verbose);
+        Task<World>? worldTask = null;
+        try
+        {
+            var fromEnv = Environment.GetEnvironmentVariable(ContentEnvVar);
+            var contentRoot = options.ContentDir ?? (string.IsNullOrEmpty(fromEnv) ? null : fromEnv) ?? defaultContentRoot();
+            if (!Directory.Exists(contentRoot))
+            {
+                log.Write($"content folder not found: {contentRoot}");
+                Console.Error.WriteLine($"ninefold: content folder not found: {contentRoot}");
+                return 2;
+            }
+            contentRoot = Path.GetFullPath(contentRoot);
+            var language = SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+            var seed = options.Seed ?? Random.Shared.Next();
+            log.Write($"start: data {dataDir}, content {contentRoot}, language {language}, seed {seed}");
+
+            var platform = new DesktopPlatform(dataDir, language);
+            log.Write($"start-up: host running {SinceProcessStart():F0} ms after process start");
+
+            // Fonts, world and window are independent until the first frame: the fonts and the
+            // world are made on worker threads while this thread opens the window.
+            var fonts = Task.Run(() => FontSet.Load(contentRoot));
+            var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
+            worldTask = Task.Run(() =>
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                try
+                {
+                    var w = createWorld(platform, start);
+                    w.Log.LineWritten += log.Write;
+                    foreach (var line in w.Log.Lines) log.Write(line); // what boot said before we listened
+                    log.Write($"start-up: world made in {clock.ElapsedMilliseconds} ms");
+                    return w;
+                }
+                finally
+                {
+                    // The world runs on the window's thread from now on; this one must not hold it.
+                    World.Current = null;
+                }
+            });
+
+            var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameEnvVar) == "1";
+            using var game = new HostGame(worldTask, fonts, platform, options, contentRoot, log, exitAfterFirstFrame);
+            log.Write($"start-up: window made {SinceProcessStart():F0} ms after process start");
+            game.Run();
+            log.Write("exit");
+            return game.ExitCode;
+        }
+        catch (Exception e) when (isContentError(e) || e is HostContentException)
+        {
+            log.Write($"content error: {e.Message}");
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            log.Write($"fatal: {e}");
+            Console.Error.WriteLine($"ninefold: {e.GetType().Name}: {FirstLine(e.Message)} (details in {log.FilePath})");
+            return 1;
+        }
+        finally
+        {
+            if (worldTask is { IsCompletedSuccessfully: true }) worldTask.Result.Dispose();
+        }
+    }
+
+    internal static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static string FirstLine(string s)
+    {
+        var i = s.IndexOfAny(['\r', '\n']);
+        return i < 0 ? s : s[..i];
+    }
+}

@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop;
+
+/// <summary>The window: feeds pointer and keys to the world, steps it 60 times a second and
+/// draws it into a fixed 1920 x 1080 picture that is letterboxed into the window.</summary>
+internal sealed class HostGame : Game
+{
+    public const float StepSeconds = 1f / 60f;
+    private const int WindowedWidth = 1280, WindowedHeight = 720;
+
+    private readonly Task<World> worldTask;
+    private readonly Task<FontSet> fontsTask;
+    private World? world;
+    private FontSet? fonts;
+    private readonly DesktopPlatform platform;
+    private readonly DesktopOptions options;
+    private readonly string contentRoot;
+    private readonly HostLog log;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly bool exitAfterFirstFrame;
+    private WorldRenderer? renderer;
+    private RenderTarget2D? target;
+    private MonoGameAudio? audio;
+    private bool displayDirty;
+    private bool resized;
+    private bool sDown, escapeDown;
+    private int framesDrawn;
+    private bool firstFramePresented;
+
+    /// <summary>Set when the run ends with a failure we have already reported (e.g. a screenshot that could not be written).</summary>
+    public int ExitCode { get; private set; }
+
+    public HostGame(Task<World> pendingWorld, Task<FontSet> pendingFonts, DesktopPlatform platform, DesktopOptions options, string contentRoot, HostLog log, bool exitAfterFirstFrame)
+    {
+        worldTask = pendingWorld;
+        fontsTask = pendingFonts;
+        this.platform = platform;
+        this.options = options;
+        this.contentRoot = contentRoot;
+        this.log = log;
+        this.exitAfterFirstFrame = exitAfterFirstFrame;
+
+        // The start mode comes from the command line alone (the camera set-up asks for 1920 x 1080
+        // full screen), so the window can open while the world is still being built.
+        graphics = new GraphicsDeviceManager(this)
+        {
+            // Borderless full screen: no mode switch, the picture is scaled anyway.
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = options.ScreenshotFile == null,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            IsFullScreen = !options.Windowed,
+            PreferredBackBufferWidth = options.Windowed ? WindowedWidth : Letterbox.TargetWidth,
+            PreferredBackBufferHeight = options.Windowed ? WindowedHeight : Letterbox.TargetHeight,
+        };
+
+        // A screenshot run is a simulation of N fixed steps: no reason to wait for the clock.
+        IsFixedTimeStep = options.ScreenshotFile == null;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = options.Windowed;
+        Window.Title = "Ninefold";
+        Window.ClientSizeChanged += (_, _) =>
+        {
+            if (graphics.IsFullScreen || world == null) return;
+            var b = Window.ClientBounds;
+            if (b.Width > 0 && b.Height > 0)
+            {
+                world.Display.Width = b.Width;
+                world.Display.Height = b.Height;
+                resized = true;
+            }
+        };
+    }
+
+    protected override void Initialize()
+    {
+        // Bad content surfaces here, before anything is drawn.
+        world = worldTask.GetAwaiter().GetResult();
+        World.Current = world;
+        var display = world.Display;
+        // The game reads the screen state from the display; tell it what was really opened,
+        // without raising its change event.
+        display.Width = graphics.PreferredBackBufferWidth;
+        display.Height = graphics.PreferredBackBufferHeight;
+        display.FullScreen = graphics.IsFullScreen;
+        display.Changed += () => displayDirty = true;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        var clock = Stopwatch.StartNew();
+        fonts = fontsTask.GetAwaiter().GetResult();
+        renderer = new WorldRenderer(GraphicsDevice, contentRoot, fonts, log);
+        var fontsMs = clock.ElapsedMilliseconds;
+        target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+        audio = MonoGameAudio.TryCreate(contentRoot, World.Audio, log);
+        if (audio != null)
+        {
+            World.Audio.Backend = audio;
+            // Sources started while the first screens were built had no backend yet (music).
+            foreach (var s in World.FindAll<AudioSource>())
+                if (s.isPlaying) audio.Play(s);
+        }
+        log.Write($"start-up: waited {fontsMs} ms for the fonts, sound {clock.ElapsedMilliseconds - fontsMs} ms");
+        log.Write($"display: {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}" +
+                  (graphics.IsFullScreen ? " full screen" : " windowed"));
+    }
+
+    private World World => world ?? throw new InvalidOperationException("the world is not ready");
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (platform.QuitRequested) { Exit(); return; }
+        ReadInput();
+        var first = World.FrameCount == 0;
+        var t0 = first ? Stopwatch.GetTimestamp() : 0;
+        World.Step(StepSeconds);
+        if (first) log.Write($"start-up: first step {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, {DesktopHost.SinceProcessStart():F0} ms after process start");
+        audio?.Update();
+        if (displayDirty) ApplyDisplay();
+        else if (resized) FollowWindowSize();
+        base.Update(gameTime);
+    }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        if (IsActive || options.ScreenshotFile != null)
+        {
+            var mouse = Mouse.GetState(Window);
+            var bounds = Window.ClientBounds;
+            var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            if (bounds.Width > 0) input.PointerWorld = box.WindowToWorld(mouse.X, mouse.Y);
+            input.PrimaryHeld = mouse.LeftButton == ButtonState.Pressed;
+        }
+        else input.PrimaryHeld = false;
+
+        var keys = Keyboard.GetState();
+        var s = keys.IsKeyDown(Keys.S);
+        var esc = keys.IsKeyDown(Keys.Escape);
+        if (s && !sDown) input.PressKey(Key.S);
+        if (esc && !escapeDown) input.PressKey(Key.Escape);
+        sDown = s;
+        escapeDown = esc;
+    }
+
+    private void ApplyDisplay()
+    {
+        displayDirty = false;
+        var d = World.Display;
+        graphics.IsFullScreen = d.FullScreen;
+        if (d.Width > 0 && d.Height > 0)
+        {
+            graphics.PreferredBackBufferWidth = d.Width;
+            graphics.PreferredBackBufferHeight = d.Height;
+        }
+        graphics.ApplyChanges();
+        log.Write($"display: {d.Width}x{d.Height}" + (d.FullScreen ? " full screen" : " windowed"));
+    }
+
+    // The player dragged the window edge: the back buffer follows, the picture is letterboxed into it.
+    private void FollowWindowSize()
+    {
+        resized = false;
+        var b = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (b.Width <= 0 || b.Height <= 0 || (pp.BackBufferWidth == b.Width && pp.BackBufferHeight == b.Height)) return;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var t0 = framesDrawn == 0 ? Stopwatch.GetTimestamp() : 0;
+        renderer!.Draw(World, target!);
+        if (framesDrawn == 0) log.Write($"start-up: first draw {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, pictures {renderer.TextureLoadTicks * 1000 / Stopwatch.Frequency} ms");
+        var pp = GraphicsDevice.PresentationParameters;
+        renderer.Present(target!, pp.BackBufferWidth, pp.BackBufferHeight);
+        framesDrawn++;
+        base.Draw(gameTime);
+
+        if (options.ScreenshotFile is { } file && framesDrawn >= options.Frames)
+        {
+            SaveScreenshot(file);
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (firstFramePresented) return;
+        firstFramePresented = true;
+        var ms = DesktopHost.SinceProcessStart();
+        log.Write($"start-up: first frame presented {ms:F0} ms after process start");
+        if (exitAfterFirstFrame)
+        {
+            Console.Out.WriteLine($"first-frame-ms: {ms:F0}");
+            Exit();
+        }
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var stream = File.Create(full))
+                target!.SaveAsPng(stream, Letterbox.TargetWidth, Letterbox.TargetHeight);
+            log.Write($"screenshot: {full} after {framesDrawn} frames");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"screenshot: cannot write {file}: {e.Message}");
+            Console.Error.WriteLine($"ninefold: cannot write the screenshot {file}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            if (world != null) world.Audio.Backend = null;
+            audio?.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
+            target?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

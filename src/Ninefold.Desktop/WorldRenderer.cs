@@ -1,0 +1,323 @@
+using System.Numerics;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Ninefold.Engine;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Ninefold.Desktop;
+
+/// <summary>Draws the world's sprites and texts, back to front, into the 1920 x 1080 picture.</summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private static readonly XColor Background = new(0x1E, 0x17, 0x14);
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly string artDir;
+    private readonly HostLog log;
+    private readonly FontSystem regular;
+    private readonly FontSystem bold;
+    private readonly Texture2D white;
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly List<Behaviour> drawables = new();
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
+
+    public long TextureLoadTicks;
+    private readonly record struct LayoutKey(string Text, int PixelSize, int MaxWidthPx, bool Bold);
+
+    // Texts that change every frame (a counter) would grow the cache without end.
+    private const int MaxCachedLayouts = 1024;
+
+    public WorldRenderer(GraphicsDevice device, string contentRoot, FontSet fonts, HostLog log)
+    {
+        this.device = device;
+        this.log = log;
+        batch = new SpriteBatch(device);
+        artDir = Path.Combine(contentRoot, "art");
+        regular = fonts.Regular;
+        bold = fonts.Bold;
+        white = new Texture2D(device, 1, 1);
+        white.SetData([XColor.White]);
+    }
+
+    public void Draw(World world, RenderTarget2D target)
+    {
+        device.SetRenderTarget(target);
+        device.Clear(Background);
+        drawables.Clear();
+        world.CollectDrawables(drawables);
+        LoadNewPictures();
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (var d in drawables)
+        {
+            switch (d)
+            {
+                case SpriteRenderer s: DrawSprite(s); break;
+                case TextRenderer t: DrawText(t); break;
+            }
+        }
+        batch.End();
+        device.SetRenderTarget(null);
+    }
+
+    private static float WorldRotation(GameObject o)
+    {
+        float r = 0;
+        for (var p = o; p != null; p = p.Parent) r += p.localRotation;
+        return r;
+    }
+
+    private static XColor Premultiplied(Ninefold.Engine.Color c, float alphaFactor = 1f)
+    {
+        var a = c.a / 255f * alphaFactor;
+        return new XColor((int)(c.r * a + 0.5f), (int)(c.g * a + 0.5f), (int)(c.b * a + 0.5f), (int)(a * 255 + 0.5f));
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        if (s.color.a == 0) return;
+        var o = s.gameObject;
+        var scale = o.WorldScale;
+        Texture2D? tex;
+        float worldW, worldH;
+        Vector2 pivot;
+        if (s.sprite != null)
+        {
+            tex = s.sprite.data as Texture2D ?? Texture(s.sprite);
+            if (tex != null && s.sprite.data == null) s.sprite.data = tex;
+            if (tex == null) return;
+            worldW = s.size.X != 0 ? s.size.X : s.sprite.WorldWidth;
+            worldH = s.size.Y != 0 ? s.size.Y : s.sprite.WorldHeight;
+            pivot = s.sprite.pivot;
+        }
+        else if (s.size.X != 0 && s.size.Y != 0)
+        {
+            // No picture but a size: a flat panel in the renderer's colour.
+            tex = white;
+            worldW = s.size.X;
+            worldH = s.size.Y;
+            pivot = new Vector2(0.5f, 0.5f);
+        }
+        else return;
+
+        var w = worldW * scale.X * Letterbox.PixelsPerUnit;
+        var h = worldH * scale.Y * Letterbox.PixelsPerUnit;
+        var effects = SpriteEffects.None;
+        var flip = s.flipX ^ (w < 0);
+        if (flip) effects |= SpriteEffects.FlipHorizontally;
+        if (h < 0) effects |= SpriteEffects.FlipVertically;
+        w = Math.Abs(w);
+        h = Math.Abs(h);
+        if (w < 0.01f || h < 0.01f) return;
+
+        var pos = o.Position;
+        var px = Letterbox.WorldToTarget(pos.X, pos.Y);
+        // Pivot is measured from the bottom left in world terms; textures count rows from the top.
+        var pivotX = flip ? 1 - pivot.X : pivot.X;
+        var origin = new XVector2(pivotX * tex.Width, (1 - pivot.Y) * tex.Height);
+        var rotation = -WorldRotation(o) * MathF.PI / 180f;
+        batch.Draw(tex, new XVector2(px.X, px.Y), null, Premultiplied(s.color), rotation, origin,
+            new XVector2(w / tex.Width, h / tex.Height), effects, 0f);
+    }
+
+    private Texture2D? Texture(Sprite sprite)
+    {
+        if (textures.TryGetValue(sprite.name, out var tex)) return tex;
+        return Upload(sprite, Decode(sprite.name));
+    }
+
+    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, string? Error);
+
+    private readonly List<Sprite> newSprites = new();
+    private readonly HashSet<string> newNames = new(StringComparer.Ordinal);
+    private Decoded[] decoded = new Decoded[16];
+
+    /// <summary>Pictures seen for the first time are decoded side by side on worker threads: a
+    /// screen's first frame often needs dozens, and decoding is most of the cost. Only the upload
+    /// to the graphics device stays on this thread.</summary>
+    private void LoadNewPictures()
+    {
+        foreach (var d in drawables)
+        {
+            if (d is SpriteRenderer { sprite: { data: null } sp } && !textures.ContainsKey(sp.name) && newNames.Add(sp.name))
+                newSprites.Add(sp);
+        }
+        if (newSprites.Count == 0) return;
+        if (decoded.Length < newSprites.Count) decoded = new Decoded[newSprites.Count * 2];
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (newSprites.Count == 1) decoded[0] = Decode(newSprites[0].name);
+        else Parallel.For(0, newSprites.Count, i => decoded[i] = Decode(newSprites[i].name));
+        for (var i = 0; i < newSprites.Count; i++)
+        {
+            Upload(newSprites[i], decoded[i]);
+            decoded[i] = default;
+        }
+        TextureLoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        newSprites.Clear();
+        newNames.Clear();
+    }
+
+    private Decoded Decode(string name)
+    {
+        var path = Path.Combine(artDir, name + ".png");
+        try
+        {
+            var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            DefaultColorProcessors.PremultiplyAlpha(image.Data);
+            return new Decoded(image.Data, image.Width, image.Height, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
+        {
+            return new Decoded(null, 0, 0, e.Message);
+        }
+    }
+
+    private Texture2D? Upload(Sprite sprite, Decoded d)
+    {
+        Texture2D? tex = null;
+        if (d.Pixels != null)
+        {
+            tex = new Texture2D(device, d.Width, d.Height, false, SurfaceFormat.Color);
+            tex.SetData(d.Pixels);
+            sprite.data = tex;
+        }
+        else
+        {
+            // Drawn as nothing; said once so a missing picture is noticed without stopping play.
+            log.Write($"render: cannot load content/art/{sprite.name}.png: {d.Error}");
+        }
+        textures[sprite.name] = tex;
+        return tex;
+    }
+
+    private void DrawText(TextRenderer t)
+    {
+        if (string.IsNullOrEmpty(t.text) || t.color.a == 0 || t.fontSize <= 0) return;
+        var o = t.gameObject;
+        var scale = o.WorldScale;
+        if (scale.X == 0 || scale.Y == 0) return;
+        var pixelSize = Math.Max(1, (int)MathF.Round(t.fontSize * Letterbox.PixelsPerUnit));
+        var maxWidthPx = t.maxWidth > 0 ? Math.Max(1, (int)MathF.Round(t.maxWidth * Letterbox.PixelsPerUnit)) : 0;
+        var font = (t.bold ? bold : regular).GetFont(pixelSize);
+        var key = new LayoutKey(t.text, pixelSize, maxWidthPx, t.bold);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            if (layouts.Count >= MaxCachedLayouts) layouts.Clear();
+            layout = TextLayout.Build(t.text, font, maxWidthPx);
+            layouts[key] = layout;
+        }
+
+        // The block is centred vertically on the object. With a wrap width the lines align inside a
+        // box of that width centred on the object; without one the object is the line's anchor
+        // (left edge, centre or right edge).
+        var pos = o.Position;
+        var anchor = Letterbox.WorldToTarget(pos.X, pos.Y);
+        var rotation = -WorldRotation(o) * MathF.PI / 180f;
+        var sc = new XVector2(scale.X, scale.Y);
+        var boxWidth = maxWidthPx > 0 ? maxWidthPx : 0f;
+        var baseColor = Premultiplied(t.color);
+        var alpha = t.color.a / 255f;
+        XColor outline = t.outline is { } oc ? Premultiplied(oc, alpha) : default;
+        var outlinePx = Math.Max(1f, pixelSize * 0.06f);
+
+        for (var pass = t.outline.HasValue ? 0 : 1; pass < 2; pass++)
+        {
+            foreach (var piece in layout.Pieces)
+            {
+                var lineWidth = layout.LineWidths[piece.Line];
+                float lineX = t.align switch
+                {
+                    TextAlign.Left => maxWidthPx > 0 ? -boxWidth / 2 : 0,
+                    TextAlign.Right => (maxWidthPx > 0 ? boxWidth / 2 : 0) - lineWidth,
+                    _ => -lineWidth / 2,
+                };
+                // Origin is in unscaled text pixels, so scale and rotation act about the object.
+                var origin = new XVector2(-(lineX + piece.X), -(piece.Line * layout.LineHeight - layout.Height / 2));
+                if (pass == 0)
+                {
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var (dx, dy) = Offsets[k];
+                        font.DrawText(batch, piece.Text, new XVector2(anchor.X + dx * outlinePx, anchor.Y + dy * outlinePx),
+                            outline, rotation, origin, sc);
+                    }
+                }
+                else
+                {
+                    var color = piece.UsesBaseColor ? baseColor : Premultiplied(piece.Color, alpha);
+                    font.DrawText(batch, piece.Text, new XVector2(anchor.X, anchor.Y), color, rotation, origin, sc);
+                }
+            }
+        }
+    }
+
+    private static readonly (float, float)[] Offsets =
+        [(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
+
+    /// <summary>The picture scaled into the window, with dark bars where the shapes differ.</summary>
+    public void Present(RenderTarget2D target, int windowWidth, int windowHeight)
+    {
+        device.Clear(XColor.Black);
+        var box = Letterbox.Fit(windowWidth, windowHeight);
+        if (box.Width <= 0) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(target, new XRectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) t?.Dispose();
+        white.Dispose();
+        batch.Dispose();
+    }
+}
+
+/// <summary>The regular and bold text faces, each Latin/Cyrillic first with the CJK face as fallback.
+/// Reading and parsing them needs no graphics device, so it runs while the window opens.</summary>
+internal sealed class FontSet : IDisposable
+{
+    public FontSystem Regular { get; }
+    public FontSystem Bold { get; }
+
+    private FontSet(FontSystem regular, FontSystem bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public static FontSet Load(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, "fonts");
+        var cjk = Read(dir, "WenQuanYiMicroHei.ttf");
+        return new FontSet(Make(Read(dir, "DejaVuSans.ttf"), cjk), Make(Read(dir, "DejaVuSans-Bold.ttf"), cjk));
+    }
+
+    private static byte[] Read(string dir, string file)
+    {
+        var path = Path.Combine(dir, file);
+        if (!File.Exists(path)) throw new HostContentException($"content/fonts/{file}: font file missing ({path})");
+        return File.ReadAllBytes(path);
+    }
+
+    private static FontSystem Make(byte[] main, byte[] fallback)
+    {
+        // Big atlas pages: one page holds a screenful of CJK glyphs at several sizes.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        fs.AddFont(main);
+        fs.AddFont(fallback);
+        return fs;
+    }
+
+    public void Dispose()
+    {
+        Regular.Dispose();
+        Bold.Dispose();
+    }
+}
+
+/// <summary>Content the host itself needs (fonts) is missing or unreadable: a start-up error
+/// like bad game content, with the same exit code.</summary>
+internal sealed class HostContentException(string message) : Exception(message);

@@ -1,0 +1,79 @@
+using Ninefold.Desktop;
+
+namespace Ninefold.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_options_means_play_full_screen()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.False(o.Windowed);
+        Assert.Null(o.ScreenshotFile);
+        Assert.Null(o.Screen);
+        Assert.Null(o.Seed);
+        Assert.Equal(60, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--windowed", "windowed")]
+    [InlineData("--verbose", "verbose")]
+    [InlineData("--help", "help")]
+    [InlineData("-h", "help")]
+    [InlineData("--data-dir /tmp/x", "data=/tmp/x")]
+    [InlineData("--data-dir=/tmp/y", "data=/tmp/y")]
+    [InlineData("--content ./c", "content=./c")]
+    [InlineData("--screen 0", "screen=0")]
+    [InlineData("--screen 9", "screen=9")]
+    [InlineData("--seed -42", "seed=-42")]
+    [InlineData("--seed 2147483647", "seed=2147483647")]
+    [InlineData("--screenshot out.png", "shot=out.png frames=60")]
+    [InlineData("--frames 3 --screenshot a.png", "shot=a.png frames=3")]
+    [InlineData("--windowed --screen 6 --seed 7 --screenshot s.png --frames 1", "windowed screen=6 seed=7 shot=s.png frames=1")]
+    public void Good_command_lines(string line, string expected)
+    {
+        Assert.Equal(expected, Describe(CommandLine.Parse(line.Split(' '))));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--screen", "--screen needs a value")]
+    [InlineData("--screen --windowed", "--screen needs a value")]
+    [InlineData("--screen six", "--screen needs a whole number, got 'six'")]
+    [InlineData("--screen 10", "--screen must be between 0 and 9, got 10")]
+    [InlineData("--screen -1", "--screen must be between 0 and 9, got -1")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, got '1.5'")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number, got '99999999999'")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--windowed=yes", "--windowed takes no value")]
+    [InlineData("--screenshot x.png --frames 0", "--frames must be at least 1, got 0")]
+    [InlineData("--frames 5", "--frames only goes with --screenshot FILE")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.StartsWith(message, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Help_mentions_every_option_and_the_content_override()
+    {
+        foreach (var opt in new[] { "--windowed", "--data-dir", "--content", "--screen", "--seed", "--verbose", "--screenshot", "--frames", "--help", "NINEFOLD_CONTENT", "NINEFOLD_EXIT_AFTER_FIRST_FRAME" })
+            Assert.Contains(opt, CommandLine.Usage);
+    }
+
+    private static string Describe(DesktopOptions o)
+    {
+        var parts = new List<string>();
+        if (o.Windowed) parts.Add("windowed");
+        if (o.Verbose) parts.Add("verbose");
+        if (o.Help) parts.Add("help");
+        if (o.DataDir != null) parts.Add("data=" + o.DataDir);
+        if (o.ContentDir != null) parts.Add("content=" + o.ContentDir);
+        if (o.Screen != null) parts.Add("screen=" + o.Screen);
+        if (o.Seed != null) parts.Add("seed=" + o.Seed);
+        if (o.ScreenshotFile != null) parts.Add($"shot={o.ScreenshotFile} frames={o.Frames}");
+        return string.Join(' ', parts);
+    }
+}
