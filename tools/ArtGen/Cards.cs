@@ -77,10 +77,10 @@ public static class Cards
             var suits = new[] { Suit.Club, Suit.Diamond, Suit.Spade, Suit.Heart };
             for (int i = 0; i < 4; i++)
             {
-                float ang = -33 + i * 22;
+                float ang = -27 + i * 18;
                 c.Save();
                 c.RotateDegrees(ang, 70, 128);
-                Sym.CardShape(c, 70, 64, 90, 0, suits[i]);
+                Sym.CardShape(c, 70, 72, 82, 0, suits[i]);
                 c.Restore();
             }
         }));

@@ -84,7 +84,7 @@ public static class Creatures
     {
         S.GroundShadow(c, 160, 384, 120, 16, 150);
         // warm light the lantern throws onto the ground
-        S.GlowDot(c, 262, 300, 140, S.A(light, 60), 0.05f);
+        S.GlowDot(c, 200, 300, 118, S.A(light, 50), 0.05f);
         // back arm with a fan of cards
         Fill(c, "M96,170 C70,190 60,220 66,246 L88,250 C88,226 98,205 112,192 Z", S.Dark(cloak, 0.2f), 3.5f, 0.5f);
         var suits = new[] { Suit.Spade, Suit.Heart, Suit.Diamond };
@@ -127,7 +127,7 @@ public static class Creatures
             // a staff topped with a crystal instead of a lantern
             Line(c, "M262,120 L262,372", S.Hex("2A1810"), 12);
             Line(c, "M262,120 L262,372", S.Hex("7A4A2C"), 7);
-            S.GlowDot(c, 262, 100, 70, S.A(light, 150), 0.1f);
+            S.GlowDot(c, 262, 100, 56, S.A(light, 150), 0.1f);
             Sym.Gem(c, 262, 100, 44, light);
             Fill(c, "M252,228 C252,214 274,214 274,228 C274,244 252,244 252,228 Z", S.Hex("E8C6A8"), 2.5f, 0.3f);
         }
@@ -136,7 +136,7 @@ public static class Creatures
             Line(c, "M262,234 L262,256", S.Hex("2A1810"), 4);
             if (variant == 1)
             {
-                S.GlowDot(c, 262, 282, 80, S.A(light, 160), 0.12f);
+                S.GlowDot(c, 262, 282, 56, S.A(light, 170), 0.12f);
                 using var orb = S.Circle(262, 282, 24);
                 using (var of = S.Radial(254, 272, 30, new[] { SKColors.White, light, S.Dark(light, 0.3f) })) c.DrawPath(orb, of);
                 using (var oo = S.Stroke(S.Dark(light, 0.6f), 2.5f)) c.DrawPath(orb, oo);
@@ -144,7 +144,7 @@ public static class Creatures
             }
             else
             {
-                S.GlowDot(c, 262, 290, 90, S.A(light, 170), 0.12f);
+                S.GlowDot(c, 262, 290, 56, S.A(light, 190), 0.12f);
                 using var cage = P("M244,262 L280,262 L286,300 C286,316 238,316 238,300 Z");
                 using (var lf = S.Radial(262, 290, 34, new[] { S.Hex("FFFBE0"), light, S.Dark(light, 0.2f) })) c.DrawPath(cage, lf);
                 Sym.Flame(c, 262, 290, 26, S.Hex("FFB040"));
@@ -168,8 +168,9 @@ public static class Creatures
             c.DrawPath(hole, hf);
             c.Save();
             c.ClipPath(hole, SKClipOperation.Intersect, true);
-            using var chin = S.Oval(200, 162, 26, 16);
-            using var cf = S.Linear(0, 146, 0, 176, new[] { S.Hex("C89878"), S.Hex("6A4A3A") });
+            // only the tip of the nose and chin catch the lantern light
+            using var chin = S.Oval(214, 166, 16, 9);
+            using var cf = S.Fill(S.A(S.Hex("8A5A48"), 150));
             c.DrawPath(chin, cf);
             c.Restore();
             using var rim = S.Stroke(S.Dark(cloak, 0.55f), 3);
@@ -401,7 +402,7 @@ public static class Creatures
         var rnd = new Random(601);
         for (int i = 0; i < 6; i++)
         {
-            float x = 310 + (float)rnd.NextDouble() * 40, y = 70 + i * 18 - (float)rnd.NextDouble() * 20;
+            float x = 304 + (float)rnd.NextDouble() * 26, y = 70 + i * 18 - (float)rnd.NextDouble() * 20;
             using var puff = S.Circle(x, y, 10 + (float)rnd.NextDouble() * 10);
             using var pf = S.Fill(S.A(S.Hex("8A8088"), 90));
             c.DrawPath(puff, pf);
@@ -547,9 +548,9 @@ public static class Creatures
         var scale = S.Hex("3A6AB0");
         Fill(c, "M200,64 C190,34 230,18 252,36 C266,14 308,20 310,48 C334,46 346,74 326,88 L210,90 C190,88 186,70 200,64 Z", S.Hex("5A5A7A"), 3.5f, 0.4f);
         using (var bolt = Sym.BoltPath(262, 126, 50)) { S.Glow(c, bolt, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, bolt, S.Hex("FFD83A"), 2, 0); }
-        using var coil = P("M300,318 C360,290 346,230 272,240 C200,250 172,302 112,292 C60,282 58,222 110,202 C160,184 204,200 212,160 C218,128 186,104 150,104");
+        using var coil = P("M296,318 C336,292 330,232 272,240 C200,250 172,302 112,292 C60,282 58,222 110,202 C160,184 204,200 212,160 C218,128 186,104 150,104");
         Tube(c, coil, 44, scale, S.Hex("9AC8F0"));
-        using var tail = P("M300,318 C250,330 210,330 180,320");
+        using var tail = P("M296,318 C250,330 210,330 180,320");
         Tube(c, tail, 18, scale);
         // frill behind the head
         Fill(c, "M150,84 L170,50 L176,86 L196,60 L192,100 L216,86 L196,118 Z", S.Hex("F2C23A"), 3, 0.3f, 0.4f, 0.3f);
@@ -644,15 +645,16 @@ public static class Creatures
         S.GlowDot(c, 220, 180, 190, S.A(S.Hex("C070FF"), 70), 0.05f);
         S.GlowDot(c, 220, 180, 120, S.A(S.Bless, 60), 0.05f);
         var fur = S.Hex("E88A3A");
+        S.GlowDot(c, 230, 200, 150, S.A(S.Hex("FFB060"), 70), 0.1f);
         // nine tails fanned behind
         for (int i = 0; i < 9; i++)
         {
-            float ang = -150 + i * 17f;
-            using var tail = P("M0,-7 C34,-26 80,-34 116,-24 C132,-18 142,-10 150,0 C124,18 70,24 0,7 Z");
-            tail.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(214, 250)));
+            float ang = -156 + i * 18f;
+            using var tail = P("M0,-6 C30,-22 78,-30 114,-22 C132,-16 142,-8 150,0 C126,16 72,22 0,6 Z");
+            tail.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(204, 250)));
             S.Body(c, tail, i % 2 == 0 ? fur : S.Hex("C8602A"), 3.5f, 0.5f, 0.35f, 0.35f, 0.15f);
             using var tip = P("M108,-26 C126,-20 140,-10 150,0 C138,9 124,15 108,18 C116,6 116,-14 108,-26 Z");
-            tip.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(214, 250)));
+            tip.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(204, 250)));
             S.Body(c, tip, S.Hex("FFF4E0"), 2.5f, 0, 0.2f, 0.2f, 0.1f);
         }
         // the body sits a little smaller and to the left so the fan of tails shows
@@ -685,7 +687,7 @@ public static class Creatures
         using (var gem = S.DiamondPath(160, 108, 16)) { S.Glow(c, gem, S.A(S.Hex("C070FF"), 200), 4); S.Body(c, gem, S.Hex("C070FF"), 1.5f, 0); }
         c.Restore();
         // spirit flames drifting round
-        foreach (var (x, y, s) in new[] { (40f, 80f, 40f), (300f, 40f, 34f), (330f, 200f, 30f), (60f, 260f, 32f) })
+        foreach (var (x, y, s) in new[] { (58f, 78f, 36f), (296f, 56f, 30f), (318f, 196f, 26f), (60f, 262f, 30f) })
         {
             S.GlowDot(c, x, y, s * 1.4f, S.A(S.Hex("9A7AFF"), 130), 0.1f);
             Sym.Flame(c, x, y, s, S.Hex("8A6AFF"));

@@ -14,7 +14,7 @@ public static class Vfx
         list.Add(new("vfx_stun", 256, 256, (c, w, h) =>
         {
             S.GlowDot(c, 128, 128, 110, S.A(S.Hex("FFE060"), 60), 0.1f);
-            Icons.Stun(c, 128, 128, 220);
+            Icons.Stun(c, 128, 128, 196);
         }));
         list.Add(new("vfx_heal", 256, 256, (c, w, h) => Heal(c)));
         list.Add(new("vfx_gold", 256, 256, (c, w, h) => Gold(c)));
