@@ -321,7 +321,8 @@ public static class Backgrounds
             c.Save();
             c.Translate(x, 830);
             c.Scale(1, 0.28f);
-            S.GlowDot(c, 0, 0, 440, S.A(col, 100), 0.05f);
+            using var pool = S.Radial(0, 0, 440, new[] { S.A(col, 100), S.A(col, 60), S.A(col, 0) }, new[] { 0, 0.5f, 1f });
+            c.DrawCircle(0, 0, 440, pool);
             c.Restore();
         }
         // braziers at the edges

@@ -116,7 +116,21 @@ public static class Cards
         using (var line = S.Stroke(S.A(border, 140), 1f)) c.DrawRoundRect(new SKRect(21, 21, W - 21, H - 21), 7, 7, line);
         Corner(c, 12, 12, cornerCol, face, border, false);
         Corner(c, W - 12, H - 12, cornerCol, face, border, true);
-        // small diamonds in the two free corners, the frame's only ornament
+        // filigree in the middle of the top and bottom edges
+        foreach (var flip in new[] { false, true })
+        {
+            c.Save();
+            if (flip) c.RotateDegrees(180, W / 2, H / 2);
+            using var fil = new SKPath();
+            fil.MoveTo(W / 2 - 44, 26); fil.CubicTo(W / 2 - 30, 36, W / 2 - 14, 36, W / 2 - 8, 28);
+            fil.MoveTo(W / 2 + 44, 26); fil.CubicTo(W / 2 + 30, 36, W / 2 + 14, 36, W / 2 + 8, 28);
+            using (var fs = S.Stroke(S.A(border, 220), 2)) c.DrawPath(fil, fs);
+            using (var dot = S.Fill(S.A(border, 220))) { c.DrawCircle(W / 2 - 46, 25, 2.5f, dot); c.DrawCircle(W / 2 + 46, 25, 2.5f, dot); }
+            using var gem = S.DiamondPath(W / 2, 28, 14);
+            S.Body(c, gem, border, 1.2f, 0, 0.4f, 0.3f, 0.2f);
+            c.Restore();
+        }
+        // small diamonds in the two free corners
         foreach (var (x, y) in new[] { (W - 26f, 26f), (26f, H - 26f) })
         {
             using var d = S.DiamondPath(x, y, 12);

@@ -646,6 +646,22 @@ public static class Creatures
         S.GlowDot(c, 220, 180, 120, S.A(S.Bless, 60), 0.05f);
         var fur = S.Hex("E88A3A");
         S.GlowDot(c, 230, 200, 150, S.A(S.Hex("FFB060"), 70), 0.1f);
+        using (var halo = S.Circle(214, 196, 118))
+        using (var hf = S.Radial(214, 196, 118, new[] { S.A(S.Hex("FFF0C0"), 10), S.A(S.Hex("FFE0A0"), 60), S.A(S.Hex("FFF4D0"), 150) }, new[] { 0, 0.8f, 1f }))
+        {
+            c.DrawPath(halo, hf);
+            using var ring = S.Stroke(S.A(S.Hex("FFF4D0"), 200), 2.5f);
+            c.DrawCircle(214, 196, 118, ring);
+            c.DrawCircle(214, 196, 106, ring);
+        }
+        for (int i = 0; i < 9; i++)
+        {
+            double a = (-90 + i * 40) * Math.PI / 180;
+            float rx = 214 + (float)Math.Cos(a) * 112, ry = 196 + (float)Math.Sin(a) * 112;
+            using var d = S.DiamondPath(rx, ry, 12);
+            using var df = S.Fill(S.Hex("FFF4D0"));
+            c.DrawPath(d, df);
+        }
         // nine tails fanned behind
         for (int i = 0; i < 9; i++)
         {
@@ -659,8 +675,8 @@ public static class Creatures
         }
         // the body sits a little smaller and to the left so the fan of tails shows
         c.Save();
-        c.Translate(132, 330);
-        c.Scale(0.86f);
+        c.Translate(140, 334);
+        c.Scale(0.94f);
         c.Translate(-150, -330);
         Fill(c, "M150,322 C128,262 140,198 172,172 C204,150 246,170 256,222 C266,272 266,312 254,326 Z", fur, 4.5f, 1f, 0.3f, 0.4f, 0.18f);
         Fill(c, "M132,200 C150,190 186,196 196,220 C200,256 180,290 160,300 C140,270 128,232 132,200 Z", S.Hex("FFF4E0"), 3.5f, 0.4f, 0.2f, 0.25f);

@@ -34,15 +34,15 @@ public static class Vfx
         var rnd = new Random(3);
         for (int i = 0; i < 9; i++)
         {
-            double a = -Math.PI / 2 + (i - 4) * 0.32;
-            float d = 40 + (float)rnd.NextDouble() * 20;
+            double a = -Math.PI / 2 + (i - 4) * 0.34;
+            float d = 48 + (float)rnd.NextDouble() * 20;
             float x = 128 + (float)Math.Cos(a) * d, y = 150 + (float)Math.Sin(a) * d;
             c.Save();
             c.RotateDegrees((float)((a + Math.PI / 2) * 180 / Math.PI) * 0.8f, x, y);
-            Sym.Flame(c, x, y, 70 + (float)rnd.NextDouble() * 40, i % 2 == 0 ? S.Hex("FF6A20") : S.Hex("FF9A30"));
+            Sym.Flame(c, x, y, 84 + (float)rnd.NextDouble() * 40, i % 2 == 0 ? S.Hex("FF6A20") : S.Hex("FF9A30"));
             c.Restore();
         }
-        Sym.Flame(c, 128, 130, 130, S.Hex("FF7A2A"));
+        Sym.Flame(c, 128, 126, 170, S.Hex("FF7A2A"));
         for (int i = 0; i < 14; i++)
             S.GlowDot(c, 40 + (float)rnd.NextDouble() * 176, 30 + (float)rnd.NextDouble() * 120, 4 + (float)rnd.NextDouble() * 5, S.Hex("FFC060"), 0.4f);
     }
