@@ -103,7 +103,7 @@ public static class Cards
         // paper fibre: faint deterministic speckle
         c.Save();
         c.ClipPath(faceP, SKClipOperation.Intersect, true);
-        var rnd = new Random(face.GetHashCode() & 0xffff);
+        var rnd = new Random((int)((uint)face & 0xffff));
         for (int i = 0; i < 90; i++)
         {
             float x = (float)rnd.NextDouble() * W, y = (float)rnd.NextDouble() * H;

@@ -662,20 +662,26 @@ public static class Creatures
             using var df = S.Fill(S.Hex("FFF4D0"));
             c.DrawPath(d, df);
         }
-        // nine tails fanned behind
-        for (int i = 0; i < 9; i++)
+        // nine tails rising behind, each a tapered flame-like curve with a white tip
+        var baseP = new SKPoint(222, 286);
+        int[] order = { 0, 8, 1, 7, 2, 6, 3, 5, 4 };
+        foreach (int i in order)
         {
-            float ang = -156 + i * 18f;
-            using var tail = P("M0,-6 C30,-22 78,-30 114,-22 C132,-16 142,-8 150,0 C126,16 72,22 0,6 Z");
-            tail.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(204, 250)));
-            S.Body(c, tail, i % 2 == 0 ? fur : S.Hex("C8602A"), 3.5f, 0.5f, 0.35f, 0.35f, 0.15f);
-            using var tip = P("M108,-26 C126,-20 140,-10 150,0 C138,9 124,15 108,18 C116,6 116,-14 108,-26 Z");
-            tip.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(204, 250)));
-            S.Body(c, tip, S.Hex("FFF4E0"), 2.5f, 0, 0.2f, 0.2f, 0.1f);
+            double a = (-158 + i * 18.5) * Math.PI / 180;
+            var tip = new SKPoint(baseP.X + (float)Math.Cos(a) * 118, baseP.Y + (float)Math.Sin(a) * 240);
+            tip.X = Math.Clamp(tip.X, 24, 326);
+            tip.Y = Math.Max(tip.Y, 26);
+            // each tail sweeps out sideways first, then curls its tip back towards the crown
+            var c1 = new SKPoint(baseP.X + (float)Math.Cos(a) * 60, baseP.Y - 50);
+            var c2 = new SKPoint(tip.X + (float)Math.Cos(a + 1.2) * 44, tip.Y + (float)Math.Sin(a + 1.2) * 44);
+            using var tail = TaperedCurve(baseP, c1, c2, tip, 30, 0, 1);
+            S.Body(c, tail, i % 2 == 0 ? fur : S.Hex("D0682E"), 3.5f, 0.5f, 0.35f, 0.35f, 0.15f);
+            using var tipShape = TaperedCurve(baseP, c1, c2, tip, 30, 0.74f, 1);
+            S.Body(c, tipShape, S.Hex("FFF4E0"), 2.5f, 0, 0.2f, 0.2f, 0.1f);
         }
         // the body sits a little smaller and to the left so the fan of tails shows
         c.Save();
-        c.Translate(140, 334);
+        c.Translate(126, 334);
         c.Scale(0.94f);
         c.Translate(-150, -330);
         Fill(c, "M150,322 C128,262 140,198 172,172 C204,150 246,170 256,222 C266,272 266,312 254,326 Z", fur, 4.5f, 1f, 0.3f, 0.4f, 0.18f);
@@ -708,6 +714,37 @@ public static class Creatures
             S.GlowDot(c, x, y, s * 1.4f, S.A(S.Hex("9A7AFF"), 130), 0.1f);
             Sym.Flame(c, x, y, s, S.Hex("8A6AFF"));
         }
+    }
+
+    /// <summary>
+    /// A shape swept along a cubic curve, widest a little past the middle and pointed at the end;
+    /// t0..t1 picks the stretch of the curve to fill.
+    /// </summary>
+    static SKPath TaperedCurve(SKPoint p0, SKPoint p1, SKPoint p2, SKPoint p3, float maxW, float t0, float t1)
+    {
+        const int n = 40;
+        var left = new List<SKPoint>();
+        var right = new List<SKPoint>();
+        for (int k = 0; k <= n; k++)
+        {
+            float t = t0 + (t1 - t0) * k / n;
+            float u = 1 - t;
+            var pt = new SKPoint(
+                u * u * u * p0.X + 3 * u * u * t * p1.X + 3 * u * t * t * p2.X + t * t * t * p3.X,
+                u * u * u * p0.Y + 3 * u * u * t * p1.Y + 3 * u * t * t * p2.Y + t * t * t * p3.Y);
+            var d = new SKPoint(
+                3 * u * u * (p1.X - p0.X) + 6 * u * t * (p2.X - p1.X) + 3 * t * t * (p3.X - p2.X),
+                3 * u * u * (p1.Y - p0.Y) + 6 * u * t * (p2.Y - p1.Y) + 3 * t * t * (p3.Y - p2.Y));
+            float len = Math.Max(0.001f, (float)Math.Sqrt(d.X * d.X + d.Y * d.Y));
+            var nrm = new SKPoint(-d.Y / len, d.X / len);
+            float w = maxW * (0.3f + 0.7f * (float)Math.Sin(Math.PI * Math.Pow(t, 0.8) * 0.999)) * (t > 0.85f ? (1 - t) / 0.15f : 1) / 2;
+            left.Add(new SKPoint(pt.X + nrm.X * w, pt.Y + nrm.Y * w));
+            right.Add(new SKPoint(pt.X - nrm.X * w, pt.Y - nrm.Y * w));
+        }
+        right.Reverse();
+        var path = new SKPath();
+        path.AddPoly(left.Concat(right).ToArray(), true);
+        return path;
     }
 
     // ------------------------------------------------------------------ portraits
