@@ -48,6 +48,19 @@ public static class Creatures
         S.Body(c, p, col, outline, shadow, light, dark, gloss);
     }
 
+    /// <summary>Light from one side caught along the edge of a shape: a blurred stroke shifted inwards, clipped.</summary>
+    static void RimLight(SKCanvas c, string svg, SKColor col, float dx, float dy, float width = 10)
+    {
+        using var p = P(svg);
+        c.Save();
+        c.ClipPath(p, SKClipOperation.Intersect, true);
+        using var s = S.Stroke(col, width);
+        s.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.45f);
+        c.Translate(dx, dy);
+        c.DrawPath(p, s);
+        c.Restore();
+    }
+
     static void Tube(SKCanvas c, SKPath p, float width, SKColor col, SKColor? stripe = null)
     {
         using (var sh = S.Stroke(S.A(SKColors.Black, 90), width + 6)) { sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6); c.Save(); c.Translate(4, 10); c.DrawPath(p, sh); c.Restore(); }
@@ -98,6 +111,7 @@ public static class Creatures
         Fill(c, "M64,238 C64,226 84,224 88,236 C90,250 70,256 64,238 Z", S.Hex("E8C6A8"), 2.5f, 0.3f);
         // robe
         Fill(c, "M100,150 C84,230 62,320 50,378 C120,392 210,392 276,378 C262,320 240,230 222,150 Z", cloak, 4, 1f, 0.25f, 0.45f, 0.12f);
+        RimLight(c, "M100,150 C84,230 62,320 50,378 C120,392 210,392 276,378 C262,320 240,230 222,150 Z", S.A(light, 120), -7, -2, 12);
         using (var fold = S.Stroke(S.A(S.Dark(cloak, 0.6f), 150), 3))
         {
             using var f1 = P("M130,200 C122,270 110,330 100,380"); c.DrawPath(f1, fold);
@@ -119,9 +133,11 @@ public static class Creatures
         S.Glyph(c, Suit.Club, 213, 266, 16, 1, 0);
         // capelet
         Fill(c, "M92,148 C110,200 216,204 234,148 L242,196 C206,228 116,228 84,198 Z", S.Light(cloak, 0.12f), 4, 0.8f, 0.3f, 0.4f, 0.15f);
+        RimLight(c, "M92,148 C110,200 216,204 234,148 L242,196 C206,228 116,228 84,198 Z", S.A(light, 110), -6, 0, 10);
         Line(c, "M86,196 C116,226 206,226 240,194", trim, 4);
         // front arm reaching out with the light
         Fill(c, "M206,168 C240,174 262,196 268,222 L246,234 C238,214 222,204 200,200 Z", S.Light(cloak, 0.06f), 3.5f, 0.6f);
+        RimLight(c, "M206,168 C240,174 262,196 268,222 L246,234 C238,214 222,204 200,200 Z", S.A(light, 140), 0, 6, 8);
         if (variant == 2)
         {
             // a staff topped with a crystal instead of a lantern
@@ -161,6 +177,7 @@ public static class Creatures
         // hood, with its tip falling behind
         Fill(c, "M108,86 C84,78 64,92 52,120 C74,114 92,118 108,128 Z", S.Dark(cloak, 0.15f), 3.5f, 0.4f);
         Fill(c, "M100,124 C96,66 130,36 166,36 C206,36 230,70 228,118 C226,160 206,184 164,186 C124,186 102,162 100,124 Z", cloak, 4, 1f, 0.3f, 0.45f, 0.18f);
+        RimLight(c, "M100,124 C96,66 130,36 166,36 C206,36 230,70 228,118 C226,160 206,184 164,186 C124,186 102,162 100,124 Z", S.A(light, 110), -6, -3, 10);
         // the face opening: deep shadow, two lit eyes, a hint of chin
         using (var hole = P("M150,96 C160,76 206,74 222,98 C232,124 222,160 196,166 C170,168 150,148 148,124 Z"))
         using (var hf = S.Radial(196, 112, 70, new[] { S.Hex("3A2020"), S.Hex("140A0E") }))
