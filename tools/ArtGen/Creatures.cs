@@ -27,7 +27,7 @@ public static class Creatures
         for (int i = 0; i < Monsters.Length; i++)
         {
             int idx = i;
-            list.Add(new($"monster_{idx:00}", 360, 360, (c, w, h) => Monsters[idx](c)));
+            list.Add(new($"monster_{idx:00}", 360, 360, (c, w, h) => RimLit(c, Monsters[idx], w, h)));
         }
         list.Add(new("portrait_hero_0", 160, 160, (c, w, h) =>
             Portrait(c, cc => Hero(cc, S.Hex("7A2A3A"), S.Hex("E2B04A"), S.Hex("FFD27A"), 0), 320, 400, 165, 125, 1.6f, S.Hex("E2B04A"))));
@@ -36,7 +36,7 @@ public static class Creatures
             int idx = i;
             var f = Focus[idx];
             list.Add(new($"portrait_monster_{idx:00}", 160, 160, (c, w, h) =>
-                Portrait(c, Monsters[idx], 360, 360, f.x, f.y, f.zoom, idx == 13 ? S.Bless : S.Hex("B08A6A"))));
+                Portrait(c, cc => RimLit(cc, Monsters[idx], 360, 360), 360, 360, f.x, f.y, f.zoom, idx == 13 ? S.Bless : S.Hex("B08A6A"))));
         }
     }
 
@@ -46,6 +46,37 @@ public static class Creatures
     {
         using var p = P(svg);
         S.Body(c, p, col, outline, shadow, light, dark, gloss);
+    }
+
+    /// <summary>
+    /// Draws a creature, then adds a warm rim of light along its upper-left edges: the creature's own
+    /// silhouette minus a copy shifted down-right, softened and laid only over the creature.
+    /// </summary>
+    static void RimLit(SKCanvas c, Action<SKCanvas> draw, int w, int h)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var body = SKSurface.Create(info);
+        body.Canvas.Clear(SKColors.Transparent);
+        draw(body.Canvas);
+        using var img = body.Snapshot();
+        using var rim = SKSurface.Create(info);
+        var rc = rim.Canvas;
+        rc.Clear(SKColors.Transparent);
+        using (var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(S.Hex("FFE2B0"), SKBlendMode.SrcIn) })
+            rc.DrawImage(img, 0, 0, tint);
+        using (var cut = new SKPaint { BlendMode = SKBlendMode.DstOut })
+            rc.DrawImage(img, 5, 6, cut);
+        using var rimImg = rim.Snapshot();
+        using var soft = new SKPaint
+        {
+            BlendMode = SKBlendMode.SrcATop,
+            Color = new SKColor(255, 255, 255, 95),
+            ImageFilter = SKImageFilter.CreateBlur(1.6f, 1.6f),
+        };
+        c.SaveLayer(null);
+        c.DrawImage(img, 0, 0);
+        c.DrawImage(rimImg, 0, 0, soft);
+        c.Restore();
     }
 
     /// <summary>Light from one side caught along the edge of a shape: a blurred stroke shifted inwards, clipped.</summary>
