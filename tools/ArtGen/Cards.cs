@@ -233,10 +233,47 @@ public static class Cards
         }
     }
 
+    /// <summary>The suit glyph in front of a hint of what the suit gives: blades, leaves, a shield, coins.</summary>
     static void SuitDecor(SKCanvas c, Suit s)
     {
-        Halo(c, S.SuitColor(s));
-        S.Glyph(c, s, 70, s == Suit.Heart ? 73 : 70, 100, 3.5f, 1.2f);
+        var col = S.SuitColor(s);
+        Halo(c, col);
+        switch (s)
+        {
+            case Suit.Spade:
+                foreach (var ang in new[] { -42f, 42f })
+                {
+                    c.Save(); c.RotateDegrees(ang, 70, 70); Sym.Sword(c, 70, 70, 132); c.Restore();
+                }
+                break;
+            case Suit.Heart:
+                foreach (var (x, y, r) in new[] { (26f, 92f, -62f), (114f, 92f, 62f), (40f, 40f, -30f), (100f, 40f, 30f) })
+                {
+                    using var leaf = Sym.LeafPath(0, 0, r is -30f or 30f ? 26 : 34);
+                    leaf.Transform(SKMatrix.CreateRotationDegrees(r).PostConcat(SKMatrix.CreateTranslation(x, y)));
+                    S.Body(c, leaf, S.Spade, 2, 0.4f, 0.3f, 0.35f, 0.2f);
+                }
+                break;
+            case Suit.Diamond:
+                using (var sh = Sym.ShieldPath(70, 72, 122))
+                {
+                    S.Body(c, sh, S.Hex("8A9AAA"), 3, 0.8f, 0.35f, 0.4f, 0.2f);
+                    using var inner = Sym.ShieldPath(70, 74, 100);
+                    S.Body(c, inner, S.Dark(col, 0.45f), 2, 0, 0.2f, 0.3f, 0.05f);
+                }
+                break;
+            default:
+                Sym.Coin(c, 24, 104, 17);
+                Sym.Coin(c, 116, 104, 17);
+                break;
+        }
+        float size = s == Suit.Diamond ? 78 : s == Suit.Spade ? 80 : 92;
+        float cy = s == Suit.Heart ? 73 : s == Suit.Club ? 64 : 70;
+        S.Glyph(c, s, 70, cy, size, 3.5f, 1.2f);
+        // an inner line following the glyph, like an inlay
+        using var inlay = S.SuitPath(s, 70, cy, size * 0.78f);
+        using var ip = S.Stroke(S.A(S.Light(col, 0.7f), 130), 2);
+        c.DrawPath(inlay, ip);
     }
 
     static void SkillDecor(SKCanvas c)
