@@ -123,6 +123,12 @@ public static class Tiles
         c.Restore();
         using (var o = S.Stroke(S.Dark(col, 0.7f), 2.5f)) c.DrawPath(outer, o);
         using (var o = S.Stroke(S.A(S.Dark(col, 0.6f), 160), 1.5f)) c.DrawPath(face, o);
+        // small diamonds cut into the rim at the corners and mid-edges
+        foreach (var (x, y) in new[] { (15f, 15f), (185f, 15f), (15f, 185f), (185f, 185f), (100f, 15f), (100f, 185f), (15f, 100f), (185f, 100f) })
+        {
+            using var d = S.DiamondPath(x, y, x == 100 || y == 100 ? 6 : 8);
+            S.Engrave(c, d, col, S.Dark(col, 0.35f), 1f);
+        }
     }
 
     /// <summary>Engraved motif whose floor holds a faint glow of the tile's suit colour.</summary>
