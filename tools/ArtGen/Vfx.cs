@@ -234,8 +234,16 @@ public static class Vfx
     {
         S.GlowDot(c, 128, 128, 124, S.A(S.Curse, 130), 0.1f);
         using (var ring = S.Stroke(S.A(S.Hex("C070FF"), 220), 4)) { c.DrawCircle(128, 128, 100, ring); c.DrawCircle(128, 128, 84, ring); }
-        using var pent = S.Star(128, 128, 84, 32, 5, 90);
-        using (var st = S.Stroke(S.A(S.Hex("D8A0FF"), 200), 3)) c.DrawPath(pent, st);
+        // a nine-pointed seal, the board's number turned against the player
+        using var seal = S.Star(128, 128, 84, 52, 9, 90);
+        using (var st = S.Stroke(S.A(S.Hex("D8A0FF"), 200), 3)) c.DrawPath(seal, st);
+        for (int i = 0; i < 9; i++)
+        {
+            double a = (90 + i * 40) * Math.PI / 180;
+            using var d = S.DiamondPath(128 + (float)Math.Cos(a) * 92, 128 + (float)Math.Sin(a) * 92, 10);
+            using var df = S.Fill(S.Hex("E0B8FF"));
+            c.DrawPath(d, df);
+        }
         Sym.Skull(c, 128, 128, 90, S.Hex("E0D0F0"), S.Hex("C070FF"));
     }
 
