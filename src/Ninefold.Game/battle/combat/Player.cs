@@ -322,14 +322,6 @@ public sealed class DamageText : Behaviour
     public TextRenderer? numText;
     public Color defColor = Color.FromHex("#4FAAE4");
     public Color hpColor = Color.FromHex("#D75339");
-    public float rise = 0.9f;
-    public float life = 0.9f;
-
-    protected override void Start()
-    {
-        var p = gameObject.Position;
-        Tween.Move(gameObject, p + new Vector3(0, rise, 0), life, Ease.OutCubic).OnComplete(End);
-    }
 
     public void SetUI(int damage, int color)
     {
