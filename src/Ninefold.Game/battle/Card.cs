@@ -64,7 +64,7 @@ public partial class Card : Behaviour
         {
             return;
         }
-        if (BattleMgr.Instance?.turnType != BattleMgr.TurnType.PlayerTurn || isOnTile)
+        if (BattleMgr.Instance?.turnType != BattleMgr.TurnType.PlayerTurn || isOnTile || !InHand)
         {
             return;
         }
@@ -167,6 +167,26 @@ public partial class Card : Behaviour
         ScaleTo(RestScale);
     }
 
+    /// <summary>Lets go of a held card without playing it.</summary>
+    public void CancelCast()
+    {
+        targetTile = null;
+        isOnTile = false;
+        isOnDrag = false;
+        isCasting = false;
+        if (colliderC != null)
+        {
+            colliderC.enabled = true;
+        }
+        var cards = CardMgr.Instance;
+        if (cards != null)
+        {
+            cards.isHandFreezed = false;
+        }
+        TilesMgr.Instance?.ResetIndicator();
+        ScaleTo(RestScale);
+    }
+
     public virtual void CardUsed()
     {
         SfxMgr.Instance?.PlayOnTile();
@@ -242,7 +262,11 @@ public partial class Card : Behaviour
         }
     }
 
-    private bool HoverBlocked => isMoving || isOnDrag || isOnTile || (CardMgr.Instance?.isHandFreezed ?? false);
+    // Only a card in the hand rises and falls back: a hovered card that was discarded meanwhile must
+    // not return to its old slot when the pointer leaves it.
+    private bool HoverBlocked => isMoving || isOnDrag || isOnTile || (CardMgr.Instance?.isHandFreezed ?? false) || !InHand;
+
+    private bool InHand => CardMgr.Instance?.handList.Contains(this) ?? false;
 
     protected override void OnEnter()
     {

@@ -56,6 +56,8 @@ public partial class Tiles
     public void Active(Card c)
     {
         sourceCard = c;
+        // A card on the board goes nowhere by itself (a draw while it was held may have given it a hand slot).
+        c.isMoving = false;
         c.gameObject.Position = gameObject.Position + new Vector3(0, 0, 0.1f);
         isTakenBySpirit = true;
         // A buff may end (and leave the list) while reacting; walk a snapshot of the arrivals.

@@ -103,7 +103,8 @@ public sealed class CardMgr : Manager<CardMgr>
         {
             var c = handList[i];
             var pos = new Vector3(0.7f * i - 0.4f * n + 1.6f, -4.5f, -3 - i);
-            c.isMoving = true;
+            // The held card keeps following the pointer; it only learns its new slot.
+            c.isMoving = !c.isOnDrag;
             c.targetPos = pos;
             c.defaultPos = pos;
         }
@@ -113,6 +114,13 @@ public sealed class CardMgr : Manager<CardMgr>
     {
         foreach (var c in handList)
         {
+            // A card still held (a delayed line check can kill the monster mid-drag) is let go first,
+            // or its release would lay a discarded card on the board.
+            if (c.isCasting)
+            {
+                c.CancelCast();
+            }
+            c.isMoving = false;
             c.gameObject.Position = WastePark;
             wasteList.Add(c);
         }
@@ -135,6 +143,7 @@ public sealed class CardMgr : Manager<CardMgr>
             return;
         }
         wasteList.Add(c);
+        c.isMoving = false;
         c.gameObject.Position = DeckPark;
         SetUI();
     }
