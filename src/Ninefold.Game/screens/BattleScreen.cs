@@ -17,7 +17,7 @@ public static class BattleLayout
     public static readonly Vector3 SuitColumn = new(-4.6f, 2.75f, -1);
     public static readonly Vector3[] AbilityPlaces = { new(6.75f, -0.55f, -1), new(7.65f, -0.55f, -1), new(8.55f, -0.55f, -1) };
     public static readonly Vector3 BuffStart = new(6.55f, -1.35f, -1);
-    public static readonly Vector3 CharListPos = new(-8.75f, -0.1f, -1);
+    public static readonly Vector3 CharListPos = new(-9.05f, 0.55f, -1);
 }
 
 public static partial class Screens
@@ -101,7 +101,7 @@ public static partial class Screens
         // The spirit turn's decoration: a golden veil and the instruction over the board.
         var bless = Ui.Node("Spirit decoration", root, new Vector3(0, 0, 40));
         Ui.Sprite(bless, "bg_reward", Vector3.Zero, color: new Color(255, 214, 110, 120));
-        var hint = Ui.Loc(bless, "90018", new Vector3(0, 4.72f, -60), 0.36f, Palette.Bless, bold: true, maxWidth: 9f);
+        var hint = Ui.Loc(bless, "90018", new Vector3(1.3f, 4.72f, -60), 0.34f, Palette.Bless, bold: true, maxWidth: 6.6f);
         hint.outline = new Color(20, 12, 10, 220);
         bless.SetActive(false);
         battle.blessObj = bless;
@@ -210,6 +210,7 @@ public static partial class Screens
         // The character of the run lives with the roster, across screens, until the run ends.
         var o = world.Instantiate(character, PlayerMgr.PlayerStartPos, r.gameObject);
         r.currentPlayer = o.GetBehaviour<Player>();
+        r.currentPlayer!.nameStr = LocMgr.Instance?.GetTextById(content.character!.name) ?? content.character!.name;
     }
 
     private static GameObject QuitButtonTemplate(World world, ContentDb content)
@@ -318,7 +319,9 @@ public static partial class Screens
             viewer.listType = type;
             viewer.Bg = backdrop.gameObject;
             Ui.Loc(pile, key, new Vector3(0, 0.95f, -0.01f), 0.22f, Palette.Dim);
-            return Ui.Text(pile, "0", new Vector3(0, -0.92f, -0.01f), 0.3f, Palette.Parchment, bold: true, name: "Count");
+            var count = Ui.Text(pile, "0", new Vector3(0, 0, -0.02f), 0.46f, Palette.Parchment, bold: true, name: "Count");
+            count.outline = new Color(20, 12, 10, 230);
+            return count;
         }
         cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White);
         cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255));
