@@ -32,9 +32,8 @@ public static class Ui
         list.Add(new("btn_quit_spirit", 300, 100, (c, w, h) =>
         {
             Button(c, w, h, S.Hex("C9962A"), false);
-            Sym.Coin(c, 58, 50, 28);
-            Sym.Coin(c, 242, 50, 28);
-            Sym.Coin(c, 150, 50, 34);
+            // One coin at the left; the rest of the face carries the label.
+            Sym.Coin(c, 52, 50, 30);
         }));
         list.Add(new("panel", 600, 400, (c, w, h) => Panel(c, w, h, 28)));
         list.Add(new("panel_small", 300, 120, (c, w, h) => Panel(c, w, h, 18)));

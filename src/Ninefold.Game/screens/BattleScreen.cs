@@ -17,7 +17,7 @@ public static class BattleLayout
     public static readonly Vector3 SuitColumn = new(-4.6f, 2.75f, -1);
     public static readonly Vector3[] AbilityPlaces = { new(6.75f, -0.55f, -1), new(7.65f, -0.55f, -1), new(8.55f, -0.55f, -1) };
     public static readonly Vector3 BuffStart = new(6.55f, -1.35f, -1);
-    public static readonly Vector3 CharListPos = new(-9.05f, 0.55f, -1);
+    public static readonly Vector3 CharListPos = new(-8.75f, -4.4f, -1);
 }
 
 public static partial class Screens
@@ -221,12 +221,12 @@ public static partial class Screens
         root.AddBehaviour<PressTarget>().size = new Vector2(3f, 1f);
         root.AddBehaviour<QuitBless>();
         var label = world.CreateObject("Label", root);
-        label.localPosition = new Vector3(0.35f, 0, -0.01f);
+        label.localPosition = new Vector3(0.4f, 0, -0.01f);
         var text = label.AddBehaviour<TextRenderer>();
         text.fontSize = 0.3f;
         text.bold = true;
         text.color = Palette.Ink;
-        text.maxWidth = 2.1f;
+        text.maxWidth = 2.0f;
         label.AddBehaviour<LocText>().textId = "90017";
         return root;
     }

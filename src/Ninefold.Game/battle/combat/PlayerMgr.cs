@@ -43,7 +43,7 @@ public partial class PlayerMgr : Manager<PlayerMgr>
     public Action? healAction, goldAction, manaAction;
 
     /// <summary>Where the player stands in every battle.</summary>
-    public static readonly Vector3 PlayerStartPos = new(-7.7f, -3.3f, 0);
+    public static readonly Vector3 PlayerStartPos = new(-7.35f, -1.05f, 0);
 
     protected override void Start() => SetItem();
 
