@@ -204,8 +204,11 @@ internal sealed class HostGame : Game
         log.Write($"start-up: first frame presented {ms:F0} ms after process start");
         if (exitAfterFirstFrame)
         {
+            // Start-up timing only: leave at once, so a wall clock around the process measures the
+            // start and not the tear-down of the window and the graphics device.
             Console.Out.WriteLine($"first-frame-ms: {ms:F0}");
-            Exit();
+            Console.Out.Flush();
+            Environment.Exit(0);
         }
     }
 
