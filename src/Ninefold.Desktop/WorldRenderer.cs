@@ -304,8 +304,8 @@ internal sealed class FontSet : IDisposable
 
     private static FontSystem Make(byte[] main, byte[] fallback)
     {
-        // Big atlas pages: one page holds a screenful of CJK glyphs at several sizes.
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // A page holds a few hundred glyphs; FontStashSharp opens another when one fills up.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         fs.AddFont(main);
         fs.AddFont(fallback);
         return fs;
