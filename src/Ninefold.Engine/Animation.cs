@@ -112,6 +112,7 @@ public sealed class Animator : Behaviour
     private float time;
     private bool fresh = true;
     private int version;
+    private string? reportedMissing;
 
     // Rest values and which properties the running clip touches (bit per TrackProperty).
     private int touched;
@@ -145,8 +146,12 @@ public sealed class Animator : Behaviour
 
     private AnimationState? Current()
     {
-        if (current == null && controller != null)
-            controller.states.TryGetValue(state, out current);
+        if (current == null && controller != null && !controller.states.TryGetValue(state, out current) && reportedMissing != state)
+        {
+            // Every controller needs "Idle"; say so once instead of silently standing still.
+            reportedMissing = state;
+            World.Log.Write($"Error: animation controller \"{controller.name}\" on \"{gameObject.name}\" has no state \"{state}\"");
+        }
         return current;
     }
 

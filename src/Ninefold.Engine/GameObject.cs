@@ -72,6 +72,9 @@ public sealed class GameObject
 
     public Vector3 WorldScale => Parent == null ? localScale : Parent.WorldScale * localScale;
 
+    /// <summary>World z alone (rotation about z leaves it alone): cheap, for draw order and hit tests.</summary>
+    public float WorldZ => Parent == null ? localPosition.Z : Parent.WorldZ + Parent.WorldScale.Z * localPosition.Z;
+
     /// <summary>Degrees about z, summed up the parent chain.</summary>
     public float WorldRotation => Parent == null ? localRotation : Parent.WorldRotation + localRotation;
 

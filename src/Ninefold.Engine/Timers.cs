@@ -229,9 +229,12 @@ internal sealed class TimerQueue
     {
         var last = heap[--count];
         heap[count] = null!;
-        if (count == 0)
-            return;
-        int i = 0;
+        if (count > 0)
+            SiftDown(0, last);
+    }
+
+    private void SiftDown(int i, Timer t)
+    {
         while (true)
         {
             int l = 2 * i + 1;
@@ -239,11 +242,37 @@ internal sealed class TimerQueue
                 break;
             int r = l + 1;
             int m = r < count && Before(heap[r], heap[l]) ? r : l;
-            if (!Before(heap[m], last))
+            if (!Before(heap[m], t))
                 break;
             heap[i] = heap[m];
             i = m;
         }
-        heap[i] = last;
+        heap[i] = t;
+    }
+
+    /// <summary>Drops cancelled timers and those of destroyed owners now, rather than when they fall due.</summary>
+    public void Purge()
+    {
+        if (running)
+            return;
+        int w = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var t = heap[i];
+            if (t.IsPending)
+            {
+                heap[w++] = t;
+            }
+            else
+            {
+                t.sequence?.Dispose();
+                Recycle(t);
+            }
+        }
+        for (int i = w; i < count; i++)
+            heap[i] = null!;
+        count = w;
+        for (int i = count / 2 - 1; i >= 0; i--)
+            SiftDown(i, heap[i]);
     }
 }

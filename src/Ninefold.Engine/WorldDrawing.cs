@@ -2,17 +2,19 @@ namespace Ninefold.Engine;
 
 public sealed partial class World
 {
+    // Kept in (object creation, behaviour) order, so a renderer's slot is its tie-break.
     private readonly List<Behaviour> drawables = new();
-    private DrawKey[] drawKeys = new DrawKey[256];
     private readonly List<Behaviour> drawBuffer = new();
-    private static readonly Comparison<DrawKey> BackToFront = CompareDrawKeys;
+    private ulong[] drawKeys = new ulong[256];
+    private Behaviour[] drawItems = new Behaviour[256];
 
-    private struct DrawKey
+    private void AddDrawable(Behaviour b)
     {
-        public float z;
-        public long creation;
-        public int slot;
-        public Behaviour b;
+        long c = b.gameObject.CreationIndex;
+        int i = drawables.Count;
+        while (i > 0 && drawables[i - 1].gameObject.CreationIndex > c)
+            i--;
+        drawables.Insert(i, b);
     }
 
     /// <summary>
@@ -33,16 +35,29 @@ public sealed partial class World
             if (!o.ActiveInHierarchy)
                 continue;
             if (n == drawKeys.Length)
+            {
                 Array.Resize(ref drawKeys, n * 2);
-            drawKeys[n++] = new DrawKey { z = o.Position.Z, creation = o.CreationIndex, slot = i, b = b };
+                Array.Resize(ref drawItems, n * 2);
+            }
+            // One integer key sorts fast without a comparer: high half = z (descending), low half = slot.
+            drawKeys[n] = ((ulong)DescendingZ(o.WorldZ) << 32) | (uint)i;
+            drawItems[n] = b;
+            n++;
         }
-        var span = drawKeys.AsSpan(0, n);
-        span.Sort(BackToFront);
+        Array.Sort(drawKeys, drawItems, 0, n);
         for (int i = 0; i < n; i++)
         {
-            into.Add(span[i].b);
-            span[i].b = null!;
+            into.Add(drawItems[i]);
+            drawItems[i] = null!;
         }
+    }
+
+    // Maps a float to an unsigned key that sorts larger z first.
+    private static uint DescendingZ(float z)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(z == 0f ? 0f : z);
+        uint ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ~ordered;
     }
 
     /// <summary>Calls <paramref name="draw"/> for each drawable in draw order (see <see cref="CollectDrawables"/>).</summary>
@@ -52,14 +67,5 @@ public sealed partial class World
         for (int i = 0; i < drawBuffer.Count; i++)
             draw(drawBuffer[i]);
         drawBuffer.Clear();
-    }
-
-    private static int CompareDrawKeys(DrawKey x, DrawKey y)
-    {
-        int c = y.z.CompareTo(x.z);
-        if (c != 0)
-            return c;
-        c = x.creation.CompareTo(y.creation);
-        return c != 0 ? c : x.slot.CompareTo(y.slot);
     }
 }

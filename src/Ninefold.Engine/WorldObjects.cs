@@ -185,7 +185,7 @@ public sealed partial class World
         switch (b)
         {
             case PressTarget p: pressTargets.Add(p); break;
-            case SpriteRenderer or TextRenderer: drawables.Add(b); break;
+            case SpriteRenderer or TextRenderer: AddDrawable(b); break;
             case Animator a: animators.Add(a); break;
             case TimelinePlayer t: timelines.Add(t); break;
         }
@@ -267,6 +267,7 @@ public sealed partial class World
         Sweep(animators);
         Sweep(timelines);
         Sweep(pendingStart);
+        Timers.Purge();
     }
 
     private static void Sweep<T>(List<T> list) where T : Behaviour

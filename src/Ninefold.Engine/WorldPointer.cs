@@ -23,7 +23,7 @@ public sealed partial class World
             var o = p.gameObject;
             if (!o.ActiveInHierarchy || !p.Contains(point))
                 continue;
-            float z = o.Position.Z;
+            float z = o.WorldZ;
             if (best == null || z < bestZ || (z == bestZ && o.CreationIndex > best.CreationIndex))
             {
                 best = o;

@@ -36,6 +36,7 @@ public static partial class Screens
                 src.loop = true;
                 src.volume = 0.55f;
                 src.playOnAwake = true;
+                src.isMusic = true;
                 m.bgmSource = src;
             }
         });

@@ -17,10 +17,10 @@ public static partial class Screens
         Ui.Sprite(root, "logo_ninefold", new Vector3(0, 2.75f, 0));
         Ui.Loc(root, "90005", new Vector3(0, 1.35f, 0), 0.42f, Palette.Skill);
 
-        var menu = Ui.Node("Menu", root, new Vector3(0, -0.35f, -1));
+        var menu = Ui.Node("Menu", root, new Vector3(0, -0.1f, -1));
         Ui.Button(menu, "btn_primary", new Vector3(0, 0, 0), () => world.LoadScreen(AdventureEntry), "90001", 0.4f, "btn_primary_hover");
-        Ui.Button(menu, "btn_secondary", new Vector3(0, -1.3f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
-        Ui.Button(menu, "btn_secondary", new Vector3(0, -2.35f, 0), () => world.Platform.Quit(), "90004", 0.34f);
+        Ui.Button(menu, "btn_secondary", new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
+        Ui.Button(menu, "btn_secondary", new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 
         BuildLanguageButton(world, root, new Vector3(7.9f, -4.5f, -1));
         Ui.Text(root, GameDataMgr.Instance?.version ?? "", new Vector3(-9.3f, -5.1f, -1), 0.22f, Palette.Dim, TextAlign.Left);
@@ -37,6 +37,9 @@ public static partial class Screens
         var lang = t.AddBehaviour<SetLanguage>();
         lang.chiSpr = content.Sprites.Get("flag_chi");
         lang.engSpr = content.Sprites.Get("flag_eng");
+        lang.chiPos = lang.engPos = new Vector3(-0.95f, 0, -0.01f);
+        // Texts already shown keep their language, so the screen is laid out again in the new one.
+        t.AddBehaviour<ReloadScreenOnPress>();
         var o = world.Instantiate(t, pos, parent);
         var setLanguage = o.GetBehaviour<SetLanguage>()!;
         // The flag and the label are children of the live button; the button refreshes them itself.
@@ -58,6 +61,12 @@ public static partial class Screens
             fly.gameObject.AddBehaviour<Drift>();
         }
     }
+}
+
+/// <summary>Lays the current screen out again after a press (the language button's texts).</summary>
+public sealed class ReloadScreenOnPress : Behaviour
+{
+    protected override void OnPress() => World.LoadScreen(World.CurrentScreen);
 }
 
 /// <summary>Wanders along gentle curves for ever; purely decorative.</summary>

@@ -85,15 +85,8 @@ public sealed class MusicMgr : Manager<MusicMgr>
 {
     protected override bool WholeProcess => true;
 
+    /// <summary>Starts by itself on its first frame (playOnAwake) and loops.</summary>
     public AudioSource? bgmSource;
-
-    protected override void OnClaimed()
-    {
-        if (bgmSource is { playOnAwake: true, isPlaying: false })
-        {
-            bgmSource.Play();
-        }
-    }
 
     public void StopMusic() => bgmSource?.Stop();
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold.Engine.Tests;
+
+public class PointerTests : WorldTest
+{
+    private Probe Target(string name, float x, float z, bool enabled = true)
+    {
+        var p = Quiet(name);
+        p.gameObject.localPosition = new Vector3(x, 0, z);
+        var t = p.gameObject.AddBehaviour<PressTarget>();
+        t.size = new Vector2(2, 2);
+        t.enabled = enabled;
+        return p;
+    }
+
+    // Three overlapping 2x2 targets at x = 0, 0.5, 1; the pointer at 0.6 is over all of them.
+    [Theory]
+    [InlineData(new[] { 3f, 2f, 1f }, new[] { true, true, true }, "c")]   // nearest = smallest z
+    [InlineData(new[] { 1f, 2f, 3f }, new[] { true, true, true }, "a")]
+    [InlineData(new[] { 1f, 1f, 3f }, new[] { true, true, true }, "b")]   // tie: later created is on top
+    [InlineData(new[] { 1f, 2f, 3f }, new[] { false, true, true }, "b")]  // disabled target is not hit
+    [InlineData(new[] { 1f, 2f, 3f }, new[] { false, false, false }, null)]
+    public void Pointer_hits_the_nearest_enabled_target(float[] z, bool[] enabled, string? expected)
+    {
+        Target("a", 0f, z[0], enabled[0]);
+        Target("b", 0.5f, z[1], enabled[1]);
+        Target("c", 1f, z[2], enabled[2]);
+        W.Input.PointerWorld = new Vector2(0.6f, 0);
+        W.Step(Dt);
+        Assert.Equal(expected, W.Input.Hovered?.name);
+    }
+
+    [Fact]
+    public void Inactive_objects_are_not_hit()
+    {
+        var a = Target("a", 0, 0);
+        a.gameObject.SetActive(false);
+        W.Step(Dt);
+        Assert.Null(W.Input.Hovered);
+    }
+
+    [Fact]
+    public void Press_target_gets_drag_and_release_wherever_the_pointer_goes()
+    {
+        Target("a", 0, 0);
+        Target("b", 5, 0);
+        Take();
+
+        W.Input.PointerWorld = new Vector2(0, 0);
+        W.Step(Dt);
+        Assert.Equal(new[] { "a:Enter" }, Take());
+        Assert.False(W.Input.PrimaryDown);
+
+        W.Input.PrimaryHeld = true;
+        W.Step(Dt);
+        Assert.True(W.Input.PrimaryDown);
+        Assert.Equal(new[] { "a:Over", "a:Press" }, Take());
+
+        W.Input.PointerWorld = new Vector2(5, 0);
+        W.Step(Dt);
+        Assert.False(W.Input.PrimaryDown);
+        Assert.Same(W.Input.Pressed, W.FindAll<Probe>()[0].gameObject);
+        Assert.Equal(new[] { "a:Leave", "b:Enter", "a:Drag" }, Take());
+
+        W.Input.PrimaryHeld = false;
+        W.Step(Dt);
+        Assert.True(W.Input.PrimaryUp);
+        Assert.Equal(new[] { "b:Over", "a:Release" }, Take());
+        Assert.Null(W.Input.Pressed);
+
+        W.Step(Dt);
+        Assert.False(W.Input.PrimaryUp);
+        Assert.Equal(new[] { "b:Over" }, Take());
+    }
+
+    [Fact]
+    public void Disabling_the_hovered_target_sends_leave_but_destroying_it_sends_nothing()
+    {
+        var a = Target("a", 0, 0);
+        W.Step(Dt);
+        Take();
+        a.gameObject.GetBehaviour<PressTarget>()!.enabled = false;
+        W.Step(Dt);
+        Assert.Equal(new[] { "a:Leave" }, Take());
+
+        var b = Target("b", 0, 0);
+        W.Step(Dt);
+        W.Input.PrimaryHeld = true;
+        W.Step(Dt);
+        Take();
+        W.Destroy(b.gameObject);
+        W.Step(Dt);
+        W.Input.PrimaryHeld = false;
+        W.Step(Dt);
+        Assert.Equal(new[] { "b:OnDestroy" }, Take());
+        Assert.Null(W.Input.Hovered);
+    }
+
+    [Fact]
+    public void Keys_are_down_for_exactly_one_frame()
+    {
+        W.Input.PressKey(Key.Escape);
+        Assert.False(W.Input.KeyDown(Key.Escape));
+        W.Step(Dt);
+        Assert.True(W.Input.KeyDown(Key.Escape));
+        Assert.False(W.Input.KeyDown(Key.S));
+        W.Step(Dt);
+        Assert.False(W.Input.KeyDown(Key.Escape));
+    }
+
+    [Fact]
+    public void Driver_click_presses_and_releases_on_the_target()
+    {
+        var a = Target("a", 3, 0);
+        a.gameObject.localScale = new Vector3(0.1f, 0.1f, 1);
+        a.journalOver = false;
+        Take();
+        PointerDriver.Click(W, a.gameObject);
+        Assert.Equal(new[] { "a:Enter", "a:Press", "a:Release" }, Take());
+    }
+}
