@@ -159,9 +159,20 @@ internal sealed class WorldRenderer : IDisposable
         newNames.Clear();
     }
 
-    private Decoded Decode(string name)
+    /// <summary>Decodes one small picture and throws it away: the decoder's code gets compiled on
+    /// a worker thread while the window opens, instead of on the first frame's critical path.</summary>
+    public static void WarmUpDecoder(string contentRoot)
     {
-        var path = Path.Combine(artDir, name + ".png");
+        var dir = new DirectoryInfo(Path.Combine(contentRoot, "art"));
+        if (!dir.Exists) return;
+        var smallest = dir.EnumerateFiles("*.png").MinBy(f => f.Length);
+        if (smallest != null) _ = DecodeFile(smallest.FullName);
+    }
+
+    private Decoded Decode(string name) => DecodeFile(Path.Combine(artDir, name + ".png"));
+
+    private static Decoded DecodeFile(string path)
+    {
         try
         {
             var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
