@@ -77,10 +77,10 @@ public static class Cards
             var suits = new[] { Suit.Club, Suit.Diamond, Suit.Spade, Suit.Heart };
             for (int i = 0; i < 4; i++)
             {
-                float ang = -33 + i * 22;
+                float ang = -27 + i * 18;
                 c.Save();
                 c.RotateDegrees(ang, 70, 128);
-                Sym.CardShape(c, 70, 64, 90, 0, suits[i]);
+                Sym.CardShape(c, 70, 72, 82, 0, suits[i]);
                 c.Restore();
             }
         }));
@@ -103,7 +103,7 @@ public static class Cards
         // paper fibre: faint deterministic speckle
         c.Save();
         c.ClipPath(faceP, SKClipOperation.Intersect, true);
-        var rnd = new Random(face.GetHashCode() & 0xffff);
+        var rnd = new Random((int)((uint)face & 0xffff));
         for (int i = 0; i < 90; i++)
         {
             float x = (float)rnd.NextDouble() * W, y = (float)rnd.NextDouble() * H;
@@ -116,7 +116,21 @@ public static class Cards
         using (var line = S.Stroke(S.A(border, 140), 1f)) c.DrawRoundRect(new SKRect(21, 21, W - 21, H - 21), 7, 7, line);
         Corner(c, 12, 12, cornerCol, face, border, false);
         Corner(c, W - 12, H - 12, cornerCol, face, border, true);
-        // small diamonds in the two free corners, the frame's only ornament
+        // filigree in the middle of the top and bottom edges
+        foreach (var flip in new[] { false, true })
+        {
+            c.Save();
+            if (flip) c.RotateDegrees(180, W / 2, H / 2);
+            using var fil = new SKPath();
+            fil.MoveTo(W / 2 - 44, 26); fil.CubicTo(W / 2 - 30, 36, W / 2 - 14, 36, W / 2 - 8, 28);
+            fil.MoveTo(W / 2 + 44, 26); fil.CubicTo(W / 2 + 30, 36, W / 2 + 14, 36, W / 2 + 8, 28);
+            using (var fs = S.Stroke(S.A(border, 220), 2)) c.DrawPath(fil, fs);
+            using (var dot = S.Fill(S.A(border, 220))) { c.DrawCircle(W / 2 - 46, 25, 2.5f, dot); c.DrawCircle(W / 2 + 46, 25, 2.5f, dot); }
+            using var gem = S.DiamondPath(W / 2, 28, 14);
+            S.Body(c, gem, border, 1.2f, 0, 0.4f, 0.3f, 0.2f);
+            c.Restore();
+        }
+        // small diamonds in the two free corners
         foreach (var (x, y) in new[] { (W - 26f, 26f), (26f, H - 26f) })
         {
             using var d = S.DiamondPath(x, y, 12);
@@ -219,10 +233,47 @@ public static class Cards
         }
     }
 
+    /// <summary>The suit glyph in front of a hint of what the suit gives: blades, leaves, a shield, coins.</summary>
     static void SuitDecor(SKCanvas c, Suit s)
     {
-        Halo(c, S.SuitColor(s));
-        S.Glyph(c, s, 70, s == Suit.Heart ? 73 : 70, 100, 3.5f, 1.2f);
+        var col = S.SuitColor(s);
+        Halo(c, col);
+        switch (s)
+        {
+            case Suit.Spade:
+                foreach (var ang in new[] { -42f, 42f })
+                {
+                    c.Save(); c.RotateDegrees(ang, 70, 70); Sym.Sword(c, 70, 70, 132); c.Restore();
+                }
+                break;
+            case Suit.Heart:
+                foreach (var (x, y, r) in new[] { (26f, 92f, -62f), (114f, 92f, 62f), (40f, 40f, -30f), (100f, 40f, 30f) })
+                {
+                    using var leaf = Sym.LeafPath(0, 0, r is -30f or 30f ? 26 : 34);
+                    leaf.Transform(SKMatrix.CreateRotationDegrees(r).PostConcat(SKMatrix.CreateTranslation(x, y)));
+                    S.Body(c, leaf, S.Spade, 2, 0.4f, 0.3f, 0.35f, 0.2f);
+                }
+                break;
+            case Suit.Diamond:
+                using (var sh = Sym.ShieldPath(70, 72, 122))
+                {
+                    S.Body(c, sh, S.Hex("8A9AAA"), 3, 0.8f, 0.35f, 0.4f, 0.2f);
+                    using var inner = Sym.ShieldPath(70, 74, 100);
+                    S.Body(c, inner, S.Dark(col, 0.45f), 2, 0, 0.2f, 0.3f, 0.05f);
+                }
+                break;
+            default:
+                Sym.Coin(c, 24, 104, 17);
+                Sym.Coin(c, 116, 104, 17);
+                break;
+        }
+        float size = s == Suit.Diamond ? 78 : s == Suit.Spade ? 80 : 92;
+        float cy = s == Suit.Heart ? 73 : s == Suit.Club ? 64 : 70;
+        S.Glyph(c, s, 70, cy, size, 3.5f, 1.2f);
+        // an inner line following the glyph, like an inlay
+        using var inlay = S.SuitPath(s, 70, cy, size * 0.78f);
+        using var ip = S.Stroke(S.A(S.Light(col, 0.7f), 130), 2);
+        c.DrawPath(inlay, ip);
     }
 
     static void SkillDecor(SKCanvas c)

@@ -27,7 +27,7 @@ public static class Creatures
         for (int i = 0; i < Monsters.Length; i++)
         {
             int idx = i;
-            list.Add(new($"monster_{idx:00}", 360, 360, (c, w, h) => Monsters[idx](c)));
+            list.Add(new($"monster_{idx:00}", 360, 360, (c, w, h) => RimLit(c, Monsters[idx], w, h)));
         }
         list.Add(new("portrait_hero_0", 160, 160, (c, w, h) =>
             Portrait(c, cc => Hero(cc, S.Hex("7A2A3A"), S.Hex("E2B04A"), S.Hex("FFD27A"), 0), 320, 400, 165, 125, 1.6f, S.Hex("E2B04A"))));
@@ -36,7 +36,7 @@ public static class Creatures
             int idx = i;
             var f = Focus[idx];
             list.Add(new($"portrait_monster_{idx:00}", 160, 160, (c, w, h) =>
-                Portrait(c, Monsters[idx], 360, 360, f.x, f.y, f.zoom, idx == 13 ? S.Bless : S.Hex("B08A6A"))));
+                Portrait(c, cc => RimLit(cc, Monsters[idx], 360, 360), 360, 360, f.x, f.y, f.zoom, idx == 13 ? S.Bless : S.Hex("B08A6A"))));
         }
     }
 
@@ -46,6 +46,50 @@ public static class Creatures
     {
         using var p = P(svg);
         S.Body(c, p, col, outline, shadow, light, dark, gloss);
+    }
+
+    /// <summary>
+    /// Draws a creature, then adds a warm rim of light along its upper-left edges: the creature's own
+    /// silhouette minus a copy shifted down-right, softened and laid only over the creature.
+    /// </summary>
+    static void RimLit(SKCanvas c, Action<SKCanvas> draw, int w, int h)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var body = SKSurface.Create(info);
+        body.Canvas.Clear(SKColors.Transparent);
+        draw(body.Canvas);
+        using var img = body.Snapshot();
+        using var rim = SKSurface.Create(info);
+        var rc = rim.Canvas;
+        rc.Clear(SKColors.Transparent);
+        using (var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(S.Hex("FFE2B0"), SKBlendMode.SrcIn) })
+            rc.DrawImage(img, 0, 0, tint);
+        using (var cut = new SKPaint { BlendMode = SKBlendMode.DstOut })
+            rc.DrawImage(img, 5, 6, cut);
+        using var rimImg = rim.Snapshot();
+        using var soft = new SKPaint
+        {
+            BlendMode = SKBlendMode.SrcATop,
+            Color = new SKColor(255, 255, 255, 95),
+            ImageFilter = SKImageFilter.CreateBlur(1.6f, 1.6f),
+        };
+        c.SaveLayer(null);
+        c.DrawImage(img, 0, 0);
+        c.DrawImage(rimImg, 0, 0, soft);
+        c.Restore();
+    }
+
+    /// <summary>Light from one side caught along the edge of a shape: a blurred stroke shifted inwards, clipped.</summary>
+    static void RimLight(SKCanvas c, string svg, SKColor col, float dx, float dy, float width = 10)
+    {
+        using var p = P(svg);
+        c.Save();
+        c.ClipPath(p, SKClipOperation.Intersect, true);
+        using var s = S.Stroke(col, width);
+        s.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.45f);
+        c.Translate(dx, dy);
+        c.DrawPath(p, s);
+        c.Restore();
     }
 
     static void Tube(SKCanvas c, SKPath p, float width, SKColor col, SKColor? stripe = null)
@@ -84,7 +128,7 @@ public static class Creatures
     {
         S.GroundShadow(c, 160, 384, 120, 16, 150);
         // warm light the lantern throws onto the ground
-        S.GlowDot(c, 262, 300, 140, S.A(light, 60), 0.05f);
+        S.GlowDot(c, 200, 300, 118, S.A(light, 50), 0.05f);
         // back arm with a fan of cards
         Fill(c, "M96,170 C70,190 60,220 66,246 L88,250 C88,226 98,205 112,192 Z", S.Dark(cloak, 0.2f), 3.5f, 0.5f);
         var suits = new[] { Suit.Spade, Suit.Heart, Suit.Diamond };
@@ -98,6 +142,7 @@ public static class Creatures
         Fill(c, "M64,238 C64,226 84,224 88,236 C90,250 70,256 64,238 Z", S.Hex("E8C6A8"), 2.5f, 0.3f);
         // robe
         Fill(c, "M100,150 C84,230 62,320 50,378 C120,392 210,392 276,378 C262,320 240,230 222,150 Z", cloak, 4, 1f, 0.25f, 0.45f, 0.12f);
+        RimLight(c, "M100,150 C84,230 62,320 50,378 C120,392 210,392 276,378 C262,320 240,230 222,150 Z", S.A(light, 120), -7, -2, 12);
         using (var fold = S.Stroke(S.A(S.Dark(cloak, 0.6f), 150), 3))
         {
             using var f1 = P("M130,200 C122,270 110,330 100,380"); c.DrawPath(f1, fold);
@@ -119,15 +164,17 @@ public static class Creatures
         S.Glyph(c, Suit.Club, 213, 266, 16, 1, 0);
         // capelet
         Fill(c, "M92,148 C110,200 216,204 234,148 L242,196 C206,228 116,228 84,198 Z", S.Light(cloak, 0.12f), 4, 0.8f, 0.3f, 0.4f, 0.15f);
+        RimLight(c, "M92,148 C110,200 216,204 234,148 L242,196 C206,228 116,228 84,198 Z", S.A(light, 110), -6, 0, 10);
         Line(c, "M86,196 C116,226 206,226 240,194", trim, 4);
         // front arm reaching out with the light
         Fill(c, "M206,168 C240,174 262,196 268,222 L246,234 C238,214 222,204 200,200 Z", S.Light(cloak, 0.06f), 3.5f, 0.6f);
+        RimLight(c, "M206,168 C240,174 262,196 268,222 L246,234 C238,214 222,204 200,200 Z", S.A(light, 140), 0, 6, 8);
         if (variant == 2)
         {
             // a staff topped with a crystal instead of a lantern
             Line(c, "M262,120 L262,372", S.Hex("2A1810"), 12);
             Line(c, "M262,120 L262,372", S.Hex("7A4A2C"), 7);
-            S.GlowDot(c, 262, 100, 70, S.A(light, 150), 0.1f);
+            S.GlowDot(c, 262, 100, 56, S.A(light, 150), 0.1f);
             Sym.Gem(c, 262, 100, 44, light);
             Fill(c, "M252,228 C252,214 274,214 274,228 C274,244 252,244 252,228 Z", S.Hex("E8C6A8"), 2.5f, 0.3f);
         }
@@ -136,7 +183,7 @@ public static class Creatures
             Line(c, "M262,234 L262,256", S.Hex("2A1810"), 4);
             if (variant == 1)
             {
-                S.GlowDot(c, 262, 282, 80, S.A(light, 160), 0.12f);
+                S.GlowDot(c, 262, 282, 56, S.A(light, 170), 0.12f);
                 using var orb = S.Circle(262, 282, 24);
                 using (var of = S.Radial(254, 272, 30, new[] { SKColors.White, light, S.Dark(light, 0.3f) })) c.DrawPath(orb, of);
                 using (var oo = S.Stroke(S.Dark(light, 0.6f), 2.5f)) c.DrawPath(orb, oo);
@@ -144,7 +191,7 @@ public static class Creatures
             }
             else
             {
-                S.GlowDot(c, 262, 290, 90, S.A(light, 170), 0.12f);
+                S.GlowDot(c, 262, 290, 56, S.A(light, 190), 0.12f);
                 using var cage = P("M244,262 L280,262 L286,300 C286,316 238,316 238,300 Z");
                 using (var lf = S.Radial(262, 290, 34, new[] { S.Hex("FFFBE0"), light, S.Dark(light, 0.2f) })) c.DrawPath(cage, lf);
                 Sym.Flame(c, 262, 290, 26, S.Hex("FFB040"));
@@ -161,6 +208,7 @@ public static class Creatures
         // hood, with its tip falling behind
         Fill(c, "M108,86 C84,78 64,92 52,120 C74,114 92,118 108,128 Z", S.Dark(cloak, 0.15f), 3.5f, 0.4f);
         Fill(c, "M100,124 C96,66 130,36 166,36 C206,36 230,70 228,118 C226,160 206,184 164,186 C124,186 102,162 100,124 Z", cloak, 4, 1f, 0.3f, 0.45f, 0.18f);
+        RimLight(c, "M100,124 C96,66 130,36 166,36 C206,36 230,70 228,118 C226,160 206,184 164,186 C124,186 102,162 100,124 Z", S.A(light, 110), -6, -3, 10);
         // the face opening: deep shadow, two lit eyes, a hint of chin
         using (var hole = P("M150,96 C160,76 206,74 222,98 C232,124 222,160 196,166 C170,168 150,148 148,124 Z"))
         using (var hf = S.Radial(196, 112, 70, new[] { S.Hex("3A2020"), S.Hex("140A0E") }))
@@ -168,8 +216,9 @@ public static class Creatures
             c.DrawPath(hole, hf);
             c.Save();
             c.ClipPath(hole, SKClipOperation.Intersect, true);
-            using var chin = S.Oval(200, 162, 26, 16);
-            using var cf = S.Linear(0, 146, 0, 176, new[] { S.Hex("C89878"), S.Hex("6A4A3A") });
+            // only the tip of the nose and chin catch the lantern light
+            using var chin = S.Oval(214, 166, 16, 9);
+            using var cf = S.Fill(S.A(S.Hex("8A5A48"), 150));
             c.DrawPath(chin, cf);
             c.Restore();
             using var rim = S.Stroke(S.Dark(cloak, 0.55f), 3);
@@ -401,7 +450,7 @@ public static class Creatures
         var rnd = new Random(601);
         for (int i = 0; i < 6; i++)
         {
-            float x = 310 + (float)rnd.NextDouble() * 40, y = 70 + i * 18 - (float)rnd.NextDouble() * 20;
+            float x = 304 + (float)rnd.NextDouble() * 26, y = 70 + i * 18 - (float)rnd.NextDouble() * 20;
             using var puff = S.Circle(x, y, 10 + (float)rnd.NextDouble() * 10);
             using var pf = S.Fill(S.A(S.Hex("8A8088"), 90));
             c.DrawPath(puff, pf);
@@ -547,9 +596,9 @@ public static class Creatures
         var scale = S.Hex("3A6AB0");
         Fill(c, "M200,64 C190,34 230,18 252,36 C266,14 308,20 310,48 C334,46 346,74 326,88 L210,90 C190,88 186,70 200,64 Z", S.Hex("5A5A7A"), 3.5f, 0.4f);
         using (var bolt = Sym.BoltPath(262, 126, 50)) { S.Glow(c, bolt, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, bolt, S.Hex("FFD83A"), 2, 0); }
-        using var coil = P("M300,318 C360,290 346,230 272,240 C200,250 172,302 112,292 C60,282 58,222 110,202 C160,184 204,200 212,160 C218,128 186,104 150,104");
+        using var coil = P("M296,318 C336,292 330,232 272,240 C200,250 172,302 112,292 C60,282 58,222 110,202 C160,184 204,200 212,160 C218,128 186,104 150,104");
         Tube(c, coil, 44, scale, S.Hex("9AC8F0"));
-        using var tail = P("M300,318 C250,330 210,330 180,320");
+        using var tail = P("M296,318 C250,330 210,330 180,320");
         Tube(c, tail, 18, scale);
         // frill behind the head
         Fill(c, "M150,84 L170,50 L176,86 L196,60 L192,100 L216,86 L196,118 Z", S.Hex("F2C23A"), 3, 0.3f, 0.4f, 0.3f);
@@ -644,21 +693,44 @@ public static class Creatures
         S.GlowDot(c, 220, 180, 190, S.A(S.Hex("C070FF"), 70), 0.05f);
         S.GlowDot(c, 220, 180, 120, S.A(S.Bless, 60), 0.05f);
         var fur = S.Hex("E88A3A");
-        // nine tails fanned behind
+        S.GlowDot(c, 230, 200, 150, S.A(S.Hex("FFB060"), 70), 0.1f);
+        using (var halo = S.Circle(214, 196, 118))
+        using (var hf = S.Radial(214, 196, 118, new[] { S.A(S.Hex("FFF0C0"), 10), S.A(S.Hex("FFE0A0"), 60), S.A(S.Hex("FFF4D0"), 150) }, new[] { 0, 0.8f, 1f }))
+        {
+            c.DrawPath(halo, hf);
+            using var ring = S.Stroke(S.A(S.Hex("FFF4D0"), 200), 2.5f);
+            c.DrawCircle(214, 196, 118, ring);
+            c.DrawCircle(214, 196, 106, ring);
+        }
         for (int i = 0; i < 9; i++)
         {
-            float ang = -150 + i * 17f;
-            using var tail = P("M0,-7 C34,-26 80,-34 116,-24 C132,-18 142,-10 150,0 C124,18 70,24 0,7 Z");
-            tail.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(214, 250)));
-            S.Body(c, tail, i % 2 == 0 ? fur : S.Hex("C8602A"), 3.5f, 0.5f, 0.35f, 0.35f, 0.15f);
-            using var tip = P("M108,-26 C126,-20 140,-10 150,0 C138,9 124,15 108,18 C116,6 116,-14 108,-26 Z");
-            tip.Transform(SKMatrix.CreateRotationDegrees(ang).PostConcat(SKMatrix.CreateTranslation(214, 250)));
-            S.Body(c, tip, S.Hex("FFF4E0"), 2.5f, 0, 0.2f, 0.2f, 0.1f);
+            double a = (-90 + i * 40) * Math.PI / 180;
+            float rx = 214 + (float)Math.Cos(a) * 112, ry = 196 + (float)Math.Sin(a) * 112;
+            using var d = S.DiamondPath(rx, ry, 12);
+            using var df = S.Fill(S.Hex("FFF4D0"));
+            c.DrawPath(d, df);
+        }
+        // nine tails rising behind, each a tapered flame-like curve with a white tip
+        var baseP = new SKPoint(222, 286);
+        int[] order = { 0, 8, 1, 7, 2, 6, 3, 5, 4 };
+        foreach (int i in order)
+        {
+            double a = (-158 + i * 18.5) * Math.PI / 180;
+            var tip = new SKPoint(baseP.X + (float)Math.Cos(a) * 118, baseP.Y + (float)Math.Sin(a) * 240);
+            tip.X = Math.Clamp(tip.X, 24, 326);
+            tip.Y = Math.Max(tip.Y, 26);
+            // each tail sweeps out sideways first, then curls its tip back towards the crown
+            var c1 = new SKPoint(baseP.X + (float)Math.Cos(a) * 60, baseP.Y - 50);
+            var c2 = new SKPoint(tip.X + (float)Math.Cos(a + 1.2) * 44, tip.Y + (float)Math.Sin(a + 1.2) * 44);
+            using var tail = TaperedCurve(baseP, c1, c2, tip, 30, 0, 1);
+            S.Body(c, tail, i % 2 == 0 ? fur : S.Hex("D0682E"), 3.5f, 0.5f, 0.35f, 0.35f, 0.15f);
+            using var tipShape = TaperedCurve(baseP, c1, c2, tip, 30, 0.74f, 1);
+            S.Body(c, tipShape, S.Hex("FFF4E0"), 2.5f, 0, 0.2f, 0.2f, 0.1f);
         }
         // the body sits a little smaller and to the left so the fan of tails shows
         c.Save();
-        c.Translate(132, 330);
-        c.Scale(0.86f);
+        c.Translate(126, 334);
+        c.Scale(0.94f);
         c.Translate(-150, -330);
         Fill(c, "M150,322 C128,262 140,198 172,172 C204,150 246,170 256,222 C266,272 266,312 254,326 Z", fur, 4.5f, 1f, 0.3f, 0.4f, 0.18f);
         Fill(c, "M132,200 C150,190 186,196 196,220 C200,256 180,290 160,300 C140,270 128,232 132,200 Z", S.Hex("FFF4E0"), 3.5f, 0.4f, 0.2f, 0.25f);
@@ -685,11 +757,42 @@ public static class Creatures
         using (var gem = S.DiamondPath(160, 108, 16)) { S.Glow(c, gem, S.A(S.Hex("C070FF"), 200), 4); S.Body(c, gem, S.Hex("C070FF"), 1.5f, 0); }
         c.Restore();
         // spirit flames drifting round
-        foreach (var (x, y, s) in new[] { (40f, 80f, 40f), (300f, 40f, 34f), (330f, 200f, 30f), (60f, 260f, 32f) })
+        foreach (var (x, y, s) in new[] { (58f, 78f, 36f), (296f, 56f, 30f), (318f, 196f, 26f), (60f, 262f, 30f) })
         {
             S.GlowDot(c, x, y, s * 1.4f, S.A(S.Hex("9A7AFF"), 130), 0.1f);
             Sym.Flame(c, x, y, s, S.Hex("8A6AFF"));
         }
+    }
+
+    /// <summary>
+    /// A shape swept along a cubic curve, widest a little past the middle and pointed at the end;
+    /// t0..t1 picks the stretch of the curve to fill.
+    /// </summary>
+    static SKPath TaperedCurve(SKPoint p0, SKPoint p1, SKPoint p2, SKPoint p3, float maxW, float t0, float t1)
+    {
+        const int n = 40;
+        var left = new List<SKPoint>();
+        var right = new List<SKPoint>();
+        for (int k = 0; k <= n; k++)
+        {
+            float t = t0 + (t1 - t0) * k / n;
+            float u = 1 - t;
+            var pt = new SKPoint(
+                u * u * u * p0.X + 3 * u * u * t * p1.X + 3 * u * t * t * p2.X + t * t * t * p3.X,
+                u * u * u * p0.Y + 3 * u * u * t * p1.Y + 3 * u * t * t * p2.Y + t * t * t * p3.Y);
+            var d = new SKPoint(
+                3 * u * u * (p1.X - p0.X) + 6 * u * t * (p2.X - p1.X) + 3 * t * t * (p3.X - p2.X),
+                3 * u * u * (p1.Y - p0.Y) + 6 * u * t * (p2.Y - p1.Y) + 3 * t * t * (p3.Y - p2.Y));
+            float len = Math.Max(0.001f, (float)Math.Sqrt(d.X * d.X + d.Y * d.Y));
+            var nrm = new SKPoint(-d.Y / len, d.X / len);
+            float w = maxW * (0.3f + 0.7f * (float)Math.Sin(Math.PI * Math.Pow(t, 0.8) * 0.999)) * (t > 0.85f ? (1 - t) / 0.15f : 1) / 2;
+            left.Add(new SKPoint(pt.X + nrm.X * w, pt.Y + nrm.Y * w));
+            right.Add(new SKPoint(pt.X - nrm.X * w, pt.Y - nrm.Y * w));
+        }
+        right.Reverse();
+        var path = new SKPath();
+        path.AddPoly(left.Concat(right).ToArray(), true);
+        return path;
     }
 
     // ------------------------------------------------------------------ portraits

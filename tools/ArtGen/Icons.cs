@@ -71,8 +71,13 @@ public static class Sym
     public static void Bolt(SKCanvas c, float cx, float cy, float s)
     {
         using var p = BoltPath(cx, cy, s);
-        S.Glow(c, p, S.A(S.Hex("FFE45C"), 160), s * 0.08f);
-        S.Body(c, p, S.Hex("FFD83A"), Math.Max(1, s * 0.035f), 0.5f, 0.5f, 0.3f, 0.3f);
+        S.Glow(c, p, S.A(S.Hex("FFE45C"), 170), s * 0.08f);
+        S.Shadow(c, p, s * 0.03f, 0, s * 0.03f, 90);
+        var b = p.Bounds;
+        using (var f = S.Linear(b.Left, b.Top, b.Right, b.Bottom, new[] { S.Hex("FFFBD8"), S.Hex("FFE040"), S.Hex("F5A414") }, new[] { 0, 0.45f, 1f }))
+            c.DrawPath(p, f);
+        using var o = S.Stroke(S.Hex("8A4A06"), Math.Max(1, s * 0.035f));
+        c.DrawPath(p, o);
     }
 
     public static SKPath FlamePath(float cx, float cy, float s)
@@ -388,10 +393,10 @@ public static class Icons
             Sym.CardShape(c, 28, 34, 44, -12, null, S.Hex("8E7A68"));
             Sym.CardShape(c, 34, 32, 44, 10, Suit.Heart, S.Hex("C9B699"));
             using var arc = new SKPath();
-            arc.AddArc(new SKRect(30, 24, 62, 56), -60, 150);
+            arc.AddArc(new SKRect(28, 24, 58, 54), -60, 150);
             using var o = S.Stroke(S.Dark(S.Skill, 0.7f), 6); c.DrawPath(arc, o);
             using var f = S.Stroke(S.Hex("F5E6C8"), 3); c.DrawPath(arc, f);
-            using var head = S.Poly(34, 50, 42, 58, 42, 45);
+            using var head = S.Poly(33, 48, 41, 56, 41, 43);
             S.Body(c, head, S.Hex("F5E6C8"), 1.2f, 0);
         });
         Add(list, "icon_turn", 64, (c, k) => Sym.Hourglass(c, 32, 32, 56, S.Bless));
@@ -561,7 +566,7 @@ public static class Icons
     static void Eff(List<Sprite> list, string name, SKColor tint, Action<SKCanvas, float, float, float> sym) =>
         list.Add(new(name, 56, 56, (c, w, h) =>
         {
-            Badge(c, 28, 28, 25, tint);
+            Badge(c, 28, 27, 24, tint);
             sym(c, 28, 28, 34);
         }));
 

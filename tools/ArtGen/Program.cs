@@ -51,10 +51,24 @@ public static class Program
         return surface.Snapshot();
     }
 
+    /// <summary>Glows or limbs that run into the frame edge show as hard cuts in the game; say so.</summary>
+    static void WarnIfClipped(Sprite s, SKImage img)
+    {
+        using var bmp = SKBitmap.FromImage(img);
+        int worst = 0;
+        for (int x = 0; x < s.W; x++) worst = Math.Max(worst, Math.Max(bmp.GetPixel(x, 0).Alpha, bmp.GetPixel(x, s.H - 1).Alpha));
+        for (int y = 0; y < s.H; y++) worst = Math.Max(worst, Math.Max(bmp.GetPixel(0, y).Alpha, bmp.GetPixel(s.W - 1, y).Alpha));
+        if (worst > 100) Console.Error.WriteLine($"note: {s.Name} touches its frame edge (alpha {worst})");
+    }
+
     static void Render(Sprite s, string path)
     {
         using var img = RenderImage(s);
-        using var data = img.Encode(SKEncodedImageFormat.Png, 100);
+        if (!s.Name.StartsWith("bg_", StringComparison.Ordinal)) WarnIfClipped(s, img);
+        using var pixmap = img.PeekPixels() ?? throw new InvalidOperationException($"no pixels for {s.Name}");
+        // Highest zlib level with every row filter allowed keeps the dithered full-screen scenes a little smaller.
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException($"could not encode {s.Name}");
         using var fs = File.Create(path);
         data.SaveTo(fs);
     }

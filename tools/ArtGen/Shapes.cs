@@ -15,7 +15,8 @@ public static class Fonts
     {
         var fontDir = Path.GetFullPath(Path.Combine(outDir, "..", "fonts"));
         Bold = Load(Path.Combine(fontDir, "DejaVuSans-Bold.ttf"), "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
-        Serif = Load("/usr/share/fonts/truetype/dejavu/DejaVuSerif-Bold.ttf", Path.Combine(fontDir, "DejaVuSans-Bold.ttf"));
+        // The logo face lives with the generator: the game itself never needs it.
+        Serif = Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSerif-Bold.ttf"), Path.Combine(fontDir, "DejaVuSans-Bold.ttf"));
         Cjk = Load(Path.Combine(fontDir, "WenQuanYiMicroHei.ttf"), "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc");
     }
 

@@ -94,7 +94,7 @@ public static class Tiles
     public static void Slab(SKCanvas c, SKColor col, int seed, bool cracks = true)
     {
         using var outer = S.RRect(8, 8, 184, 184, 20);
-        S.Shadow(c, outer, 5, 0, 5, 150);
+        S.Shadow(c, outer, 3.5f, 0, 3.5f, 150);
         using (var f = S.Linear(8, 8, 192, 192, new[] { S.Light(col, 0.25f), col, S.Dark(col, 0.45f) }, new[] { 0, 0.5f, 1f })) c.DrawPath(outer, f);
         using var face = S.RRect(22, 22, 156, 156, 12);
         using (var f = S.Radial(80, 70, 160, new[] { S.Light(col, 0.12f), col, S.Dark(col, 0.25f) }, new[] { 0, 0.55f, 1f })) c.DrawPath(face, f);
@@ -123,6 +123,12 @@ public static class Tiles
         c.Restore();
         using (var o = S.Stroke(S.Dark(col, 0.7f), 2.5f)) c.DrawPath(outer, o);
         using (var o = S.Stroke(S.A(S.Dark(col, 0.6f), 160), 1.5f)) c.DrawPath(face, o);
+        // small diamonds cut into the rim at the corners and mid-edges
+        foreach (var (x, y) in new[] { (15f, 15f), (185f, 15f), (15f, 185f), (185f, 185f), (100f, 15f), (100f, 185f), (15f, 100f), (185f, 100f) })
+        {
+            using var d = S.DiamondPath(x, y, x == 100 || y == 100 ? 6 : 8);
+            S.Engrave(c, d, col, S.Dark(col, 0.35f), 1f);
+        }
     }
 
     /// <summary>Engraved motif whose floor holds a faint glow of the tile's suit colour.</summary>

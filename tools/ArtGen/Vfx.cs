@@ -14,7 +14,7 @@ public static class Vfx
         list.Add(new("vfx_stun", 256, 256, (c, w, h) =>
         {
             S.GlowDot(c, 128, 128, 110, S.A(S.Hex("FFE060"), 60), 0.1f);
-            Icons.Stun(c, 128, 128, 220);
+            Icons.Stun(c, 128, 128, 196);
         }));
         list.Add(new("vfx_heal", 256, 256, (c, w, h) => Heal(c)));
         list.Add(new("vfx_gold", 256, 256, (c, w, h) => Gold(c)));
@@ -34,15 +34,15 @@ public static class Vfx
         var rnd = new Random(3);
         for (int i = 0; i < 9; i++)
         {
-            double a = -Math.PI / 2 + (i - 4) * 0.32;
-            float d = 40 + (float)rnd.NextDouble() * 20;
+            double a = -Math.PI / 2 + (i - 4) * 0.34;
+            float d = 48 + (float)rnd.NextDouble() * 20;
             float x = 128 + (float)Math.Cos(a) * d, y = 150 + (float)Math.Sin(a) * d;
             c.Save();
             c.RotateDegrees((float)((a + Math.PI / 2) * 180 / Math.PI) * 0.8f, x, y);
-            Sym.Flame(c, x, y, 70 + (float)rnd.NextDouble() * 40, i % 2 == 0 ? S.Hex("FF6A20") : S.Hex("FF9A30"));
+            Sym.Flame(c, x, y, 84 + (float)rnd.NextDouble() * 40, i % 2 == 0 ? S.Hex("FF6A20") : S.Hex("FF9A30"));
             c.Restore();
         }
-        Sym.Flame(c, 128, 130, 130, S.Hex("FF7A2A"));
+        Sym.Flame(c, 128, 126, 170, S.Hex("FF7A2A"));
         for (int i = 0; i < 14; i++)
             S.GlowDot(c, 40 + (float)rnd.NextDouble() * 176, 30 + (float)rnd.NextDouble() * 120, 4 + (float)rnd.NextDouble() * 5, S.Hex("FFC060"), 0.4f);
     }
@@ -234,8 +234,16 @@ public static class Vfx
     {
         S.GlowDot(c, 128, 128, 124, S.A(S.Curse, 130), 0.1f);
         using (var ring = S.Stroke(S.A(S.Hex("C070FF"), 220), 4)) { c.DrawCircle(128, 128, 100, ring); c.DrawCircle(128, 128, 84, ring); }
-        using var pent = S.Star(128, 128, 84, 32, 5, 90);
-        using (var st = S.Stroke(S.A(S.Hex("D8A0FF"), 200), 3)) c.DrawPath(pent, st);
+        // a nine-pointed seal, the board's number turned against the player
+        using var seal = S.Star(128, 128, 84, 52, 9, 90);
+        using (var st = S.Stroke(S.A(S.Hex("D8A0FF"), 200), 3)) c.DrawPath(seal, st);
+        for (int i = 0; i < 9; i++)
+        {
+            double a = (90 + i * 40) * Math.PI / 180;
+            using var d = S.DiamondPath(128 + (float)Math.Cos(a) * 92, 128 + (float)Math.Sin(a) * 92, 10);
+            using var df = S.Fill(S.Hex("E0B8FF"));
+            c.DrawPath(d, df);
+        }
         Sym.Skull(c, 128, 128, 90, S.Hex("E0D0F0"), S.Hex("C070FF"));
     }
 

@@ -10,7 +10,7 @@ namespace Ninefold.Testing;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    internal const float FrameTime = 1f / 60f;
 
     private readonly World world;
     private readonly HeadlessPlatform platform;
@@ -39,9 +39,9 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>The world being driven (for game tests in this repository).</summary>
-    public World World => world;
+    internal World World => world;
 
-    public HeadlessPlatform Platform => platform;
+    internal HeadlessPlatform Platform => platform;
 
     public int Screen => world.CurrentScreen;
 
