@@ -39,6 +39,13 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void Spaces_after_a_line_feed_are_kept_only_wrapping_drops_them()
+    {
+        var maxWidth = Font.MeasureString("one two").X + 2;
+        Assert.Equal(["one two", "three", "  four"], Lines(TextLayout.Build("one two three\n  four", Font, maxWidth)));
+    }
+
+    [Fact]
     public void A_word_wider_than_the_line_is_cut_where_it_overflows()
     {
         var maxWidth = Font.MeasureString("abcdef").X + 1;
