@@ -1,7 +1,448 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
 namespace Ninefold;
 
-/// <summary>The battle's turn controller.</summary>
+/// <summary>
+/// The battle's turn controller: prepares a battle, starts each turn, ends the player's turn,
+/// runs the exchange of blows, hands over to the next turn, ends and restarts battles, and owns
+/// the battle events other parts subscribe to. One per battle screen.
+/// </summary>
 public partial class BattleMgr : Manager<BattleMgr>
 {
+    public const float StartTurnDelay = 0.2f;
+    public const float AfterAttackDelay = 0.5f;
+    public const float EndTurnWait = 0.2f;
+
+    public Action? endTurnAction;
+    public Action? startTurnAction;
+    public Action? playerAttacked;
+    public Action? afterBleesAction;
+    public Action? activeBlessAction;
+    public Action? skillAction;
     public TurnType turnType = TurnType.PlayerTurn;
+    public int turnCount;
+    public int attackReadyCount;
+    public int attackedCount;
+    public bool isVictory;
+    public bool isTour;
+    public bool isBoss;
+    public Animator? fieldAnimator, handAnimator, battleAnimator;
+    public Sprite? normalBg, battleBg, blessBg, rewardBg;
+    public SpriteRenderer? bgRd;
+    public GameObject? blessObj;
+    public GameObject? resetButton;
+    public TextRenderer? manaText, spadeText, clubText, heartText, diamondText, goldText, maxHpText;
+    public TextRenderer? daysText;
+    public TextRenderer? spadeBlessText, clubBlessText, heartBlessText, diamondBlessText;
+    public GameObject? skillTrans;
+    public GameObject? monsterAbilityTrans;
+    public GameObject? buffStart;
+    public List<GameObject> monsterSkillTList = new();
+    public GameObject? quitBless, quitInst;
+    public int markSpade, markClub, markDiamond, markHeart, markHp, markGold;
+    public Player? firstAttacker, secondAttacker;
+    public GameObject? advClear;
+    public DateTime startTime;
+    /// <summary>The restart button's template (the event card that starts a battle makes one from it).</summary>
+    public GameObject? resetButtonObj;
+    /// <summary>Plays battles on this screen while no run drives it.</summary>
+    public StandaloneBattle? standalone;
+    /// <summary>Shown over a stunned combatant that loses its strike.</summary>
+    public GameObject? stunnedText;
+
+    private bool subscribed;
+
+    public override Action? GetOperation(string name) => name switch
+    {
+        "StartTurn" => StartTurn,
+        "AfterAttack" => AfterAttack,
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        playerAttacked += InvokeAfterAttack;
+        subscribed = true;
+        startTime = World.Platform.Now;
+        if (isTour)
+        {
+            var roster = PlayerMgr.Instance;
+            if (roster?.playerObj != null)
+            {
+                roster.currentPlayer = World.Instantiate(roster.playerObj.gameObject, roster.playerObj.gameObject.Position, roster.gameObject).GetBehaviour<Player>();
+            }
+            roster?.InitText();
+            return;
+        }
+        MusicMgr.Instance?.StopMusic();
+        var handled = false;
+        RunScreenStart(ref handled);
+        if (!handled)
+        {
+            standalone?.Begin();
+        }
+    }
+
+    /// <summary>The run's part of the screen start (resources out of view, map gone, chapter card).</summary>
+    partial void RunScreenStart(ref bool handled);
+
+    /// <summary>The run's part of a won battle (fireflies); the reward offer follows from the monster's dialog.</summary>
+    partial void RunBattleEnd();
+
+    /// <summary>The run's chapter firefly count, which opens the boss battle.</summary>
+    partial void RunFireflyNum(ref int fireflyNum);
+
+    /// <summary>The run's end: the summary card, or the tutorial's end.</summary>
+    partial void RunEndAdventure(ref bool handled);
+
+    /// <summary>The run's managers torn down at the end of a run.</summary>
+    partial void RunClearMgrs();
+
+    public void InitAdventure() => InitAdventureRun();
+
+    partial void InitAdventureRun();
+
+    public void InitBattle()
+    {
+        var roster = PlayerMgr.Instance;
+        roster?.InitSkills();
+        roster?.InitText();
+        var player = roster?.currentPlayer;
+        if (player != null)
+        {
+            CardMgr.Instance?.InitDeck(player.cardList);
+        }
+        Debug.Log("Init deck");
+        InitTiles();
+        TriggerAinm();
+    }
+
+    private void InitTiles()
+    {
+        var tiles = TilesMgr.Instance;
+        if (tiles != null)
+        {
+            handAnimator = tiles.gameObject.GetBehaviour<Animator>();
+        }
+    }
+
+    public void TriggerAinm()
+    {
+        TilesMgr.Instance?.ResetTiles();
+        HideIfIdle(fieldAnimator);
+        HideIfIdle(handAnimator);
+        HideIfIdle(battleAnimator);
+        CardMgr.Instance?.DiscardHandList();
+    }
+
+    private static void HideIfIdle(Animator? a)
+    {
+        if (a != null && a.IsAlive && a.CurrentState == AnimationController.IdleState)
+        {
+            a.SetTrigger("Hide");
+        }
+    }
+
+    private void ShowAll()
+    {
+        fieldAnimator?.SetTrigger("Show");
+        handAnimator?.SetTrigger("Show");
+        battleAnimator?.SetTrigger("Show");
+    }
+
+    public void BattleStart()
+    {
+        var roster = PlayerMgr.Instance;
+        if (roster != null)
+        {
+            markSpade = roster.blessSpade;
+            markClub = roster.blessClub;
+            markDiamond = roster.blessDiamond;
+            markHeart = roster.blessHeart;
+            var p = roster.currentPlayer;
+            if (p != null)
+            {
+                markHp = p.hp;
+                markGold = p.gold;
+            }
+        }
+        ShowAll();
+        var monster = EnemyMgr.Instance?.currentMonster;
+        if (monster.IsPresent())
+        {
+            monster.Moving(monster.startPos, false);
+        }
+        Invoke("StartTurn", StartTurnDelay);
+    }
+
+    public void StartTurn()
+    {
+        turnCount += 1;
+        if (daysText != null)
+        {
+            daysText.text = turnCount.ToString(CultureInfo.InvariantCulture);
+        }
+        var roster = PlayerMgr.Instance;
+        var p = roster?.currentPlayer;
+        if (p != null)
+        {
+            CardMgr.Instance?.DrawNewCard(p.handCardNum);
+            p.ResetDef();
+        }
+        roster?.SetBattleData();
+        roster?.SetLevelData();
+        startTurnAction?.Invoke();
+    }
+
+    public void EndTheTurn()
+    {
+        if (turnType != TurnType.PlayerTurn)
+        {
+            return;
+        }
+        SetBg(battleBg);
+        endTurnAction?.Invoke();
+        CardMgr.Instance?.DiscardHandList();
+        turnType = TurnType.EnemyTurn;
+        StartSequence(EndOfTurn(), "end of turn");
+    }
+
+    private IEnumerable<float> EndOfTurn()
+    {
+        yield return EndTurnWait;
+        PlayerMgr.Instance?.Action();
+        EnemyMgr.Instance?.ActiveEnemyList();
+        TriggerAinm();
+    }
+
+    public void ReadyToAttack()
+    {
+        attackReadyCount += 1;
+        if (attackReadyCount < 2)
+        {
+            return;
+        }
+        attackReadyCount = 0;
+        attackedCount = 0;
+        var player = PlayerMgr.Instance?.currentPlayer;
+        var monster = EnemyMgr.Instance?.currentMonster;
+        if (player == null || !monster.IsPresent())
+        {
+            return;
+        }
+        if (player.mind < monster.mind)
+        {
+            firstAttacker = monster;
+            secondAttacker = player;
+        }
+        else
+        {
+            firstAttacker = player;
+            secondAttacker = monster;
+        }
+        Strike(firstAttacker);
+    }
+
+    /// <summary>
+    /// Starts a combatant's strike. A stunned combatant loses this strike instead: it recovers a
+    /// moment later and the exchange goes on as if it had struck.
+    /// </summary>
+    private void Strike(Player p)
+    {
+        if (p.isStun)
+        {
+            Debug.Log("stunned: strike skipped");
+            if (stunnedText != null)
+            {
+                var o = World.Instantiate(stunnedText, p.gameObject.Position + new Vector3(0, 1.6f, -6));
+                o.GetBehaviour<DamageText>()?.SetUI(LocMgr.Instance?.GetTextById("63001") ?? "");
+            }
+            if (p is Monster m)
+            {
+                m.StartSequence(m.EndAttack(), "EndAttack");
+            }
+            else
+            {
+                p.Unstun();
+            }
+            InvokeAfterAttack();
+            return;
+        }
+        p.animator?.SetTrigger("Attack");
+    }
+
+    public void InvokeAfterAttack() => Invoke("AfterAttack", AfterAttackDelay);
+
+    public void AfterAttack()
+    {
+        attackedCount += 1;
+        Debug.Log("attack count" + attackedCount.ToString(CultureInfo.InvariantCulture));
+        if (attackedCount == 1)
+        {
+            // A character killed by the first blow strikes no more; its death ends the run.
+            if (secondAttacker != null && secondAttacker.IsAlive && !secondAttacker.isDead)
+            {
+                Strike(secondAttacker);
+            }
+        }
+        else if (attackedCount > 1)
+        {
+            attackedCount = 0;
+            ClearBattleAfterEnemyMove();
+        }
+    }
+
+    public void ClearBattleAfterEnemyMove()
+    {
+        EnemyMgr.Instance?.enemyActived?.Invoke();
+        var tiles = TilesMgr.Instance;
+        Debug.Log(tiles != null ? tiles.gameObject.name : "");
+        ShowAll();
+        var player = PlayerMgr.Instance?.currentPlayer;
+        player?.Moving(player.startPos, false);
+        var monster = EnemyMgr.Instance?.currentMonster;
+        if (monster.IsPresent())
+        {
+            monster.Moving(monster.startPos, false);
+        }
+        tiles?.ResetTiles();
+        StartTurn();
+    }
+
+    public void BattleEnd()
+    {
+        if (turnType == TurnType.BattleEnd)
+        {
+            return;
+        }
+        var wasBoss = isBoss;
+        if (isBoss)
+        {
+            isVictory = true;
+        }
+        var fireflyNum = int.MaxValue;
+        RunFireflyNum(ref fireflyNum);
+        var enemies = EnemyMgr.Instance;
+        if (enemies != null && enemies.monsterLevel >= fireflyNum && !wasBoss)
+        {
+            isBoss = true;
+        }
+        if (isVictory)
+        {
+            EndAdventure();
+            return;
+        }
+        if (resetButton != null)
+        {
+            World.Destroy(resetButton);
+            resetButton = null;
+        }
+        SetBg(rewardBg);
+        turnType = TurnType.BattleEnd;
+        var player = PlayerMgr.Instance?.currentPlayer;
+        player?.Moving(player.startPos, false);
+        ResetMgrData();
+        RunBattleEnd();
+        Sound.Play("victory", 0.8f);
+        standalone?.OnBattleEnd();
+    }
+
+    private void ResetMgrData()
+    {
+        CardMgr.Instance?.ClearAllCards();
+        PlayerMgr.Instance?.ClearSkillList();
+    }
+
+    public void RestartBattle()
+    {
+        turnType = TurnType.FrozenTurn;
+        var roster = PlayerMgr.Instance;
+        var player = roster?.currentPlayer;
+        player?.Moving(player.startPos, false);
+        ResetMgrData();
+        var enemies = EnemyMgr.Instance;
+        if (enemies != null)
+        {
+            if (enemies.currentMonster.IsPresent())
+            {
+                World.Destroy(enemies.currentMonster.gameObject);
+            }
+            enemies.InitMonster();
+        }
+        InitBattle();
+        if (roster != null)
+        {
+            roster.blessSpade = markSpade;
+            roster.blessClub = markClub;
+            roster.blessDiamond = markDiamond;
+            roster.blessHeart = markHeart;
+            if (player != null)
+            {
+                player.hp = markHp;
+                player.gold = markGold;
+            }
+        }
+        BattleStart();
+    }
+
+    /// <summary>Makes the restart button of the battle about to start (once per battle).</summary>
+    public void MakeResetButton()
+    {
+        if (resetButton != null || resetButtonObj == null)
+        {
+            return;
+        }
+        var parent = monsterAbilityTrans;
+        resetButton = World.Instantiate(resetButtonObj, resetButtonObj.Position, parent);
+    }
+
+    public void ClearMgrs()
+    {
+        RunClearMgrs();
+        DestroyManager(PlayerMgr.Instance);
+        DestroyManager(EnemyMgr.Instance);
+        DestroyManager(TilesMgr.Instance);
+        DestroyManager(MusicMgr.Instance);
+    }
+
+    private void DestroyManager(Behaviour? m)
+    {
+        if (m.IsPresent())
+        {
+            World.Destroy(m.gameObject);
+        }
+    }
+
+    public void EndAdventure()
+    {
+        var handled = false;
+        RunEndAdventure(ref handled);
+        if (handled)
+        {
+            return;
+        }
+        // Without a run there is no summary card: the battle screen hands back to the start screen.
+        Sound.Play(isVictory ? "victory" : "defeat", 0.9f);
+        standalone?.OnRunEnd(isVictory);
+        ClearMgrs();
+    }
+
+    public void SetBg(Sprite? s)
+    {
+        if (bgRd != null && s != null)
+        {
+            bgRd.sprite = s;
+        }
+    }
+
+    protected override void OnManagerDestroyed()
+    {
+        if (subscribed)
+        {
+            playerAttacked -= InvokeAfterAttack;
+            subscribed = false;
+        }
+    }
 }

@@ -19,6 +19,7 @@ public partial class Tiles : Behaviour
     public int colounmNum;
     public int obliqueNum;
     public Card? sourceCard;
+    public List<Tiles_Buff> buffList = new();
     public Card.DecorType decorType;
     /// <summary>The tile's own picture and its suit mark (presentation only).</summary>
     public SpriteRenderer? bodyRd;
@@ -47,4 +48,11 @@ public partial class TilesMgr : Manager<TilesMgr>
     public List<Tiles> o1List = new();
     public List<Tiles> o2List = new();
     public GameObject? quitBlesst;
+    public GameObject? cardBuff_double;
+    public GameObject? cardBuff_Addnum;
+    public GameObject? popUp;
+    public GameObject? tmRow;
+    public GameObject? tmCol;
+    public GameObject? tmObq1;
+    public GameObject? tmObq2;
 }

@@ -11,7 +11,7 @@ public static class KnownOperations
 {
     public static readonly HashSet<string> Names = new(StringComparer.Ordinal)
     {
-        "GotoSpiritTurn", "Action", "InitDeadVE", "BattleEnd",
+        "GotoSpiritTurn", "Action", "InitDeadVE", "BattleEnd", "End",
     };
 }
 

@@ -7,15 +7,17 @@ namespace Ninefold;
 /// <summary>Fixed places of the battle screen, in world units.</summary>
 public static class BattleLayout
 {
-    public static readonly Vector3 PlayerPos = new(-6.75f, -0.55f, 5);
-    public static readonly Vector3 MonsterPos = new(6.75f, -0.35f, 5);
-    public static readonly Vector3 HandCentre = new(0, -4.35f, -2);
-    public const float HandSpacing = 1.02f;
-    public static readonly Vector3 DeckPos = new(-6.35f, -4.3f, -1);
-    public static readonly Vector3 DiscardPos = new(6.35f, -4.3f, -1);
+    public static readonly Vector3 FieldPos = new(0, 0, 10);
+    public static readonly Vector3 DeckPos = new(-4.35f, -4.45f, -1);
+    public static readonly Vector3 DiscardPos = new(5.55f, -4.45f, -1);
     public static readonly Vector3 EndTurnPos = new(8.35f, -3.75f, -1);
-    public static readonly Vector3 ManaPos = new(-8.45f, -3.95f, -1);
-    public static readonly Vector3 QuitBlessPos = new(0, -4.3f, -3);
+    public static readonly Vector3 ManaPos = new(-5.65f, -4.35f, -1);
+    public static readonly Vector3 QuitBlessPos = new(-4.75f, -2.35f, -20);
+    public static readonly Vector3 RestartPos = new(7.2f, -2.55f, -1);
+    public static readonly Vector3 SuitColumn = new(-4.6f, 2.75f, -1);
+    public static readonly Vector3[] AbilityPlaces = { new(6.75f, -0.55f, -1), new(7.65f, -0.55f, -1), new(8.55f, -0.55f, -1) };
+    public static readonly Vector3 BuffStart = new(6.55f, -1.35f, -1);
+    public static readonly Vector3 CharListPos = new(-9.05f, 0.55f, -1);
 }
 
 public static partial class Screens
@@ -24,36 +26,125 @@ public static partial class Screens
     {
         var session = GameApp.Session;
         var content = session.Content;
+        var t = session.Templates;
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
-        Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100));
+        var bg = Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100), name: "Background");
 
-        var field = BuildBoard(world, root, content);
-        BuildCombatantPlaces(root);
-        BuildLabels(root);
-        BuildHandArea(root);
+        var tiles = BuildBoard(world, content);
+        var field = Ui.Node("Field", root, BattleLayout.FieldPos);
+        Ui.Sprite(field, "panel", content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
+        field.AddBehaviour<TurnTrigger>();
+        var fieldAnimator = field.AddBehaviour<Animator>();
+        fieldAnimator.controller = content.animations["field"];
 
-        Ui.Button(root, "btn_end_turn", BattleLayout.EndTurnPos, () => { }, "90010", 0.3f).gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
-        Ui.Button(root, "btn_restart", new Vector3(9.0f, 4.85f, -1), () => { }).gameObject.localScale = new Vector3(0.7f, 0.7f, 1);
-        _ = field;
+        var roster = PlayerMgr.Instance ?? Spawn<PlayerMgr>(world, "PlayerMgr", r => SetUpRoster(world, r, content, t));
+        var enemies = EnemyMgr.Instance ?? Spawn<EnemyMgr>(world, "EnemyMgr", e =>
+        {
+            foreach (var m in content.level0)
+            {
+                e.level0.Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+            }
+            e.AddLevelList();
+        });
+
+        var area = Ui.Node("Battle area", root, Vector3.Zero);
+        var areaAnimator = area.AddBehaviour<Animator>();
+        areaAnimator.controller = content.animations["area"];
+
+        var cards = Spawn<CardMgr>(world, "CardMgr", c =>
+        {
+            foreach (var d in content.fourCardList)
+            {
+                c.fourCardList.Add(t.CardTemplate(d));
+            }
+            c.effectCardList.AddRange(content.effectCardList.Select(t.CardTemplate));
+            c.skillCardList.AddRange(content.skillCardList.Select(t.CardTemplate));
+            c.normalCardList.AddRange(content.normalCardList.Select(t.CardTemplate));
+            c.decorList.AddRange(content.decorList);
+            c.effectSprList.AddRange(content.effectSprList);
+            c.buffList.AddRange(content.buffList.Select(t.StatusBuff));
+            for (var i = 0; i < content.effectVisuals.Count; i++)
+            {
+                c.effectVEOBJ.Add(t.EffectVisual(i));
+            }
+            c.drawCardPos = content.drawCardPos;
+        }, root);
+
+        var battle = Spawn<BattleMgr>(world, "BattleMgr", b =>
+        {
+            b.normalBg = content.Sprites.Get("bg_battle");
+            b.battleBg = content.Sprites.Get("bg_battle");
+            b.blessBg = content.Sprites.Get("bg_battle");
+            b.rewardBg = content.Sprites.Get("bg_victory");
+            b.quitBless = QuitButtonTemplate(world, content);
+            b.resetButtonObj = RestartButtonTemplate(world, content);
+            b.stunnedText = t.PopText("", Palette.Bless, 0.5f);
+        }, root);
+        battle.bgRd = bg;
+        battle.fieldAnimator = fieldAnimator;
+        battle.handAnimator = tiles.gameObject.GetBehaviour<Animator>();
+        battle.battleAnimator = areaAnimator;
+        battle.standalone = root.AddBehaviour<StandaloneBattle>();
+
+        BuildLabels(area, root, battle, cards);
+        BuildPiles(area, cards, content);
+        var endTurn = Ui.Sprite(area, "btn_end_turn", BattleLayout.EndTurnPos, name: "End turn");
+        endTurn.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
+        Ui.Press(endTurn.gameObject, new Vector2(2.4f, 2.4f));
+        endTurn.gameObject.AddBehaviour<EndTheTurn>();
+        var hover = endTurn.gameObject.AddBehaviour<HandOverDisplay>();
+        hover.sprRd = endTurn;
+        hover.normalSpr = endTurn.sprite;
+        hover.selectSpr = endTurn.sprite;
+        Ui.Loc(endTurn.gameObject, "90010", new Vector3(0, -1.55f, -0.01f), 0.4f, Palette.Parchment, bold: true);
+
+        // The spirit turn's decoration: a golden veil and the instruction over the board.
+        var bless = Ui.Node("Spirit decoration", root, new Vector3(0, 0, 40));
+        Ui.Sprite(bless, "bg_reward", Vector3.Zero, color: new Color(255, 214, 110, 120));
+        var hint = Ui.Loc(bless, "90018", new Vector3(1.3f, 4.72f, -60), 0.34f, Palette.Bless, bold: true, maxWidth: 6.6f);
+        hint.outline = new Color(20, 12, 10, 220);
+        bless.SetActive(false);
+        battle.blessObj = bless;
+
+        // Anchors: the monster's ability row, its buffs, the skills.
+        battle.monsterAbilityTrans = Ui.Node("Monster abilities", root, Vector3.Zero);
+        foreach (var p in BattleLayout.AbilityPlaces)
+        {
+            battle.monsterSkillTList.Add(Ui.Node("Ability place", battle.monsterAbilityTrans, p));
+        }
+        battle.buffStart = Ui.Node("Buff start", battle.monsterAbilityTrans, BattleLayout.BuffStart);
+        battle.skillTrans = Ui.Node("Skills", root, new Vector3(-8.75f, 1.9f, -1));
+        _ = roster;
+        _ = enemies;
     }
 
-    /// <summary>The 3 x 3 board from content: each tile a copy of its kind's template, with its mark and line numbers.</summary>
-    internal static GameObject BuildBoard(World world, GameObject parent, ContentDb content)
+    /// <summary>The board manager and its tiles, laid out by content; built once and kept with the manager.</summary>
+    internal static TilesMgr BuildBoard(World world, ContentDb content)
     {
-        var field = Ui.Node("Field", parent, new Vector3(0, 0, 10));
-        Ui.Sprite(field, "panel", content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
         var templates = GameApp.Session.Templates;
-        var mgr = TilesMgr.Instance ?? Spawn<TilesMgr>(world, "TilesMgr");
-        var fresh = !mgr.isInited;
-        if (fresh)
+        var mgr = TilesMgr.Instance;
+        if (mgr.IsPresent() && mgr.isInited)
         {
-            mgr.width = content.board.width;
-            mgr.height = content.board.height;
+            return mgr;
         }
+        mgr = Spawn<TilesMgr>(world, "TilesMgr", m =>
+        {
+            m.width = content.board.width;
+            m.height = m.width;
+            m.cardBuff_double = templates.CardBuff("double");
+            m.cardBuff_Addnum = templates.CardBuff("stat");
+            m.popUp = templates.LinePop();
+            m.tmRow = templates.LineMarker("row");
+            m.tmCol = templates.LineMarker("col");
+            m.tmObq1 = templates.LineMarker("o1");
+            m.tmObq2 = templates.LineMarker("o2");
+            m.gameObject.AddBehaviour<Animator>().controller = content.animations["board"];
+        });
+        mgr.gameObject.Position = BattleLayout.FieldPos;
         var made = new List<Tiles>();
         foreach (var def in content.board.tiles)
         {
-            var o = world.Instantiate(templates.Tile(def.template), def.position, field);
+            var o = world.Instantiate(templates.BattleTile(def.template), def.position + BattleLayout.FieldPos, mgr.gameObject);
             o.name = "Tile " + def.id;
             var tile = o.GetBehaviour<Tiles>()!;
             tile.decorType = def.decorType;
@@ -77,73 +168,208 @@ public static partial class Screens
         mgr.c3List = Line("c3");
         mgr.o1List = Line("o1");
         mgr.o2List = Line("o2");
+        var anchor = world.CreateObject("Quit anchor", mgr.gameObject);
+        anchor.Position = BattleLayout.QuitBlessPos;
+        mgr.quitBlesst = anchor;
         mgr.isInited = true;
-        return field;
+        return mgr;
     }
 
-    private static void BuildCombatantPlaces(GameObject root)
+    /// <summary>The run's numbers at its start and the player's character (until the character screen chooses one).</summary>
+    private static void SetUpRoster(World world, PlayerMgr r, ContentDb content, Templates t)
     {
-        var player = Ui.Node("Player place", root, BattleLayout.PlayerPos);
-        Ui.Sprite(player, "shadow", new Vector3(0, -1.85f, 0.5f), color: new Color(0, 0, 0, 150));
-        Ui.Sprite(player, "hero_0", new Vector3(0, 0.1f, 0));
-        BuildHpBar(player, new Vector3(0, -2.35f, -0.2f), "40/40");
-
-        var monster = Ui.Node("Monster place", root, BattleLayout.MonsterPos);
-        Ui.Sprite(monster, "shadow", new Vector3(0, -1.95f, 0.5f), color: new Color(0, 0, 0, 150));
-        Ui.Sprite(monster, "monster_00", new Vector3(0, 0, 0));
-        BuildHpBar(monster, new Vector3(0, -2.55f, -0.2f), "24/24");
+        var s = content.roster;
+        r.startAttack = s.startAttack;
+        r.startDef = s.startDef;
+        r.startGold = s.startGold;
+        r.startAction = s.startAction;
+        r.spadeLevel = s.spadeLevel;
+        r.clubLevel = s.clubLevel;
+        r.heartLevel = s.heartLevel;
+        r.diamondLevel = s.diamondLevel;
+        r.blessSpade = s.blessSpade;
+        r.blessClub = s.blessClub;
+        r.blessHeart = s.blessHeart;
+        r.blessDiamond = s.blessDiamond;
+        r.fireDamage = s.fireDamage;
+        r.frostDamage = s.frostDamage;
+        r.thunderDamage = s.thunderDamage;
+        r.poisonDamage = s.poisonDamage;
+        r.actionEffectNum = s.actionEffectNum;
+        r.healEffectNum = s.healEffectNum;
+        r.flyObj = t.FlyMarker();
+        var up = content.levelUpVisuals;
+        r.spadeUp = t.Visual(up[0]!);
+        r.clubUp = t.Visual(up[1]!);
+        r.heartUp = t.Visual(up[2]!);
+        r.diamondUp = t.Visual(up[3]!);
+        var character = t.CharacterTemplate(content.character!);
+        r.playerObj = character.GetBehaviour<Player>();
+        r.playerList.Add(r.playerObj!);
+        r.cardList.AddRange(r.playerObj!.cardList);
+        // The character of the run lives with the roster, across screens, until the run ends.
+        var o = world.Instantiate(character, PlayerMgr.PlayerStartPos, r.gameObject);
+        r.currentPlayer = o.GetBehaviour<Player>();
+        r.currentPlayer!.nameStr = LocMgr.Instance?.GetTextById(content.character!.name) ?? content.character!.name;
     }
 
-    internal static void BuildHpBar(GameObject parent, Vector3 pos, string text)
+    private static GameObject QuitButtonTemplate(World world, ContentDb content)
     {
-        var bar = Ui.Node("Hp bar", parent, pos);
-        Ui.Sprite(bar, "hp_bar_back", Vector3.Zero);
-        Ui.Sprite(bar, "hp_bar_fill", new Vector3(0, 0, -0.01f), name: "Fill");
-        Ui.Text(bar, text, new Vector3(0, 0, -0.02f), 0.26f, Palette.Parchment, bold: true, name: "Hp text");
+        var root = world.CreateTemplate("Quit spirit button");
+        var body = root.AddBehaviour<SpriteRenderer>();
+        body.sprite = content.Sprites.Get("btn_quit_spirit");
+        root.AddBehaviour<PressTarget>().size = new Vector2(3f, 1f);
+        root.AddBehaviour<QuitBless>();
+        var label = world.CreateObject("Label", root);
+        label.localPosition = new Vector3(0.35f, 0, -0.01f);
+        var text = label.AddBehaviour<TextRenderer>();
+        text.fontSize = 0.3f;
+        text.bold = true;
+        text.color = Palette.Ink;
+        text.maxWidth = 2.1f;
+        label.AddBehaviour<LocText>().textId = "90017";
+        return root;
     }
 
-    private static void BuildLabels(GameObject root)
+    private static GameObject RestartButtonTemplate(World world, ContentDb content)
     {
-        // Gold and maximum health, top left.
+        var root = world.CreateTemplate("Restart button");
+        var body = root.AddBehaviour<SpriteRenderer>();
+        body.sprite = content.Sprites.Get("btn_restart");
+        body.size = new Vector2(0.85f, 0.85f);
+        root.AddBehaviour<PressTarget>().size = new Vector2(0.85f, 0.85f);
+        root.AddBehaviour<ResetAdv>();
+        var tip = world.CreateObject("Tip", root);
+        tip.localPosition = new Vector3(-1.6f, 0.95f, -20);
+        var bubble = tip.AddBehaviour<SpriteRenderer>();
+        bubble.sprite = content.Sprites.Get("tip_bubble");
+        bubble.size = new Vector2(3.6f, 0.9f);
+        var tt = world.CreateObject("Text", tip);
+        tt.localPosition = new Vector3(0, 0, -0.01f);
+        var text = tt.AddBehaviour<TextRenderer>();
+        text.fontSize = 0.26f;
+        text.maxWidth = 3.3f;
+        text.color = Palette.Parchment;
+        tt.AddBehaviour<LocText>().textId = "90011";
+        tip.SetActive(false);
+        root.AddBehaviour<ShowTips>().showObj = tip;
+        root.localPosition = BattleLayout.RestartPos;
+        return root;
+    }
+
+    private static void BuildLabels(GameObject area, GameObject root, BattleMgr battle, CardMgr cards)
+    {
         var top = Ui.Node("Top labels", root, new Vector3(-8.25f, 4.75f, -1));
-        Label(top, "icon_gold", Vector3.Zero, "0", Palette.Gold, "Gold label");
-        Label(top, "icon_maxhp", new Vector3(2.35f, 0, 0), "40", Palette.Heart, "Max hp label");
+        battle.goldText = ValueLabel(top, "icon_gold", Vector3.Zero, Palette.Gold, "Gold label");
+        battle.maxHpText = ValueLabel(top, "icon_maxhp", new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label");
+        battle.daysText = ValueLabel(top, "icon_turn", new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label");
 
-        // Suit levels between the player and the board: the blessing number of each suit.
-        var suits = Ui.Node("Suit levels", root, new Vector3(-4.15f, 2.1f, -1));
+        // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
+        var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);
+        Ui.Loc(suits, "90034", new Vector3(0, 0.72f, 0), 0.24f, Palette.Bless, bold: true, maxWidth: 2.2f);
         var marks = new[] { ("mark_spade", Palette.Spade), ("mark_heart", Palette.Heart), ("mark_diamond", Palette.Diamond), ("mark_club", Palette.Club) };
         for (var i = 0; i < marks.Length; i++)
         {
             var row = Ui.Node("Suit " + marks[i].Item1, suits, new Vector3(0, -i * 0.95f, 0));
-            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.45f, 0.72f), new Color(255, 255, 255, 210));
-            Ui.Sprite(row, marks[i].Item1, new Vector3(-0.35f, 0, -0.01f), new Vector2(0.48f, 0.48f));
-            Ui.Text(row, "1", new Vector3(0.3f, 0, -0.01f), 0.4f, marks[i].Item2, bold: true, name: "Level");
+            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.6f, 0.78f), new Color(255, 255, 255, 210));
+            Ui.Sprite(row, marks[i].Item1, new Vector3(-0.45f, 0, -0.01f), new Vector2(0.46f, 0.46f));
+            var bless = Ui.Text(row, "0", new Vector3(0.12f, 0.03f, -0.01f), 0.42f, Palette.Bless, bold: true, name: "Bless level");
+            var level = Ui.Text(row, "0", new Vector3(0.55f, -0.12f, -0.01f), 0.24f, marks[i].Item2, bold: true, name: "Suit level");
+            switch (i)
+            {
+                case 0: battle.spadeBlessText = bless; battle.spadeText = level; break;
+                case 1: battle.heartBlessText = bless; battle.heartText = level; break;
+                case 2: battle.diamondBlessText = bless; battle.diamondText = level; break;
+                default: battle.clubBlessText = bless; battle.clubText = level; break;
+            }
         }
 
-        // Mana, bottom left.
-        var mana = Ui.Node("Mana label", root, BattleLayout.ManaPos);
-        Ui.Sprite(mana, "icon_mana", Vector3.Zero, new Vector2(1.5f, 1.5f));
-        Ui.Text(mana, "3/3", new Vector3(0, -0.02f, -0.01f), 0.42f, Palette.Parchment, bold: true, name: "Mana text");
-        Ui.Loc(mana, "90012", new Vector3(0, -0.95f, 0), 0.26f, Palette.Mana);
+        var mana = Ui.Node("Mana label", area, BattleLayout.ManaPos);
+        var frame = Ui.Node("Mana frame", mana, Vector3.Zero);
+        frame.AddBehaviour<FrameRest>();
+        Ui.Sprite(frame, "icon_mana", Vector3.Zero, new Vector2(1.25f, 1.25f));
+        battle.manaText = Ui.Text(frame, "0", new Vector3(0, -0.02f, -0.01f), 0.46f, Palette.Parchment, bold: true, name: "Mana text");
+        battle.manaText.outline = new Color(20, 12, 10, 220);
+        Ui.Loc(mana, "90012", new Vector3(0, -0.8f, 0), 0.24f, Palette.Mana);
     }
 
-    private static void Label(GameObject parent, string icon, Vector3 pos, string value, Color color, string name)
+    private static TextRenderer ValueLabel(GameObject parent, string icon, Vector3 pos, Color color, string name)
     {
         var o = Ui.Node(name, parent, pos);
-        Ui.Sprite(o, "label_frame", Vector3.Zero);
-        Ui.Sprite(o, icon, new Vector3(-0.62f, 0, -0.01f), new Vector2(0.55f, 0.55f));
-        Ui.Text(o, value, new Vector3(0.25f, 0, -0.01f), 0.38f, color, bold: true, name: "Value");
+        var frame = Ui.Node("Frame", o, Vector3.Zero);
+        frame.AddBehaviour<FrameRest>();
+        Ui.Sprite(frame, "label_frame", Vector3.Zero);
+        Ui.Sprite(frame, icon, new Vector3(-0.62f, 0, -0.01f), new Vector2(0.55f, 0.55f));
+        return Ui.Text(frame, "0", new Vector3(0.25f, 0, -0.01f), 0.38f, color, bold: true, name: "Value");
     }
 
-    private static void BuildHandArea(GameObject root)
+    private static void BuildPiles(GameObject area, CardMgr cards, ContentDb content)
     {
-        var hand = Ui.Node("Hand area", root, BattleLayout.HandCentre + new Vector3(0, 0, 3));
-        Ui.Sprite(hand, "panel_small", new Vector3(0, -0.25f, 0), new Vector2(11.2f, 2.1f), new Color(255, 255, 255, 120));
-        var deck = Ui.Node("Deck pile", root, BattleLayout.DeckPos);
-        Ui.Sprite(deck, "card_back", Vector3.Zero, new Vector2(1.0f, 1.4f));
-        Ui.Text(deck, "0", new Vector3(0, -0.95f, -0.01f), 0.3f, Palette.Parchment, bold: true, name: "Count");
-        var discard = Ui.Node("Discard pile", root, BattleLayout.DiscardPos);
-        Ui.Sprite(discard, "card_back", Vector3.Zero, new Vector2(1.0f, 1.4f), new Color(150, 130, 120, 255));
-        Ui.Text(discard, "0", new Vector3(0, -0.95f, -0.01f), 0.3f, Palette.Parchment, bold: true, name: "Count");
+        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, -13), color: new Color(255, 255, 255, 235), name: "Pile backdrop");
+        backdrop.gameObject.SetParent(area, true);
+        backdrop.gameObject.SetActive(false);
+        Ui.Press(backdrop.gameObject, new Vector2(19.2f, 10.8f));
+
+        TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint)
+        {
+            var pile = Ui.Node(name, area, pos);
+            Ui.Sprite(pile, "card_back", Vector3.Zero, new Vector2(1.0f, 1.4f), tint);
+            Ui.Press(pile, new Vector2(1.0f, 1.4f));
+            var viewer = pile.AddBehaviour<ShowCardList>();
+            viewer.listType = type;
+            viewer.Bg = backdrop.gameObject;
+            Ui.Loc(pile, key, new Vector3(0, 0.95f, -0.01f), 0.22f, Palette.Dim);
+            var count = Ui.Text(pile, "0", new Vector3(0, 0, -0.02f), 0.46f, Palette.Parchment, bold: true, name: "Count");
+            count.outline = new Color(20, 12, 10, 230);
+            return count;
+        }
+        cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White);
+        cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255));
+        var mine = Ui.Node("Character cards", area, BattleLayout.CharListPos);
+        Ui.Sprite(mine, "icon_deck", Vector3.Zero, new Vector2(0.7f, 0.7f));
+        Ui.Press(mine, new Vector2(0.8f, 0.8f));
+        var all = mine.AddBehaviour<ShowCardList>();
+        all.listType = ShowCardList.ListType.CharSet;
+        all.Bg = backdrop.gameObject;
+        _ = content;
     }
+}
+
+/// <summary>
+/// Plays battles on the battle screen while no run drives it: meets the monsters of the first
+/// level list in order, one after another, until the player falls.
+/// </summary>
+public sealed class StandaloneBattle : Behaviour
+{
+    public const float NextBattleDelay = 2.5f;
+    public int monsterIndex;
+
+    public void Begin()
+    {
+        var battle = BattleMgr.Instance;
+        var enemies = EnemyMgr.Instance;
+        if (battle == null || enemies == null || enemies.level0.Count == 0)
+        {
+            return;
+        }
+        monsterIndex = Math.Clamp(monsterIndex, 0, enemies.level0.Count - 1);
+        battle.InitBattle();
+        enemies.nextBattleMonster = enemies.level0[monsterIndex];
+        enemies.InitMonster(monsterIndex);
+        battle.MakeResetButton();
+        battle.BattleStart();
+    }
+
+    public void OnBattleEnd()
+    {
+        var enemies = EnemyMgr.Instance;
+        if (enemies == null)
+        {
+            return;
+        }
+        monsterIndex = (monsterIndex + 1) % Math.Max(1, enemies.level0.Count);
+        Delay(NextBattleDelay, Begin, "next battle");
+    }
+
+    public void OnRunEnd(bool victory) => Delay(NextBattleDelay, () => World.LoadScreen(Screens.Start), victory ? "victory" : "defeat");
 }

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>
+/// A change to a card's number on the board that lasts until the end of the next exchange of
+/// blows. It takes effect on its first frame, gives the tile's bonus for the amount added and
+/// has the board look at the card's lines again a moment later.
+/// </summary>
+public class Card_Buff : Behaviour
+{
+    public const float ReCheckDelay = 0.1f;
+
+    public Card? sourceCard;
+    public int num;
+    public GameObject? popUP;
+    private bool subscribed;
+
+    protected override void Start()
+    {
+        Init();
+        var enemies = EnemyMgr.Instance;
+        if (enemies != null && IsAlive)
+        {
+            enemies.enemyActived += DeActive;
+            subscribed = true;
+        }
+    }
+
+    public virtual void Active()
+    {
+    }
+
+    public virtual void DeActive()
+    {
+        sourceCard?.buffList.Remove(this);
+        Unsubscribe();
+        World.Destroy(gameObject);
+    }
+
+    public virtual void Init() => Active();
+
+    protected void ReCheck()
+    {
+        var tile = sourceCard?.targetTile;
+        if (tile != null)
+        {
+            TilesMgr.Instance?.CheckSanLian(tile);
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+        var enemies = EnemyMgr.Instance;
+        if (enemies != null)
+        {
+            enemies.enemyActived -= DeActive;
+        }
+        subscribed = false;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+}
+
+/// <summary>Doubles the card's number as it stands when the buff takes effect, and takes exactly that back.</summary>
+public sealed class Card_Buff_Double : Card_Buff
+{
+    public int doubleNum;
+
+    public override void Init()
+    {
+        Active();
+        if (popUP != null)
+        {
+            World.Instantiate(popUP, gameObject.Position + new Vector3(0, 0.5f, -3));
+        }
+    }
+
+    public override void Active()
+    {
+        var card = sourceCard;
+        if (card == null)
+        {
+            return;
+        }
+        Debug.Log(gameObject.name);
+        card.buffList.Add(this);
+        doubleNum = card.pokerNum;
+        card.AddPokeNum(doubleNum);
+        card.CardOnTile(card.targetTile, doubleNum);
+        Delay(ReCheckDelay, ReCheck, "ReCheck");
+    }
+
+    public override void DeActive()
+    {
+        sourceCard?.AddPokeNum(-doubleNum);
+        base.DeActive();
+    }
+}
+
+/// <summary>Changes the card's number by <see cref="Card_Buff.num"/>.</summary>
+public sealed class Card_Buff_Stat : Card_Buff
+{
+    public override void Init() => Active();
+
+    public override void Active()
+    {
+        var card = sourceCard;
+        if (card == null)
+        {
+            return;
+        }
+        Debug.Log(gameObject.name);
+        card.AddPokeNum(num);
+        card.CardOnTile(card.targetTile, num);
+        Delay(ReCheckDelay, ReCheck, "ReCheck");
+    }
+
+    public override void DeActive()
+    {
+        sourceCard?.AddPokeNum(-num);
+        base.DeActive();
+    }
+}
+
+/// <summary>A component content may put on a card object; it has no effect on play.</summary>
+public sealed class Card_ExtraEffect : Behaviour
+{
+    public Card? sourceCard;
+
+    protected override void Awake()
+    {
+        sourceCard = gameObject.GetBehaviour<Card>();
+        if (sourceCard != null)
+        {
+            sourceCard.extraBuff = this;
+        }
+    }
+
+    public void Active() => Debug.Log("extra buff active");
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>
+/// The enemy combatant: a <see cref="Player"/> with abilities, a boss mark and a dialog after its
+/// defeat. Its death pays one ruby, saves, plays its death and ends the battle.
+/// </summary>
+public partial class Monster : Player
+{
+    public bool isBoss;
+    public List<MonsterAbility> abilityList = new();
+    public List<MonsterAbility> abInstList = new();
+    public GameObject? deadVEobj;
+    public int dialogId;
+    /// <summary>The content id of the template this monster was made from.</summary>
+    public string monsterId = "";
+    private bool preAttackSubscribed;
+
+    public override Action? GetOperation(string name) => name switch
+    {
+        "Action" => Action,
+        "InitDeadVE" => InitDeadVE,
+        "BattleEnd" => BattleEnd,
+        "DamageSound" => DamageSound,
+        _ => null,
+    };
+
+    public override void Init()
+    {
+        SetBuffPos();
+        nameStr = LocMgr.Instance?.GetTextById(nameStr) ?? nameStr;
+        var battle = BattleMgr.Instance;
+        for (var i = 0; i < abilityList.Count; i++)
+        {
+            var place = battle != null && i < battle.monsterSkillTList.Count ? battle.monsterSkillTList[i] : null;
+            var pos = (place != null ? place.Position : gameObject.Position) - new Vector3(0, 0, 0.1f);
+            var o = World.Instantiate(abilityList[i].gameObject, pos, battle?.monsterAbilityTrans);
+            o.localRotation = 0;
+            var ab = o.GetBehaviour<MonsterAbility>();
+            if (ab != null)
+            {
+                ab.sourceMonster = this;
+                abInstList.Add(ab);
+            }
+        }
+        SetUI();
+    }
+
+    public override void Action()
+    {
+        Debug.Log("怪物行动啦");
+        var player = PlayerMgr.Instance?.currentPlayer;
+        if (player != null)
+        {
+            Attack(player);
+        }
+        BattleMgr.Instance?.playerAttacked?.Invoke();
+    }
+
+    /// <summary>Chooses between the delayed strike and the stun recovery.</summary>
+    public void PreAttack()
+    {
+        if (isStun)
+        {
+            StartSequence(EndAttack(), "EndAttack");
+        }
+        else
+        {
+            StartSequence(TriggerAttack(), "TriggerAttack");
+        }
+    }
+
+    public IEnumerable<float> TriggerAttack()
+    {
+        yield return 0.8f;
+        if (hp > 0)
+        {
+            animator?.SetTrigger("Attack");
+        }
+    }
+
+    /// <summary>The stun recovery: a second later the monster is itself again and its marker goes.</summary>
+    public IEnumerable<float> EndAttack()
+    {
+        yield return 1f;
+        if (isStun)
+        {
+            Unstun();
+        }
+    }
+
+    public override void Dead()
+    {
+        // A monster already below 1 health that is hit again does not die again.
+        if (isDead)
+        {
+            return;
+        }
+        isDead = true;
+        var battle = BattleMgr.Instance;
+        if (battle != null)
+        {
+            battle.attackedCount = -1;
+        }
+        StartSequence(AfterDead(), "AfterDead");
+        CardMgr.Instance?.DiscardHandList();
+        EnemyMgr.Instance?.monsterInstList.Remove(this);
+        RunRuby();
+        var data = GameDataMgr.Instance;
+        if (data != null)
+        {
+            data.gameData.resData.rubyNum += 1;
+            data.SaveGameData();
+        }
+        if (isBoss && battle != null)
+        {
+            battle.isVictory = true;
+        }
+    }
+
+    /// <summary>The adventure's ruby count for this run.</summary>
+    partial void RunRuby();
+
+    public IEnumerable<float> AfterDead()
+    {
+        yield return 0.5f;
+        deadAudio?.Play();
+        animator?.SetTrigger("Dead");
+    }
+
+    public void InitDeadVE()
+    {
+        if (deadVEobj != null)
+        {
+            var o = World.Instantiate(deadVEobj, gameObject.Position + new Vector3(0, -0.2f, -4));
+            o.localRotation = deadVEobj.localRotation;
+        }
+    }
+
+    public void BattleEnd()
+    {
+        var battle = BattleMgr.Instance;
+        battle?.BattleEnd();
+        var handled = false;
+        RunMonsterDialog(ref handled);
+        if (handled && battle != null && battle.isVictory)
+        {
+            return;
+        }
+        World.Destroy(gameObject);
+    }
+
+    /// <summary>The dialog after the monster is beaten; handled is set when a dialog manager exists.</summary>
+    partial void RunMonsterDialog(ref bool handled);
+
+    protected override void OnDestroy()
+    {
+        var battle = BattleMgr.Instance;
+        if (battle != null && preAttackSubscribed)
+        {
+            battle.playerAttacked -= PreAttack;
+        }
+        foreach (var ab in abInstList)
+        {
+            if (ab.IsAlive)
+            {
+                World.Destroy(ab.gameObject);
+            }
+        }
+        abInstList.Clear();
+        // Status buffs sit under the ability row, not under the monster: they go with it.
+        foreach (var b in buffList.ToArray())
+        {
+            if (b.IsAlive)
+            {
+                World.Destroy(b.gameObject);
+            }
+        }
+        var enemies = EnemyMgr.Instance;
+        if (enemies != null && enemies.currentMonster == this)
+        {
+            enemies.currentMonster = null;
+        }
+    }
+
+    public override void SetUI()
+    {
+        SetNum(atkText, attack);
+        SetNum(hpText, hp);
+        SetNum(defText, def);
+        SetNum(mindText, mind);
+        if (levelText != null)
+        {
+            levelText.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+        }
+        if (nameText != null)
+        {
+            nameText.text = nameStr;
+        }
+        SetHpBar();
+    }
+
+    public override void SetBuffPos()
+    {
+        var start = BattleMgr.Instance?.buffStart;
+        if (start == null)
+        {
+            return;
+        }
+        for (var i = 0; i < buffList.Count; i++)
+        {
+            buffList[i].gameObject.Position = start.Position + new Vector3(0.55f * i, 0, -2);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+namespace Ninefold.Tests.Battle;
+
+public class LineTests
+{
+    [Fact]
+    public void The_centre_card_is_counted_in_its_row_column_and_both_diagonals_in_that_order()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        var ids = new[] { "s2", "h2", "c3", "d3" };
+        var ring = w.Tiles.tileList.Where(t => t.obliqueNum != 3).ToList();
+        var cards = ring.Select((_, i) => w.Give(ids[i % ids.Length], 3)).ToList();
+        var centre = w.Give("h5", 3);
+        // All placed within one frame, so no buff has changed a number yet.
+        for (var i = 0; i < ring.Count; i++)
+        {
+            w.Place(cards[i], ring[i]);
+        }
+        w.Place(centre, w.Tile(2, 2));
+        Assert.Equal(new[] { 2, 5, 8, 7 }, centre.upList);
+    }
+
+    [Fact]
+    public void Two_cards_on_a_line_pay_nothing_and_show_no_marker()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        w.Place(w.Give("s2", 3), w.Tile(1, 1));
+        w.Place(w.Give("h2", 3), w.Tile(1, 2));
+        Assert.False(w.Tiles.CheckSanLianByList(w.Tiles.r1List, 1));
+        Assert.Empty(w.H.FindAll<LineMarker>());
+    }
+
+    [Fact]
+    public void Hearts_of_different_numbers_make_a_same_type_line_that_raises_the_heart_blessing_once()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        var bless = w.Roster.blessHeart;
+        var cards = new[] { w.Give("h2", 2), w.Give("h5", 5), w.Give("h7", 7) };
+        for (var c = 0; c < 3; c++)
+        {
+            w.Place(cards[c], w.Tile(3, c + 1));
+        }
+        Assert.Equal(bless + 1, w.Roster.blessHeart);
+        w.H.Frame();
+        Assert.Equal(new[] { 3, 6, 8 }, cards.Select(c => c.pokerNum));
+        Assert.Single(w.H.FindAll<LineMarker>());
+        w.H.Step(0.2);
+        Assert.Equal(bless + 1, w.Roster.blessHeart);
+        Assert.Equal(new[] { 3, 6, 8 }, cards.Select(c => c.pokerNum));
+        Assert.Single(w.Log, l => l == "sanlianchenggong");
+    }
+
+    [Fact]
+    public void Equal_numbers_of_different_suits_double_without_a_type_effect()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        var cards = new[] { w.Give("s2", 3), w.Give("h2", 3), w.Give("c3", 3) };
+        for (var r = 0; r < 3; r++)
+        {
+            w.Place(cards[r], w.Tile(r + 1, 2));
+        }
+        w.H.Frame();
+        Assert.All(cards, c => Assert.Equal(6, c.pokerNum));
+        Assert.DoesNotContain("sanlianchenggong", w.Log);
+    }
+
+    [Fact]
+    public void Three_fours_of_one_suit_double_first_and_then_rise_to_nine()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        var cards = new[] { w.Give("s4", 4), w.Give("s2", 4), w.Give("s8", 4) };
+        for (var c = 0; c < 3; c++)
+        {
+            w.Place(cards[c], w.Tile(1, c + 1));
+        }
+        w.H.Frame();
+        Assert.All(cards, c => Assert.Equal(9, c.pokerNum));
+    }
+
+    [Fact]
+    public void Numbers_raised_by_line_buffs_come_back_when_the_exchange_ends()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        var cards = new[] { w.Give("s4", 3), w.Give("h5", 3), w.Give("c6", 3) };
+        for (var c = 0; c < 3; c++)
+        {
+            w.Place(cards[c], w.Tile(2, c + 1));
+        }
+        w.H.Frame();
+        Assert.All(cards, c => Assert.Equal(6, c.pokerNum));
+        w.Monster.hp = 500;
+        w.Battle.EndTheTurn();
+        w.Until(() => w.Battle.turnCount == 2);
+        Assert.All(cards, c => Assert.Equal(3, c.pokerNum));
+        Assert.All(cards, c => Assert.Empty(c.buffList));
+        Assert.All(cards, c => Assert.Contains(c, w.Cards.wasteList));
+    }
+
+    [Fact]
+    public void A_fire_card_in_a_line_hits_a_monster_weak_to_fire_twice_as_hard()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        w.Monster.isFire = true;
+        w.Monster.hp = 100;
+        var fire = w.Roster.fireDamage;
+        w.Place(w.Give("s6_fire", 2), w.Tile(1, 1));
+        w.Place(w.Give("h2", 2), w.Tile(1, 2));
+        w.Place(w.Give("c3", 2), w.Tile(1, 3));
+        Assert.Equal(100 - 2 * fire, w.Monster.hp);
+    }
+}
