@@ -114,7 +114,7 @@ run_shot() { # name, extra args...
     local name=$1; shift
     local out="$TMP/$name.png"
     echo "== screenshot $name: $*"
-    timeout 180 "${XVFB[@]}" dotnet "$EXE" --windowed --data-dir "$TMP/data-$name" --screenshot "$out" --frames 60 "$@" \
+    timeout 180 "${XVFB[@]}" dotnet "$EXE" --windowed --data-dir "$TMP/data-$name" --seed 1 --screenshot "$out" --frames 60 "$@" \
         >"$TMP/$name.out" 2>"$TMP/$name.err"
     local rc=$?
     if [ $rc -ne 0 ]; then

@@ -15,7 +15,11 @@ command -v xvfb-run >/dev/null || (apt-get update && apt-get install -y xvfb xau
 echo "== build (Release)"
 dotnet build src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -nologo -v q >/dev/null
 dotnet build bench/startup/EmptyWindow/EmptyWindow.csproj -c Release -nologo -v q >/dev/null
+# The same game compiled ahead of time (ReadyToRun), as a release package would ship it.
+dotnet publish src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -r linux-x64 --self-contained false \
+    -p:PublishReadyToRun=true -o "$ROOT/bench/startup/bin/r2r" -nologo -v q >/dev/null
 GAME="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
+GAME_R2R="$ROOT/bench/startup/bin/r2r/Ninefold.dll"
 EMPTY="$ROOT/bench/startup/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"
 
 TMP=$(mktemp -d)
@@ -39,16 +43,20 @@ run() { # label, command...
 }
 run empty dotnet "$EMPTY"
 run game dotnet "$GAME" --data-dir "$TMP/data"
+run r2r dotnet "$GAME_R2R" --data-dir "$TMP/data"
 INNER
 xvfb-run -a -s "-screen 0 1920x1080x24" bash "$TMP/inner.sh"
 
 median() { sort -n "$1" | awk '{a[NR]=$1} END {if (NR==0) {print "n/a"} else if (NR%2) {print a[(NR+1)/2]} else {print (a[NR/2]+a[NR/2+1])/2}}'; }
 EW=$(median "$TMP/empty.wall"); ES=$(median "$TMP/empty.self")
 GW=$(median "$TMP/game.wall");  GS=$(median "$TMP/game.self")
+RW=$(median "$TMP/r2r.wall");   RS=$(median "$TMP/r2r.self")
 echo "== start-up, process start -> first presented frame, median of $N"
 printf '   %-14s wall %6s ms   in-process %6s ms   (runs: %s)\n' "empty window" "$EW" "$ES" "$(paste -sd' ' "$TMP/empty.wall")"
 printf '   %-14s wall %6s ms   in-process %6s ms   (runs: %s)\n' "Ninefold" "$GW" "$GS" "$(paste -sd' ' "$TMP/game.wall")"
-awk -v g="$GW" -v e="$EW" -v gs="$GS" -v es="$ES" 'BEGIN { printf "   ratio Ninefold / empty: wall %.2f, in-process %.2f\n", g/e, (es>0 ? gs/es : 0) }'
+printf '   %-14s wall %6s ms   in-process %6s ms   (runs: %s)\n' "Ninefold R2R" "$RW" "$RS" "$(paste -sd' ' "$TMP/r2r.wall")"
+awk -v g="$GW" -v e="$EW" -v gs="$GS" -v es="$ES" 'BEGIN { printf "   ratio Ninefold / empty:     wall %.2f, in-process %.2f\n", g/e, (es>0 ? gs/es : 0) }'
+awk -v g="$RW" -v e="$EW" -v gs="$RS" -v es="$ES" 'BEGIN { printf "   ratio Ninefold R2R / empty: wall %.2f, in-process %.2f\n", g/e, (es>0 ? gs/es : 0) }'
 
 echo "== peak memory, battle screen (6) for 5 s at 1920x1080"
 unset NINEFOLD_EXIT_AFTER_FIRST_FRAME

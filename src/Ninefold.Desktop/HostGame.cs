@@ -27,7 +27,6 @@ internal sealed class HostGame : Game
     private RenderTarget2D? target;
     private MonoGameAudio? audio;
     private bool displayDirty;
-    private bool resized;
     private bool sDown, escapeDown;
     private int framesDrawn;
     private bool firstFramePresented;
@@ -72,7 +71,6 @@ internal sealed class HostGame : Game
             {
                 world.Display.Width = b.Width;
                 world.Display.Height = b.Height;
-                resized = true;
             }
         };
     }
@@ -126,19 +124,28 @@ internal sealed class HostGame : Game
         if (first) log.Write($"start-up: first step {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, {DesktopHost.SinceProcessStart():F0} ms after process start");
         audio?.Update();
         if (displayDirty) ApplyDisplay();
-        else if (resized) FollowWindowSize();
+        else FollowWindowSize();
         base.Update(gameTime);
     }
+
+    // Far outside the picture: a screenshot shows the screen at rest, whatever the real mouse does.
+    private static readonly System.Numerics.Vector2 NoPointer = new(-1000, -1000);
 
     private void ReadInput()
     {
         var input = World.Input;
-        if (IsActive || options.ScreenshotFile != null)
+        if (options.ScreenshotFile != null)
         {
+            input.PointerWorld = NoPointer;
+            input.PrimaryHeld = false;
+            return;
+        }
+        if (IsActive)
+        {
+            // Mouse positions are window pixels, so the letterbox is fitted to the window itself.
             var mouse = Mouse.GetState(Window);
-            var bounds = Window.ClientBounds;
-            var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            if (bounds.Width > 0) input.PointerWorld = box.WindowToWorld(mouse.X, mouse.Y);
+            var b = Window.ClientBounds;
+            if (b.Width > 0 && b.Height > 0) input.PointerWorld = Letterbox.Fit(b.Width, b.Height).WindowToWorld(mouse.X, mouse.Y);
             input.PrimaryHeld = mouse.LeftButton == ButtonState.Pressed;
         }
         else input.PrimaryHeld = false;
@@ -166,10 +173,10 @@ internal sealed class HostGame : Game
         log.Write($"display: {d.Width}x{d.Height}" + (d.FullScreen ? " full screen" : " windowed"));
     }
 
-    // The player dragged the window edge: the back buffer follows, the picture is letterboxed into it.
+    // The player dragged the window edge, or full screen gave us the desktop's size: the back
+    // buffer follows the window, and the picture is letterboxed into it.
     private void FollowWindowSize()
     {
-        resized = false;
         var b = Window.ClientBounds;
         var pp = GraphicsDevice.PresentationParameters;
         if (b.Width <= 0 || b.Height <= 0 || (pp.BackBufferWidth == b.Width && pp.BackBufferHeight == b.Height)) return;
@@ -201,11 +208,14 @@ internal sealed class HostGame : Game
         if (firstFramePresented) return;
         firstFramePresented = true;
         var ms = DesktopHost.SinceProcessStart();
-        log.Write($"start-up: first frame presented {ms:F0} ms after process start");
+        log.Write($"start-up: first frame presented {ms:F0} ms after process start; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB, process {Environment.WorkingSet / (1024 * 1024)} MiB");
         if (exitAfterFirstFrame)
         {
+            // Start-up timing only: leave at once, so a wall clock around the process measures the
+            // start and not the tear-down of the window and the graphics device.
             Console.Out.WriteLine($"first-frame-ms: {ms:F0}");
-            Exit();
+            Console.Out.Flush();
+            Environment.Exit(0);
         }
     }
 

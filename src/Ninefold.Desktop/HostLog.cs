@@ -6,6 +6,7 @@ internal sealed class HostLog : IDisposable
 {
     private readonly StreamWriter? file;
     private readonly bool toStderr;
+    private readonly object gate = new(); // the world is made on a worker thread and logs from there
     public string FilePath { get; }
 
     public HostLog(string dataDir, bool verbose)
@@ -25,7 +26,7 @@ internal sealed class HostLog : IDisposable
 
     public void Write(string line)
     {
-        lock (this)
+        lock (gate)
         {
             file?.WriteLine(line);
             if (toStderr) Console.Error.WriteLine(line);

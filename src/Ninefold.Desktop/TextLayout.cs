@@ -60,20 +60,23 @@ internal sealed class TextLayout
         }
 
         float lineWidth = 0;
+        var wrapped = false; // the current line began where a long line was wrapped
         foreach (var atom in atoms)
         {
             if (atom.Kind == AtomKind.NewLine)
             {
                 Flush();
                 lineWidth = 0;
+                wrapped = false;
                 continue;
             }
-            if (atom.Kind == AtomKind.Space && line.Count == 0 && layout.LineWidths.Count > 0 && maxWidthPx > 0 && lineWidth == 0)
+            if (atom.Kind == AtomKind.Space && line.Count == 0 && wrapped)
                 continue; // a wrapped line does not start with the space it wrapped at
             if (maxWidthPx > 0 && line.Count > 0 && atom.Kind == AtomKind.Word && lineWidth + atom.Width > maxWidthPx)
             {
                 Flush();
                 lineWidth = 0;
+                wrapped = true;
             }
             if (maxWidthPx > 0 && atom.Kind == AtomKind.Word && atom.Width > maxWidthPx && atom.Text.Length > 1)
             {
@@ -89,6 +92,7 @@ internal sealed class TextLayout
                         line.Add(atom with { Text = fit, Width = font.MeasureString(fit).X });
                         Flush();
                         lineWidth = 0;
+                        wrapped = true;
                         start = k - 1;
                     }
                 }

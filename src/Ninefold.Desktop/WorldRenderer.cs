@@ -159,9 +159,20 @@ internal sealed class WorldRenderer : IDisposable
         newNames.Clear();
     }
 
-    private Decoded Decode(string name)
+    /// <summary>Decodes one small picture and throws it away: the decoder's code gets compiled on
+    /// a worker thread while the window opens, instead of on the first frame's critical path.</summary>
+    public static void WarmUpDecoder(string contentRoot)
     {
-        var path = Path.Combine(artDir, name + ".png");
+        var dir = new DirectoryInfo(Path.Combine(contentRoot, "art"));
+        if (!dir.Exists) return;
+        var smallest = dir.EnumerateFiles("*.png").MinBy(f => f.Length);
+        if (smallest != null) _ = DecodeFile(smallest.FullName);
+    }
+
+    private Decoded Decode(string name) => DecodeFile(Path.Combine(artDir, name + ".png"));
+
+    private static Decoded DecodeFile(string path)
+    {
         try
         {
             var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -304,8 +315,8 @@ internal sealed class FontSet : IDisposable
 
     private static FontSystem Make(byte[] main, byte[] fallback)
     {
-        // Big atlas pages: one page holds a screenful of CJK glyphs at several sizes.
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        // A page holds a few hundred glyphs; FontStashSharp opens another when one fills up.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         fs.AddFont(main);
         fs.AddFont(fallback);
         return fs;

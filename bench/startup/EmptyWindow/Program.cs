@@ -38,7 +38,9 @@ namespace EmptyWindow
             presented = true;
             var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"first-frame-ms: {ms:F0}");
-            Exit();
+            // Leave at once, as the game does in its timing mode: measure the start, not the tear-down.
+            Console.Out.Flush();
+            Environment.Exit(0);
         }
     }
 }
