@@ -108,13 +108,27 @@ public class MonsterAbility : Behaviour
     }
 }
 
-/// <summary>Fires when a card of its type is played from the hand.</summary>
-public class MonsterAbility_AfterCard : MonsterAbility
+/// <summary>The card-watching kinds: they fire for a card of their type and change one stat.</summary>
+public abstract class MonsterAbility_CardTyped : MonsterAbility
 {
     public int num;
     public Card.CardType cType;
-    private CardMgr? cards;
+    protected CardMgr? cards;
 
+    public override void Active(Card _card)
+    {
+        if (_card.cardType != cType)
+        {
+            return;
+        }
+        base.Active(_card);
+        ChangePlayerStat(statType, num);
+    }
+}
+
+/// <summary>Fires when a card of its type is played from the hand.</summary>
+public class MonsterAbility_AfterCard : MonsterAbility_CardTyped
+{
     public override void Init()
     {
         cards = CardMgr.Instance;
@@ -126,16 +140,6 @@ public class MonsterAbility_AfterCard : MonsterAbility
 
     public void AfterCardAction(Card _card) => Active(_card);
 
-    public override void Active(Card _card)
-    {
-        if (_card.cardType != cType)
-        {
-            return;
-        }
-        base.Active(_card);
-        ChangePlayerStat(statType, num);
-    }
-
     protected override void OnDestroy()
     {
         if (cards != null)
@@ -146,12 +150,8 @@ public class MonsterAbility_AfterCard : MonsterAbility
 }
 
 /// <summary>Fires when a blessing card of its type is put on the board in the spirit turn.</summary>
-public class MonsterAbility_BlessCard : MonsterAbility
+public class MonsterAbility_BlessCard : MonsterAbility_CardTyped
 {
-    public int num;
-    public Card.CardType cType;
-    private CardMgr? cards;
-
     public override void Init()
     {
         cards = CardMgr.Instance;
@@ -162,16 +162,6 @@ public class MonsterAbility_BlessCard : MonsterAbility
     }
 
     public void AfterBlessAction(Card _card) => Active(_card);
-
-    public override void Active(Card _card)
-    {
-        if (_card.cardType != cType)
-        {
-            return;
-        }
-        base.Active(_card);
-        ChangePlayerStat(statType, num);
-    }
 
     protected override void OnDestroy()
     {
