@@ -66,6 +66,7 @@ public sealed class AutoPilot : Behaviour
     private bool abilityHoveredThisBattle;
     private bool exchangeSeen, deathSeen;
     private int handLoggedTurn = -1;
+    private int turnsBefore;
 
     /// <summary>Moments reported since the last call, oldest first (for a host that polls after each frame).</summary>
     public List<string> TakeMoments()
@@ -148,6 +149,7 @@ public sealed class AutoPilot : Behaviour
         {
             battlesEnded += 1;
             battleTime = 0;
+            turnsBefore = battle!.turnCount;
             abilityHoveredThisBattle = false;
             deathSeen = false;
             exchangeSeen = false;
@@ -459,7 +461,8 @@ public sealed class AutoPilot : Behaviour
     private bool HoldingBack(CardMgr cards, Monster monster)
     {
         var battle = BattleMgr.Instance;
-        if (!showcase || battle == null || battle.turnCount > ShowcaseTurns)
+        // The turn counter runs on across battles; count this battle's turns.
+        if (!showcase || battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
         {
             return false;
         }
