@@ -14,6 +14,10 @@ internal sealed record DesktopOptions
     public string? ScreenshotFile { get; init; }
     public int Frames { get; init; } = CommandLine.DefaultFrames;
     public bool Help { get; init; }
+    /// <summary>Battles the autopilot plays before the program exits; null without --autoplay.</summary>
+    public int? AutoPlay { get; init; }
+    /// <summary>Where the autopilot's moments are saved as pictures.</summary>
+    public string? ShotsDir { get; init; }
 }
 
 /// <summary>A command line we refuse; the message is the one line shown to the user.</summary>
@@ -23,6 +27,7 @@ internal static class CommandLine
 {
     public const int DefaultFrames = 60;
     public const int HighestScreen = 9;
+    public const int BattleScreen = 6;
 
     public const string Usage =
         """
@@ -39,6 +44,11 @@ internal static class CommandLine
           --verbose             copy the log to stderr
           --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit
           --frames N            frames to run before the screenshot (default 60)
+          --autoplay [N]        the autopilot plays N battles (default 1) on the battle
+                                screen with the pointer, then exits (1 if a battle takes
+                                longer than 10 minutes of game time or the player falls)
+          --shots DIR           with --autoplay: save a picture of each moment the
+                                autopilot names (spirit_turn.png, line_completed.png, ...)
           --help, -h            show this help
 
         Environment:
@@ -97,6 +107,21 @@ internal static class CommandLine
                     break;
                 }
                 case "--seed": o = o with { Seed = Integer(arg, Value()) }; break;
+                case "--shots": o = o with { ShotsDir = Value() }; break;
+                case "--autoplay":
+                {
+                    // The count is optional: take the next word only when it is a number.
+                    var n = 1;
+                    if (inlineValue != null) n = Integer(arg, Value());
+                    else if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var next))
+                    {
+                        n = next;
+                        i++;
+                    }
+                    if (n < 1) throw new CommandLineException($"--autoplay needs at least 1 battle, got {n}");
+                    o = o with { AutoPlay = n };
+                    break;
+                }
                 case "--frames":
                 {
                     var n = Integer(arg, Value());
@@ -113,6 +138,16 @@ internal static class CommandLine
         }
         if (framesGiven && o.ScreenshotFile == null)
             throw new CommandLineException("--frames only goes with --screenshot FILE");
+        if (o.ShotsDir != null && o.AutoPlay == null)
+            throw new CommandLineException("--shots only goes with --autoplay");
+        if (o.AutoPlay != null)
+        {
+            if (o.ScreenshotFile != null)
+                throw new CommandLineException("--autoplay and --screenshot do not go together (use --shots DIR)");
+            if (o.Screen is { } screen && screen != BattleScreen)
+                throw new CommandLineException($"--autoplay plays the battle screen ({BattleScreen}); leave out --screen {screen}");
+            o = o with { Screen = BattleScreen };
+        }
         return o;
     }
 

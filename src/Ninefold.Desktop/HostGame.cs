@@ -30,6 +30,7 @@ internal sealed class HostGame : Game
     private bool sDown, escapeDown;
     private int framesDrawn;
     private bool firstFramePresented;
+    private AutoPlayHooks? autoplay;
 
     /// <summary>Set when the run ends with a failure we have already reported (e.g. a screenshot that could not be written).</summary>
     public int ExitCode { get; private set; }
@@ -50,15 +51,14 @@ internal sealed class HostGame : Game
         {
             // Borderless full screen: no mode switch, the picture is scaled anyway.
             HardwareModeSwitch = false,
-            SynchronizeWithVerticalRetrace = options.ScreenshotFile == null,
+            SynchronizeWithVerticalRetrace = !Unthrottled(options),
             GraphicsProfile = GraphicsProfile.HiDef,
             IsFullScreen = !options.Windowed,
             PreferredBackBufferWidth = options.Windowed ? WindowedWidth : Letterbox.TargetWidth,
             PreferredBackBufferHeight = options.Windowed ? WindowedHeight : Letterbox.TargetHeight,
         };
 
-        // A screenshot run is a simulation of N fixed steps: no reason to wait for the clock.
-        IsFixedTimeStep = options.ScreenshotFile == null;
+        IsFixedTimeStep = !Unthrottled(options);
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
         Window.AllowUserResizing = options.Windowed;
@@ -87,6 +87,7 @@ internal sealed class HostGame : Game
         display.Height = graphics.PreferredBackBufferHeight;
         display.FullScreen = graphics.IsFullScreen;
         display.Changed += () => displayDirty = true;
+        autoplay = AutoPlayHooks.Attach(world, options, log);
         base.Initialize();
     }
 
@@ -123,6 +124,8 @@ internal sealed class HostGame : Game
         World.Step(StepSeconds);
         if (first) log.Write($"start-up: first step {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, {DesktopHost.SinceProcessStart():F0} ms after process start");
         audio?.Update();
+        autoplay?.AfterStep();
+        if (autoplay is { SkipDraw: true }) SuppressDraw();
         if (displayDirty) ApplyDisplay();
         else FollowWindowSize();
         base.Update(gameTime);
@@ -133,6 +136,8 @@ internal sealed class HostGame : Game
 
     private void ReadInput()
     {
+        // The autopilot moves the pointer itself; the real mouse and keys are not read.
+        if (autoplay != null) return;
         var input = World.Input;
         if (options.ScreenshotFile != null)
         {
@@ -189,6 +194,7 @@ internal sealed class HostGame : Game
     {
         var t0 = framesDrawn == 0 ? Stopwatch.GetTimestamp() : 0;
         renderer!.Draw(World, target!);
+        autoplay?.AfterDraw(target!);
         if (framesDrawn == 0) log.Write($"start-up: first draw {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, pictures {renderer.TextureLoadTicks * 1000 / Stopwatch.Frequency} ms");
         var pp = GraphicsDevice.PresentationParameters;
         renderer.Present(target!, pp.BackBufferWidth, pp.BackBufferHeight);
@@ -200,7 +206,16 @@ internal sealed class HostGame : Game
             SaveScreenshot(file);
             Exit();
         }
+        if (autoplay is { Done: true })
+        {
+            ExitCode = autoplay.ExitCode;
+            Exit();
+        }
     }
+
+    // A screenshot run, or an autopilot run that saves pictures, is a simulation of fixed steps:
+    // no reason to wait for the clock.
+    private static bool Unthrottled(DesktopOptions o) => o.ScreenshotFile != null || o.ShotsDir != null;
 
     protected override void EndDraw()
     {

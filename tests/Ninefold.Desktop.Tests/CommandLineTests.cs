@@ -30,6 +30,12 @@ public class CommandLineTests
     [InlineData("--screenshot out.png", "shot=out.png frames=60")]
     [InlineData("--frames 3 --screenshot a.png", "shot=a.png frames=3")]
     [InlineData("--windowed --screen 6 --seed 7 --screenshot s.png --frames 1", "windowed screen=6 seed=7 shot=s.png frames=1")]
+    [InlineData("--autoplay", "screen=6 autoplay=1")]
+    [InlineData("--autoplay 3", "screen=6 autoplay=3")]
+    [InlineData("--autoplay=2", "screen=6 autoplay=2")]
+    [InlineData("--autoplay --windowed", "windowed screen=6 autoplay=1")]
+    [InlineData("--autoplay 1 --shots /tmp/s --screen 6 --seed 5", "screen=6 seed=5 autoplay=1 shots=/tmp/s")]
+    [InlineData("--shots out --autoplay", "screen=6 autoplay=1 shots=out")]
     public void Good_command_lines(string line, string expected)
     {
         Assert.Equal(expected, Describe(CommandLine.Parse(line.Split(' '))));
@@ -49,6 +55,13 @@ public class CommandLineTests
     [InlineData("--windowed=yes", "--windowed takes no value")]
     [InlineData("--screenshot x.png --frames 0", "--frames must be at least 1, got 0")]
     [InlineData("--frames 5", "--frames only goes with --screenshot FILE")]
+    [InlineData("--autoplay 0", "--autoplay needs at least 1 battle, got 0")]
+    [InlineData("--autoplay=many", "--autoplay needs a whole number, got 'many'")]
+    [InlineData("--autoplay two", "unexpected argument 'two'")]
+    [InlineData("--shots dir", "--shots only goes with --autoplay")]
+    [InlineData("--autoplay --shots", "--shots needs a value")]
+    [InlineData("--autoplay --screen 3", "--autoplay plays the battle screen (6); leave out --screen 3")]
+    [InlineData("--autoplay --screenshot a.png", "--autoplay and --screenshot do not go together")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
@@ -59,7 +72,7 @@ public class CommandLineTests
     [Fact]
     public void Help_mentions_every_option_and_the_content_override()
     {
-        foreach (var opt in new[] { "--windowed", "--data-dir", "--content", "--screen", "--seed", "--verbose", "--screenshot", "--frames", "--help", "NINEFOLD_CONTENT", "NINEFOLD_EXIT_AFTER_FIRST_FRAME" })
+        foreach (var opt in new[] { "--windowed", "--data-dir", "--content", "--screen", "--seed", "--verbose", "--screenshot", "--frames", "--autoplay", "--shots", "--help", "NINEFOLD_CONTENT", "NINEFOLD_EXIT_AFTER_FIRST_FRAME" })
             Assert.Contains(opt, CommandLine.Usage);
     }
 
@@ -74,6 +87,8 @@ public class CommandLineTests
         if (o.Screen != null) parts.Add("screen=" + o.Screen);
         if (o.Seed != null) parts.Add("seed=" + o.Seed);
         if (o.ScreenshotFile != null) parts.Add($"shot={o.ScreenshotFile} frames={o.Frames}");
+        if (o.AutoPlay != null) parts.Add("autoplay=" + o.AutoPlay);
+        if (o.ShotsDir != null) parts.Add("shots=" + o.ShotsDir);
         return string.Join(' ', parts);
     }
 }

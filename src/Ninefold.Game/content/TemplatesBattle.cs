@@ -315,8 +315,10 @@ public sealed partial class Templates
         ui.selectSpr = a.icon;
         ui.tipStr = a.tip;
         var tips = world.CreateObject("Tip", root);
-        tips.localPosition = new Vector3(-2.4f, -1.15f, -20);
-        Pic(tips, "Bubble", Spr("tip_bubble"), Vector3.Zero, new Vector2(5.2f, 2f));
+        // The bubble hangs below and to the left of the icon, turned over so that its tail
+        // (drawn at the lower left) points up at the icon from its upper right corner.
+        tips.localPosition = new Vector3(-1.95f, -1.5f, -20);
+        Pic(tips, "Bubble", Spr("tip_bubble"), Vector3.Zero, new Vector2(5.2f, 2f)).gameObject.localRotation = 180f;
         ui.tipsText = Label(tips, "Tip text", new Vector3(0, 0, -0.01f), 0.28f, Palette.Parchment, bold: false, maxWidth: 4.6f);
         ui.tips = tips;
         tips.SetActive(false);
@@ -362,9 +364,10 @@ public sealed partial class Templates
         hpFrame.AddBehaviour<FrameRest>();
         p.hpText = Label(hpFrame, "Hp", Vector3.Zero, 0.26f, Palette.Parchment);
         p.hpPos = world.CreateObject("Hp pos", root);
-        p.hpPos.localPosition = new Vector3(0.6f, h * 0.4f, -3);
+        // Floating losses start beside the hit burst and in front of it (it sits at depth -3).
+        p.hpPos.localPosition = new Vector3(0.9f, h * 0.4f, -5);
         p.defPos = world.CreateObject("Def pos", root);
-        p.defPos.localPosition = new Vector3(-0.6f, h * 0.4f, -3);
+        p.defPos.localPosition = new Vector3(-0.9f, h * 0.4f, -5);
         p.effectPos = world.CreateObject("Effect pos", root);
         p.effectPos.localPosition = new Vector3(0, 0, -3);
         var row = world.CreateObject("Stats", labels);

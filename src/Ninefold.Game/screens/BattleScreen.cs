@@ -96,7 +96,9 @@ public static partial class Screens
         hover.sprRd = endTurn;
         hover.normalSpr = endTurn.sprite;
         hover.selectSpr = endTurn.sprite;
-        Ui.Loc(endTurn.gameObject, "90010", new Vector3(0, -1.55f, -0.01f), 0.4f, Palette.Parchment, bold: true);
+        // Wraps rather than running off the screen's edge in the longer languages.
+        var endLabel = Ui.Loc(endTurn.gameObject, "90010", new Vector3(0, -1.55f, -0.01f), 0.4f, Palette.Parchment, bold: true, maxWidth: 3.0f);
+        endLabel.outline = new Color(20, 12, 10, 220);
 
         // The spirit turn's decoration: a golden veil and the instruction over the board.
         var bless = Ui.Node("Spirit decoration", root, new Vector3(0, 0, 40));
@@ -319,7 +321,10 @@ public static partial class Screens
             viewer.listType = type;
             viewer.Bg = backdrop.gameObject;
             Ui.Loc(pile, key, new Vector3(0, 0.95f, -0.01f), 0.22f, Palette.Dim);
-            var count = Ui.Text(pile, "0", new Vector3(0, 0, -0.02f), 0.46f, Palette.Parchment, bold: true, name: "Count");
+            // The count sits on a badge at the pile's lower right corner, clear of the emblem in the middle.
+            var badge = Ui.Node("Count badge", pile, new Vector3(0.5f, -0.62f, -0.02f));
+            Ui.Sprite(badge, "label_frame", Vector3.Zero, new Vector2(0.86f, 0.5f));
+            var count = Ui.Text(badge, "0", new Vector3(0, 0, -0.01f), 0.32f, Palette.Parchment, bold: true, name: "Count");
             count.outline = new Color(20, 12, 10, 230);
             return count;
         }

@@ -22,6 +22,25 @@ public class CombatTests
     }
 
     [Theory]
+    [InlineData(5, 8, -3, "0")]
+    [InlineData(5, 5, 0, "0")]
+    [InlineData(5, 4, 1, "1")]
+    public void A_hit_larger_than_the_health_left_shows_0_on_the_label(int hp, int hit, int hpAfter, string shown)
+    {
+        using var w = new BattleWorld();
+        w.Until(() => w.Battle.turnCount == 1);
+        foreach (var who in new Player[] { w.Monster, w.Player })
+        {
+            who.hp = hp;
+            who.def = 0;
+            who.TakeDamage(hit);
+            // The rules let health go below zero; only the label stops at 0.
+            Assert.Equal(hpAfter, who.hp);
+            Assert.Equal(shown, who.hpText!.text);
+        }
+    }
+
+    [Theory]
     [InlineData(5, 8, 3, 0)]
     [InlineData(10, 4, 0, 6)]
     [InlineData(4, 4, 0, 0)]

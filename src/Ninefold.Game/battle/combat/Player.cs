@@ -263,7 +263,8 @@ public class Player : Behaviour
 
     public virtual void SetUI()
     {
-        SetNum(hpText, hp);
+        // Health may fall below zero (a last hit larger than what was left); the label stops at 0.
+        SetNum(hpText, Math.Max(0, hp));
         SetNum(defText, def);
         SetNum(mindText, mind);
         SetHpBar();

@@ -189,7 +189,7 @@ public partial class Monster : Player
     public override void SetUI()
     {
         SetNum(atkText, attack);
-        SetNum(hpText, hp);
+        SetNum(hpText, Math.Max(0, hp));
         SetNum(defText, def);
         SetNum(mindText, mind);
         if (levelText != null)
