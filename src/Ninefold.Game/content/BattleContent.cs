@@ -81,6 +81,8 @@ public sealed class CombatantDef
     public bool isBoss;
     public readonly List<CardDef> cards = new();
     public readonly List<AbilityDef> abilities = new();
+    /// <summary>Status buffs the combatant carries from the start (a monster's own weaknesses).</summary>
+    public readonly List<BuffDef> startBuffs = new();
 }
 
 /// <summary>The roster's starting numbers for a run.</summary>
@@ -466,6 +468,10 @@ public sealed partial class ContentDb
             if (m.abilities.Count > 3)
             {
                 throw e.Error("abilities", "the ability row has three places");
+            }
+            foreach (var id in e.Strings("buffs", new List<string>()))
+            {
+                m.startBuffs.Add(buffs.TryGetValue(id, out var b) ? b : throw e.Error("buffs", $"buff '{id}' does not exist in content/data/buffs.json"));
             }
             monsters[e.Id] = m;
         }

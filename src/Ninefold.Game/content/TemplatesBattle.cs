@@ -408,6 +408,10 @@ public sealed partial class Templates
         {
             mon.abilityList.Add(AbilityTemplate(a).GetBehaviour<MonsterAbility>()!);
         }
+        foreach (var b in m.startBuffs)
+        {
+            mon.startBuffs.Add(StatusBuff(b));
+        }
         return root;
     });
 

@@ -111,6 +111,13 @@ public class CombatTests
         w.ToPlayerTurnEmptyBoard();
         var m = w.Monster;
         m.hp = 500;
+        // Start from a monster with no weakness of its own.
+        foreach (var own in m.buffList.ToList())
+        {
+            w.World.Destroy(own.gameObject);
+        }
+        w.H.Frame();
+        m.isFire = m.isFrost = m.isThunder = false;
         var t = GameApp.Session.Templates;
         var c = GameApp.Session.Content;
         var once = w.World.Instantiate(t.StatusBuff(new Ninefold.Content.BuffDef { id = "test_fire_1", wType = Buff_ChangeWeakness.WeakType.Fire, life = 1, sprite = c.buffList[0].sprite }), w.Battle.monsterAbilityTrans!.Position, w.Battle.monsterAbilityTrans);
@@ -129,6 +136,31 @@ public class CombatTests
         Assert.False(m.isFire);
         Assert.Single(m.buffList);
         Assert.Equal(second, m.buffList[0].gameObject.Position);
+    }
+
+    [Fact]
+    public void A_monster_weak_by_nature_shows_its_weakness_and_takes_double_from_that_element_all_battle()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var m = w.Monster;
+        Assert.Equal("ember_slime", m.monsterId);
+        Assert.True(m.isFrost);
+        var own = Assert.Single(m.buffList);
+        Assert.Equal(Buff_ChangeWeakness.WeakType.Frost, Assert.IsType<Buff_ChangeWeakness>(own).wType);
+        Assert.Equal(8, new Damage(4, Damage.DamageType.Frost).CountDamage(4, m));
+        Assert.Equal(4, new Damage(4, Damage.DamageType.Fire).CountDamage(4, m));
+
+        // Still weak after turns have passed: the weakness belongs to the monster, not to a card.
+        m.hp = 500;
+        for (var turn = 2; turn <= 4; turn++)
+        {
+            w.Battle.EndTheTurn();
+            w.Until(() => w.Battle.turnCount == turn);
+            w.ToPlayerTurnEmptyBoard();
+        }
+        Assert.True(m.isFrost);
+        Assert.Single(m.buffList);
     }
 
     [Fact]

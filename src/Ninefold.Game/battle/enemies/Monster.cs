@@ -17,7 +17,8 @@ public partial class Monster : Player
     public int dialogId;
     /// <summary>The content id of the template this monster was made from.</summary>
     public string monsterId = "";
-    private bool preAttackSubscribed;
+    /// <summary>Status buffs the monster carries from the start: its own weaknesses, shown in its buff row.</summary>
+    public List<GameObject> startBuffs = new();
 
     public override Action? GetOperation(string name) => name switch
     {
@@ -44,6 +45,16 @@ public partial class Monster : Player
             {
                 ab.sourceMonster = this;
                 abInstList.Add(ab);
+            }
+        }
+        foreach (var b in startBuffs)
+        {
+            var parent = battle?.monsterAbilityTrans;
+            var o = World.Instantiate(b, parent != null ? parent.Position : gameObject.Position, parent);
+            var buff = o.GetBehaviour<Buff>();
+            if (buff != null)
+            {
+                buff.sourcePlayer = this;
             }
         }
         SetUI();
@@ -158,11 +169,6 @@ public partial class Monster : Player
 
     protected override void OnDestroy()
     {
-        var battle = BattleMgr.Instance;
-        if (battle != null && preAttackSubscribed)
-        {
-            battle.playerAttacked -= PreAttack;
-        }
         foreach (var ab in abInstList)
         {
             if (ab.IsAlive)
