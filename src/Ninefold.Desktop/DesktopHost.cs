@@ -61,13 +61,15 @@ public static class DesktopHost
             var seed = options.Seed ?? Random.Shared.Next();
             log.Write($"start: data {dataDir}, content {contentRoot}, language {language}, seed {seed}");
 
-            var platform = new DesktopPlatform(dataDir, language);
+            var pictures = new PictureStore(contentRoot, PictureStore.CacheFolder(dataDir, Environment.GetEnvironmentVariable), log,
+                options.Screen?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "default");
+            _ = Task.Run(pictures.PrefetchRemembered);
+            var platform = new DesktopPlatform(dataDir, language) { Pictures = pictures };
             log.Write($"start-up: host running {SinceProcessStart():F0} ms after process start");
 
             // Fonts, world and window are independent until the first frame: the fonts and the
             // world are made on worker threads while this thread opens the window.
             var fonts = Task.Run(() => FontSet.Load(contentRoot));
-            _ = Task.Run(() => WorldRenderer.WarmUpDecoder(contentRoot));
             var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
             worldTask = Task.Run(() =>
             {

@@ -94,7 +94,7 @@ internal sealed class HostGame : Game
     {
         var clock = Stopwatch.StartNew();
         fonts = fontsTask.GetAwaiter().GetResult();
-        renderer = new WorldRenderer(GraphicsDevice, contentRoot, fonts, log);
+        renderer = new WorldRenderer(GraphicsDevice, platform.Pictures ?? new PictureStore(contentRoot, null, log), fonts, log);
         var fontsMs = clock.ElapsedMilliseconds;
         target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
