@@ -15,7 +15,7 @@ public static class DesktopHost
 
     public static int Run(string[] args, Func<IPlatform, HostStart, World> createWorld,
         Func<string?, Func<string, string?>, string> resolveDataDir,
-        Func<string> defaultContentRoot, Func<Exception, bool> isContentError)
+        Func<string> defaultContentRoot, Func<Exception, bool> isContentError, params Type[] warmUp)
     {
         DesktopOptions options;
         try
@@ -32,6 +32,7 @@ public static class DesktopHost
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        JitWarmUp.Start(Environment.GetEnvironmentVariable, WarmUpIncludes, warmUp);
 
         string dataDir;
         try
@@ -112,6 +113,20 @@ public static class DesktopHost
         {
             if (worldTask is { IsCompletedSuccessfully: true }) worldTask.Result.Dispose();
         }
+    }
+
+    // MonoGame's drawing code and the text libraries, and this host: what the first frame runs. The
+    // world's code is compiled by the thread that builds it. Wider choices (all of MonoGame) were
+    // measured no faster and cost memory for code that never runs.
+    private static readonly string[] WarmUpNamespaces = ["Microsoft.Xna.Framework.Graphics"];
+
+    private static bool WarmUpIncludes(Type t)
+    {
+        var ns = t.Namespace ?? "";
+        if (ns.StartsWith("FontStashSharp", StringComparison.Ordinal) || ns.StartsWith("StbTrueTypeSharp", StringComparison.Ordinal)
+            || ns == typeof(DesktopHost).Namespace)
+            return true;
+        return t.Assembly == typeof(Microsoft.Xna.Framework.Game).Assembly && Array.IndexOf(WarmUpNamespaces, ns) >= 0;
     }
 
     internal static double SinceProcessStart()

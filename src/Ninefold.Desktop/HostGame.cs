@@ -205,6 +205,7 @@ internal sealed class HostGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        renderer?.AfterPresent();
         if (firstFramePresented) return;
         firstFramePresented = true;
         var ms = DesktopHost.SinceProcessStart();

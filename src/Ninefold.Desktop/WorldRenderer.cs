@@ -70,6 +70,17 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private bool firstDrawDone;
+    private long uploadedBytes;
+    private bool collectPending;
+    private const long CollectAfterBytes = 4L << 20;
+
+    /// <summary>Called after the frame is shown, so a collection never delays a frame's pictures.</summary>
+    public void AfterPresent()
+    {
+        if (!collectPending) return;
+        collectPending = false;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
 
     private static float WorldRotation(GameObject o)
     {
@@ -158,10 +169,18 @@ internal sealed class WorldRenderer : IDisposable
         else Parallel.For(0, newSprites.Count, i => decoded[i] = pictures.Take(newSprites[i].name));
         for (var i = 0; i < newSprites.Count; i++)
         {
+            uploadedBytes += decoded[i].Pixels?.Length ?? 0;
             Upload(newSprites[i], decoded[i]);
             decoded[i] = default;
         }
         TextureLoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        // The pixels now live in the graphics driver; their managed copies are large-object garbage
+        // that would otherwise wait for a full collection and hold the memory meanwhile.
+        if (uploadedBytes >= CollectAfterBytes)
+        {
+            uploadedBytes = 0;
+            collectPending = true;
+        }
         newSprites.Clear();
         newNames.Clear();
     }
