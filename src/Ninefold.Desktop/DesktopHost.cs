@@ -71,6 +71,7 @@ public static class DesktopHost
             // Fonts, world and window are independent until the first frame: the fonts and the
             // world are made on worker threads while this thread opens the window.
             var fonts = Task.Run(() => FontSet.Load(contentRoot));
+            MonoGameAudio.StartProbe();
             var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
             worldTask = Task.Run(() =>
             {
