@@ -53,6 +53,8 @@ internal sealed class PictureStore
     public Decoded Take(string name) =>
         pending.TryRemove(name, out var task) ? task.GetAwaiter().GetResult() : Load(name);
 
+    public bool IsPending(string name) => pending.ContainsKey(name);
+
     /// <summary>Forgets prefetched pictures nobody asked for (the first screen changed since the
     /// last start), so their pixels can be collected.</summary>
     public void DropUnclaimed() => pending.Clear();

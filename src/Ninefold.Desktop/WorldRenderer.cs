@@ -165,7 +165,12 @@ internal sealed class WorldRenderer : IDisposable
         if (newSprites.Count == 0) return;
         if (decoded.Length < newSprites.Count) decoded = new Decoded[newSprites.Count * 2];
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (newSprites.Count == 1) decoded[0] = pictures.Take(newSprites[0].name);
+        // Pictures already being read (prefetched) are only collected; the rest are read side by side.
+        var unread = 0;
+        foreach (var sp in newSprites)
+            if (!pictures.IsPending(sp.name)) unread++;
+        if (unread <= 1)
+            for (var i = 0; i < newSprites.Count; i++) decoded[i] = pictures.Take(newSprites[i].name);
         else Parallel.For(0, newSprites.Count, i => decoded[i] = pictures.Take(newSprites[i].name));
         for (var i = 0; i < newSprites.Count; i++)
         {
