@@ -71,7 +71,6 @@ public static class DesktopHost
             // Fonts, world and window are independent until the first frame: the fonts and the
             // world are made on worker threads while this thread opens the window.
             var fonts = Task.Run(() => FontSet.Load(contentRoot));
-            MonoGameAudio.StartProbe();
             var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
             worldTask = Task.Run(() =>
             {
@@ -79,6 +78,8 @@ public static class DesktopHost
                 try
                 {
                     var w = createWorld(platform, start);
+                    // Only a good start asks for the sound device: bad content stops with its message alone.
+                    MonoGameAudio.StartProbe();
                     w.Log.LineWritten += log.Write;
                     foreach (var line in w.Log.Lines) log.Write(line); // what boot said before we listened
                     log.Write($"start-up: world made in {clock.ElapsedMilliseconds} ms");
