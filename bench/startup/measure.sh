@@ -33,23 +33,34 @@ export NINEFOLD_EXIT_AFTER_FIRST_FRAME=1
 # Everything runs inside one virtual X server so its own start-up is not counted.
 cat >"$TMP/inner.sh" <<INNER
 set -euo pipefail
-run() { # label, command...
+# The programs take turns, run by run, so a change in the machine's load touches all of them alike.
+once() { # label, command...
     local label=\$1; shift
-    : >"$TMP/\$label.wall"; : >"$TMP/\$label.self"
-    "\$@" >/dev/null 2>&1 || true   # warm the disk cache; not counted
-    for i in \$(seq $N); do
-        local t0=\$(date +%s%N)
-        local out=\$("\$@" 2>/dev/null)
-        local t1=\$(date +%s%N)
-        echo \$(( (t1 - t0) / 1000000 )) >>"$TMP/\$label.wall"
-        grep -o 'first-frame-ms: [0-9]*' <<<"\$out" | awk '{print \$2}' >>"$TMP/\$label.self"
-    done
+    local t0=\$(date +%s%N)
+    local out=\$("\$@" 2>/dev/null)
+    local t1=\$(date +%s%N)
+    echo \$(( (t1 - t0) / 1000000 )) >>"$TMP/\$label.wall"
+    grep -o 'first-frame-ms: [0-9]*' <<<"\$out" | awk '{print \$2}' >>"$TMP/\$label.self"
 }
-run empty dotnet "$EMPTY" --full-screen
-run game dotnet "$GAME" --data-dir "$TMP/data"
-run r2r dotnet "$GAME_R2R" --data-dir "$TMP/data"
-run emptyw dotnet "$EMPTY"
-run gamew dotnet "$GAME" --windowed --data-dir "$TMP/data"
+EMPTY_FS=(dotnet "$EMPTY" --full-screen)
+GAME_FS=(dotnet "$GAME" --data-dir "$TMP/data")
+R2R_FS=(dotnet "$GAME_R2R" --data-dir "$TMP/data")
+EMPTY_W=(dotnet "$EMPTY")
+GAME_W=(dotnet "$GAME" --windowed --data-dir "$TMP/data")
+for label in empty game r2r emptyw gamew; do : >"$TMP/\$label.wall"; : >"$TMP/\$label.self"; done
+# Not counted: warms the disk cache (and the game's picture cache in its data folder).
+"\${EMPTY_FS[@]}" >/dev/null 2>&1 || true
+"\${GAME_FS[@]}" >/dev/null 2>&1 || true
+"\${R2R_FS[@]}" >/dev/null 2>&1 || true
+"\${EMPTY_W[@]}" >/dev/null 2>&1 || true
+"\${GAME_W[@]}" >/dev/null 2>&1 || true
+for i in \$(seq $N); do
+    once empty "\${EMPTY_FS[@]}"
+    once game "\${GAME_FS[@]}"
+    once r2r "\${R2R_FS[@]}"
+    once emptyw "\${EMPTY_W[@]}"
+    once gamew "\${GAME_W[@]}"
+done
 INNER
 xvfb-run -a -s "-screen 0 1920x1080x24" bash "$TMP/inner.sh"
 
