@@ -15,7 +15,7 @@ public static class DesktopHost
 
     public static int Run(string[] args, Func<IPlatform, HostStart, World> createWorld,
         Func<string?, Func<string, string?>, string> resolveDataDir,
-        Func<string> defaultContentRoot, Func<Exception, bool> isContentError)
+        Func<string> defaultContentRoot, Func<Exception, bool> isContentError, params Type[] warmUp)
     {
         DesktopOptions options;
         try
@@ -32,6 +32,7 @@ public static class DesktopHost
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        JitWarmUp.Start(Environment.GetEnvironmentVariable, WarmUpIncludes, warmUp);
 
         string dataDir;
         try
@@ -61,13 +62,15 @@ public static class DesktopHost
             var seed = options.Seed ?? Random.Shared.Next();
             log.Write($"start: data {dataDir}, content {contentRoot}, language {language}, seed {seed}");
 
-            var platform = new DesktopPlatform(dataDir, language);
+            var pictures = new PictureStore(contentRoot, PictureStore.CacheFolder(dataDir, Environment.GetEnvironmentVariable), log,
+                options.Screen?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "default");
+            _ = Task.Run(pictures.PrefetchRemembered);
+            var platform = new DesktopPlatform(dataDir, language) { Pictures = pictures };
             log.Write($"start-up: host running {SinceProcessStart():F0} ms after process start");
 
             // Fonts, world and window are independent until the first frame: the fonts and the
             // world are made on worker threads while this thread opens the window.
             var fonts = Task.Run(() => FontSet.Load(contentRoot));
-            _ = Task.Run(() => WorldRenderer.WarmUpDecoder(contentRoot));
             var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
             worldTask = Task.Run(() =>
             {
@@ -75,6 +78,8 @@ public static class DesktopHost
                 try
                 {
                     var w = createWorld(platform, start);
+                    // Only a good start asks for the sound device: bad content stops with its message alone.
+                    MonoGameAudio.StartProbe();
                     w.Log.LineWritten += log.Write;
                     foreach (var line in w.Log.Lines) log.Write(line); // what boot said before we listened
                     log.Write($"start-up: world made in {clock.ElapsedMilliseconds} ms");
@@ -110,6 +115,20 @@ public static class DesktopHost
         {
             if (worldTask is { IsCompletedSuccessfully: true }) worldTask.Result.Dispose();
         }
+    }
+
+    // MonoGame's drawing code and the text libraries, and this host: what the first frame runs. The
+    // world's code is compiled by the thread that builds it. Wider choices (all of MonoGame) were
+    // measured no faster and cost memory for code that never runs.
+    private static readonly string[] WarmUpNamespaces = ["Microsoft.Xna.Framework.Graphics"];
+
+    private static bool WarmUpIncludes(Type t)
+    {
+        var ns = t.Namespace ?? "";
+        if (ns.StartsWith("FontStashSharp", StringComparison.Ordinal) || ns.StartsWith("StbTrueTypeSharp", StringComparison.Ordinal)
+            || ns == typeof(DesktopHost).Namespace)
+            return true;
+        return t.Assembly == typeof(Microsoft.Xna.Framework.Game).Assembly && Array.IndexOf(WarmUpNamespaces, ns) >= 0;
     }
 
     internal static double SinceProcessStart()

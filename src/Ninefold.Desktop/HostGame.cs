@@ -95,7 +95,7 @@ internal sealed class HostGame : Game
     {
         var clock = Stopwatch.StartNew();
         fonts = fontsTask.GetAwaiter().GetResult();
-        renderer = new WorldRenderer(GraphicsDevice, contentRoot, fonts, log);
+        renderer = new WorldRenderer(GraphicsDevice, platform.Pictures ?? new PictureStore(contentRoot, null, log), fonts, log);
         var fontsMs = clock.ElapsedMilliseconds;
         target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
@@ -220,6 +220,7 @@ internal sealed class HostGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        renderer?.AfterPresent();
         if (firstFramePresented) return;
         firstFramePresented = true;
         var ms = DesktopHost.SinceProcessStart();

@@ -22,21 +22,37 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         this.log = log;
     }
 
-    /// <summary>Null when no audio device opens: the caller leaves the engine silent (clock only).</summary>
-    public static MonoGameAudio? TryCreate(string contentRoot, AudioSystem system, HostLog log)
+    private static Task<Exception?>? probe;
+
+    /// <summary>Asks for the audio device on a worker thread, so the window's thread does not wait
+    /// for the sound system (or for its failure) while it starts.</summary>
+    public static void StartProbe() => probe ??= Task.Run(Probe);
+
+    // Opening the device happens on the first sound made; a tiny silent one asks early, once,
+    // instead of failing on the first click of the game.
+    private static Exception? Probe()
     {
         try
         {
-            // Opening the device happens on the first sound made; a tiny silent one asks early,
-            // once, instead of failing on the first click of the game.
-            using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-            return new MonoGameAudio(contentRoot, system, log);
+            using var silent = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
+            return null;
         }
         catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>Null when no audio device opens: the caller leaves the engine silent (clock only).</summary>
+    public static MonoGameAudio? TryCreate(string contentRoot, AudioSystem system, HostLog log)
+    {
+        var failure = probe != null ? probe.GetAwaiter().GetResult() : Probe();
+        if (failure != null)
         {
             log.Write("audio: no device, running silent");
             return null;
         }
+        return new MonoGameAudio(contentRoot, system, log);
     }
 
     public void Play(AudioSource s)

@@ -19,5 +19,7 @@ internal static class Program
             },
             (arg, env) => DataDirectory.Ensure(DataDirectory.Resolve(arg, env)),
             GameContent.FindRoot,
-            e => e is ContentException);
+            e => e is ContentException,
+            // Code the first frame runs, compiled on idle cores while the window opens.
+            typeof(Microsoft.Xna.Framework.Game), typeof(FontStashSharp.FontSystem), typeof(StbTrueTypeSharp.StbTrueType), typeof(Program));
 }

@@ -15,7 +15,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly string artDir;
+    private readonly PictureStore pictures;
     private readonly HostLog log;
     private readonly FontSystem regular;
     private readonly FontSystem bold;
@@ -30,12 +30,12 @@ internal sealed class WorldRenderer : IDisposable
     // Texts that change every frame (a counter) would grow the cache without end.
     private const int MaxCachedLayouts = 1024;
 
-    public WorldRenderer(GraphicsDevice device, string contentRoot, FontSet fonts, HostLog log)
+    public WorldRenderer(GraphicsDevice device, PictureStore pictures, FontSet fonts, HostLog log)
     {
         this.device = device;
         this.log = log;
         batch = new SpriteBatch(device);
-        artDir = Path.Combine(contentRoot, "art");
+        this.pictures = pictures;
         regular = fonts.Regular;
         bold = fonts.Bold;
         white = new Texture2D(device, 1, 1);
@@ -60,6 +60,26 @@ internal sealed class WorldRenderer : IDisposable
         }
         batch.End();
         device.SetRenderTarget(null);
+        if (firstDrawDone) return;
+        firstDrawDone = true;
+        var shown = new List<string>(textures.Count);
+        foreach (var (name, tex) in textures)
+            if (tex != null) shown.Add(name);
+        pictures.RememberFirstFrame(shown);
+        pictures.DropUnclaimed();
+    }
+
+    private bool firstDrawDone;
+    private long uploadedBytes;
+    private bool collectPending;
+    private const long CollectAfterBytes = 4L << 20;
+
+    /// <summary>Called after the frame is shown, so a collection never delays a frame's pictures.</summary>
+    public void AfterPresent()
+    {
+        if (!collectPending) return;
+        collectPending = false;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
     }
 
     private static float WorldRotation(GameObject o)
@@ -125,10 +145,8 @@ internal sealed class WorldRenderer : IDisposable
     private Texture2D? Texture(Sprite sprite)
     {
         if (textures.TryGetValue(sprite.name, out var tex)) return tex;
-        return Upload(sprite, Decode(sprite.name));
+        return Upload(sprite, pictures.Take(sprite.name));
     }
-
-    private readonly record struct Decoded(byte[]? Pixels, int Width, int Height, string? Error);
 
     private readonly List<Sprite> newSprites = new();
     private readonly HashSet<string> newNames = new(StringComparer.Ordinal);
@@ -147,42 +165,29 @@ internal sealed class WorldRenderer : IDisposable
         if (newSprites.Count == 0) return;
         if (decoded.Length < newSprites.Count) decoded = new Decoded[newSprites.Count * 2];
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (newSprites.Count == 1) decoded[0] = Decode(newSprites[0].name);
-        else Parallel.For(0, newSprites.Count, i => decoded[i] = Decode(newSprites[i].name));
+        // Pictures already being read (prefetched) are only collected; the rest are read side by side.
+        var unread = 0;
+        foreach (var sp in newSprites)
+            if (!pictures.IsPending(sp.name)) unread++;
+        if (unread <= 1)
+            for (var i = 0; i < newSprites.Count; i++) decoded[i] = pictures.Take(newSprites[i].name);
+        else Parallel.For(0, newSprites.Count, i => decoded[i] = pictures.Take(newSprites[i].name));
         for (var i = 0; i < newSprites.Count; i++)
         {
+            uploadedBytes += decoded[i].Pixels?.Length ?? 0;
             Upload(newSprites[i], decoded[i]);
             decoded[i] = default;
         }
         TextureLoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        // The pixels now live in the graphics driver; their managed copies are large-object garbage
+        // that would otherwise wait for a full collection and hold the memory meanwhile.
+        if (uploadedBytes >= CollectAfterBytes)
+        {
+            uploadedBytes = 0;
+            collectPending = true;
+        }
         newSprites.Clear();
         newNames.Clear();
-    }
-
-    /// <summary>Decodes one small picture and throws it away: the decoder's code gets compiled on
-    /// a worker thread while the window opens, instead of on the first frame's critical path.</summary>
-    public static void WarmUpDecoder(string contentRoot)
-    {
-        var dir = new DirectoryInfo(Path.Combine(contentRoot, "art"));
-        if (!dir.Exists) return;
-        var smallest = dir.EnumerateFiles("*.png").MinBy(f => f.Length);
-        if (smallest != null) _ = DecodeFile(smallest.FullName);
-    }
-
-    private Decoded Decode(string name) => DecodeFile(Path.Combine(artDir, name + ".png"));
-
-    private static Decoded DecodeFile(string path)
-    {
-        try
-        {
-            var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            DefaultColorProcessors.PremultiplyAlpha(image.Data);
-            return new Decoded(image.Data, image.Width, image.Height, null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
-        {
-            return new Decoded(null, 0, 0, e.Message);
-        }
     }
 
     private Texture2D? Upload(Sprite sprite, Decoded d)

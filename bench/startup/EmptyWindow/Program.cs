@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-using var game = new EmptyWindow.EmptyGame(args.Contains("--stay"));
+using var game = new EmptyWindow.EmptyGame(args.Contains("--stay"), args.Contains("--full-screen"));
 game.Run();
 
 namespace EmptyWindow
@@ -14,14 +14,16 @@ namespace EmptyWindow
         private readonly bool stay;
         private bool presented;
 
-        public EmptyGame(bool stay)
+        public EmptyGame(bool stay, bool fullScreen)
         {
             this.stay = stay;
             _ = new GraphicsDeviceManager(this)
             {
                 PreferredBackBufferWidth = 1920,
                 PreferredBackBufferHeight = 1080,
-                IsFullScreen = false,
+                // As the game starts: borderless full screen, no mode switch.
+                HardwareModeSwitch = false,
+                IsFullScreen = fullScreen,
             };
         }
 
