@@ -57,20 +57,33 @@ public static class SystemLanguage
     public static bool IsChinese(string? cultureName) => ToLanguageId(cultureName) is ChineseSimplified or ChineseTraditional;
 
     // The culture name of a POSIX locale environment: LC_ALL, then LC_MESSAGES, then LANG (the
-    // first one set and not empty). "fr_FR.UTF-8" gives "fr-FR"; "C", "POSIX" or nothing gives "".
+    // first one set and not empty, even "C": that is how the C library reads them).
     public static string FromEnvironment(Func<string, string?> getEnv)
     {
         foreach (string name in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
         {
             string? v = getEnv(name);
-            if (string.IsNullOrEmpty(v))
-                continue;
-            string locale = StripPosix(v);
-            if (locale is "C" or "POSIX" or "")
-                return "";
-            return locale.Replace('_', '-');
+            if (!string.IsNullOrWhiteSpace(v))
+                return FromLocale(v);
         }
         return "";
+    }
+
+    // "fr_FR.UTF-8" gives "fr-FR", "sr_RS@latin" "sr-RS", "zh_hant_TW" "zh-Hant-TW"; "C", "POSIX"
+    // and anything that is not a locale give "" (no language: the fallback column).
+    public static string FromLocale(string locale)
+    {
+        string s = StripPosix(locale);
+        if (s is "" or "C" or "POSIX")
+            return "";
+        string[] parts = s.Split(['_', '-'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts[0].Length is < 2 or > 3 || !parts[0].All(char.IsAsciiLetter))
+            return "";
+        string result = parts[0].ToLowerInvariant();
+        // Regions are two letters (FR) or three digits (419); a script (Hant) keeps its title case.
+        foreach (string part in parts.Skip(1))
+            result += "-" + (part.Length == 4 ? char.ToUpperInvariant(part[0]) + part[1..].ToLowerInvariant() : part.ToUpperInvariant());
+        return result;
     }
 
     private static string StripPosix(string v)
