@@ -126,9 +126,20 @@ public static class Creatures
 
     static void Hero(SKCanvas c, SKColor cloak, SKColor trim, SKColor light, int variant)
     {
-        S.GroundShadow(c, 160, 384, 120, 16, 150);
+        // Drawn a little smaller about the feet, so the light held out at arm's length fades out
+        // inside the picture instead of ending in a straight cut at its edge.
+        c.Save();
+        c.Translate(0, -6);
+        c.Scale(0.92f, 0.92f, 160, 380);
+        HeroFigure(c, cloak, trim, light, variant);
+        c.Restore();
+    }
+
+    static void HeroFigure(SKCanvas c, SKColor cloak, SKColor trim, SKColor light, int variant)
+    {
+        S.GroundShadow(c, 160, 380, 120, 14, 150);
         // warm light the lantern throws onto the ground
-        S.GlowDot(c, 200, 300, 118, S.A(light, 50), 0.05f);
+        S.GlowDot(c, 196, 300, 100, S.A(light, 50), 0.05f);
         // back arm with a fan of cards
         Fill(c, "M96,170 C70,190 60,220 66,246 L88,250 C88,226 98,205 112,192 Z", S.Dark(cloak, 0.2f), 3.5f, 0.5f);
         var suits = new[] { Suit.Spade, Suit.Heart, Suit.Diamond };
@@ -183,7 +194,7 @@ public static class Creatures
             Line(c, "M262,234 L262,256", S.Hex("2A1810"), 4);
             if (variant == 1)
             {
-                S.GlowDot(c, 262, 282, 56, S.A(light, 170), 0.12f);
+                S.GlowDot(c, 262, 282, 50, S.A(light, 170), 0.12f);
                 using var orb = S.Circle(262, 282, 24);
                 using (var of = S.Radial(254, 272, 30, new[] { SKColors.White, light, S.Dark(light, 0.3f) })) c.DrawPath(orb, of);
                 using (var oo = S.Stroke(S.Dark(light, 0.6f), 2.5f)) c.DrawPath(orb, oo);
@@ -191,7 +202,7 @@ public static class Creatures
             }
             else
             {
-                S.GlowDot(c, 262, 290, 56, S.A(light, 190), 0.12f);
+                S.GlowDot(c, 262, 290, 50, S.A(light, 190), 0.12f);
                 using var cage = P("M244,262 L280,262 L286,300 C286,316 238,316 238,300 Z");
                 using (var lf = S.Radial(262, 290, 34, new[] { S.Hex("FFFBE0"), light, S.Dark(light, 0.2f) })) c.DrawPath(cage, lf);
                 Sym.Flame(c, 262, 290, 26, S.Hex("FFB040"));
@@ -245,7 +256,7 @@ public static class Creatures
     static void EmberSlime(SKCanvas c)
     {
         S.GroundShadow(c, 180, 322, 150, 20);
-        S.GlowDot(c, 180, 240, 170, S.A(S.Ember, 70), 0.05f);
+        S.GlowDot(c, 180, 212, 146, S.A(S.Ember, 70), 0.05f);
         Sym.Flame(c, 196, 116, 88, S.Hex("FF8A30"));
         var col = S.Hex("E0542A");
         using var body = P("M48,318 C34,262 84,146 180,138 C274,132 328,236 314,318 Q180,338 48,318 Z");
@@ -266,6 +277,15 @@ public static class Creatures
     }
 
     static void MossRat(SKCanvas c)
+    {
+        // a touch smaller about its feet, so the curl of the tail keeps clear of the frame
+        c.Save();
+        c.Scale(0.9f, 0.9f, 180, 322);
+        MossRatFigure(c);
+        c.Restore();
+    }
+
+    static void MossRatFigure(SKCanvas c)
     {
         S.GroundShadow(c, 190, 322, 150, 18);
         var fur = S.Hex("7E6A5C");
@@ -299,7 +319,7 @@ public static class Creatures
     static void LanternMoth(SKCanvas c)
     {
         S.GroundShadow(c, 180, 334, 110, 12, 90);
-        S.GlowDot(c, 180, 250, 160, S.A(S.Hex("FFC060"), 60), 0.05f);
+        S.GlowDot(c, 180, 240, 116, S.A(S.Hex("FFC060"), 60), 0.05f);
         var wing = S.Hex("C98A3A");
         foreach (var left in new[] { false, true })
         {
@@ -406,6 +426,15 @@ public static class Creatures
     }
 
     static void ThornHedgehog(SKCanvas c)
+    {
+        // the longest spines on its rump reach further than the body; keep them inside the frame
+        c.Save();
+        c.Translate(-10, 0);
+        ThornHedgehogFigure(c);
+        c.Restore();
+    }
+
+    static void ThornHedgehogFigure(SKCanvas c)
     {
         S.GroundShadow(c, 200, 322, 150, 18);
         var rnd = new Random(501);
@@ -628,7 +657,7 @@ public static class Creatures
     static void HollowWitch(SKCanvas c)
     {
         S.GroundShadow(c, 180, 330, 140, 14);
-        S.GlowDot(c, 70, 70, 90, S.A(S.Hex("9AFF6A"), 90), 0.1f);
+        S.GlowDot(c, 70, 70, 66, S.A(S.Hex("9AFF6A"), 90), 0.1f);
         var robe = S.Hex("4A2A5A");
         Fill(c, "M124,140 C104,220 74,300 52,330 L76,318 L96,334 L120,318 L146,334 L170,318 L196,334 L222,318 L248,334 L272,318 L300,330 C282,300 254,220 232,140 Z", robe, 4.5f, 1.2f, 0.3f, 0.45f, 0.1f);
         Line(c, "M130,220 C160,232 200,232 240,220", S.Hex("C9A46A"), 4);
@@ -690,10 +719,10 @@ public static class Creatures
     static void NineTailedFox(SKCanvas c)
     {
         S.GroundShadow(c, 190, 330, 150, 16, 150);
-        S.GlowDot(c, 220, 180, 190, S.A(S.Hex("C070FF"), 70), 0.05f);
+        S.GlowDot(c, 190, 180, 166, S.A(S.Hex("C070FF"), 70), 0.05f);
         S.GlowDot(c, 220, 180, 120, S.A(S.Bless, 60), 0.05f);
         var fur = S.Hex("E88A3A");
-        S.GlowDot(c, 230, 200, 150, S.A(S.Hex("FFB060"), 70), 0.1f);
+        S.GlowDot(c, 210, 200, 140, S.A(S.Hex("FFB060"), 70), 0.1f);
         using (var halo = S.Circle(214, 196, 118))
         using (var hf = S.Radial(214, 196, 118, new[] { S.A(S.Hex("FFF0C0"), 10), S.A(S.Hex("FFE0A0"), 60), S.A(S.Hex("FFF4D0"), 150) }, new[] { 0, 0.8f, 1f }))
         {

@@ -55,16 +55,29 @@ public static class Program
     static void WarnIfClipped(Sprite s, SKImage img)
     {
         using var bmp = SKBitmap.FromImage(img);
-        int worst = 0;
-        for (int x = 0; x < s.W; x++) worst = Math.Max(worst, Math.Max(bmp.GetPixel(x, 0).Alpha, bmp.GetPixel(x, s.H - 1).Alpha));
-        for (int y = 0; y < s.H; y++) worst = Math.Max(worst, Math.Max(bmp.GetPixel(0, y).Alpha, bmp.GetPixel(s.W - 1, y).Alpha));
-        if (worst > 100) Console.Error.WriteLine($"note: {s.Name} touches its frame edge (alpha {worst})");
+        int left = 0, right = 0, top = 0, bottom = 0;
+        for (int x = 0; x < s.W; x++)
+        {
+            top = Math.Max(top, bmp.GetPixel(x, 0).Alpha);
+            bottom = Math.Max(bottom, bmp.GetPixel(x, s.H - 1).Alpha);
+        }
+        for (int y = 0; y < s.H; y++)
+        {
+            left = Math.Max(left, bmp.GetPixel(0, y).Alpha);
+            right = Math.Max(right, bmp.GetPixel(s.W - 1, y).Alpha);
+        }
+        // Even a faint glow shows a straight cut against the dark scenes, so the bar is low.
+        const int Faint = 24;
+        var edges = string.Join(", ", new[] { ("left", left), ("right", right), ("top", top), ("bottom", bottom) }
+            .Where(e => e.Item2 > Faint).Select(e => $"{e.Item1} {e.Item2}"));
+        if (edges.Length > 0) Console.Error.WriteLine($"note: {s.Name} touches its frame edge (alpha {edges})");
     }
 
     static void Render(Sprite s, string path)
     {
         using var img = RenderImage(s);
-        if (!s.Name.StartsWith("bg_", StringComparison.Ordinal)) WarnIfClipped(s, img);
+        // Scenes fill their frame, and portraits are close crops by design.
+        if (!s.Name.StartsWith("bg_", StringComparison.Ordinal) && !s.Name.StartsWith("portrait_", StringComparison.Ordinal)) WarnIfClipped(s, img);
         using var pixmap = img.PeekPixels() ?? throw new InvalidOperationException($"no pixels for {s.Name}");
         // Highest zlib level with every row filter allowed keeps the dithered full-screen scenes a little smaller.
         using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))

@@ -328,7 +328,10 @@ public sealed partial class Templates
     /// <summary>The common body of a combatant: picture, walking and striking, labels, numbers, sounds.</summary>
     private T Combatant<T>(GameObject root, CombatantDef c, string controller, bool labelsAbove) where T : Player, new()
     {
-        var body = root.AddBehaviour<SpriteRenderer>();
+        // The picture lives on its own child, and the animator runs there: lunges, breathing and the
+        // death spin move the body while the name, stats and health bar stay level and in place.
+        var bodyObj = world.CreateObject("Body", root);
+        var body = bodyObj.AddBehaviour<SpriteRenderer>();
         body.sprite = c.sprite;
         body.size = new Vector2(c.sprite.WorldWidth * c.scale, c.sprite.WorldHeight * c.scale);
         var p = root.AddBehaviour<T>();
@@ -345,7 +348,8 @@ public sealed partial class Templates
         p.movingSpd = c.movingSpd;
         p.attackPos = c.attackPos;
         p.headSpr = c.head;
-        p.animator = root.AddBehaviour<Animator>();
+        p.animator = bodyObj.AddBehaviour<Animator>();
+        bodyObj.AddBehaviour<ParentOperations>();
         p.animator.controller = content.animations[controller];
         p.damageText = DamageNumber();
         p.stunBuff = StunMarker();
@@ -364,10 +368,12 @@ public sealed partial class Templates
         hpFrame.AddBehaviour<FrameRest>();
         p.hpText = Label(hpFrame, "Hp", Vector3.Zero, 0.26f, Palette.Parchment);
         p.hpPos = world.CreateObject("Hp pos", root);
-        // Floating losses start beside the hit burst and in front of it (it sits at depth -3).
-        p.hpPos.localPosition = new Vector3(0.9f, h * 0.4f, -5);
+        // Floating losses start at the top corners of the hit burst and in front of it (it sits at
+        // depth -3); a monster has nothing above it, so its numbers start higher, clear of the burst.
+        var lossY = labelsAbove ? h * 0.4f : h * 0.75f;
+        p.hpPos.localPosition = new Vector3(1.1f, lossY, -5);
         p.defPos = world.CreateObject("Def pos", root);
-        p.defPos.localPosition = new Vector3(-0.9f, h * 0.4f, -5);
+        p.defPos.localPosition = new Vector3(-1.1f, lossY, -5);
         p.effectPos = world.CreateObject("Effect pos", root);
         p.effectPos.localPosition = new Vector3(0, 0, -3);
         var row = world.CreateObject("Stats", labels);
@@ -467,5 +473,27 @@ public sealed class VisualEffect : Behaviour
             Tween.Move(o, o.Position + new Vector3(0, rise, 0), life, Ease.OutCubic);
         }
         Delay(life, () => World.Destroy(o), "effect end");
+    }
+}
+
+/// <summary>Hands the animation events of a combatant's body ("Action", "BattleEnd"...) to the combatant on its parent.</summary>
+public sealed class ParentOperations : Behaviour
+{
+    public override Action? GetOperation(string name)
+    {
+        var parent = gameObject.Parent;
+        if (parent == null)
+        {
+            return null;
+        }
+        foreach (var b in parent.Behaviours)
+        {
+            var op = b.GetOperation(name);
+            if (op != null)
+            {
+                return op;
+            }
+        }
+        return null;
     }
 }

@@ -77,11 +77,57 @@ public sealed class FlyTips : Behaviour
         return (t, s + new Vector3(0, 2, 0), 0.8f * (s + t) + new Vector3(3, 0, 0));
     }
 
+    /// <summary>
+    /// Where the popped number starts, and whether it sinks instead of rising. It never starts on
+    /// the label it counts: above a combatant's name (which sits above its stats), above a bottom
+    /// counter, and below a counter at the top edge, where a rising number would leave the screen.
+    /// </summary>
+    private (Vector3 at, bool sink) PopStart()
+    {
+        var here = gameObject.Position;
+        if (targetT == null)
+        {
+            return (here, false);
+        }
+        var t = targetT.Position;
+        var player = PlayerMgr.Instance?.currentPlayer;
+        var name = player?.nameText;
+        if (name != null && player!.IsPresent() && IsUnder(targetT, player.gameObject))
+        {
+            var top = MathF.Max(t.Y, name.gameObject.Position.Y);
+            return (new Vector3(t.X, top + 0.45f, here.Z), false);
+        }
+        if (t.Y > TopEdge - 1.6f)
+        {
+            return (new Vector3(t.X, t.Y - 0.75f, here.Z), true);
+        }
+        return (new Vector3(t.X, t.Y + 0.75f, here.Z), false);
+    }
+
+    private const float TopEdge = 5.4f;
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void CueTips(int _num)
     {
         if (tipPop != null)
         {
-            var pop = World.Instantiate(tipPop, gameObject.Position);
+            var (at, sink) = PopStart();
+            var pop = World.Instantiate(tipPop, at);
+            if (sink)
+            {
+                pop.GetBehaviour<Animator>()?.Play("Sink");
+            }
             var text = _num >= 0
                 ? "+" + _num.ToString(CultureInfo.InvariantCulture)
                 : "-" + ((long)_num * -1).ToString(CultureInfo.InvariantCulture);

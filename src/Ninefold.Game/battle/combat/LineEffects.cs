@@ -107,8 +107,29 @@ public partial class PlayerMgr
         var i = (int)_card.effectType;
         if (cards != null && i < cards.effectVEOBJ.Count && cards.effectVEOBJ[i] != null)
         {
-            var from = _card.effectRd != null ? _card.effectRd.gameObject.Position : _card.gameObject.Position;
-            World.Instantiate(cards.effectVEOBJ[i]!, from - new Vector3(0, 0, 3));
+            var o = World.Instantiate(cards.effectVEOBJ[i]!, _card.gameObject.Position - new Vector3(0, 0, 3));
+            FitToTile(o);
+        }
+    }
+
+    // A card's effect plays over its own tile: centred on the card and, at its largest, no wider
+    // than a tile, so it never covers the neighbouring tiles.
+    private const float EffectFit = 2.2f;
+
+    private static void FitToTile(GameObject o)
+    {
+        var fx = o.GetBehaviour<Ninefold.Content.VisualEffect>();
+        var sprite = o.GetBehaviour<SpriteRenderer>()?.sprite;
+        if (fx == null || sprite == null)
+        {
+            return;
+        }
+        var largest = MathF.Max(sprite.WorldWidth, sprite.WorldHeight) * MathF.Max(fx.from, fx.to);
+        if (largest > EffectFit)
+        {
+            var k = EffectFit / largest;
+            o.localScale *= k;
+            fx.rise *= k;
         }
     }
 

@@ -149,7 +149,9 @@ public class Player : Behaviour
             isWudi = false;
             return;
         }
-        hp -= Math.Max(_damage - def, 0);
+        var lost = Math.Max(_damage - def, 0);
+        hp -= lost;
+        MakeDamageText(hpPos, lost, 1);
         hitEffect?.Active();
         if (hp < 1)
         {
@@ -165,7 +167,9 @@ public class Player : Behaviour
             isWudi = false;
             return;
         }
-        hp -= _damage.CountDamage(_damage.damageNum, this);
+        var lost = _damage.CountDamage(_damage.damageNum, this);
+        hp -= lost;
+        MakeDamageText(hpPos, lost, 1);
         hitEffect?.Active();
         if (hp < 1)
         {
