@@ -3,7 +3,7 @@ using Ninefold.Engine;
 namespace Ninefold;
 
 // The owner of the saved record: loads it once when the first one is created, keeps it for the
-// whole process, and is the only way to reach it. Parts change gameData in place and then save.
+// whole process, and is the only way to reach it. Other code changes gameData in place and then saves.
 public class GameDataMgr : Manager<GameDataMgr>
 {
     // The version a new record carries; a stored record survives a restart only when it matches.
