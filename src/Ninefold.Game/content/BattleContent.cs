@@ -172,10 +172,7 @@ public sealed partial class ContentDb
         drawCardPos = file.Vec3("drawCardPos");
         foreach (var e in file.Entries("cards"))
         {
-            if (cards.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate card id");
-            }
+            e.CheckUnique(cards, "card");
             var kindName = e.String("kind", "Card");
             if (!Enum.TryParse<CardKind>(kindName, out var kind))
             {
@@ -246,10 +243,7 @@ public sealed partial class ContentDb
         var file = DataFile.Open(Root, "effects.json");
         foreach (var e in file.Entries("visuals"))
         {
-            if (visuals.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate visual id");
-            }
+            e.CheckUnique(visuals, "visual");
             var v = new VisualDef
             {
                 id = e.Id,
@@ -311,10 +305,7 @@ public sealed partial class ContentDb
         var file = DataFile.Open(Root, "buffs.json");
         foreach (var e in file.Entries("buffs"))
         {
-            if (buffs.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate buff id");
-            }
+            e.CheckUnique(buffs, "buff");
             buffs[e.Id] = new BuffDef
             {
                 id = e.Id,
@@ -345,10 +336,7 @@ public sealed partial class ContentDb
         stunBuff = buffs.TryGetValue(stun, out var s) ? s : throw file.Error("stunMarker", $"buff '{stun}' does not exist");
         foreach (var e in file.Entries("tileBuffs"))
         {
-            if (tileBuffs.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate tile buff id");
-            }
+            e.CheckUnique(tileBuffs, "tile buff");
             var kindName = e.String("kind");
             if (!Enum.TryParse<TileBuffKind>(kindName, out var kind))
             {
@@ -381,10 +369,7 @@ public sealed partial class ContentDb
         var file = DataFile.Open(Root, "abilities.json");
         foreach (var e in file.Entries("abilities"))
         {
-            if (abilities.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate ability id");
-            }
+            e.CheckUnique(abilities, "ability");
             var kindName = e.String("kind");
             if (!Enum.TryParse<AbilityKind>(kindName, out var kind))
             {
@@ -456,10 +441,7 @@ public sealed partial class ContentDb
         var file = DataFile.Open(Root, "monsters.json");
         foreach (var e in file.Entries("monsters"))
         {
-            if (monsters.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate monster id");
-            }
+            e.CheckUnique(monsters, "monster");
             var m = ReadCombatant(e);
             foreach (var id in e.Strings("abilities", new List<string>()))
             {

@@ -98,10 +98,7 @@ public sealed partial class ContentDb
         var file = DataFile.Open(Root, "tiles.json");
         foreach (var e in file.Entries("tiles"))
         {
-            if (tileDefs.ContainsKey(e.Id))
-            {
-                throw e.Error("id", "duplicate id");
-            }
+            e.CheckUnique(tileDefs, "");
             tileDefs[e.Id] = new TileDef
             {
                 id = e.Id,

@@ -24,6 +24,15 @@ public readonly struct Entry
 
     public ContentException Error(string field, string message) => new(File, Id, field, message);
 
+    /// <summary>A second entry with an id already taken is a content error, told at the second one.</summary>
+    public void CheckUnique<T>(Dictionary<string, T> taken, string what)
+    {
+        if (taken.ContainsKey(Id))
+        {
+            throw Error("id", what.Length > 0 ? $"duplicate {what} id" : "duplicate id");
+        }
+    }
+
     public bool Has(string field) => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
 
     private JsonElement Get(string field, JsonValueKind kind, string what)

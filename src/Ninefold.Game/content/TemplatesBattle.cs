@@ -246,61 +246,40 @@ public sealed partial class Templates
     public GameObject AbilityTemplate(AbilityDef a) => Cached("ability:" + a.id, () =>
     {
         var root = world.CreateTemplate("Ability " + a.id);
-        MonsterAbility ab;
-        switch (a.kind)
+        MonsterAbility ab = a.kind switch
         {
-            case AbilityKind.AfterCard:
-                var ac = root.AddBehaviour<MonsterAbility_AfterCard>();
-                ac.num = a.num;
-                ac.cType = a.cType;
-                ab = ac;
-                break;
-            case AbilityKind.BlessCard:
-                var bc = root.AddBehaviour<MonsterAbility_BlessCard>();
-                bc.num = a.num;
-                bc.cType = a.cType;
-                ab = bc;
-                break;
-            case AbilityKind.BlessCard_GiveBuff:
-                var bg = root.AddBehaviour<MonsterAbility_BlessCard_GiveBuff>();
-                bg.num = a.num;
+            AbilityKind.AfterCard => root.AddBehaviour<MonsterAbility_AfterCard>(),
+            AbilityKind.BlessCard => root.AddBehaviour<MonsterAbility_BlessCard>(),
+            AbilityKind.BlessCard_GiveBuff => root.AddBehaviour<MonsterAbility_BlessCard_GiveBuff>(),
+            AbilityKind.BeforeBattle => root.AddBehaviour<MonsterAbility_BeforeBattle>(),
+            AbilityKind.BB_NoSpade => root.AddBehaviour<MonsterAbility_BB_NoSpade>(),
+            AbilityKind.BB_SumPokerNum => root.AddBehaviour<MonsterAbility_BB_SumPokerNum>(),
+            AbilityKind.Passive => root.AddBehaviour<MonsterAbility_Passive>(),
+            AbilityKind.Passive_GiveBuff => root.AddBehaviour<MonsterAbility_Passive_GiveBuff>(),
+            _ => root.AddBehaviour<MonsterAbility_AddCard>(),
+        };
+        ab.num = a.num;
+        switch (ab)
+        {
+            case MonsterAbility_BlessCard_GiveBuff bg:
                 bg.cType = a.cType;
                 bg.tBuff = TileBuff(a.tBuff!);
-                ab = bg;
                 break;
-            case AbilityKind.BeforeBattle:
-                var bb = root.AddBehaviour<MonsterAbility_BeforeBattle>();
-                bb.num = a.num;
-                ab = bb;
+            case MonsterAbility_CardTyped ct:
+                ct.cType = a.cType;
                 break;
-            case AbilityKind.BB_NoSpade:
-                var ns = root.AddBehaviour<MonsterAbility_BB_NoSpade>();
-                ns.num = a.num;
+            case MonsterAbility_BB_NoSpade ns:
                 ns.cBuff = CardBuff(a.cBuff);
-                ab = ns;
                 break;
-            case AbilityKind.BB_SumPokerNum:
-                var sp = root.AddBehaviour<MonsterAbility_BB_SumPokerNum>();
-                sp.num = a.num;
+            case MonsterAbility_BB_SumPokerNum sp:
                 sp.targetNum = a.targetNum;
-                ab = sp;
                 break;
-            case AbilityKind.Passive:
-                var pa = root.AddBehaviour<MonsterAbility_Passive>();
-                pa.num = a.num;
-                ab = pa;
-                break;
-            case AbilityKind.Passive_GiveBuff:
-                var pg = root.AddBehaviour<MonsterAbility_Passive_GiveBuff>();
-                pg.num = a.num;
+            case MonsterAbility_Passive_GiveBuff pg:
                 pg.tileNum = a.tileNum;
                 pg.tBuff = TileBuff(a.tBuff!);
-                ab = pg;
                 break;
-            default:
-                var add = root.AddBehaviour<MonsterAbility_AddCard>();
+            case MonsterAbility_AddCard add:
                 add.card = CardTemplate(a.card!);
-                ab = add;
                 break;
         }
         ab.statType = a.statType;

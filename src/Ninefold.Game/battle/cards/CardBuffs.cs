@@ -41,6 +41,14 @@ public class Card_Buff : Behaviour
 
     public virtual void Init() => Active();
 
+    /// <summary>Raises the card's number, pays its tile for the amount added and looks at its lines again shortly.</summary>
+    protected void RaiseBy(Card card, int amount)
+    {
+        card.AddPokeNum(amount);
+        card.CardOnTile(card.targetTile, amount);
+        Delay(ReCheckDelay, ReCheck, "ReCheck");
+    }
+
     protected void ReCheck()
     {
         var tile = sourceCard?.targetTile;
@@ -91,9 +99,7 @@ public sealed class Card_Buff_Double : Card_Buff
         Debug.Log(gameObject.name);
         card.buffList.Add(this);
         doubleNum = card.pokerNum;
-        card.AddPokeNum(doubleNum);
-        card.CardOnTile(card.targetTile, doubleNum);
-        Delay(ReCheckDelay, ReCheck, "ReCheck");
+        RaiseBy(card, doubleNum);
     }
 
     public override void DeActive()
@@ -116,9 +122,7 @@ public sealed class Card_Buff_Stat : Card_Buff
             return;
         }
         Debug.Log(gameObject.name);
-        card.AddPokeNum(num);
-        card.CardOnTile(card.targetTile, num);
-        Delay(ReCheckDelay, ReCheck, "ReCheck");
+        RaiseBy(card, num);
     }
 
     public override void DeActive()

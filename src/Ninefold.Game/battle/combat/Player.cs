@@ -105,9 +105,8 @@ public class Player : Behaviour
 
     public virtual void TakeDamage(Player _source)
     {
-        if (isWudi)
+        if (AbsorbedByInvincibility())
         {
-            isWudi = false;
             return;
         }
         var d = _source.attack;
@@ -128,48 +127,45 @@ public class Player : Behaviour
             h = d - def;
             def = 0;
         }
-        hp -= h;
-        MakeDamageText(hpPos, h, 1);
-        if (h >= 1)
-        {
-            Invoke("DamageSound", defAudio?.clip?.length ?? 0f);
-        }
-        hitEffect?.Active();
-        if (hp < 1)
-        {
-            Dead();
-        }
-        SetUI();
+        LoseHp(h, withSound: true);
     }
 
     public virtual void TakeDamage(int _damage)
     {
-        if (isWudi)
+        if (!AbsorbedByInvincibility())
         {
-            isWudi = false;
-            return;
+            LoseHp(Math.Max(_damage - def, 0), withSound: false);
         }
-        var lost = Math.Max(_damage - def, 0);
-        hp -= lost;
-        MakeDamageText(hpPos, lost, 1);
-        hitEffect?.Active();
-        if (hp < 1)
-        {
-            Dead();
-        }
-        SetUI();
     }
 
     public virtual void TakeDamage(Damage _damage)
     {
-        if (isWudi)
+        if (!AbsorbedByInvincibility())
         {
-            isWudi = false;
-            return;
+            LoseHp(_damage.CountDamage(_damage.damageNum, this), withSound: false);
         }
-        var lost = _damage.CountDamage(_damage.damageNum, this);
+    }
+
+    /// <summary>Invincibility takes one hit of any kind and then ends.</summary>
+    private bool AbsorbedByInvincibility()
+    {
+        if (!isWudi)
+        {
+            return false;
+        }
+        isWudi = false;
+        return true;
+    }
+
+    /// <summary>The common end of every hit: health, its floating number, the burst, death.</summary>
+    private void LoseHp(int lost, bool withSound)
+    {
         hp -= lost;
         MakeDamageText(hpPos, lost, 1);
+        if (withSound && lost >= 1)
+        {
+            Invoke("DamageSound", defAudio?.clip?.length ?? 0f);
+        }
         hitEffect?.Active();
         if (hp < 1)
         {

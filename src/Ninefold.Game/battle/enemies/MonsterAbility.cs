@@ -25,6 +25,8 @@ public class MonsterAbility : Behaviour
     public const float PulseTime = 0.5f;
 
     public Monster? sourceMonster;
+    /// <summary>How much the stat changes when the ability fires (unused by the add-card kind).</summary>
+    public int num;
     public StatsType statType;
     public TargetType targetType;
     /// <summary>How many times the ability has fired (for the log and tests).</summary>
@@ -111,7 +113,6 @@ public class MonsterAbility : Behaviour
 /// <summary>The card-watching kinds: they fire for a card of their type and change one stat.</summary>
 public abstract class MonsterAbility_CardTyped : MonsterAbility
 {
-    public int num;
     public Card.CardType cType;
     protected CardMgr? cards;
 
@@ -191,7 +192,6 @@ public sealed class MonsterAbility_BlessCard_GiveBuff : MonsterAbility_BlessCard
 /// <summary>Fires when the player ends the turn, before the blows (its own effect is the pulse only).</summary>
 public class MonsterAbility_BeforeBattle : MonsterAbility
 {
-    public int num;
     private BattleMgr? battle;
 
     public override void Init()
@@ -276,7 +276,6 @@ public sealed class MonsterAbility_BB_SumPokerNum : MonsterAbility_BeforeBattle
 /// <summary>Fires at every turn start.</summary>
 public class MonsterAbility_Passive : MonsterAbility
 {
-    public int num;
     private BattleMgr? battle;
 
     public override void Init()
