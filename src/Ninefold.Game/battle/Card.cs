@@ -118,12 +118,9 @@ public partial class Card : Behaviour
         if (isMoving)
         {
             var pos = gameObject.Position;
-            var delta = targetPos - pos;
-            if (delta.LengthSquared() >= 1e-10f)
+            if (!Motion.Arrived(pos, targetPos))
             {
-                var step = CardSpeed * World.DeltaTime;
-                var dist = delta.Length();
-                gameObject.Position = step >= dist ? targetPos : pos + delta / dist * step;
+                gameObject.Position = Motion.StepTowards(pos, targetPos, CardSpeed * World.DeltaTime);
             }
             else
             {

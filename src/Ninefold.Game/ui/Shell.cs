@@ -54,8 +54,7 @@ public sealed class MoveToPos : Behaviour
     protected override void Update()
     {
         var pos = gameObject.Position;
-        var delta = targetPos - pos;
-        if (delta.LengthSquared() < 1e-10f)
+        if (Motion.Arrived(pos, targetPos))
         {
             if (!arrived)
             {
@@ -68,9 +67,7 @@ public sealed class MoveToPos : Behaviour
             }
             return;
         }
-        var step = spd * World.DeltaTime;
-        var dist = delta.Length();
-        gameObject.Position = step >= dist ? targetPos : pos + delta / dist * step;
+        gameObject.Position = Motion.StepTowards(pos, targetPos, spd * World.DeltaTime);
     }
 }
 

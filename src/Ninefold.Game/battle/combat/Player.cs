@@ -74,12 +74,9 @@ public class Player : Behaviour
             return;
         }
         var pos = gameObject.Position;
-        var delta = targetPos - pos;
-        if (delta.LengthSquared() >= 9.9999994e-11f)
+        if (!Motion.Arrived(pos, targetPos))
         {
-            var step = movingSpd * World.DeltaTime;
-            var dist = delta.Length();
-            gameObject.Position = step >= dist ? targetPos : pos + delta / dist * step;
+            gameObject.Position = Motion.StepTowards(pos, targetPos, movingSpd * World.DeltaTime);
             return;
         }
         isMoving = false;
