@@ -118,7 +118,7 @@ public partial class PlayerMgr
 
     private static void FitToTile(GameObject o)
     {
-        var fx = o.GetBehaviour<Ninefold.Content.VisualEffect>();
+        var fx = o.GetBehaviour<VisualEffect>();
         var sprite = o.GetBehaviour<SpriteRenderer>()?.sprite;
         if (fx == null || sprite == null)
         {
