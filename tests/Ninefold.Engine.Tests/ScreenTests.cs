@@ -52,12 +52,41 @@ public class ScreenTests : WorldTest
     }
 
     [Fact]
-    public void Unknown_screen_numbers_and_kept_children_are_refused()
+    public void Keeping_an_object_inside_a_screen_moves_it_to_the_roots_and_its_old_parent_still_dies()
     {
-        Assert.Throws<InvalidOperationException>(() => W.LoadScreen(42));
-        var root = W.CreateObject("root");
-        var child = W.CreateObject("child", root);
-        Assert.Throws<InvalidOperationException>(() => W.KeepAcrossScreens(child));
+        W.LoadScreen(1);
+        var screen = W.CreateObject("screen root");
+        screen.localPosition = new System.Numerics.Vector3(1, 2, 3);
+        screen.localScale = new System.Numerics.Vector3(2, 2, 1);
+        screen.localRotation = 90;
+        var sibling = W.CreateObject("sibling", screen);
+        var kept = W.CreateObject("kept", screen);
+        kept.localPosition = new System.Numerics.Vector3(1, 0, 0);
+        var under = W.CreateObject("under kept", kept);
+        under.localPosition = new System.Numerics.Vector3(0, 1, 0);
+        var keptAt = kept.Position;
+        var underAt = under.Position;
+
+        W.KeepAcrossScreens(kept);
+        Assert.Null(kept.Parent);
+        Assert.Equal(keptAt, kept.Position);
+        Assert.Equal(new System.Numerics.Vector3(2, 2, 1), kept.WorldScale);
+        Assert.Equal(90, kept.WorldRotation);
+        Assert.Equal(underAt.X, under.Position.X, 4);
+        Assert.Equal(underAt.Y, under.Position.Y, 4);
+
+        W.LoadScreen(2);
+        Assert.True(screen.IsDestroyed);
+        Assert.True(sibling.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(kept, under.Parent);
+        Assert.False(under.IsDestroyed);
+    }
+
+    [Fact]
+    public void Templates_cannot_be_kept_and_a_screen_number_cannot_be_registered_twice()
+    {
+        Assert.Throws<InvalidOperationException>(() => W.KeepAcrossScreens(W.CreateTemplate("template")));
         Assert.Throws<InvalidOperationException>(() => W.Screens.Register(1, _ => { }));
     }
 }
