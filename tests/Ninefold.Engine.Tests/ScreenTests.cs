@@ -84,6 +84,30 @@ public class ScreenTests : WorldTest
     }
 
     [Fact]
+    public void An_unknown_screen_number_is_logged_and_changes_nothing_between_frames_or_inside_one()
+    {
+        W.LoadScreen(1);
+        Take();
+        Assert.False(W.LoadScreen(42));
+        Assert.Equal(1, W.CurrentScreen);
+        Assert.Contains("no screen 42: staying on screen 1", W.Log.Lines);
+
+        // Inside a frame: an unknown number neither throws out of the frame nor drops a load already asked for.
+        var p = W.Find<Probe>()!;
+        p.journalUpdates = false;
+        p.journalStart = false;
+        p.onUpdate = () =>
+        {
+            W.LoadScreen(2);
+            Assert.False(W.LoadScreen(-1));
+        };
+        W.Step(Dt);
+        Assert.Equal(2, W.CurrentScreen);
+        Assert.Equal(new[] { "screen1:OnDestroy", "screen2:Awake" }, Take());
+        Assert.Contains("no screen -1: staying on screen 1", W.Log.Lines);
+    }
+
+    [Fact]
     public void Templates_cannot_be_kept_and_a_screen_number_cannot_be_registered_twice()
     {
         Assert.Throws<InvalidOperationException>(() => W.KeepAcrossScreens(W.CreateTemplate("template")));
