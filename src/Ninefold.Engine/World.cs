@@ -169,6 +169,7 @@ public sealed partial class World : IDisposable
         }
         ProcessDestruction();
         CurrentScreen = number;
+        Log.Write($"screen {number} loaded");
         buildingScreen = true;
         try
         {

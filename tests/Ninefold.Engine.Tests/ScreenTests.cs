@@ -105,6 +105,7 @@ public class ScreenTests : WorldTest
         Assert.Equal(2, W.CurrentScreen);
         Assert.Equal(new[] { "screen1:OnDestroy", "screen2:Awake" }, Take());
         Assert.Contains("no screen -1: staying on screen 1", W.Log.Lines);
+        Assert.Equal(new[] { "screen 1 loaded", "screen 2 loaded" }, W.Log.Lines.Where(l => l.EndsWith(" loaded", StringComparison.Ordinal)));
     }
 
     [Fact]
