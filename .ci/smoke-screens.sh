@@ -80,6 +80,7 @@ for N in 0 1 2 3 4 5 6 7 8 9; do
             if [ ! -f "$out" ]; then fail "--screen $N: exit 0 but no picture written"
             elif ! why=$(picture_ok "$out" 2>&1); then fail "--screen $N: picture: $why"
             elif ! grep -qx "screen $shown loaded" "$data/ninefold.log"; then fail "--screen $N: the log does not say screen $shown was loaded"
+            elif [ "$(grep -cx 'screen 0 loaded' "$data/ninefold.log")" -ne 1 ]; then fail "--screen $N: boot was built more than once"
             else echo "ok   --screen $N: shows screen $shown"
             fi
             ;;

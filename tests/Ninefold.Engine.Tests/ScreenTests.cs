@@ -109,9 +109,10 @@ public class ScreenTests : WorldTest
     }
 
     [Fact]
-    public void Templates_cannot_be_kept_and_a_screen_number_cannot_be_registered_twice()
+    public void Templates_cannot_be_kept_and_a_screen_number_is_registered_once_and_never_negative()
     {
         Assert.Throws<InvalidOperationException>(() => W.KeepAcrossScreens(W.CreateTemplate("template")));
         Assert.Throws<InvalidOperationException>(() => W.Screens.Register(1, _ => { }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => W.Screens.Register(-1, _ => { }));
     }
 }
