@@ -229,6 +229,7 @@ dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
 [ $rc -eq 2 ] || fail "unknown option: exit code $rc, expected 2"
 [ "$(wc -l <"$TMP/bad.err")" -eq 1 ] || fail "unknown option: expected one line on stderr, got: $(cat "$TMP/bad.err")"
 echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
+bash "$ROOT/.ci/smoke-screens.sh" || fail "screen numbers: .ci/smoke-screens.sh"
 
 if [ $FAILED -ne 0 ]; then echo "SMOKE FAILED"; exit 1; fi
 echo "SMOKE OK"

@@ -26,7 +26,6 @@ internal sealed class CommandLineException(string message) : Exception(message);
 internal static class CommandLine
 {
     public const int DefaultFrames = 60;
-    public const int HighestScreen = 9;
     public const int BattleScreen = 6;
 
     public const string Usage =
@@ -39,7 +38,7 @@ internal static class CommandLine
                                 (default: $XDG_DATA_HOME/Ninefold or ~/.local/share/Ninefold)
           --content DIR         read the game's content from DIR instead of the bundled
                                 folder (also: environment variable NINEFOLD_CONTENT)
-          --screen N            start at screen N (0-9) after boot
+          --screen N            start at screen N after boot (0: the usual start)
           --seed N              seed the random source with the integer N
           --verbose             copy the log to stderr
           --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit
@@ -101,8 +100,9 @@ internal static class CommandLine
                 case "--screen":
                 {
                     var n = Integer(arg, Value());
-                    if (n < 0 || n > HighestScreen)
-                        throw new CommandLineException($"--screen must be between 0 and {HighestScreen}, got {n}");
+                    // A number the game has no screen for would start into nothing; 0 (boot) is the usual start.
+                    if (!Ninefold.Screens.Exists(n))
+                        throw new CommandLineException($"--screen {n}: there is no such screen (screens: {string.Join(", ", Ninefold.Screens.Numbers)})");
                     o = o with { Screen = n };
                     break;
                 }

@@ -8,6 +8,8 @@ public sealed class ScreenTable
     public void Register(int number, Action<World> build)
     {
         ArgumentNullException.ThrowIfNull(build);
+        // Screen numbers count from 0; the world marks "no load pending" with a negative one.
+        ArgumentOutOfRangeException.ThrowIfNegative(number);
         if (!builders.TryAdd(number, build))
             throw new InvalidOperationException($"Screen {number} is registered twice");
     }

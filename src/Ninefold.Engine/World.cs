@@ -139,18 +139,25 @@ public sealed partial class World : IDisposable
     /// <summary>
     /// Loads a screen by number: at the end of the current frame, or at once between frames.
     /// A load asked for while a screen is being built happens at the end of the next frame, so the
-    /// new screen's objects get their first frame.
+    /// new screen's objects get their first frame. A number with no screen is logged and changes
+    /// nothing (a screen already asked for still comes): a press on a button that leads nowhere
+    /// must not end the game. Returns whether the load was accepted.
     /// </summary>
-    public void LoadScreen(int number)
+    public bool LoadScreen(int number)
     {
-        Screens.Get(number); // unknown numbers fail here, where the caller can see it
+        if (!Screens.Contains(number))
+        {
+            Log.Write($"no screen {number}: staying on screen {CurrentScreen}");
+            return false;
+        }
         if (phase != FramePhase.Idle || buildingScreen)
         {
             pendingScreen = number;
-            return;
+            return true;
         }
         ProcessDestruction();
         ApplyScreen(number);
+        return true;
     }
 
     private void ApplyScreen(int number)
@@ -162,6 +169,7 @@ public sealed partial class World : IDisposable
         }
         ProcessDestruction();
         CurrentScreen = number;
+        Log.Write($"screen {number} loaded");
         buildingScreen = true;
         try
         {

@@ -120,12 +120,26 @@ public sealed partial class World
             MarkTree(c);
     }
 
-    /// <summary>The root object survives screen loads.</summary>
+    /// <summary>
+    /// The object and what is under it survive screen loads. An object inside another is first moved
+    /// to the roots, staying where it is in the world (position, scale and turn): only a root can be
+    /// kept, and keeping the root above it instead would keep the whole screen it sits in.
+    /// </summary>
     public void KeepAcrossScreens(GameObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        if (obj.Parent != null || obj.IsTemplate)
-            throw new InvalidOperationException($"Only a scene root can be kept across screens; \"{obj.name}\" is not one");
+        if (obj.IsTemplate)
+            throw new InvalidOperationException($"A template cannot be kept across screens; \"{obj.name}\" is one");
+        if (obj.World != this)
+            throw new InvalidOperationException($"\"{obj.name}\" belongs to another world");
+        if (obj.Parent != null)
+        {
+            var scale = obj.WorldScale;
+            var turn = obj.WorldRotation;
+            obj.SetParent(null, true);
+            obj.localScale = scale;
+            obj.localRotation = turn;
+        }
         obj.keptAcrossScreens = true;
     }
 

@@ -24,7 +24,8 @@ public class CommandLineTests
     [InlineData("--data-dir=/tmp/y", "data=/tmp/y")]
     [InlineData("--content ./c", "content=./c")]
     [InlineData("--screen 0", "screen=0")]
-    [InlineData("--screen 9", "screen=9")]
+    [InlineData("--screen 1", "screen=1")]
+    [InlineData("--screen=6", "screen=6")]
     [InlineData("--seed -42", "seed=-42")]
     [InlineData("--seed 2147483647", "seed=2147483647")]
     [InlineData("--screenshot out.png", "shot=out.png frames=60")]
@@ -47,8 +48,8 @@ public class CommandLineTests
     [InlineData("--screen", "--screen needs a value")]
     [InlineData("--screen --windowed", "--screen needs a value")]
     [InlineData("--screen six", "--screen needs a whole number, got 'six'")]
-    [InlineData("--screen 10", "--screen must be between 0 and 9, got 10")]
-    [InlineData("--screen -1", "--screen must be between 0 and 9, got -1")]
+    [InlineData("--screen 10", "--screen 10: there is no such screen (screens: 0, 1, 6)")]
+    [InlineData("--screen -1", "--screen -1: there is no such screen")]
     [InlineData("--seed 1.5", "--seed needs a whole number, got '1.5'")]
     [InlineData("--seed 99999999999", "--seed needs a whole number, got '99999999999'")]
     [InlineData("--data-dir=", "--data-dir needs a value")]
@@ -60,13 +61,32 @@ public class CommandLineTests
     [InlineData("--autoplay two", "unexpected argument 'two'")]
     [InlineData("--shots dir", "--shots only goes with --autoplay")]
     [InlineData("--autoplay --shots", "--shots needs a value")]
-    [InlineData("--autoplay --screen 3", "--autoplay plays the battle screen (6); leave out --screen 3")]
+    [InlineData("--autoplay --screen 1", "--autoplay plays the battle screen (6); leave out --screen 1")]
     [InlineData("--autoplay --screenshot a.png", "--autoplay and --screenshot do not go together")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.StartsWith(message, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void Every_screen_number_either_has_a_screen_or_is_refused_in_one_line()
+    {
+        for (var n = -1; n <= 10; n++)
+        {
+            if (Ninefold.Screens.Exists(n))
+            {
+                Assert.Equal(n, CommandLine.Parse(["--screen", n.ToString(System.Globalization.CultureInfo.InvariantCulture)]).Screen);
+                continue;
+            }
+            var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--screen", n.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+            Assert.StartsWith($"--screen {n}: there is no such screen", e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        Assert.Contains(0, Ninefold.Screens.Numbers);
+        Assert.Contains(1, Ninefold.Screens.Numbers);
+        Assert.Contains(6, Ninefold.Screens.Numbers);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public sealed class GameOptions
 {
     public string ContentRoot = "";
     public int Seed;
+    /// <summary>The screen boot hands over to; null or 0 (boot itself) mean the start screen.</summary>
     public int? StartScreen;
     public bool Verbose;
 }
@@ -22,6 +23,10 @@ public static class GameApp
 
     public static World CreateWorld(IPlatform platform, GameOptions options)
     {
+        if (options.StartScreen is { } first && !Screens.Exists(first))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), first, $"there is no screen {first} (screens: {string.Join(", ", Screens.Numbers)})");
+        }
         var root = string.IsNullOrEmpty(options.ContentRoot) ? GameContent.FindRoot() : options.ContentRoot;
         var content = ContentDb.Load(root);
         var world = new World(platform, options.Seed);

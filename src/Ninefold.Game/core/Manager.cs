@@ -36,7 +36,8 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
         World.Registry.TryClaim(self);
         if (WholeProcess)
         {
-            World.KeepAcrossScreens(Root(gameObject));
+            // Only the manager's own object (and what is under it) outlives the screen that made it.
+            World.KeepAcrossScreens(gameObject);
         }
         OnClaimed();
     }
@@ -63,15 +64,6 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
 
     protected virtual void OnManagerDestroyed()
     {
-    }
-
-    private static GameObject Root(GameObject o)
-    {
-        while (o.Parent != null)
-        {
-            o = o.Parent;
-        }
-        return o;
     }
 }
 

@@ -27,12 +27,29 @@ public static partial class Screens
         Spawn<LocMgr>(world, "LocMgr", l => l.locTextAsset = content.TextTable);
         Spawn<SystemSetting>(world, "SystemSetting");
         Spawn<SfxMgr>(world, "SfxMgr", s => BuildSfxSources(world, s));
-        Spawn<MusicMgr>(world, "MusicMgr", m =>
+        MusicOwner(world);
+        var boot = world.CreateObject("Boot");
+        boot.AddBehaviour<BootSequence>().nextScreen = session.Options.StartScreen ?? Start;
+    }
+
+    /// <summary>
+    /// The live music owner, or a new one when none is alive: the end of a run destroys it, so every
+    /// screen that plays music brings its own and the registry keeps whichever came first.
+    /// </summary>
+    internal static MusicMgr MusicOwner(World world)
+    {
+        var live = MusicMgr.Instance;
+        if (live.IsPresent())
         {
-            if (content.Sounds.Contains("bgm_menu"))
+            return live;
+        }
+        var sounds = GameApp.Session.Content.Sounds;
+        return Spawn<MusicMgr>(world, "MusicMgr", m =>
+        {
+            if (sounds.Contains("bgm_menu"))
             {
                 var src = m.gameObject.AddBehaviour<AudioSource>();
-                src.clip = content.Sounds.Get("bgm_menu");
+                src.clip = sounds.Get("bgm_menu");
                 src.loop = true;
                 src.volume = 0.55f;
                 src.playOnAwake = true;
@@ -40,8 +57,6 @@ public static partial class Screens
                 m.bgmSource = src;
             }
         });
-        var boot = world.CreateObject("Boot");
-        boot.AddBehaviour<BootSequence>().nextScreen = session.Options.StartScreen ?? Start;
     }
 
     /// <summary>The sound player's sources: one general source and one per dedicated clip.</summary>

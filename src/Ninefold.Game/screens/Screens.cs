@@ -1,3 +1,4 @@
+using Ninefold.Content;
 using Ninefold.Engine;
 
 namespace Ninefold;
@@ -16,16 +17,43 @@ public static partial class Screens
     public const int Mirror = 8;
     public const int Shop = 9;
 
+    /// <summary>
+    /// Every screen the game has, by number. Each screen's builder lives in that screen's own file;
+    /// a new screen adds its line here and nowhere else. A number missing from this list has no
+    /// screen: loading it is logged and changes nothing, and the command line refuses it.
+    /// </summary>
+    private static readonly (int Number, Action<World> Build)[] All =
+    [
+        (Boot, BuildBoot),
+        (Start, BuildStart),
+        (Battle, BuildBattle),
+    ];
+
+    /// <summary>The numbers that have a screen, in ascending order.</summary>
+    public static IReadOnlyList<int> Numbers { get; } = All.Select(s => s.Number).Order().ToArray();
+
+    public static bool Exists(int number) => Numbers.Contains(number);
+
     public static void RegisterAll(World world)
     {
-        world.Screens.Register(Boot, BuildBoot);
-        world.Screens.Register(Start, BuildStart);
-        world.Screens.Register(Battle, BuildBattle);
-        RegisterMore(world);
+        foreach (var (number, build) in All)
+        {
+            world.Screens.Register(number, build);
+        }
     }
 
-    /// <summary>Screens added by later subsystems register themselves here.</summary>
-    static partial void RegisterMore(World world);
+    /// <summary>
+    /// For loaders of content that names a screen (a button, a map node): a number with no screen
+    /// stops the start at load, naming where it was written, instead of leading nowhere in play.
+    /// </summary>
+    public static int CheckedScreen(int number, string file, string entry, string field)
+    {
+        if (!Exists(number))
+        {
+            throw new ContentException(file, entry, field, $"there is no screen {number} (screens: {string.Join(", ", Numbers)})");
+        }
+        return number;
+    }
 }
 
 /// <summary>
@@ -36,5 +64,6 @@ public sealed class BootSequence : Behaviour
 {
     public int nextScreen = Screens.Start;
 
-    protected override void Start() => World.LoadScreen(nextScreen);
+    // Boot never hands over to itself: that would rebuild it every frame for ever.
+    protected override void Start() => World.LoadScreen(nextScreen == Screens.Boot ? Screens.Start : nextScreen);
 }

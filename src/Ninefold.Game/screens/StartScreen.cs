@@ -10,6 +10,7 @@ public static partial class Screens
 
     private static void BuildStart(World world)
     {
+        MusicOwner(world).PlayMusic();
         var root = Ui.Node("Start screen", null, Vector3.Zero);
         Ui.Sprite(root, "bg_start", new Vector3(0, 0, 100));
         AddFireflies(world, root, 14);

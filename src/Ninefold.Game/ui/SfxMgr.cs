@@ -80,7 +80,7 @@ public sealed class SfxMgr : Manager<SfxMgr>
     public void PlayLevelUp() => PlayAudioSource(abilityLevelUpSource);
 }
 
-/// <summary>The music owner: plays on its own, stopped when a battle starts.</summary>
+/// <summary>The music owner: plays on its own, stopped when a battle starts, started again by the screens that play music.</summary>
 public sealed class MusicMgr : Manager<MusicMgr>
 {
     protected override bool WholeProcess => true;
@@ -89,6 +89,15 @@ public sealed class MusicMgr : Manager<MusicMgr>
     public AudioSource? bgmSource;
 
     public void StopMusic() => bgmSource?.Stop();
+
+    /// <summary>Starts the music again where a battle stopped it; music already playing goes on.</summary>
+    public void PlayMusic()
+    {
+        if (bgmSource != null && !bgmSource.isPlaying)
+        {
+            bgmSource.Play();
+        }
+    }
 }
 
 /// <summary>Short calls for elements that only want the shared sounds, whether or not a player exists yet.</summary>

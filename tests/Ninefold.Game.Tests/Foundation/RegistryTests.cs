@@ -42,12 +42,12 @@ public sealed class RegistryTests : IDisposable
         protected override void Start() => starts++;
     }
 
-    private T Make<T>(Action<T>? setup = null, Vector3 pos = default) where T : Behaviour, new()
+    private T Make<T>(Action<T>? setup = null, Vector3 pos = default, GameObject? parent = null) where T : Behaviour, new()
     {
         var t = world.CreateTemplate(typeof(T).Name);
         var b = t.AddBehaviour<T>();
         setup?.Invoke(b);
-        return world.Instantiate(t, pos).GetBehaviour<T>()!;
+        return world.Instantiate(t, pos, parent).GetBehaviour<T>()!;
     }
 
     [Fact]
@@ -99,6 +99,39 @@ public sealed class RegistryTests : IDisposable
         Assert.Equal(42, live.state);
         Assert.Equal(1, live.starts);
         Assert.Equal(0, copy.starts);
+    }
+
+    [Fact]
+    public void A_whole_process_manager_placed_inside_a_screen_keeps_only_itself_and_what_is_under_it()
+    {
+        world.LoadScreen(1);
+        var screen = world.CreateObject("Screen root");
+        screen.localPosition = new Vector3(1, 2, 3);
+        screen.localScale = new Vector3(2, 2, 1);
+        var label = world.CreateObject("Label", screen);
+        var screenOnly = Make<ScreenMgr>(parent: screen);
+        var kept = Make<ProcessMgr>(pos: new Vector3(4, -1, 5), parent: screen);
+        var ownPart = world.CreateObject("Own part", kept.gameObject);
+        ownPart.localPosition = new Vector3(0.5f, 0, 0);
+        var ownPartAt = ownPart.Position;
+        world.Step(1 / 60f);
+
+        world.LoadScreen(2);
+        world.Step(1 / 60f);
+
+        Assert.Same(kept, ProcessMgr.Instance);
+        Assert.Null(kept.gameObject.Parent);
+        Assert.Equal(new Vector3(4, -1, 5), kept.gameObject.Position);
+        Assert.Equal(new Vector3(2, 2, 1), kept.gameObject.WorldScale);
+        Assert.False(ownPart.IsDestroyed);
+        Assert.Same(kept.gameObject, ownPart.Parent);
+        Assert.Equal(ownPartAt, ownPart.Position);
+        // The screen it was placed in dies with its screen: its other managers and interface too.
+        Assert.True(screen.IsDestroyed);
+        Assert.True(label.IsDestroyed);
+        Assert.False(screenOnly.IsPresent());
+        Assert.Null(ScreenMgr.Instance);
+        Assert.Equal(new[] { kept.gameObject }, world.Roots);
     }
 
     [Fact]

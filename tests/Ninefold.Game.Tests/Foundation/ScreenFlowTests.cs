@@ -23,6 +23,32 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Contains(h.Log, l => l.StartsWith("aspect 1.777", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Music_plays_again_on_the_start_screen_after_a_battle_screen(bool runEnded)
+    {
+        using var h = GameHarness.Boot(dir.Path, 7, "en-US");
+        Assert.True(MusicMgr.Instance!.bgmSource!.isPlaying);
+        h.LoadScreen(Screens.Battle);
+        h.Step(1);
+        Assert.False(MusicMgr.Instance!.bgmSource!.isPlaying);
+        if (runEnded)
+        {
+            // The end of a run tears the run's managers down, the music owner among them.
+            BattleMgr.Instance!.ClearMgrs();
+        }
+        h.LoadScreen(Screens.Start);
+        h.Step(0.5);
+
+        var owners = h.FindAll<MusicMgr>();
+        var music = Assert.Single(owners);
+        Assert.Same(music, MusicMgr.Instance);
+        Assert.NotNull(music.bgmSource);
+        Assert.True(music.bgmSource.isPlaying);
+        Assert.True(music.gameObject.KeptAcrossScreens);
+    }
+
     [Fact]
     public void The_start_button_leads_into_the_battle_screen_and_the_managers_survive_it()
     {
