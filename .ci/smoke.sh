@@ -230,5 +230,6 @@ dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
 [ "$(wc -l <"$TMP/bad.err")" -eq 1 ] || fail "unknown option: expected one line on stderr, got: $(cat "$TMP/bad.err")"
 echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
 
+bash "$ROOT/.ci/smoke-mouse.sh" || fail "mouse smoke test (.ci/smoke-mouse.sh)"
 if [ $FAILED -ne 0 ]; then echo "SMOKE FAILED"; exit 1; fi
 echo "SMOKE OK"

@@ -83,6 +83,10 @@ public sealed class InputState
     /// <summary>The object the held button went down on, or null.</summary>
     public GameObject? Pressed { get; internal set; }
 
+    /// <summary>The object the latest press went to (null for a press on nothing). Unlike
+    /// <see cref="Pressed"/> it is kept when the object is destroyed, so a log can still name it.</summary>
+    public GameObject? LastPress { get; internal set; }
+
     internal void BeginFrame()
     {
         PrimaryDown = false;
