@@ -163,18 +163,8 @@ internal sealed class HostGame : Game
         if (mouse != null && mouse.Window != Window.Handle) AttachMouse();
         if (mouse != null)
         {
-            // Every motion and button event in order, each at its own position: the engine queues
-            // the button changes, so a quick click between two frames is still a press and a release.
-            mouse.Drain(e =>
-            {
-                var at = box.WindowToWorld(e.X, e.Y);
-                switch (e.Kind)
-                {
-                    case MouseEventKind.Move: input.MovePointer(at); break;
-                    case MouseEventKind.PrimaryDown: input.SetPrimary(true, at); break;
-                    case MouseEventKind.PrimaryUp: input.SetPrimary(false, at); break;
-                }
-            });
+            // Every motion and button event in order, each at its own position.
+            mouse.Drain(e => SdlMouse.Feed(input, box, e));
         }
         else if (IsActive)
         {

@@ -133,6 +133,20 @@ internal sealed class SdlMouse : IDisposable
         _ => null,
     };
 
+    /// <summary>Gives the world one event, its window position mapped through the letterbox: the
+    /// engine queues the button changes, so a quick click between two frames is still a press and
+    /// a release, each where it happened.</summary>
+    internal static void Feed(Ninefold.Engine.InputState input, Letterbox box, MouseEvent e)
+    {
+        var at = box.WindowToWorld(e.X, e.Y);
+        switch (e.Kind)
+        {
+            case MouseEventKind.Move: input.MovePointer(at); break;
+            case MouseEventKind.PrimaryDown: input.SetPrimary(true, at); break;
+            case MouseEventKind.PrimaryUp: input.SetPrimary(false, at); break;
+        }
+    }
+
     /// <summary>Hands the events that came since the last call, oldest first.</summary>
     public void Drain(Action<MouseEvent> take)
     {
