@@ -231,5 +231,6 @@ dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
 echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
 bash "$ROOT/.ci/smoke-screens.sh" || fail "screen numbers: .ci/smoke-screens.sh"
 
+bash "$ROOT/.ci/smoke-mouse.sh" || fail "mouse smoke test (.ci/smoke-mouse.sh)"
 if [ $FAILED -ne 0 ]; then echo "SMOKE FAILED"; exit 1; fi
 echo "SMOKE OK"

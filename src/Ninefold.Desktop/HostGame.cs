@@ -8,6 +8,9 @@ namespace Ninefold.Desktop;
 
 /// <summary>The window: feeds pointer and keys to the world, steps it 60 times a second and
 /// draws it into a fixed 1920 x 1080 picture that is letterboxed into the window.</summary>
+/// <remarks>Full screen is a borderless window at the display's size and place, not a full-screen
+/// request: such a request needs a window manager to honour it, and where none does the window
+/// stays at its first size showing a corner of the picture.</remarks>
 internal sealed class HostGame : Game
 {
     public const float StepSeconds = 1f / 60f;
@@ -27,6 +30,8 @@ internal sealed class HostGame : Game
     private RenderTarget2D? target;
     private MonoGameAudio? audio;
     private bool displayDirty;
+    private bool fullScreen;
+    private SdlMouse? mouse;
     private bool sDown, escapeDown;
     private int framesDrawn;
     private bool firstFramePresented;
@@ -47,16 +52,18 @@ internal sealed class HostGame : Game
 
         // The start mode comes from the command line alone (the camera set-up asks for 1920 x 1080
         // full screen), so the window can open while the world is still being built.
+        fullScreen = !options.Windowed;
+        var area = DisplayArea();
         graphics = new GraphicsDeviceManager(this)
         {
-            // Borderless full screen: no mode switch, the picture is scaled anyway.
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = !Unthrottled(options),
             GraphicsProfile = GraphicsProfile.HiDef,
-            IsFullScreen = !options.Windowed,
-            PreferredBackBufferWidth = options.Windowed ? WindowedWidth : Letterbox.TargetWidth,
-            PreferredBackBufferHeight = options.Windowed ? WindowedHeight : Letterbox.TargetHeight,
+            IsFullScreen = false,
+            PreferredBackBufferWidth = fullScreen ? area.Width : WindowedWidth,
+            PreferredBackBufferHeight = fullScreen ? area.Height : WindowedHeight,
         };
+        Window.IsBorderless = fullScreen;
 
         IsFixedTimeStep = !Unthrottled(options);
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
@@ -65,7 +72,7 @@ internal sealed class HostGame : Game
         Window.Title = "Ninefold";
         Window.ClientSizeChanged += (_, _) =>
         {
-            if (graphics.IsFullScreen || world == null) return;
+            if (fullScreen || world == null) return;
             var b = Window.ClientBounds;
             if (b.Width > 0 && b.Height > 0)
             {
@@ -77,6 +84,7 @@ internal sealed class HostGame : Game
 
     protected override void Initialize()
     {
+        AttachMouse();
         // Bad content surfaces here, before anything is drawn.
         world = worldTask.GetAwaiter().GetResult();
         World.Current = world;
@@ -85,7 +93,7 @@ internal sealed class HostGame : Game
         // without raising its change event.
         display.Width = graphics.PreferredBackBufferWidth;
         display.Height = graphics.PreferredBackBufferHeight;
-        display.FullScreen = graphics.IsFullScreen;
+        display.FullScreen = fullScreen;
         display.Changed += () => displayDirty = true;
         autoplay = AutoPlayHooks.Attach(world, options, log);
         base.Initialize();
@@ -109,8 +117,8 @@ internal sealed class HostGame : Game
                 if (s.isPlaying) audio.Play(s);
         }
         log.Write($"start-up: waited {fontsMs} ms for the fonts, sound {clock.ElapsedMilliseconds - fontsMs} ms");
-        log.Write($"display: {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}" +
-                  (graphics.IsFullScreen ? " full screen" : " windowed"));
+        if (fullScreen) PlaceOnDisplay();
+        LogWindow("opened");
     }
 
     private World World => world ?? throw new InvalidOperationException("the world is not ready");
@@ -122,6 +130,7 @@ internal sealed class HostGame : Game
         var first = World.FrameCount == 0;
         var t0 = first ? Stopwatch.GetTimestamp() : 0;
         World.Step(StepSeconds);
+        if (options.Verbose) LogPointer();
         if (first) log.Write($"start-up: first step {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, {DesktopHost.SinceProcessStart():F0} ms after process start");
         audio?.Update();
         autoplay?.AfterStep();
@@ -136,24 +145,35 @@ internal sealed class HostGame : Game
 
     private void ReadInput()
     {
-        // The autopilot moves the pointer itself; the real mouse and keys are not read.
-        if (autoplay != null) return;
         var input = World.Input;
-        if (options.ScreenshotFile != null)
+        // The autopilot moves the pointer itself, and a screenshot shows the screen at rest: the
+        // real mouse is not fed, but its events are still taken so none wait for later.
+        if (autoplay != null || options.ScreenshotFile != null)
         {
-            input.PointerWorld = NoPointer;
-            input.PrimaryHeld = false;
+            mouse?.Drain(static _ => { });
+            if (autoplay == null)
+            {
+                input.MovePointer(NoPointer);
+                input.SetPrimary(false);
+            }
             return;
         }
-        if (IsActive)
+        var b = Window.ClientBounds;
+        var box = Letterbox.Fit(b.Width, b.Height);
+        if (mouse != null && mouse.Window != Window.Handle) AttachMouse();
+        if (mouse != null)
         {
-            // Mouse positions are window pixels, so the letterbox is fitted to the window itself.
-            var mouse = Mouse.GetState(Window);
-            var b = Window.ClientBounds;
-            if (b.Width > 0 && b.Height > 0) input.PointerWorld = Letterbox.Fit(b.Width, b.Height).WindowToWorld(mouse.X, mouse.Y);
-            input.PrimaryHeld = mouse.LeftButton == ButtonState.Pressed;
+            // Every motion and button event in order, each at its own position.
+            mouse.Drain(e => SdlMouse.Feed(input, box, e));
         }
-        else input.PrimaryHeld = false;
+        else if (IsActive)
+        {
+            var state = Mouse.GetState(Window);
+            if (b.Width > 0 && b.Height > 0) input.MovePointer(box.WindowToWorld(state.X, state.Y));
+            input.SetPrimary(state.LeftButton == ButtonState.Pressed);
+        }
+        // A window that lost the focus may never hear its button go up.
+        if (!IsActive) input.SetPrimary(false);
 
         var keys = Keyboard.GetState();
         var s = keys.IsKeyDown(Keys.S);
@@ -164,18 +184,103 @@ internal sealed class HostGame : Game
         escapeDown = esc;
     }
 
+    // The window is made anew between the constructor and the first frame: listen to the one shown.
+    private void AttachMouse()
+    {
+        if (mouse != null && mouse.Window == Window.Handle) return;
+        mouse?.Dispose();
+        mouse = SdlMouse.TryAttach(Window.Handle, out var why);
+        if (mouse == null) log.Write($"input: the window's mouse events are unavailable ({why}); sampling the mouse once a frame");
+    }
+
+    private GameObject? loggedHover, loggedPress;
+
+    // With --verbose, what the pointer did in the frame just run, in world units: what it is over,
+    // what it pressed, where a held object is while the button stays down (every tenth frame) and
+    // where it lies after the release. A test driving the real window reads these lines.
+    private void LogPointer()
+    {
+        var input = World.Input;
+        var p = input.PointerWorld;
+        if (input.Hovered != loggedHover)
+        {
+            loggedHover = input.Hovered;
+            log.Write(Invariant($"pointer: over {loggedHover?.name ?? "nothing"} at {p.X:0.00}, {p.Y:0.00}"));
+        }
+        if (input.PrimaryDown)
+        {
+            // The press itself may have destroyed what it went to (a button that closes its panel).
+            loggedPress = input.LastPress;
+            log.Write(Invariant($"pointer: pressed {loggedPress?.name ?? "nothing"} at {p.X:0.00}, {p.Y:0.00}"));
+        }
+        else if (input.PrimaryUp)
+        {
+            if (loggedPress != null)
+                log.Write(Invariant($"pointer: let go of {loggedPress.name} at {p.X:0.00}, {p.Y:0.00}; it lies at {loggedPress.Position.X:0.00}, {loggedPress.Position.Y:0.00}"));
+            else
+                log.Write(Invariant($"pointer: button up at {p.X:0.00}, {p.Y:0.00}"));
+            loggedPress = null;
+        }
+        else if (loggedPress != null && World.FrameCount % 10 == 0)
+        {
+            log.Write(Invariant($"pointer: held at {p.X:0.00}, {p.Y:0.00}; {loggedPress.name} at {loggedPress.Position.X:0.00}, {loggedPress.Position.Y:0.00}"));
+        }
+    }
+
+    private static string Invariant(FormattableString s) => FormattableString.Invariant(s);
+
+    // Where a full-screen window goes: the display the window is on, else the main display.
+    private (int X, int Y, int Width, int Height) DisplayArea()
+    {
+        if (mouse?.DisplayBounds() is { } d) return d;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (0, 0, mode.Width, mode.Height);
+    }
+
+    private void PlaceOnDisplay()
+    {
+        var area = DisplayArea();
+        Window.Position = new Point(area.X, area.Y);
+    }
+
+    // What the window really is, not what was asked: the size the library reports for it.
+    private void LogWindow(string what)
+    {
+        var b = Window.ClientBounds;
+        var (w, h) = mouse?.WindowSize() ?? (b.Width, b.Height);
+        var pp = GraphicsDevice.PresentationParameters;
+        log.Write($"display: {what} {w}x{h} at {b.X},{b.Y}" + (fullScreen ? " full screen (borderless, the display's size)" : " windowed") +
+                  $", drawing {pp.BackBufferWidth}x{pp.BackBufferHeight}");
+    }
+
     private void ApplyDisplay()
     {
         displayDirty = false;
         var d = World.Display;
-        graphics.IsFullScreen = d.FullScreen;
-        if (d.Width > 0 && d.Height > 0)
+        fullScreen = d.FullScreen;
+        graphics.IsFullScreen = false;
+        Window.IsBorderless = fullScreen;
+        if (fullScreen)
         {
-            graphics.PreferredBackBufferWidth = d.Width;
-            graphics.PreferredBackBufferHeight = d.Height;
+            var area = DisplayArea();
+            graphics.PreferredBackBufferWidth = area.Width;
+            graphics.PreferredBackBufferHeight = area.Height;
+            graphics.ApplyChanges();
+            PlaceOnDisplay();
+            // The game reads the size it got.
+            d.Width = area.Width;
+            d.Height = area.Height;
         }
-        graphics.ApplyChanges();
-        log.Write($"display: {d.Width}x{d.Height}" + (d.FullScreen ? " full screen" : " windowed"));
+        else
+        {
+            if (d.Width > 0 && d.Height > 0)
+            {
+                graphics.PreferredBackBufferWidth = d.Width;
+                graphics.PreferredBackBufferHeight = d.Height;
+            }
+            graphics.ApplyChanges();
+        }
+        LogWindow("set to");
     }
 
     // The player dragged the window edge, or full screen gave us the desktop's size: the back
@@ -260,6 +365,7 @@ internal sealed class HostGame : Game
         {
             if (world != null) world.Audio.Backend = null;
             audio?.Dispose();
+            mouse?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
             target?.Dispose();

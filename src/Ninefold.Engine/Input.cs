@@ -5,18 +5,66 @@ namespace Ninefold.Engine;
 public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
 
 /// <summary>
-/// Pointer and keys for one frame. The host (or a test) writes <see cref="PointerWorld"/>,
-/// <see cref="PrimaryHeld"/> and <see cref="PressKey"/>; the world turns them into edges at the
-/// start of each frame, and game code reads the edges. Logic never reads a device directly.
+/// Pointer and keys: the one way input reaches the world. Whoever drives the world (the window
+/// host with the real mouse, a test, a scripted player) feeds it between frames with
+/// <see cref="MovePointer"/>, <see cref="SetPrimary"/> and <see cref="PressKey"/>; the world takes
+/// what was fed at the start of each frame, and game code reads the frame's values and edges.
+/// Logic never reads a device directly.
 /// </summary>
+/// <remarks>
+/// Button changes are queued, each with the pointer position at that moment, and a frame takes
+/// at most one of them: a press and a release that both arrive between two frames (a quick click)
+/// become a press frame and then a release frame, and the press lands where the button went down,
+/// not where the pointer was when the frame began. With no change waiting, the frame sees the
+/// last position fed.
+/// </remarks>
 public sealed class InputState
 {
-    public Vector2 PointerWorld;
-    public bool PrimaryHeld;
+    private readonly Queue<(bool Down, Vector2 At)> transitions = new();
+    private Vector2 fedPointer;
+    private bool fedHeld;
+    private Vector2 framePointer;
+    private bool frameHeld;
 
     private uint pendingKeys;
     private uint keysThisFrame;
-    private bool heldLastFrame;
+
+    /// <summary>The pointer in world units this frame. Setting it is <see cref="MovePointer"/>.</summary>
+    public Vector2 PointerWorld
+    {
+        get => framePointer;
+        set => MovePointer(value);
+    }
+
+    /// <summary>The primary button is held this frame. Setting it is <see cref="SetPrimary"/>.</summary>
+    public bool PrimaryHeld
+    {
+        get => frameHeld;
+        set => SetPrimary(value);
+    }
+
+    /// <summary>The pointer moved to a world position; the next frame sees it.</summary>
+    public void MovePointer(Vector2 world) => fedPointer = world;
+
+    /// <summary>The primary button is down (or up) now, at the last position fed. Telling the same
+    /// state twice changes nothing; each change is kept until a frame takes it.</summary>
+    public void SetPrimary(bool down)
+    {
+        if (down == fedHeld)
+            return;
+        fedHeld = down;
+        transitions.Enqueue((down, fedPointer));
+    }
+
+    /// <summary>The button went down or up at <paramref name="world"/> (a device event with its position).</summary>
+    public void SetPrimary(bool down, Vector2 world)
+    {
+        MovePointer(world);
+        SetPrimary(down);
+    }
+
+    /// <summary>Button changes fed but not yet taken by a frame.</summary>
+    public int PendingButtonChanges => transitions.Count;
 
     /// <summary>Key went down; seen by <see cref="KeyDown"/> during the next frame only.</summary>
     public void PressKey(Key k) => pendingKeys |= 1u << (int)k;
@@ -35,11 +83,26 @@ public sealed class InputState
     /// <summary>The object the held button went down on, or null.</summary>
     public GameObject? Pressed { get; internal set; }
 
+    /// <summary>The object the latest press went to (null for a press on nothing). Unlike
+    /// <see cref="Pressed"/> it is kept when the object is destroyed, so a log can still name it.</summary>
+    public GameObject? LastPress { get; internal set; }
+
     internal void BeginFrame()
     {
-        PrimaryDown = PrimaryHeld && !heldLastFrame;
-        PrimaryUp = !PrimaryHeld && heldLastFrame;
-        heldLastFrame = PrimaryHeld;
+        PrimaryDown = false;
+        PrimaryUp = false;
+        if (transitions.Count > 0)
+        {
+            var (down, at) = transitions.Dequeue();
+            framePointer = at;
+            frameHeld = down;
+            PrimaryDown = down;
+            PrimaryUp = !down;
+        }
+        else
+        {
+            framePointer = fedPointer;
+        }
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
     }
@@ -58,20 +121,20 @@ public static class PointerDriver
     {
         var p = target.Position;
         var pt = target.GetBehaviour<PressTarget>();
-        world.Input.PointerWorld = new Vector2(p.X, p.Y) + (pt?.offset ?? Vector2.Zero);
+        world.Input.MovePointer(new Vector2(p.X, p.Y) + (pt?.offset ?? Vector2.Zero));
     }
 
-    public static void MoveTo(World world, Vector2 point) => world.Input.PointerWorld = point;
+    public static void MoveTo(World world, Vector2 point) => world.Input.MovePointer(point);
 
     public static void Press(World world, float dt = FrameTime)
     {
-        world.Input.PrimaryHeld = true;
+        world.Input.SetPrimary(true);
         world.Step(dt);
     }
 
     public static void Release(World world, float dt = FrameTime)
     {
-        world.Input.PrimaryHeld = false;
+        world.Input.SetPrimary(false);
         world.Step(dt);
     }
 
@@ -87,11 +150,11 @@ public static class PointerDriver
     /// <summary>Press on <paramref name="from"/>, move in <paramref name="frames"/> steps to <paramref name="to"/>, release there.</summary>
     public static void Drag(World world, Vector2 from, Vector2 to, int frames = 10, float dt = FrameTime)
     {
-        world.Input.PointerWorld = from;
+        world.Input.MovePointer(from);
         Press(world, dt);
         for (int i = 1; i <= frames; i++)
         {
-            world.Input.PointerWorld = Vector2.Lerp(from, to, i / (float)frames);
+            world.Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
             world.Step(dt);
         }
         Release(world, dt);

@@ -62,6 +62,7 @@ public sealed partial class World
         {
             hit = input.Hovered is { destroyed: false } h ? h : null;
             input.Pressed = hit;
+            input.LastPress = hit;
             if (hit != null)
                 Send(hit, PointerEvent.Press);
         }

@@ -98,6 +98,63 @@ public class PointerTests : WorldTest
         Assert.Null(W.Input.Hovered);
     }
 
+    // Button changes that arrive between two frames are each taken by a frame of their own, at
+    // the position the pointer had when the change came, so a fast click or a fast press-and-move
+    // looks to the world like a slow one.
+    [Fact]
+    public void A_press_and_release_between_two_frames_become_a_press_frame_and_a_release_frame()
+    {
+        Target("a", 0, 0).journalOver = false;
+        Take();
+        W.Input.PointerWorld = new Vector2(0, 0);
+        W.Input.PrimaryHeld = true;
+        W.Input.PrimaryHeld = false;
+        W.Step(Dt);
+        Assert.True(W.Input.PrimaryDown);
+        Assert.True(W.Input.PrimaryHeld);
+        Assert.Equal(new[] { "a:Enter", "a:Press" }, Take());
+        W.Step(Dt);
+        Assert.True(W.Input.PrimaryUp);
+        Assert.False(W.Input.PrimaryHeld);
+        Assert.Equal(new[] { "a:Release" }, Take());
+        W.Step(Dt);
+        Assert.False(W.Input.PrimaryDown);
+        Assert.False(W.Input.PrimaryUp);
+        Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void A_press_lands_where_the_button_went_down_and_the_move_after_it_comes_next_frame()
+    {
+        Target("a", 0, 0);
+        Target("b", 5, 0);
+        W.Input.PointerWorld = new Vector2(0, 0);
+        W.Step(Dt);
+        Take();
+        W.Input.SetPrimary(true);
+        W.Input.MovePointer(new Vector2(5, 0));
+        W.Step(Dt);
+        Assert.Equal(new Vector2(0, 0), W.Input.PointerWorld);
+        Assert.Equal(new[] { "a:Over", "a:Press" }, Take());
+        W.Step(Dt);
+        Assert.Equal(new Vector2(5, 0), W.Input.PointerWorld);
+        Assert.Equal(new[] { "a:Leave", "b:Enter", "a:Drag" }, Take());
+    }
+
+    [Fact]
+    public void Telling_the_same_button_state_again_queues_nothing()
+    {
+        W.Input.PrimaryHeld = true;
+        W.Input.PrimaryHeld = true;
+        Assert.Equal(1, W.Input.PendingButtonChanges);
+        W.Step(Dt);
+        W.Input.SetPrimary(true);
+        Assert.Equal(0, W.Input.PendingButtonChanges);
+        W.Step(Dt);
+        Assert.True(W.Input.PrimaryHeld);
+        Assert.False(W.Input.PrimaryDown);
+    }
+
     [Fact]
     public void Keys_are_down_for_exactly_one_frame()
     {

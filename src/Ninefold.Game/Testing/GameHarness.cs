@@ -72,17 +72,20 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    public void PointerAt(float x, float y) => world.Input.PointerWorld = new Vector2(x, y);
+    // Input goes into the world the way the window host feeds it (the engine's input state, between
+    // frames), so a test through the harness and a player with a mouse give the world the same frames.
+
+    public void PointerAt(float x, float y) => world.Input.MovePointer(new Vector2(x, y));
 
     public void Press()
     {
-        world.Input.PrimaryHeld = true;
+        world.Input.SetPrimary(true);
         Frame();
     }
 
     public void Release()
     {
-        world.Input.PrimaryHeld = false;
+        world.Input.SetPrimary(false);
         Frame();
     }
 
@@ -92,6 +95,22 @@ public sealed class GameHarness : IDisposable
         Frame();
         Press();
         Release();
+    }
+
+    /// <summary>A quick click at (x, y): the pointer comes there and the button goes down and up
+    /// between the same two frames, as a fast click with the mouse does; then frames run until the
+    /// world has taken both changes.</summary>
+    public void Tap(float x, float y)
+    {
+        PointerAt(x, y);
+        Frame();
+        world.Input.SetPrimary(true);
+        world.Input.SetPrimary(false);
+        do
+        {
+            Frame();
+        }
+        while (world.Input.PendingButtonChanges > 0);
     }
 
     /// <summary>Presses at the start, moves over several frames and releases at the end.</summary>

@@ -54,12 +54,18 @@ public partial class Card : Behaviour
         }
     }
 
+    // A press that came while the card was still gliding into its slot (grabbed right after
+    // another card was played): it is taken once the card arrives, if the button is still held.
+    private bool pressWhileMoving;
+
     protected override void OnPress()
     {
         if (isMoving)
         {
+            pressWhileMoving = true;
             return;
         }
+        pressWhileMoving = false;
         if (!CheckMana())
         {
             return;
@@ -100,8 +106,14 @@ public partial class Card : Behaviour
         ScaleTo(RestScale);
     }
 
+    protected override void OnRelease() => pressWhileMoving = false;
+
     protected override void OnDrag()
     {
+        if (pressWhileMoving && !isMoving)
+        {
+            OnPress();
+        }
         if (isOnDrag && !isOnTile)
         {
             var p = World.Input.PointerWorld;
