@@ -112,9 +112,11 @@ public sealed class Settings
         int lastLine = Array.LastIndexOf(bytes, (byte)'\n', end - 1) + 1;
         string checkLine = Encoding.ASCII.GetString(bytes, lastLine, end - lastLine);
         const string prefix = CheckName + "=";
+        // Exactly eight upper-case hex digits, so that no flipped bit (a letter's case) reads the same.
         if (!checkLine.StartsWith(prefix, StringComparison.Ordinal)
-            || !uint.TryParse(checkLine.AsSpan(prefix.Length), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint stored)
-            || checkLine.Length != prefix.Length + 8)
+            || checkLine.Length != prefix.Length + 8
+            || checkLine.AsSpan(prefix.Length).ContainsAnyExcept("0123456789ABCDEF")
+            || !uint.TryParse(checkLine.AsSpan(prefix.Length), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint stored))
             throw new FormatException("the last line is not a check line");
         uint actual = Checksum.Crc32C(bytes.AsSpan(0, lastLine));
         if (stored != actual)
