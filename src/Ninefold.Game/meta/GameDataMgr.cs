@@ -81,16 +81,17 @@ public class GameDataMgr : Manager<GameDataMgr>
     {
     }
 
-    // Once, on the first start screen: a small line under the menu. It belongs to that screen
-    // and goes with it.
+    // Once, on the first start screen: a small line in the clear sky above the title. It belongs
+    // to that screen and goes with it.
     private void ShowLeftAloneNote(LocMgr loc)
     {
         var o = World.CreateObject("Save left alone note");
-        o.localPosition = new System.Numerics.Vector3(0, -3.55f, -2);
+        o.localPosition = new System.Numerics.Vector3(0, 4.8f, -2);
         var t = o.AddBehaviour<TextRenderer>();
         t.text = loc.GetTextById(SaveLeftAloneKey);
         t.fontSize = 0.26f;
         t.color = Palette.Gold;
-        t.maxWidth = 11f;
+        t.outline = Palette.Ink;
+        t.maxWidth = 17f;
     }
 }

@@ -25,7 +25,8 @@ public class LocMgr : Manager<LocMgr>
         // Until the language button has been used the system language decides; its choice, kept
         // in the settings file, rules every later start. (The record's languageId cannot tell a
         // choice from its first-run value, so it is not read here.)
-        if (GameDataMgr.Instance?.settings.languageId is { } chosen)
+        var settings = GameDataMgr.Instance?.settings ?? Settings.Load(World.Platform.DataDirectory);
+        if (settings.languageId is { } chosen)
         {
             languageId = chosen;
             Debug.Log("language chosen earlier: " + chosen);

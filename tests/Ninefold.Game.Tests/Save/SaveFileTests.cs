@@ -126,7 +126,8 @@ public class SaveFileTests
             if (what.StartsWith("cut at"))
                 Assert.True(threw, what + " was read as a record");
         }
-        // Every truncation and most mutations must be refused; a few bit flips land in values.
+        // Every truncation and most mutations must be refused (the check refuses a flip that lands in
+        // a value; a mutation that rewrites bytes with what they held already changes nothing).
         Assert.True(refused > cases.Count / 2, $"{refused} of {cases.Count} refused");
     }
 
