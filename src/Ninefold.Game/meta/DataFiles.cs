@@ -81,6 +81,9 @@ internal static class DataFiles
         string tmp = target + TempSuffix;
         try
         {
+            // A file left there by a crash, or anything else of that name (a link, a pipe), goes
+            // first; the new one is made fresh, never opened through whatever stood there.
+            fs.Delete(tmp);
             using (var file = fs.CreateTemp(tmp))
             {
                 Stream s = wrap?.Invoke(file) ?? file;
@@ -103,9 +106,10 @@ internal static class DataFiles
         return null;
     }
 
-    // Renames a bad file (the link's target, for a link) to NAME.bad, replacing an older one;
-    // returns the note for the log line.
-    public static string SetAside(string path)
+    // Renames a bad file (the link's target, for a link) to NAME.bad, replacing an older one.
+    // note: the end of the caller's log line. False when the file is still where it was: then the
+    // caller must not write over it, or the player's bytes would be gone.
+    public static bool SetAside(string path, out string note)
     {
         var fs = DataFileSystem.Current;
         string target = path, bad = path + BadSuffix;
@@ -114,11 +118,13 @@ internal static class DataFiles
             target = fs.FinalTarget(path);
             bad = target + BadSuffix;
             fs.Replace(target, bad);
-            return $" (the old file is kept as {bad})";
+            note = $" (the old file is kept as {bad})";
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $" (the old file could not be kept as {bad}: {e.Message})";
+            note = $" (the old file could not be kept as {bad}: {e.Message}; it is left as it is, and nothing is written over it this run)";
+            return false;
         }
     }
 
@@ -176,7 +182,7 @@ internal class DataFileSystem
 
     public virtual Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-    public virtual Stream CreateTemp(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    public virtual Stream CreateTemp(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     public virtual void Replace(string from, string to) => File.Move(from, to, overwrite: true);
 

@@ -85,7 +85,7 @@ public static class SaveSystem
             case DataFiles.Outcome.Missing:
                 return SaveFresh();
             case DataFiles.Outcome.TooLarge:
-                return ReplaceBad(path, read.Reason);
+                return ReplaceBad(path, read.Reason, out state);
             case DataFiles.Outcome.Unreadable:
                 state = LoadState.LeftAlone;
                 Debug.Log($"save file {path}: cannot be read now: {read.Reason}; it is left as it is, "
@@ -111,12 +111,12 @@ public static class SaveSystem
             // A file that starts as a record of another version is another version, even when this
             // build cannot read the rest of its layout.
             if (seenVersion is { } v && v != version)
-                return ReplaceOtherVersion(path, v, version);
-            return ReplaceBad(path, e.Message);
+                return ReplaceOtherVersion(path, v, version, out state);
+            return ReplaceBad(path, e.Message, out state);
         }
 
         if (!string.Equals(data.version, version, StringComparison.Ordinal))
-            return ReplaceOtherVersion(path, data.version, version);
+            return ReplaceOtherVersion(path, data.version, version, out state);
         return data;
     }
 
@@ -145,16 +145,27 @@ public static class SaveSystem
         return fresh;
     }
 
-    private static GameData ReplaceBad(string path, string reason)
+    private static GameData ReplaceBad(string path, string reason, out LoadState state)
     {
         Debug.Log("wrong");
-        Debug.Log($"save file {path}: {reason}; starting a fresh record{DataFiles.SetAside(path)}");
-        return SaveFresh();
+        return Replace(path, $"{reason}; starting a fresh record", out state);
     }
 
-    private static GameData ReplaceOtherVersion(string path, string found, string expected)
+    private static GameData ReplaceOtherVersion(string path, string found, string expected, out LoadState state) =>
+        Replace(path, $"version '{found}', this build keeps '{expected}'; starting a fresh record", out state);
+
+    // The old file is set aside before a fresh record takes its place; if it cannot be, it stays
+    // and the fresh record is not saved over it.
+    private static GameData Replace(string path, string what, out LoadState state)
     {
-        Debug.Log($"save file {path}: version '{found}', this build keeps '{expected}'; starting a fresh record{DataFiles.SetAside(path)}");
+        bool aside = DataFiles.SetAside(path, out string note);
+        Debug.Log($"save file {path}: {what}{note}");
+        if (!aside)
+        {
+            state = LoadState.LeftAlone;
+            return new GameData();
+        }
+        state = LoadState.Saved;
         return SaveFresh();
     }
 }

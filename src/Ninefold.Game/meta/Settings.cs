@@ -50,8 +50,7 @@ public sealed class Settings
                 Debug.Log($"settings {path}: {read.Reason}, not read; defaults this run, and it is left as it is");
                 return new Settings { Held = true };
             case DataFiles.Outcome.TooLarge:
-                Debug.Log($"settings {path}: {read.Reason}; defaults used{DataFiles.SetAside(path)}");
-                return new Settings();
+                return Damaged(path, read.Reason);
         }
         try
         {
@@ -59,9 +58,15 @@ public sealed class Settings
         }
         catch (FormatException e)
         {
-            Debug.Log($"settings {path}: {e.Message}; defaults used{DataFiles.SetAside(path)}");
-            return new Settings();
+            return Damaged(path, e.Message);
         }
+    }
+
+    private static Settings Damaged(string path, string reason)
+    {
+        bool aside = DataFiles.SetAside(path, out string note);
+        Debug.Log($"settings {path}: {reason}; defaults used{note}");
+        return new Settings { Held = !aside };
     }
 
     // Null when written; else the reason, which is also logged.

@@ -82,14 +82,15 @@ internal static class Fifo
         Assert.True(p.ExitCode == 0, "mkfifo failed: " + p.StandardError.ReadToEnd());
     }
 
-    // Runs a start that must not block on the pipe. On a timeout the pipe is opened for writing,
-    // which releases a reader stuck in open(), and the test fails instead of hanging.
+    // Runs a start that must not block on the pipe. On a timeout the pipe is opened for reading and
+    // writing (which never blocks on Linux), releasing a reader or writer stuck in open(), and the
+    // test fails instead of hanging.
     public static T WithinSeconds<T>(int seconds, string fifo, Func<T> start)
     {
         var task = Task.Factory.StartNew(start, TaskCreationOptions.LongRunning);
         if (task.Wait(TimeSpan.FromSeconds(seconds)))
             return task.Result;
-        using (var release = new FileStream(fifo, FileMode.Open, FileAccess.Write))
+        using (var release = new FileStream(fifo, FileMode.Open, FileAccess.ReadWrite))
         {
         }
         task.Wait(TimeSpan.FromSeconds(5));

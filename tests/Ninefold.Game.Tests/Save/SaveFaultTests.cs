@@ -242,6 +242,57 @@ public class SaveFaultTests
         Records.AssertEqual(Records.FirstStart(1), Records.ReadFile(target));
     }
 
+    // Whatever stands at the temporary file's name is removed, never written through: a pipe there
+    // would block the save, a link would send the bytes elsewhere.
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link")]
+    [InlineData("stale file")]
+    public void Whatever_has_the_temporary_name_is_replaced_not_written_through(string what)
+    {
+        using var dir = new TestDir();
+        string tmp = dir.SaveFile + SaveSystem.TempSuffix, victim = dir.File("victim");
+        File.WriteAllText(victim, "keep me");
+        switch (what)
+        {
+            case "pipe": Fifo.Make(tmp); break;
+            case "link": File.CreateSymbolicLink(tmp, victim); break;
+            default: File.WriteAllText(tmp, "half a save"); break;
+        }
+
+        var saved = Fifo.WithinSeconds(10, tmp, () =>
+        {
+            using var w = new TestWorld(dir.Path);
+            var mgr = w.StartGameData();
+            mgr.gameData.goldNum = 21;
+            return mgr.SaveGameData();
+        });
+
+        Assert.True(saved, what);
+        Assert.Equal(21, Records.ReadFile(dir.SaveFile).goldNum);
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.False(File.Exists(tmp) || Directory.Exists(tmp), what);
+        Assert.Null(new FileInfo(dir.SaveFile).LinkTarget);
+    }
+
+    [Fact]
+    public void A_bad_file_that_cannot_be_set_aside_is_not_written_over()
+    {
+        using var dir = new TestDir();
+        byte[] garbage = "not a save"u8.ToArray();
+        File.WriteAllBytes(dir.SaveFile, garbage);
+        // A folder where the set-aside copy would go: the rename cannot replace it.
+        Directory.CreateDirectory(dir.BadFile);
+        File.WriteAllText(dir.BadFile + "/x", "x");
+        using var w = new TestWorld(dir.Path);
+
+        var mgr = w.StartGameData();
+
+        Assert.False(mgr.SaveGameData());
+        Assert.Equal(garbage, File.ReadAllBytes(dir.SaveFile));
+        Assert.Contains(w.Log, l => l.StartsWith($"save file {dir.SaveFile}: ") && l.Contains("could not be kept"));
+    }
+
     [Fact]
     public void The_folder_is_flushed_after_the_rename_and_a_failed_flush_is_logged()
     {

@@ -68,6 +68,21 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_not_written_over()
+    {
+        using var dir = new TestDir();
+        using var w = new TestWorld(dir.Path);
+        File.WriteAllText(SettingsPath(dir), "language=4\n");
+        Directory.CreateDirectory(SettingsPath(dir) + DataFiles.BadSuffix + "/x");
+
+        var s = Settings.Load(dir.Path);
+        s.languageId = 2;
+
+        Assert.NotNull(s.Save(dir.Path));
+        Assert.Equal("language=4\n", File.ReadAllText(SettingsPath(dir)));
+    }
+
+    [Fact]
     public void Every_flipped_bit_of_a_settings_file_is_refused()
     {
         using var dir = new TestDir();
