@@ -337,6 +337,21 @@ public class SaveFaultTests
     }
 
     [Fact]
+    public void A_ruby_won_at_the_top_of_int_does_not_wrap_to_a_negative_count()
+    {
+        using var w = new Tests.Battle.BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var data = GameDataMgr.Instance!.gameData;
+        data.resData.rubyNum = int.MaxValue;
+        w.Monster.hp = 2;
+
+        w.Monster.TakeDamage(new Damage(5, Damage.DamageType.Fire));
+
+        Assert.Equal(int.MaxValue, data.resData.rubyNum);
+        Assert.Equal(int.MaxValue, SaveSystem.Load().resData.rubyNum);
+    }
+
+    [Fact]
     public void Gold_carried_at_the_top_of_int_stays_there()
     {
         using var dir = new TestDir();
