@@ -35,8 +35,11 @@ public sealed class Settings
 
     internal static string PathIn(string dataDirectory) => DataDirectory.Trim(dataDirectory) + "/" + FileName;
 
-    public static Settings Load(string dataDirectory)
+    // log: where the lines go; the running world's log when not given (the host may read the
+    // settings before any world exists).
+    public static Settings Load(string dataDirectory, Action<string>? log = null)
     {
+        log ??= Debug.Log;
         string path = PathIn(dataDirectory);
         var read = DataFiles.Read(path, MaxFileBytes);
         switch (read.Outcome)
@@ -44,34 +47,35 @@ public sealed class Settings
             case DataFiles.Outcome.Missing:
                 return new Settings();
             case DataFiles.Outcome.Unreadable:
-                Debug.Log($"settings {path}: cannot be read now: {read.Reason}; defaults this run, and the file is left as it is");
+                log($"settings {path}: cannot be read now: {read.Reason}; defaults this run, and the file is left as it is");
                 return new Settings { Held = true };
             case DataFiles.Outcome.NotRegular:
-                Debug.Log($"settings {path}: {read.Reason}, not read; defaults this run, and it is left as it is");
+                log($"settings {path}: {read.Reason}, not read; defaults this run, and it is left as it is");
                 return new Settings { Held = true };
             case DataFiles.Outcome.TooLarge:
-                return Damaged(path, read.Reason);
+                return Damaged(path, read.Reason, log);
         }
         try
         {
-            return Parse(read.Bytes!, path);
+            return Parse(read.Bytes!, path, log);
         }
         catch (FormatException e)
         {
-            return Damaged(path, e.Message);
+            return Damaged(path, e.Message, log);
         }
     }
 
-    private static Settings Damaged(string path, string reason)
+    private static Settings Damaged(string path, string reason, Action<string> log)
     {
         bool aside = DataFiles.SetAside(path, out string note);
-        Debug.Log($"settings {path}: {reason}; defaults used{note}");
+        log($"settings {path}: {reason}; defaults used{note}");
         return new Settings { Held = !aside };
     }
 
     // Null when written; else the reason, which is also logged.
-    public string? Save(string dataDirectory)
+    public string? Save(string dataDirectory, Action<string>? log = null)
     {
+        log ??= Debug.Log;
         string path = PathIn(dataDirectory);
         if (Held)
             return "held: the file there was not read this run";
@@ -86,7 +90,7 @@ public sealed class Settings
             error = e.Message;
         }
         if (error is not null)
-            Debug.Log($"settings {path}: not saved: {error}");
+            log($"settings {path}: not saved: {error}");
         return error;
     }
 
@@ -105,7 +109,7 @@ public sealed class Settings
 
     // FormatException for a file that is not whole (bad or missing check, not UTF-8, a line that
     // is no option); a value out of range only costs that option, with a log line.
-    internal static Settings Parse(byte[] bytes, string path)
+    internal static Settings Parse(byte[] bytes, string path, Action<string>? log = null)
     {
         int end = bytes.Length;
         if (end > 0 && bytes[end - 1] == '\n')
@@ -156,7 +160,7 @@ public sealed class Settings
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id < SystemLanguage.Count)
                     s.languageId = id;
                 else
-                    Debug.Log($"settings {path}: line {lineNo}: language '{value}' is no language (0-{SystemLanguage.Count - 1}); the system language decides");
+                    (log ?? Debug.Log)($"settings {path}: line {lineNo}: language '{value}' is no language (0-{SystemLanguage.Count - 1}); the system language decides");
             }
             else if (name == CheckName)
                 throw new FormatException($"line {lineNo}: a check line before the last");
