@@ -94,7 +94,14 @@ internal static class CommandLine
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 case "--windowed": NoValue(); o = o with { Windowed = true }; break;
                 case "--verbose": NoValue(); o = o with { Verbose = true }; break;
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir":
+                {
+                    // An empty folder name (--data-dir "") would quietly mean the default folder.
+                    var dir = Value();
+                    if (dir.Length == 0) throw new CommandLineException("--data-dir needs a folder, got an empty value");
+                    o = o with { DataDir = dir };
+                    break;
+                }
                 case "--content": o = o with { ContentDir = Value() }; break;
                 case "--screenshot": o = o with { ScreenshotFile = Value() }; break;
                 case "--screen":

@@ -58,7 +58,7 @@ public static class DesktopHost
                 return 2;
             }
             contentRoot = Path.GetFullPath(contentRoot);
-            var language = Ninefold.SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+            var language = DesktopPlatform.ReadSystemLanguage(Environment.GetEnvironmentVariable);
             var seed = options.Seed ?? Random.Shared.Next();
             log.Write($"start: data {dataDir}, content {contentRoot}, language {language}, seed {seed}");
 

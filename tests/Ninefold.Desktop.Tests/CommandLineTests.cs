@@ -70,6 +70,21 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    // A script's unset variable gives --data-dir "": refused, rather than quietly using the default.
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--windowed", "--data-dir", "", "--seed", "1")]
+    public void An_empty_data_folder_is_refused_with_exit_2(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Equal("--data-dir needs a folder, got an empty value", e.Message);
+
+        var exit = DesktopHost.Run(args, (_, _) => throw new InvalidOperationException("no world for a refused command line"),
+            (_, _) => throw new InvalidOperationException("no data folder for a refused command line"),
+            () => "", _ => false);
+        Assert.Equal(2, exit);
+    }
+
     [Fact]
     public void Every_screen_number_either_has_a_screen_or_is_refused_in_one_line()
     {

@@ -72,3 +72,10 @@ public class Save_ItemData
     public int itemIndex;
     public int statType;
 }
+
+// Counts kept in the record (rubies, gold carried over, hats, mail) are raised by adding: a count
+// at the top of int stays there rather than wrapping round to a negative number.
+public static class Counter
+{
+    public static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+}

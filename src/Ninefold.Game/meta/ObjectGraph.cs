@@ -5,7 +5,9 @@ namespace Ninefold;
 // The save file format: a small binary object graph that names every class and every field,
 // so a file can be read (and inspected) without guessing. Byte layout, little-endian throughout:
 //
-//   file      := magic "NFSV" (4 ASCII bytes)  revision (1 byte, = 1)  value  <end of file>
+//   file      := magic "NFSV" (4 ASCII bytes)  revision (1 byte, = 2)  value  check  <end of file>
+//   check     := CRC-32C (uint32) of every byte before it
+//   (revision 1, still read: the same without the check)
 //   value     := tag (1 byte)  payload
 //   str       := length (int32, byte count)  UTF-8 bytes          -- names, not tagged
 //
@@ -21,9 +23,12 @@ namespace Ninefold;
 // The root value is an object of class "GameData". There is no null: the writer refuses a
 // missing reference rather than store something the reader would then have to guess about.
 //
+// The check comes first: a revision-2 file whose bytes do not give its CRC is damaged, whatever
+// its contents would parse to (a flipped bit in a number still parses).
+//
 // Reading is driven by the class table below, written out in code: only GameData, Save_ResData
 // and Save_Character can be built, never a type named by the file. The reader treats as a bad
-// file: another magic or revision, an unknown tag, a class name not in the table (also where
+// file: another magic or revision, a check that does not match, an unknown tag, a class name not in the table (also where
 // a field expects a different class), a field of the wrong type, a known field missing or given
 // twice, an array of another length than the record's, a bool byte other than 0/1, invalid UTF-8,
 // any count or length that is negative or larger than the bytes left, nesting deeper than
@@ -32,7 +37,9 @@ namespace Ninefold;
 internal static class ObjectGraph
 {
     internal static readonly byte[] Magic = "NFSV"u8.ToArray();
-    internal const byte Revision = 1;
+    internal const byte Revision = 2;
+    internal const byte UncheckedRevision = 1;
+    internal const int CheckBytes = 4;
     internal const int MaxDepth = 8;
 
     // Smallest encodings, used to check every count against the bytes left before allocating.

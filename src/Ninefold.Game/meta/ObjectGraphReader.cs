@@ -10,14 +10,19 @@ internal sealed class ObjectGraphReader
 {
     private readonly byte[] _buf;
     private int _pos;
+    private int _end;   // where the record's bytes stop: before the check of a checked revision
 
     // The root's version string, if the reader got that far: lets the loader tell a record of
     // another version whose layout differs from a damaged file.
     public string? SeenVersion { get; private set; }
 
-    private ObjectGraphReader(byte[] buf) => _buf = buf;
+    private ObjectGraphReader(byte[] buf)
+    {
+        _buf = buf;
+        _end = buf.Length;
+    }
 
-    private int Remaining => _buf.Length - _pos;
+    private int Remaining => _end - _pos;
 
     public static GameData Read(byte[] bytes) => Read(bytes, out _);
 
@@ -40,8 +45,18 @@ internal sealed class ObjectGraphReader
             throw Bad("not a save file (no NFSV header)");
         _pos = Magic.Length;
         byte revision = _buf[_pos++];
-        if (revision != Revision)
-            throw Bad($"format revision {revision}, this build reads {Revision}");
+        if (revision == Revision)
+        {
+            if (Remaining < CheckBytes)
+                throw Bad("file ends before its check");
+            _end = _buf.Length - CheckBytes;
+            uint stored = BinaryPrimitives.ReadUInt32LittleEndian(_buf.AsSpan(_end, CheckBytes));
+            uint actual = Checksum.Crc32C(_buf.AsSpan(0, _end));
+            if (stored != actual)
+                throw BadAt(_end, $"check {stored:X8} does not match the contents ({actual:X8}): the file is damaged");
+        }
+        else if (revision != UncheckedRevision)
+            throw Bad($"format revision {revision}, this build reads {UncheckedRevision} and {Revision}");
         var root = ReadObjectValue(GameDataPlan, "GameData", 0, build: true)!;
         if (Remaining != 0)
             throw Bad($"{Remaining} bytes after the record");

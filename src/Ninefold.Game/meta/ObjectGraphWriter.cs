@@ -16,6 +16,7 @@ internal sealed class ObjectGraphWriter
         w._out.Write(Magic);
         w._out.WriteByte(Revision);
         w.WriteObject(data, GameDataPlan, "GameData");
+        w.WriteUInt(Checksum.Crc32C(w._out.GetBuffer().AsSpan(0, (int)w._out.Length)));
         return w._out.ToArray();
     }
 
@@ -109,6 +110,12 @@ internal sealed class ObjectGraphWriter
     private void WriteInt(int v)
     {
         BinaryPrimitives.WriteInt32LittleEndian(_scratch, v);
+        _out.Write(_scratch, 0, 4);
+    }
+
+    private void WriteUInt(uint v)
+    {
+        BinaryPrimitives.WriteUInt32LittleEndian(_scratch, v);
         _out.Write(_scratch, 0, 4);
     }
 

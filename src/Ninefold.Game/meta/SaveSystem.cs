@@ -2,21 +2,23 @@ using Ninefold.Engine;
 
 namespace Ninefold;
 
-// Reads and writes the one save file, <data directory>/data.ini, in the format of ObjectGraph.cs.
+// Reads and writes the one save file, <data directory>/data.ini, in the format of ObjectGraph.cs,
+// by the rules of DataFiles.cs (atomic writes, links written through, only regular files read).
 //
-// Writing is atomic: the bytes go to data.ini.tmp in the same folder, are flushed to the disk,
-// and the temporary file is renamed over data.ini, so a crash or a full disk mid-save leaves the
-// old file as it was. A save that cannot be written is logged with its reason and reported by
-// the return value; the record stays in memory and the next save simply tries again.
+// A save that cannot be written is logged with its reason and reported by the return value; the
+// record stays in memory and the next save simply tries again.
 //
 // Loading never fails: no file, a bad file or a record of another version all give a fresh record,
-// which is saved at once. An existing file is first renamed to data.ini.bad (replacing an older
-// one), so its bytes can still be looked at.
+// which is saved at once. A file that was read and is not a record (or is damaged, or of another
+// version) is first renamed to data.ini.bad (replacing an older one), so its bytes can still be
+// looked at. A file that could not be read at all, or is no regular file, is a different case:
+// nobody has seen its bytes, so it is left exactly as it is, the game plays on with a fresh record
+// in memory, and no save of this process writes over it (GameDataMgr holds them).
 public static class SaveSystem
 {
     public const string FileName = "data.ini";
-    public const string BadSuffix = ".bad";
-    public const string TempSuffix = ".tmp";
+    public const string BadSuffix = DataFiles.BadSuffix;
+    public const string TempSuffix = DataFiles.TempSuffix;
 
     // A real record is about a kilobyte; anything far larger is not one of ours and is not read.
     internal const long MaxFileBytes = 1 << 20;
@@ -25,8 +27,18 @@ public static class SaveSystem
     // full disk would. Per thread, like World.Current, so parallel test worlds do not share it.
     [ThreadStatic] internal static Func<Stream, Stream>? TempStreamHook;
 
+    internal enum LoadState
+    {
+        // The record in use came from the file, or the file now holds it.
+        Saved,
+        // The file exists and was left untouched; saves must not write over it.
+        LeftAlone,
+    }
+
     public static bool Save(GameData data)
     {
+        if (GameDataMgr.Instance is { savesHeld: true })
+            return false;
         string path;
         byte[] bytes;
         try
@@ -50,8 +62,11 @@ public static class SaveSystem
         return WriteAtomically(path, bytes);
     }
 
-    public static GameData Load()
+    public static GameData Load() => Load(out _);
+
+    internal static GameData Load(out LoadState state)
     {
+        state = LoadState.Saved;
         string path;
         try
         {
@@ -64,20 +79,27 @@ public static class SaveSystem
             return new GameData();
         }
 
-        if (!File.Exists(path))
-            return SaveFresh();
+        var read = DataFiles.Read(path, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case DataFiles.Outcome.Missing:
+                return SaveFresh();
+            case DataFiles.Outcome.TooLarge:
+                return ReplaceBad(path, read.Reason, out state);
+            case DataFiles.Outcome.Unreadable:
+                state = LoadState.LeftAlone;
+                Debug.Log($"save file {path}: cannot be read now: {read.Reason}; it is left as it is, "
+                    + "and this run plays with a fresh record that is not saved");
+                return new GameData();
+            case DataFiles.Outcome.NotRegular:
+                state = LoadState.LeftAlone;
+                Debug.Log($"save file {path}: {read.Reason}, not read; it is left as it is, "
+                    + "and this run plays with a fresh record that is not saved");
+                return new GameData();
+        }
 
+        byte[] bytes = read.Bytes!;
         string version = GameDataMgr.Instance?.version ?? GameDataMgr.BuildVersion;
-        byte[] bytes;
-        try
-        {
-            bytes = ReadAll(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFormatException)
-        {
-            return ReplaceBad(path, "cannot be read: " + e.Message);
-        }
-
         GameData data;
         string? seenVersion = null;
         try
@@ -89,12 +111,12 @@ public static class SaveSystem
             // A file that starts as a record of another version is another version, even when this
             // build cannot read the rest of its layout.
             if (seenVersion is { } v && v != version)
-                return ReplaceOtherVersion(path, v, version);
-            return ReplaceBad(path, e.Message);
+                return ReplaceOtherVersion(path, v, version, out state);
+            return ReplaceBad(path, e.Message, out state);
         }
 
         if (!string.Equals(data.version, version, StringComparison.Ordinal))
-            return ReplaceOtherVersion(path, data.version, version);
+            return ReplaceOtherVersion(path, data.version, version, out state);
         return data;
     }
 
@@ -108,37 +130,12 @@ public static class SaveSystem
         return dir + "/" + FileName;
     }
 
-    private static byte[] ReadAll(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.Length > MaxFileBytes)
-            throw new SaveFormatException($"{fs.Length} bytes, more than any record ({MaxFileBytes})");
-        var bytes = new byte[fs.Length];
-        fs.ReadExactly(bytes);
-        return bytes;
-    }
-
     internal static bool WriteAtomically(string path, byte[] bytes)
     {
-        string tmp = path + TempSuffix;
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                Stream s = TempStreamHook?.Invoke(fs) ?? fs;
-                s.Write(bytes);
-                s.Flush();
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+        if (DataFiles.WriteAtomically(path, bytes, TempStreamHook) is not { } error)
             return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.Log($"save failed: {path}: {e.Message}; the record stays in memory and the next save tries again");
-            TryDelete(tmp);
-            return false;
-        }
+        Debug.Log($"save failed: {path}: {error}; the record stays in memory and the next save tries again");
+        return false;
     }
 
     private static GameData SaveFresh()
@@ -148,43 +145,27 @@ public static class SaveSystem
         return fresh;
     }
 
-    private static GameData ReplaceBad(string path, string reason)
+    private static GameData ReplaceBad(string path, string reason, out LoadState state)
     {
         Debug.Log("wrong");
-        Debug.Log($"save file {path}: {reason}; starting a fresh record{KeepAside(path)}");
+        return Replace(path, $"{reason}; starting a fresh record", out state);
+    }
+
+    private static GameData ReplaceOtherVersion(string path, string found, string expected, out LoadState state) =>
+        Replace(path, $"version '{found}', this build keeps '{expected}'; starting a fresh record", out state);
+
+    // The old file is set aside before a fresh record takes its place; if it cannot be, it stays
+    // and the fresh record is not saved over it.
+    private static GameData Replace(string path, string what, out LoadState state)
+    {
+        bool aside = DataFiles.SetAside(path, out string note);
+        Debug.Log($"save file {path}: {what}{note}");
+        if (!aside)
+        {
+            state = LoadState.LeftAlone;
+            return new GameData();
+        }
+        state = LoadState.Saved;
         return SaveFresh();
-    }
-
-    private static GameData ReplaceOtherVersion(string path, string found, string expected)
-    {
-        Debug.Log($"save file {path}: version '{found}', this build keeps '{expected}'; starting a fresh record{KeepAside(path)}");
-        return SaveFresh();
-    }
-
-    // Renames the old file to data.ini.bad; returns the note for the log line.
-    private static string KeepAside(string path)
-    {
-        string bad = path + BadSuffix;
-        try
-        {
-            File.Move(path, bad, overwrite: true);
-            return $" (the old file is kept as {bad})";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $" (the old file could not be kept as {bad}: {e.Message})";
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save truncates it.
-        }
     }
 }

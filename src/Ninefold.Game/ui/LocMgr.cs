@@ -22,8 +22,17 @@ public class LocMgr : Manager<LocMgr>
         InitDic();
         string system = World.Platform.SystemLanguage;
         Debug.Log("system language: " + system);
-        // Text always follows the system language; the stored id only picks pictures.
-        languageId = SystemLanguage.ToLanguageId(system);
+        // Until the language button has been used the system language decides; its choice, kept
+        // in the settings file, rules every later start. (The record's languageId cannot tell a
+        // choice from its first-run value, so it is not read here.)
+        var settings = GameDataMgr.Instance?.settings ?? Settings.Load(World.Platform.DataDirectory);
+        if (settings.languageId is { } chosen)
+        {
+            languageId = chosen;
+            Debug.Log("language chosen earlier: " + chosen);
+        }
+        else
+            languageId = SystemLanguage.ToLanguageId(system);
     }
 
     public void InitDic()

@@ -2,7 +2,8 @@ using Ninefold.Engine;
 
 namespace Ninefold;
 
-// Shows the picture that belongs to the stored language (a title in the player's script, a flag).
+// Shows the picture that belongs to the language in effect (a title in the player's script, a
+// flag): the same language as the texts beside it. Without a text manager, the record's language.
 public class LocSpr : Behaviour
 {
     public SpriteRenderer? sprRd;
@@ -26,10 +27,15 @@ public class LocSpr : Behaviour
     public void Show()
     {
         sprRd ??= gameObject.GetBehaviour<SpriteRenderer>();
-        var data = GameDataMgr.Instance?.gameData;
-        if (sprRd is null || data is null)
+        if (sprRd is null)
             return;
-        int id = data.languageId;
+        int id;
+        if (LocMgr.Instance is { } loc)
+            id = loc.languageId;
+        else if (GameDataMgr.Instance?.gameData is { } data)
+            id = data.languageId;
+        else
+            return;
         if ((uint)id >= (uint)locSprList.Count)
         {
             Debug.Log($"LocSpr '{gameObject.name}': no picture for language {id} ({locSprList.Count} given)");

@@ -3,8 +3,10 @@ using Ninefold.Engine;
 
 namespace Ninefold;
 
-// The language button: each press moves to the next language (0, 2, 3, ..., 10, 0; id 1 is only
-// ever the system-language fallback), for the texts looked up from now on and for the record.
+// The language button: each press moves to the next language (0, 2, 3, ..., 10, 0), for the texts
+// and pictures from now on and at every later start (the choice goes into the settings file), and
+// for the record. Id 1, the fallback for other system languages, is English like id 3: the button
+// takes it as 3, so each language shows once in the cycle.
 public class SetLanguage : Behaviour
 {
     public int languageId;
@@ -19,7 +21,7 @@ public class SetLanguage : Behaviour
 
     protected override void Awake()
     {
-        languageId = LocMgr.Instance?.languageId ?? SystemLanguage.Other;
+        languageId = AsShown(LocMgr.Instance?.languageId ?? SystemLanguage.Other);
         Refresh();
     }
 
@@ -44,15 +46,20 @@ public class SetLanguage : Behaviour
         {
             data.gameData.languageId = languageId;
             data.SaveGameData();
+            data.settings.languageId = languageId;
+            data.SaveSettings();
         }
         Refresh();
     }
 
     public static int Next(int id)
     {
-        int next = id == 0 ? 2 : id + 1;
-        return next >= SystemLanguage.Count ? 0 : next;
+        id = AsShown(id);
+        int next = id == SystemLanguage.ChineseSimplified ? SystemLanguage.ChineseTraditional : id + 1;
+        return next >= SystemLanguage.Count ? SystemLanguage.ChineseSimplified : next;
     }
+
+    private static int AsShown(int id) => id == SystemLanguage.Other ? SystemLanguage.English : id;
 
     public void Refresh()
     {

@@ -56,17 +56,52 @@ public static class SystemLanguage
     // True for the languages the first-run choice counts as Chinese (Simplified or Traditional).
     public static bool IsChinese(string? cultureName) => ToLanguageId(cultureName) is ChineseSimplified or ChineseTraditional;
 
+    private static readonly string[] PosixVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     // The culture name of a POSIX locale environment: LC_ALL, then LC_MESSAGES, then LANG (the
     // first one set and not empty, even "C": that is how the C library reads them).
-    public static string FromEnvironment(Func<string, string?> getEnv)
+    public static string FromEnvironment(Func<string, string?> getEnv) =>
+        PosixLocale(getEnv) is { } v ? FromLocale(v) : "";
+
+    // The system language of a start: the POSIX variables where one is set (even to "C"); where
+    // none is, as on a Windows or macOS desktop, the operating system's own UI language.
+    public static string Detect(Func<string, string?> getEnv, IOsLanguage os)
     {
-        foreach (string name in (string[])["LC_ALL", "LC_MESSAGES", "LANG"])
+        if (PosixLocale(getEnv) is { } v)
+            return FromLocale(v);
+        return os.UiLanguage() is { Length: > 0 } ui ? FromLocale(ui) : "";
+    }
+
+    private static string? PosixLocale(Func<string, string?> getEnv)
+    {
+        foreach (string name in PosixVariables)
         {
             string? v = getEnv(name);
             if (!string.IsNullOrWhiteSpace(v))
-                return FromLocale(v);
+                return v;
         }
-        return "";
+        return null;
+    }
+
+    // The locale of a system-wide locale file (/etc/locale.conf, /etc/default/locale): lines of
+    // NAME=value, the value maybe quoted; read in the variables' order. Null when it names none.
+    public static string? FromLocaleFile(string text)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string raw in text.Split('\n'))
+        {
+            string line = raw.Trim();
+            if (line.StartsWith("export ", StringComparison.Ordinal))
+                line = line["export ".Length..].TrimStart();
+            int eq = line.IndexOf('=');
+            if (line.StartsWith('#') || eq <= 0)
+                continue;
+            string value = line[(eq + 1)..].Trim();
+            if (value.Length >= 2 && (value[0] is '"' or '\'') && value[^1] == value[0])
+                value = value[1..^1];
+            values[line[..eq].Trim()] = value;
+        }
+        return PosixLocale(name => values.GetValueOrDefault(name));
     }
 
     // "fr_FR.UTF-8" gives "fr-FR", "sr_RS@latin" "sr-RS", "zh_hant_TW" "zh-Hant-TW"; "C", "POSIX"
@@ -94,4 +129,12 @@ public static class SystemLanguage
 
     private static string Normalize(string? cultureName) =>
         cultureName is null ? "" : StripPosix(cultureName).Replace('_', '-').ToLowerInvariant();
+}
+
+// Where the operating system keeps its own UI language (the Windows display language, the
+// macOS preferred languages, a Linux system's locale file), read only when no POSIX variable
+// says it. A culture or locale name ("ja-JP", "zh-Hans-CN", "de_DE.UTF-8"), or null.
+public interface IOsLanguage
+{
+    string? UiLanguage();
 }

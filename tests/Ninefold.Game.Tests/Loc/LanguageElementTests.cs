@@ -36,7 +36,8 @@ public class LanguageElementTests
     [Theory]
     [InlineData(10, 0)]
     [InlineData(0, 2)]
-    [InlineData(1, 2)]
+    [InlineData(1, 4)] // the fallback is English, as 3 is: its next is 3's next
+    [InlineData(3, 4)]
     [InlineData(2, 3)]
     [InlineData(9, 10)]
     public void A_press_moves_to_the_next_language_and_stores_and_saves_it(int from, int to)
@@ -47,7 +48,7 @@ public class LanguageElementTests
         var loc = w.StartLoc(LocMgrTests.Table);
         loc.languageId = from;
         var button = Button(w);
-        Assert.Equal(from, button.languageId);
+        Assert.Equal(from == 1 ? 3 : from, button.languageId);
 
         Click(w, Vector2.Zero);
 
@@ -81,24 +82,105 @@ public class LanguageElementTests
     }
 
     [Fact]
-    public void With_Italian_the_text_language_is_1_at_every_start_whatever_the_button_stored()
+    public void The_fallback_language_shows_once_in_the_cycle()
+    {
+        using var dir = new TestDir();
+        using var w = new TestWorld(dir.Path, "it-IT");
+        w.StartGameData();
+        Assert.Equal(1, w.StartLoc(LocMgrTests.Table).languageId);
+        var button = Button(w);
+
+        var seen = new List<int>();
+        for (int i = 0; i < 11; i++)
+        {
+            button.Press();
+            seen.Add(button.languageId);
+        }
+
+        Assert.Equal([4, 5, 6, 7, 8, 9, 10, 0, 2, 3, 4], seen);
+    }
+
+    [Fact]
+    public void Until_the_button_is_used_the_system_language_decides_at_every_start()
+    {
+        using var dir = new TestDir();
+        using (var first = new TestWorld(dir.Path, "it-IT"))
+        {
+            var data = first.StartGameData();
+            Assert.Equal(1, first.StartLoc(LocMgrTests.Table).languageId);
+            // A record's languageId is its first-run value, not a choice: it does not pick the text.
+            data.gameData.languageId = 9;
+            data.SaveGameData();
+        }
+
+        using var second = new TestWorld(dir.Path, "de-DE");
+        second.StartGameData();
+        var loc = second.StartLoc(LocMgrTests.Table);
+
+        Assert.Equal(5, loc.languageId);
+        Assert.Equal("Deutsch", loc.GetTextById("0"));
+        Assert.False(File.Exists(dir.File(Settings.FileName)));
+    }
+
+    [Fact]
+    public void The_language_chosen_with_the_button_rules_texts_and_pictures_at_every_later_start()
     {
         using var dir = new TestDir();
         using (var first = new TestWorld(dir.Path, "it-IT"))
         {
             first.StartGameData();
-            Assert.Equal(1, first.StartLoc(LocMgrTests.Table).languageId);
+            first.StartLoc(LocMgrTests.Table);
             Button(first).Press();
-            Assert.Equal(2, GameDataMgr.Instance!.gameData.languageId);
+            Assert.Equal(4, GameDataMgr.Instance!.gameData.languageId);
         }
 
-        using var second = new TestWorld(dir.Path, "it-IT");
-        var data = second.StartGameData();
-        var loc = second.StartLoc(LocMgrTests.Table);
+        foreach (string system in (string[])["it-IT", "zh-CN"])
+        {
+            using var next = new TestWorld(dir.Path, system);
+            var data = next.StartGameData();
+            var loc = next.StartLoc(LocMgrTests.Table);
+            var shown = Title(next);
 
-        Assert.Equal(1, loc.languageId);
-        Assert.Equal(2, data.gameData.languageId);
-        Assert.Equal("Other", loc.GetTextById("0"));
+            Assert.Equal(4, loc.languageId);
+            Assert.Equal(4, data.gameData.languageId);
+            Assert.Equal("日本語", loc.GetTextById("0"));
+            Assert.Equal("title_4", shown.sprite!.name);
+            Assert.Equal(4, Button(next).languageId);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_gives_the_system_language_and_the_start_goes_on()
+    {
+        using var dir = new TestDir();
+        using (var first = new TestWorld(dir.Path, "it-IT"))
+        {
+            first.StartGameData();
+            first.StartLoc(LocMgrTests.Table);
+            Button(first).Press();
+        }
+        string path = dir.File(Settings.FileName);
+        byte[] bytes = File.ReadAllBytes(path);
+        int at = System.Text.Encoding.ASCII.GetString(bytes).IndexOf("language=4\n", StringComparison.Ordinal);
+        Assert.True(at > 0);
+        bytes[at + "language=".Length] = (byte)'5';
+        File.WriteAllBytes(path, bytes);
+
+        using var next = new TestWorld(dir.Path, "fr-FR");
+        next.StartGameData();
+        var loc = next.StartLoc(LocMgrTests.Table);
+
+        Assert.Equal(8, loc.languageId);
+        Assert.Contains(next.Log, l => l.StartsWith($"settings {path}: check ") && l.Contains("damaged"));
+        Assert.Equal(bytes, File.ReadAllBytes(path + DataFiles.BadSuffix));
+    }
+
+    private static SpriteRenderer Title(TestWorld w)
+    {
+        var t = w.World.CreateTemplate("Title");
+        t.AddBehaviour<SpriteRenderer>();
+        t.AddBehaviour<LocSpr>().locSprList = [.. Enumerable.Range(0, 11).Select(i => new Sprite { name = "title_" + i })];
+        return w.World.Instantiate(t, Vector3.Zero).GetBehaviour<SpriteRenderer>()!;
     }
 
     [Fact]
@@ -124,20 +206,28 @@ public class LanguageElementTests
         Assert.Equal("Not found:nope", text.text);
     }
 
+    [Theory]
+    [InlineData("zh-TW", 2)]
+    [InlineData("ja-JP", 4)]
+    [InlineData("it-IT", 1)]
+    public void A_picture_element_shows_the_picture_of_the_language_of_the_texts(string system, int id)
+    {
+        using var dir = new TestDir();
+        using var w = new TestWorld(dir.Path, system);
+        w.StartGameData();
+        w.StartLoc(LocMgrTests.Table);
+
+        Assert.Equal("title_" + id, Title(w).sprite!.name);
+    }
+
     [Fact]
-    public void A_picture_element_shows_the_picture_of_the_stored_language()
+    public void Without_a_text_manager_a_picture_element_shows_the_record_language()
     {
         using var dir = new TestDir();
         using var w = new TestWorld(dir.Path, "zh-TW");
         var data = w.StartGameData();
         data.gameData.languageId = 2;
-        var pictures = Enumerable.Range(0, 11).Select(i => new Sprite { name = "title_" + i }).ToList();
 
-        var t = w.World.CreateTemplate("Title");
-        t.AddBehaviour<SpriteRenderer>();
-        t.AddBehaviour<LocSpr>().locSprList = [.. pictures];
-        var shown = w.World.Instantiate(t, Vector3.Zero).GetBehaviour<SpriteRenderer>()!;
-
-        Assert.Same(pictures[2], shown.sprite);
+        Assert.Equal("title_2", Title(w).sprite!.name);
     }
 }

@@ -84,7 +84,8 @@ public class GameDataMgrTests
     public void A_record_of_another_version_that_this_build_cannot_read_counts_as_another_version()
     {
         using var dir = new TestDir();
-        byte[] old = ObjectGraphWriter.Write(Records.Sample(version: "v0.400"));
+        // As an older build wrote it: the unchecked revision, in a layout this build cannot finish.
+        byte[] old = Records.UncheckedRevision(ObjectGraphWriter.Write(Records.Sample(version: "v0.400")));
         old = old[..(old.Length - 40)];
         File.WriteAllBytes(dir.SaveFile, old);
         using var w = new TestWorld(dir.Path);

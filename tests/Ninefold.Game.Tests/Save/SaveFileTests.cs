@@ -43,7 +43,8 @@ public class SaveFileTests
             { "truncated", valid[..(valid.Length / 2)] },
             { "one byte short", valid[..^1] },
             { "trailing bytes", [.. valid, 0] },
-            { "other revision", [.. valid[..4], 2, .. valid[5..]] },
+            { "unknown revision", [.. valid[..4], 3, .. valid[5..]] },
+            { "checked revision without its check", [.. valid[..^4]] },
             { "class name length int.MaxValue", GraphBytes.File().Byte(0x06).Int(int.MaxValue).ToArray() },
             { "field count int.MaxValue", GraphBytes.File().Byte(0x06).Str("GameData").Int(int.MaxValue).ToArray() },
             { "array count int.MaxValue", GraphBytes.File().Object("GameData", 16).Field("talentLevel").Byte(0x04).Int(int.MaxValue).ToArray() },
@@ -125,7 +126,8 @@ public class SaveFileTests
             if (what.StartsWith("cut at"))
                 Assert.True(threw, what + " was read as a record");
         }
-        // Every truncation and most mutations must be refused; a few bit flips land in values.
+        // Every truncation and most mutations must be refused (the check refuses a flip that lands in
+        // a value; a mutation that rewrites bytes with what they held already changes nothing).
         Assert.True(refused > cases.Count / 2, $"{refused} of {cases.Count} refused");
     }
 

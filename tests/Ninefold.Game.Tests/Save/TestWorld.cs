@@ -103,6 +103,14 @@ internal static class Records
 
     public static GameData ReadFile(string path) => ObjectGraphReader.Read(System.IO.File.ReadAllBytes(path));
 
+    // The same record in the first revision of the format, which had no check: what builds before
+    // the check wrote.
+    public static byte[] UncheckedRevision(byte[] checkedFile)
+    {
+        Assert.Equal(ObjectGraph.Revision, checkedFile[4]);
+        return [.. checkedFile[..4], ObjectGraph.UncheckedRevision, .. checkedFile[5..^ObjectGraph.CheckBytes]];
+    }
+
     // Field-by-field comparison over every public field (found by reflection, so a field added to
     // the record later is compared too), with the path of the first difference in the message.
     public static void AssertEqual(object expected, object actual, string path = "GameData")

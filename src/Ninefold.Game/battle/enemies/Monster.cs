@@ -123,7 +123,7 @@ public partial class Monster : Player
         var data = GameDataMgr.Instance;
         if (data != null)
         {
-            data.gameData.resData.rubyNum += 1;
+            data.gameData.resData.rubyNum = Counter.Add(data.gameData.resData.rubyNum, 1);
             data.SaveGameData();
         }
         if (isBoss && battle != null)
