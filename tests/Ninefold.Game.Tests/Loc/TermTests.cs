@@ -125,12 +125,14 @@ public partial class TermTests
     }
 
     // Named things a player must tell apart: effects, cards, monster abilities (the name before the
-    // colon of their tip), monsters and characters.
+    // colon of their tip), the piles, monsters and characters.
     private static IEnumerable<(string key, string kind)> NameKeys()
     {
         for (var k = 50001; k <= 50037; k += 2) yield return (k.ToString(), "effect");
         for (var k = 62001; k <= 62029; k += 2) yield return (k.ToString(), "card");
         for (var k = 61001; k <= 61017; k++) yield return (k.ToString(), "ability");
+        yield return ("90015", "pile");
+        yield return ("90016", "pile");
         for (var k = 60001; k <= 60014; k++) yield return (k.ToString(), "monster");
         yield return ("63005", "monster");
     }
