@@ -2,6 +2,7 @@ using FontStashSharp;
 using Ninefold.Content;
 using Ninefold.Desktop;
 using Ninefold.Engine;
+using Ninefold.Testing;
 
 namespace Ninefold.Desktop.Tests;
 
@@ -255,5 +256,100 @@ public class LanguageLayoutTests
         Assert.Contains("精霊ターン", keep);
         Assert.Contains("ゴールドカード", keep);
         Assert.DoesNotContain(keep, w => w.Any(char.IsWhiteSpace));
+    }
+}
+
+/// <summary>Labels of the real screens, measured with the real faces in every language.</summary>
+public class ScreenLabelTests
+{
+    private static readonly Lazy<FontSet> Fonts = new(() => FontSet.Load(GameContent.FindRoot()));
+
+    private static TextLayout Layout(TextRenderer t, string text) =>
+        TextLayout.Build(text, (t.bold ? Fonts.Value.Bold : Fonts.Value.Regular).GetFont((int)MathF.Round(t.fontSize * 100)),
+            t.maxWidth * 100, Fonts.Value.KeepTogether);
+
+    private static IEnumerable<(int language, string text)> InEveryLanguage(string key)
+    {
+        var loc = LocMgr.Instance!;
+        var was = loc.languageId;
+        try
+        {
+            for (var lang = 0; lang < 11; lang++)
+            {
+                loc.languageId = lang;
+                yield return (lang, loc.GetTextById(key));
+            }
+        }
+        finally
+        {
+            loc.languageId = was;
+        }
+    }
+
+    private static GameHarness Boot() =>
+        GameHarness.Boot(Path.Combine(Path.GetTempPath(), "ninefold-labels-" + Guid.NewGuid().ToString("N")), 7, "en-US");
+
+    /// <summary>Steps the battle screen to its spirit turn, where the offer's button is shown.</summary>
+    private static void ToSpiritTurn(GameHarness h)
+    {
+        h.LoadScreen(6);
+        for (var i = 0; i < 1200 && h.Find<QuitBless>() == null; i++) h.Frame();
+        Assert.NotNull(h.Find<QuitBless>());
+    }
+
+    [Fact]
+    public void Every_button_label_fits_its_button_on_one_line_in_every_language()
+    {
+        using var h = Boot();
+        var labels = new Dictionary<string, TextRenderer>();
+        void Collect(string screen)
+        {
+            // A label is a text filled from the table on a pressable element, inside a box of its own.
+            foreach (var lt in h.FindAll<LocText>())
+            {
+                var t = lt.gameObject.GetBehaviour<TextRenderer>();
+                if (t != null && t.maxWidth > 0 && lt.gameObject.Parent?.GetBehaviour<PressTarget>() != null)
+                    labels.TryAdd($"{screen}: {lt.gameObject.Parent!.name} ({lt.textId})", t);
+            }
+        }
+        h.Step(0.5);
+        Collect("start");      // with the settings panel, which every screen shares
+        ToSpiritTurn(h);
+        Collect("battle");
+        Assert.Contains(labels.Keys, k => k.Contains("(90001)"));
+        Assert.Contains(labels.Keys, k => k.Contains("(90017)"));
+        Assert.Contains(labels.Keys, k => k.Contains("(90054)"));
+
+        var problems = new List<string>();
+        foreach (var (name, t) in labels)
+        {
+            var key = t.gameObject.GetBehaviour<LocText>()!.textId;
+            foreach (var (lang, text) in InEveryLanguage(key))
+            {
+                var layout = Layout(t, text);
+                if (layout.LineWidths.Count != 1)
+                    problems.Add($"{name} language {lang}: «{text}» takes {layout.LineWidths.Count} lines in {t.maxWidth:F2} at {t.fontSize:F2}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_spirit_turn_prompt_keeps_its_margin_from_the_top_edge_in_every_language()
+    {
+        using var h = Boot();
+        ToSpiritTurn(h);
+        var prompt = h.FindAll<LocText>().Single(l => l.textId == "90018").gameObject.GetBehaviour<TextRenderer>()!;
+        var o = prompt.gameObject;
+        const float screenTop = 5.4f, margin = 0.2f;
+        var problems = new List<string>();
+        foreach (var (lang, text) in InEveryLanguage("90018"))
+        {
+            var layout = Layout(prompt, text);
+            var half = layout.Height / 100 * o.WorldScale.Y / 2;
+            if (o.Position.Y + half > screenTop - margin)
+                problems.Add($"language {lang}: {layout.LineWidths.Count} lines reach y {o.Position.Y + half:F2}");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
