@@ -191,6 +191,22 @@ public partial class TermTests
     }
 
     [Fact]
+    public void The_readme_shows_every_word_of_the_list()
+    {
+        string? readme = null;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && readme == null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "content", "tables", "README.md");
+            if (File.Exists(Path.Combine(d.FullName, "Ninefold.sln")) && File.Exists(candidate)) readme = File.ReadAllText(candidate);
+        }
+        Assert.NotNull(readme);
+        var section = readme![readme.IndexOf("## terms.csv", StringComparison.Ordinal)..];
+        var missing = Terms.Value.Terms.Where(t => !section.Contains("| " + t.Word + " |", StringComparison.Ordinal))
+            .Select(t => $"{t.Concept} language {t.Language}: {t.Word}").Distinct().ToList();
+        Assert.True(missing.Count == 0, "content/tables/README.md lacks in its term table:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
     public void French_punctuation_keeps_its_no_break_space()
     {
         const int french = 8;
