@@ -57,6 +57,30 @@ public partial class TermTests
     }
 
     [Theory]
+    [InlineData("gold,金币,gold\n", "gold", "3 fields")]
+    [InlineData("gold,a,b,c,d,e,f,g,h,i,j,k\ngold,a,b,c,d,e,f,g,h,i,j,k\n", "gold", "given twice")]
+    [InlineData("deck,a,b,c,d,|wrong,f,g,h,i,j,k\n", "deck", "no word")]
+    public void A_bad_term_line_stops_with_the_file_the_concept_and_the_problem(string text, string concept, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => TermList.Parse(text));
+        Assert.Equal(TermList.FileName, e.File);
+        Assert.Equal(concept, e.Entry);
+        Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void A_cell_gives_the_word_its_forms_and_its_wrong_synonyms()
+    {
+        var list = TermList.Parse("deck,牌库|卡组/牌组,deck,牌庫,deck,山札,Deck / Decks | Stapel,덱,baralho,pioche,колода/колоду,mazo\n");
+        var de = list.Get("deck", 5);
+        Assert.Equal(["Deck", "Decks"], de.Forms);
+        Assert.Equal(["Stapel"], de.Wrong);
+        Assert.Equal(["卡组", "牌组"], list.Get("deck", 0).Wrong);
+        Assert.Contains("колоду", list.KeepTogether());
+        Assert.DoesNotContain("덱", list.KeepTogether()); // one character: nothing to split
+    }
+
+    [Theory]
     [MemberData(nameof(Languages))]
     public void No_text_names_a_concept_with_a_wrong_synonym(int language)
     {
