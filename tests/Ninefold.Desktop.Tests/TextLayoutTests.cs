@@ -93,7 +93,7 @@ public class LanguageLayoutTests
         return TextTable.Build(TextTable.SplitLines(text), "content/tables/text.csv");
     });
 
-    private const string NeverStartsALine = "，。、．・：；！？）」』】》〉〕］｝〗…‥ーぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々,.!?:;)]}%";
+    private const string NeverStartsALine = "—，。、．・：；！？）」』】》〉〕］｝〗…‥ーぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々,.!?:;)]}%";
     private static readonly HashSet<int> Unspaced = [0, 2, 4];
 
     private static SpriteFontBase Font(float size, bool bold = false) =>
