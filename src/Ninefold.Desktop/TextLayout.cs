@@ -21,143 +21,151 @@ internal sealed class TextLayout
     // the renderer's own colour apart, so a fade of TextRenderer.color needs no new layout.
     private static readonly Color BaseMarker = new(1, 2, 3, 0);
 
-    private enum AtomKind { Word, Space, NewLine }
-    private readonly record struct Atom(string Text, Color Color, AtomKind Kind, float Width);
-
-    /// <summary>Wrap at <paramref name="maxWidthPx"/> (0 = only at line feeds). Latin words stay whole
-    /// unless a single word is wider than the line; CJK text may break between any two characters.</summary>
-    public static TextLayout Build(string text, SpriteFontBase font, float maxWidthPx)
+    /// <summary>Wrap at <paramref name="maxWidthPx"/> (0 = only at line feeds) where
+    /// <see cref="LineBreaking"/> allows it, never inside one of <paramref name="keepTogether"/>.
+    /// Only a piece wider than the whole line is cut where it overflows.</summary>
+    public static TextLayout Build(string text, SpriteFontBase font, float maxWidthPx, IReadOnlyList<string>? keepTogether = null)
     {
-        var layout = new TextLayout { LineHeight = font.LineHeight };
-        var atoms = new List<Atom>();
+        // What is shown as one string, each character's colour beside it: the break rule sees
+        // through colour tags ("[club#]金币[/]。" keeps its full stop).
+        var shown = new StringBuilder(text.Length);
+        var colors = new List<Color>(text.Length);
         foreach (var run in RichText.Parse(text, BaseMarker))
-            Split(run.text, run.color, font, atoms);
-
-        var line = new List<Atom>();
-        void Flush()
         {
-            // Spaces at the end of a line take no room when aligning.
-            while (line.Count > 0 && line[^1].Kind == AtomKind.Space) line.RemoveAt(line.Count - 1);
-            float x = 0;
-            var sb = new StringBuilder();
-            var i = 0;
-            while (i < line.Count)
+            foreach (var ch in run.text)
             {
-                var c = line[i].Color;
-                var startX = x;
-                sb.Clear();
-                while (i < line.Count && line[i].Color == c)
-                {
-                    sb.Append(line[i].Text);
-                    x += line[i].Width;
-                    i++;
-                }
-                layout.Pieces.Add(new TextPiece(sb.ToString(), c, c == BaseMarker, startX, layout.LineWidths.Count));
+                if (ch == '\r') continue;
+                shown.Append(ch);
+                colors.Add(run.color);
             }
-            layout.LineWidths.Add(x);
-            layout.Width = Math.Max(layout.Width, x);
-            line.Clear();
         }
-
-        float lineWidth = 0;
-        var wrapped = false; // the current line began where a long line was wrapped
-        foreach (var atom in atoms)
+        var s = shown.ToString();
+        var breaks = LineBreaking.Analyse(s, keepTogether);
+        var builder = new Builder(new TextLayout { LineHeight = font.LineHeight }, s, colors, font, maxWidthPx);
+        var start = 0;
+        for (var i = 1; i <= s.Length; i++)
         {
-            if (atom.Kind == AtomKind.NewLine)
+            if (i == s.Length || breaks[i] != LineBreak.None)
             {
-                Flush();
-                lineWidth = 0;
-                wrapped = false;
-                continue;
+                builder.Place(start, i);
+                start = i;
             }
-            if (atom.Kind == AtomKind.Space && line.Count == 0 && wrapped)
-                continue; // a wrapped line does not start with the space it wrapped at
-            if (maxWidthPx > 0 && line.Count > 0 && atom.Kind == AtomKind.Word && lineWidth + atom.Width > maxWidthPx)
-            {
-                Flush();
-                lineWidth = 0;
-                wrapped = true;
-            }
-            if (maxWidthPx > 0 && atom.Kind == AtomKind.Word && atom.Width > maxWidthPx && atom.Text.Length > 1)
-            {
-                // A single word wider than the line: break it where it overflows rather than spill out.
-                var start = 0;
-                for (var k = 1; k <= atom.Text.Length; k++)
-                {
-                    var part = atom.Text[start..k];
-                    var w = font.MeasureString(part).X;
-                    if (w > maxWidthPx && k - start > 1)
-                    {
-                        var fit = atom.Text[start..(k - 1)];
-                        line.Add(atom with { Text = fit, Width = font.MeasureString(fit).X });
-                        Flush();
-                        lineWidth = 0;
-                        wrapped = true;
-                        start = k - 1;
-                    }
-                }
-                var rest = atom.Text[start..];
-                var rw = font.MeasureString(rest).X;
-                line.Add(atom with { Text = rest, Width = rw });
-                lineWidth += rw;
-                continue;
-            }
-            line.Add(atom);
-            lineWidth += atom.Width;
         }
-        Flush();
+        var layout = builder.Finish();
         layout.Height = layout.LineWidths.Count * layout.LineHeight;
         return layout;
     }
 
-    private static void Split(string s, Color color, SpriteFontBase font, List<Atom> atoms)
+    /// <summary>Fills lines piece by piece; a piece runs from one break opportunity to the next.</summary>
+    private sealed class Builder(TextLayout layout, string s, List<Color> colors, SpriteFontBase font, float maxWidthPx)
     {
-        var i = 0;
-        while (i < s.Length)
+        private readonly List<int> line = new();   // indices into s of the current line
+        private readonly StringBuilder sb = new();
+        private bool wrapped;                      // the current line began where a long line was wrapped
+
+        public void Place(int start, int end)
         {
-            var ch = s[i];
-            if (ch == '\r') { i++; continue; }
-            if (ch == '\n')
+            var newLine = s[end - 1] == '\n';
+            var spacesEnd = newLine ? end - 1 : end;
+            var contentEnd = spacesEnd;
+            while (contentEnd > start && LineBreaking.IsBreakingSpace(s[contentEnd - 1])) contentEnd--;
+            if (contentEnd == start && line.Count == 0 && wrapped)
             {
-                atoms.Add(new Atom("\n", color, AtomKind.NewLine, 0));
-                i++;
-                continue;
+                // A wrapped line does not start with spaces; after a line feed they are kept.
             }
-            var start = i;
-            if (char.IsWhiteSpace(ch))
+            else if (maxWidthPx > 0 && VisibleLength(start, contentEnd) > 1 && Measure(start, contentEnd, withLine: false) > maxWidthPx)
             {
-                while (i < s.Length && s[i] != '\n' && s[i] != '\r' && char.IsWhiteSpace(s[i])) i++;
-                Add(s[start..i], AtomKind.Space);
-                continue;
+                // A single piece wider than the line: cut it where it overflows rather than spill out.
+                for (var k = start; k < contentEnd;)
+                {
+                    var next = char.IsHighSurrogate(s[k]) && k + 1 < contentEnd ? k + 2 : k + 1;
+                    if (HasVisible() && Measure(k, next, withLine: true) > maxWidthPx) NextLine(wrap: true);
+                    for (var j = k; j < next; j++) line.Add(j);
+                    k = next;
+                }
+                for (var j = contentEnd; j < spacesEnd; j++) line.Add(j);
             }
-            if (IsBreakAnywhere(s, i))
+            else
             {
-                i += char.IsHighSurrogate(ch) && i + 1 < s.Length ? 2 : 1;
-                // Closing punctuation stays with the character before it.
-                while (i < s.Length && IsClosingPunctuation(s[i])) i++;
-                Add(s[start..i], AtomKind.Word);
-                continue;
+                if (maxWidthPx > 0 && HasVisible() && Measure(start, contentEnd, withLine: true) > maxWidthPx) NextLine(wrap: true);
+                for (var j = start; j < spacesEnd; j++) line.Add(j);
             }
-            while (i < s.Length && !char.IsWhiteSpace(s[i]) && !IsBreakAnywhere(s, i)) i++;
-            Add(s[start..i], AtomKind.Word);
+            if (newLine) NextLine(wrap: false);
         }
 
-        void Add(string text, AtomKind kind) =>
-            atoms.Add(new Atom(text, color, kind, font.MeasureString(text).X));
-    }
+        public TextLayout Finish()
+        {
+            NextLine(wrap: false);
+            return layout;
+        }
 
-    /// <summary>Chinese, Japanese and Korean text has no spaces between words: a line may break
-    /// before any of these characters.</summary>
-    internal static bool IsBreakAnywhere(string s, int i)
-    {
-        int cp = char.IsHighSurrogate(s[i]) && i + 1 < s.Length ? char.ConvertToUtf32(s[i], s[i + 1]) : s[i];
-        return cp is >= 0x2E80 and <= 0x9FFF     // CJK radicals, punctuation, kana, unified ideographs
-            or >= 0xAC00 and <= 0xD7AF           // Hangul syllables
-            or >= 0xF900 and <= 0xFAFF           // compatibility ideographs
-            or >= 0xFF00 and <= 0xFFEF           // full-width forms
-            or >= 0x20000 and <= 0x3FFFF;        // extension planes
-    }
+        private bool HasVisible()
+        {
+            foreach (var j in line)
+            {
+                if (!LineBreaking.IsInvisible(s[j]) && !LineBreaking.IsBreakingSpace(s[j])) return true;
+            }
+            return false;
+        }
 
-    private static bool IsClosingPunctuation(char c) =>
-        c is '，' or '。' or '、' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '》' or ',' or '.' or '!' or '?' or ':' or ';' or ')';
+        private int VisibleLength(int start, int end)
+        {
+            var n = 0;
+            for (var j = start; j < end; j++)
+            {
+                if (!LineBreaking.IsInvisible(s[j]) && !char.IsLowSurrogate(s[j])) n++;
+            }
+            return n;
+        }
+
+        // The width of the current line (optionally) followed by s[start..end), measured the way
+        // the line will be drawn: one measure per run of one colour.
+        private float Measure(int start, int end, bool withLine)
+        {
+            float x = 0;
+            sb.Clear();
+            Color? c = null;
+            void Add(int j)
+            {
+                if (LineBreaking.IsInvisible(s[j])) return;
+                if (c != colors[j] && sb.Length > 0)
+                {
+                    x += font.MeasureString(sb.ToString()).X;
+                    sb.Clear();
+                }
+                c = colors[j];
+                sb.Append(s[j]);
+            }
+            if (withLine) foreach (var j in line) Add(j);
+            for (var j = start; j < end; j++) Add(j);
+            if (sb.Length > 0) x += font.MeasureString(sb.ToString()).X;
+            return x;
+        }
+
+        private void NextLine(bool wrap)
+        {
+            // Spaces at the end of a line take no room when aligning.
+            while (line.Count > 0 && (LineBreaking.IsBreakingSpace(s[line[^1]]) || LineBreaking.IsInvisible(s[line[^1]]))) line.RemoveAt(line.Count - 1);
+            float x = 0;
+            var i = 0;
+            while (i < line.Count)
+            {
+                var c = colors[line[i]];
+                sb.Clear();
+                while (i < line.Count && colors[line[i]] == c)
+                {
+                    if (!LineBreaking.IsInvisible(s[line[i]])) sb.Append(s[line[i]]);
+                    i++;
+                }
+                if (sb.Length == 0) continue;
+                var text = sb.ToString();
+                layout.Pieces.Add(new TextPiece(text, c, c == BaseMarker, x, layout.LineWidths.Count));
+                x += font.MeasureString(text).X;
+            }
+            layout.LineWidths.Add(x);
+            layout.Width = Math.Max(layout.Width, x);
+            line.Clear();
+            wrapped = wrap;
+        }
+    }
 }

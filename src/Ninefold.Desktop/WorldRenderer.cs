@@ -19,6 +19,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly HostLog log;
     private readonly FontSystem regular;
     private readonly FontSystem bold;
+    private readonly IReadOnlyList<string> keepTogether;
     private readonly Texture2D white;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly List<Behaviour> drawables = new();
@@ -38,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
         this.pictures = pictures;
         regular = fonts.Regular;
         bold = fonts.Bold;
+        keepTogether = fonts.KeepTogether;
         white = new Texture2D(device, 1, 1);
         white.SetData([XColor.White]);
     }
@@ -221,7 +223,7 @@ internal sealed class WorldRenderer : IDisposable
         if (!layouts.TryGetValue(key, out var layout))
         {
             if (layouts.Count >= MaxCachedLayouts) layouts.Clear();
-            layout = TextLayout.Build(t.text, font, maxWidthPx);
+            layout = TextLayout.Build(t.text, font, maxWidthPx, keepTogether);
             layouts[key] = layout;
         }
 
@@ -291,12 +293,14 @@ internal sealed class WorldRenderer : IDisposable
     }
 }
 
-/// <summary>The regular and bold text faces, each Latin/Cyrillic first with the CJK face as fallback.
-/// Reading and parsing them needs no graphics device, so it runs while the window opens.</summary>
+/// <summary>The regular and bold text faces, each Latin/Cyrillic first with the CJK face as fallback,
+/// and the game's words that a line never splits. Reading and parsing them needs no graphics device,
+/// so it runs while the window opens.</summary>
 internal sealed class FontSet : IDisposable
 {
     public FontSystem Regular { get; }
     public FontSystem Bold { get; }
+    public IReadOnlyList<string> KeepTogether { get; private init; } = [];
 
     private FontSet(FontSystem regular, FontSystem bold)
     {
@@ -308,7 +312,10 @@ internal sealed class FontSet : IDisposable
     {
         var dir = Path.Combine(contentRoot, "fonts");
         var cjk = Read(dir, "WenQuanYiMicroHei.ttf");
-        return new FontSet(Make(Read(dir, "DejaVuSans.ttf"), cjk), Make(Read(dir, "DejaVuSans-Bold.ttf"), cjk));
+        return new FontSet(Make(Read(dir, "DejaVuSans.ttf"), cjk), Make(Read(dir, "DejaVuSans-Bold.ttf"), cjk))
+        {
+            KeepTogether = TermList.Load(contentRoot).KeepTogether(),
+        };
     }
 
     private static byte[] Read(string dir, string file)

@@ -103,7 +103,7 @@ public static partial class Screens
         // The spirit turn's decoration: a golden veil and the instruction over the board.
         var bless = Ui.Node("Spirit decoration", root, new Vector3(0, 0, 40));
         Ui.Sprite(bless, "bg_reward", Vector3.Zero, color: new Color(255, 214, 110, 120));
-        var hint = Ui.Loc(bless, "90018", new Vector3(1.3f, 4.72f, -60), 0.34f, Palette.Bless, bold: true, maxWidth: 6.6f);
+        var hint = Ui.Loc(bless, "90018", new Vector3(1.3f, 4.62f, -60), 0.34f, Palette.Bless, bold: true, maxWidth: 6.6f);
         hint.outline = new Color(20, 12, 10, 220);
         bless.SetActive(false);
         battle.blessObj = bless;
@@ -225,7 +225,7 @@ public static partial class Screens
         var label = world.CreateObject("Label", root);
         label.localPosition = new Vector3(0.4f, 0, -0.01f);
         var text = label.AddBehaviour<TextRenderer>();
-        text.fontSize = 0.3f;
+        text.fontSize = 0.27f;
         text.bold = true;
         text.color = Palette.Ink;
         text.maxWidth = 2.0f;

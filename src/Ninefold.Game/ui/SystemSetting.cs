@@ -158,7 +158,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
         Ui.Loc(screenSet, "90053", new Vector3(-1.6f, 1.2f, -0.2f), 0.34f);
         Ui.Button(screenSet, "btn_secondary", new Vector3(1.7f, 1.2f, -0.2f), ChangeResolution).gameObject.localScale = new Vector3(0.9f, 0.8f, 1);
         sizeText = Ui.Text(screenSet, "", new Vector3(1.7f, 1.2f, -0.3f), 0.3f, Palette.Parchment, bold: true);
-        Ui.Button(screenSet, "btn_secondary", new Vector3(0, -0.1f, -0.2f), SwapWindowAndFullScreen, "90054", 0.32f);
+        Ui.Button(screenSet, "btn_secondary", new Vector3(0, -0.1f, -0.2f), SwapWindowAndFullScreen, "90054", 0.3f);
         Ui.Button(screenSet, "btn_primary", new Vector3(0, -2.3f, -0.2f), () => GotoSetting(0), "90023", 0.34f, "btn_primary_hover").gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
 
         soundSet = Ui.Node("Sound page", panel, Away);

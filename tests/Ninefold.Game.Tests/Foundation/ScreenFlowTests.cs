@@ -83,9 +83,9 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("fr-FR", "Commencer l'aventure")]
+    [InlineData("fr-FR", "À l'aventure\u202F!")]
     [InlineData("ja-JP", "冒険を始める")]
-    [InlineData("de-DE", "Abenteuer beginnen")]
+    [InlineData("de-DE", "Zum Abenteuer")]
     public void The_start_screen_speaks_the_system_language(string culture, string expectedStart)
     {
         using var h = GameHarness.Boot(dir.Path, 7, culture);

@@ -1,0 +1,94 @@
+using Ninefold.Content;
+
+namespace Ninefold;
+
+/// <summary>
+/// The game's own words (content/tables/terms.csv): for each concept and language the word every
+/// text uses, the forms it takes in a sentence, and the synonyms no text may use instead. Read with
+/// the text table's own splitting; a cell is "word/form/form|wrong/wrong". The renderer keeps every
+/// form on one line; the content tests check the texts against the list.
+/// </summary>
+public sealed class TermList
+{
+    public const string FileName = "content/tables/terms.csv";
+    public const int Languages = 11;
+
+    /// <param name="Forms">The word first, then the forms it takes in a sentence.</param>
+    /// <param name="Wrong">Synonyms that would name the same thing another way.</param>
+    public sealed record Term(string Concept, int Language, IReadOnlyList<string> Forms, IReadOnlyList<string> Wrong)
+    {
+        public string Word => Forms[0];
+    }
+
+    private readonly List<Term> terms = new();
+
+    public IReadOnlyList<Term> Terms => terms;
+
+    public IEnumerable<string> Concepts => terms.Select(t => t.Concept).Distinct();
+
+    public IEnumerable<Term> InLanguage(int language) => terms.Where(t => t.Language == language);
+
+    public Term Get(string concept, int language) =>
+        terms.FirstOrDefault(t => t.Concept == concept && t.Language == language)
+        ?? throw new KeyNotFoundException($"{FileName}: no term '{concept}' in language {language}");
+
+    /// <summary>Every form that is written without spaces and holds more than one character: a line
+    /// never breaks inside one of these. (Words with spaces break at their spaces, as the language does.)</summary>
+    public IReadOnlyList<string> KeepTogether() =>
+        terms.SelectMany(t => t.Forms)
+            .Where(f => f.Length > 1 && !f.Any(char.IsWhiteSpace))
+            .Distinct(StringComparer.Ordinal)
+            .OrderByDescending(f => f.Length)
+            .ToList();
+
+    /// <summary>Reads the list; a malformed line stops with the file, the concept and the column.</summary>
+    public static TermList Parse(string text)
+    {
+        var list = new TermList();
+        var lines = TextTable.SplitLines(text);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < lines.Length - 1; i++)
+        {
+            if (lines[i].Length == 0)
+            {
+                continue;
+            }
+            var fields = TextTable.SplitFields(lines[i]);
+            var concept = fields[0];
+            if (fields.Length != Languages + 1)
+            {
+                throw new ContentException(FileName, concept, "line " + (i + 1), $"{fields.Length} fields, expected {Languages + 1} (the concept, then one cell per language)");
+            }
+            if (!seen.Add(concept))
+            {
+                throw new ContentException(FileName, concept, "line " + (i + 1), "concept given twice");
+            }
+            for (var lang = 0; lang < Languages; lang++)
+            {
+                var cell = TextTable.StripQuotes(fields[lang + 1]);
+                var bar = cell.IndexOf('|');
+                var forms = Split(bar < 0 ? cell : cell[..bar]);
+                var wrong = Split(bar < 0 ? "" : cell[(bar + 1)..]);
+                if (forms.Count == 0)
+                {
+                    throw new ContentException(FileName, concept, "language " + lang, "no word");
+                }
+                list.terms.Add(new Term(concept, lang, forms, wrong));
+            }
+        }
+        return list;
+    }
+
+    public static TermList Load(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, "tables", "terms.csv");
+        if (!File.Exists(path))
+        {
+            throw new ContentException(FileName, "", "", "file is missing");
+        }
+        return Parse(File.ReadAllText(path));
+    }
+
+    private static List<string> Split(string s) =>
+        s.Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList();
+}
