@@ -23,7 +23,13 @@ public static class GameApp
     public static World CreateWorld(IPlatform platform, GameOptions options)
     {
         var root = string.IsNullOrEmpty(options.ContentRoot) ? GameContent.FindRoot() : options.ContentRoot;
-        var content = ContentDb.Load(root);
+        return CreateWorld(platform, ContentDb.Load(root), options);
+    }
+
+    /// <summary>With the content already loaded and checked: the desktop host reads it before it
+    /// opens a window, so bad content stops the start before any graphics exist.</summary>
+    public static World CreateWorld(IPlatform platform, ContentDb content, GameOptions options)
+    {
         var world = new World(platform, options.Seed);
         var session = new GameSession(world, content, options);
         Sessions.Add(world, session);
