@@ -46,7 +46,9 @@ public sealed partial class ContentDb
     public required string Root { get; init; }
     public required SpriteLibrary Sprites { get; init; }
     public required SoundLibrary Sounds { get; init; }
+    /// <summary>text.csv as checked at load: the key and one text per language id 0 to 10.</summary>
     public required string TextTable { get; init; }
+    public const int TextFields = 12;
     public readonly Dictionary<string, TileDef> tileDefs = new(StringComparer.Ordinal);
     public BoardDef board = new();
     public readonly Dictionary<string, AnimationController> animations = new(StringComparer.Ordinal);
@@ -81,7 +83,7 @@ public sealed partial class ContentDb
             Root = contentRoot,
             Sprites = new SpriteLibrary(contentRoot),
             Sounds = new SoundLibrary(contentRoot),
-            TextTable = File.ReadAllText(textPath),
+            TextTable = Ninefold.TextTable.Check(File.ReadAllBytes(textPath), "content/tables/text.csv", TextFields),
         };
         db.LoadAnimations();
         db.LoadTiles();
