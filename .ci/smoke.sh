@@ -230,5 +230,6 @@ dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
 [ "$(wc -l <"$TMP/bad.err")" -eq 1 ] || fail "unknown option: expected one line on stderr, got: $(cat "$TMP/bad.err")"
 echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
 
+for f in .ci/fault-content.sh .ci/fault-disk.sh; do bash "$f" || FAILED=1; done
 if [ $FAILED -ne 0 ]; then echo "SMOKE FAILED"; exit 1; fi
 echo "SMOKE OK"
