@@ -6,14 +6,17 @@ namespace Ninefold.Desktop;
 public sealed record HostStart(string ContentRoot, int Seed, int? StartScreen, bool Verbose, bool Windowed);
 
 /// <summary>Start-up and failure policy of the executable: parse the command line, set up the data
-/// folder and the log, make the world, run the window, and turn every failure into one line and an
-/// exit code (0 fine, 1 unexpected, 2 bad command line or bad content).</summary>
+/// folder and the log, load and check the content, make the world, run the window, and turn every
+/// failure into one line and an exit code (0 fine, 1 unexpected, 2 bad command line or bad content).</summary>
 public static class DesktopHost
 {
     public const string ContentEnvVar = "NINEFOLD_CONTENT";
     public const string ExitAfterFirstFrameEnvVar = "NINEFOLD_EXIT_AFTER_FIRST_FRAME";
 
-    public static int Run(string[] args, Func<IPlatform, HostStart, World> createWorld,
+    /// <param name="loadContent">Reads and checks all game content and returns what makes the world
+    /// from it. It runs before the window is made: bad content then exits 2 before any graphics
+    /// exist (tearing a fresh software GL context down again can hang in the driver).</param>
+    public static int Run(string[] args, Func<HostStart, Func<IPlatform, World>> loadContent,
         Func<string?, Func<string, string?>, string> resolveDataDir,
         Func<string> defaultContentRoot, Func<Exception, bool> isContentError, params Type[] warmUp)
     {
@@ -68,16 +71,21 @@ public static class DesktopHost
             var platform = new DesktopPlatform(dataDir, language) { Pictures = pictures };
             log.Write($"start-up: host running {SinceProcessStart():F0} ms after process start");
 
-            // Fonts, world and window are independent until the first frame: the fonts and the
-            // world are made on worker threads while this thread opens the window.
+            // All content is read and checked before the window exists, the fonts beside the game's
+            // own files. The world is then made on a worker thread while this thread opens the window.
             var fonts = Task.Run(() => FontSet.Load(contentRoot));
             var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
+            var contentClock = System.Diagnostics.Stopwatch.StartNew();
+            var makeWorld = loadContent(start);
+            var contentMs = contentClock.ElapsedMilliseconds;
+            fonts.GetAwaiter().GetResult();
+            log.Write($"start-up: content checked in {contentMs} ms, fonts {contentClock.ElapsedMilliseconds} ms");
             worldTask = Task.Run(() =>
             {
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 try
                 {
-                    var w = createWorld(platform, start);
+                    var w = makeWorld(platform);
                     // Only a good start asks for the sound device: bad content stops with its message alone.
                     MonoGameAudio.StartProbe();
                     w.Log.LineWritten += log.Write;

@@ -6,10 +6,11 @@ internal static class Program
 {
     private static int Main(string[] args) =>
         DesktopHost.Run(args,
-            (platform, start) =>
+            start =>
             {
                 CameraSetting.StartWindowed = start.Windowed;
-                return GameApp.CreateWorld(platform, new GameOptions
+                var content = ContentDb.Load(start.ContentRoot);
+                return platform => GameApp.CreateWorld(platform, content, new GameOptions
                 {
                     ContentRoot = start.ContentRoot,
                     Seed = start.Seed,

@@ -79,7 +79,7 @@ public class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Equal("--data-dir needs a folder, got an empty value", e.Message);
 
-        var exit = DesktopHost.Run(args, (_, _) => throw new InvalidOperationException("no world for a refused command line"),
+        var exit = DesktopHost.Run(args, _ => throw new InvalidOperationException("no world for a refused command line"),
             (_, _) => throw new InvalidOperationException("no data folder for a refused command line"),
             () => "", _ => false);
         Assert.Equal(2, exit);

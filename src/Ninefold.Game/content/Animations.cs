@@ -26,15 +26,11 @@ public sealed partial class ContentDb
             var clip = new AnimationClip
             {
                 name = e.Id,
-                length = e.Float("length"),
+                length = e.Float("length", Ranges.Seconds),
                 loop = e.Bool("loop"),
                 tracks = new List<Track>(),
                 events = new List<ClipEvent>(),
             };
-            if (clip.length <= 0)
-            {
-                throw e.Error("length", "must be above 0");
-            }
             if (e.Has("tracks"))
             {
                 foreach (var t in e.Entries("tracks"))
@@ -47,12 +43,9 @@ public sealed partial class ContentDb
                     var track = new Track { property = prop, keys = new List<Keyframe>() };
                     foreach (var k in t.Entries("keys"))
                     {
-                        var time = k.Float("t");
-                        if (time < 0 || time > clip.length)
-                        {
-                            throw k.Error("t", $"{time} lies outside the clip (0..{clip.length})");
-                        }
-                        track.keys.Add(new Keyframe { time = time, value = k.Float("v") });
+                        // A key or an event past the clip's end would never be reached.
+                        var time = k.Float("t", FloatRange.Within(0, clip.length));
+                        track.keys.Add(new Keyframe { time = time, value = k.Float("v", Ranges.TrackValue(prop)) });
                     }
                     clip.tracks.Add(track);
                 }
@@ -66,7 +59,7 @@ public sealed partial class ContentDb
                     {
                         throw ev.Error("operation", $"'{op}' is not an operation any element offers");
                     }
-                    clip.events.Add(new ClipEvent { time = ev.Float("time"), operation = op });
+                    clip.events.Add(new ClipEvent { time = ev.Float("time", FloatRange.Within(0, clip.length)), operation = op });
                 }
             }
             if (!clips.TryAdd(e.Id, clip))

@@ -120,16 +120,6 @@ public sealed partial class ContentDb
     /// <summary>Every text key the battle content names (checked against the table by the content test).</summary>
     public readonly HashSet<string> battleTextKeys = new(StringComparer.Ordinal);
 
-    partial void LoadMore()
-    {
-        LoadCards();
-        LoadVisuals();
-        LoadBuffs();
-        LoadAbilities();
-        LoadMonsters();
-        LoadCharacter();
-    }
-
     private CardDef CardRef(Entry at, string field, string id) =>
         cards.TryGetValue(id, out var c) ? c : throw at.Error(field, $"card '{id}' does not exist in content/data/cards.json");
 
@@ -169,7 +159,7 @@ public sealed partial class ContentDb
         {
             throw file.Error("effectSprList", $"needs one sprite per effect type ({Enum.GetValues<Card.EffectType>().Length}), found {effectSprList.Count}");
         }
-        drawCardPos = file.Vec3("drawCardPos");
+        drawCardPos = file.Vec3("drawCardPos", Ranges.Position);
         foreach (var e in file.Entries("cards"))
         {
             e.CheckUnique(cards, "card");
@@ -187,9 +177,9 @@ public sealed partial class ContentDb
                 decorType = e.Enum("decorType", type is >= Card.CardType.Diamond and <= Card.CardType.Heart ? (Card.DecorType)(int)type : Card.DecorType.None),
                 effectType = e.Enum("effectType", Card.EffectType.None),
                 targetTileType = e.Enum("targetTileType", kind == CardKind.Clear ? Card.TargetTileType.Card : Card.TargetTileType.None),
-                costMana = e.Int("costMana"),
-                pokerNum = e.Int("pokerNum"),
-                level = e.Int("level", 0),
+                costMana = e.Int("costMana", Ranges.Mana),
+                pokerNum = e.Int("pokerNum", Ranges.CardNumber),
+                level = e.Int("level", 0, Ranges.CardNumber),
                 frame = Sprites.Get(e, "frame", e.String("frame", type switch
                 {
                     Card.CardType.Skill => "card_frame_skill",
@@ -198,8 +188,8 @@ public sealed partial class ContentDb
                     _ => "card_frame",
                 })),
                 art = e.Has("art") ? Sprites.Get(e, "art", e.String("art")) : null,
-                sumNum = e.Int("sumNum", 0),
-                targetNum = e.Int("targetNum", 0),
+                sumNum = e.Int("sumNum", 0, Ranges.Stat),
+                targetNum = e.Int("targetNum", 0, Ranges.Times),
                 sType = e.Enum("sType", Card_Skills_GetStat.StatType.Attack),
                 sumType = e.Enum("sumType", Card_Skills_GetStat.SumType.None),
             };
@@ -249,16 +239,12 @@ public sealed partial class ContentDb
                 id = e.Id,
                 sprite = Sprites.Get(e, "sprite", e.String("sprite")),
                 sound = e.Has("sound") ? Sounds.Get(e, "sound", e.String("sound")) : null,
-                life = e.Float("life", 0.8f),
-                from = e.Float("from", 0.5f),
-                to = e.Float("to", 1.3f),
-                rise = e.Float("rise", 0f),
+                life = e.Float("life", 0.8f, Ranges.Seconds),
+                from = e.Float("from", 0.5f, Ranges.Scale),
+                to = e.Float("to", 1.3f, Ranges.Scale),
+                rise = e.Float("rise", 0f, FloatRange.Within(-10, 10)),
                 color = e.Has("color") ? ParseColor(e, "color") : Color.White,
             };
-            if (v.life <= 0)
-            {
-                throw e.Error("life", "must be above 0");
-            }
             visuals[e.Id] = v;
         }
         var byEffect = file.Strings("effectVEOBJ");
@@ -310,7 +296,7 @@ public sealed partial class ContentDb
             {
                 id = e.Id,
                 wType = e.Enum<Buff_ChangeWeakness.WeakType>("wType"),
-                life = e.Int("life"),
+                life = e.Int("life", Ranges.Turns),
                 sprite = Sprites.Get(e, "sprite", e.String("sprite")),
             };
         }
@@ -346,8 +332,8 @@ public sealed partial class ContentDb
             {
                 id = e.Id,
                 kind = kind,
-                life = e.Int("life"),
-                num = e.Int("num", 0),
+                life = e.Int("life", Ranges.Turns),
+                num = e.Int("num", 0, Ranges.StatChange),
                 cBuff = e.String("cBuff", "stat"),
                 sprite = Sprites.Get(e, "sprite", e.String("sprite")),
             };
@@ -381,9 +367,9 @@ public sealed partial class ContentDb
                 kind = kind,
                 statType = e.Enum("statType", MonsterAbility.StatsType.Attack),
                 targetType = e.Enum("targetType", MonsterAbility.TargetType.Self),
-                num = e.Int("num", 0),
-                targetNum = e.Int("targetNum", 0),
-                tileNum = e.Int("tileNum", 1),
+                num = e.Int("num", 0, Ranges.StatChange),
+                targetNum = e.Int("targetNum", 0, new IntRange(0, 9 * Ranges.CardNumber.Max)), // a sum over the nine tiles
+                tileNum = e.Int("tileNum", 1, new IntRange(1, Ranges.Times.Max)),
                 cType = e.Enum("cType", Card.CardType.None),
                 cBuff = e.String("cBuff", "stat"),
                 icon = Sprites.Get(e, "icon", e.String("icon")),
@@ -411,27 +397,23 @@ public sealed partial class ContentDb
             sprite = Sprites.Get(e, "sprite", e.String("sprite")),
             head = e.Has("head") ? Sprites.Get(e, "head", e.String("head")) : null,
             name = TextKey(e, "name"),
-            hp = e.Int("hp"),
-            maxHp = e.Int("maxHp", e.Int("hp")),
-            maxMana = e.Int("maxMana", 0),
-            handCardNum = e.Int("handCardNum", 5),
-            attack = e.Int("attack"),
-            def = e.Int("def", 0),
-            mind = e.Int("mind"),
-            gold = e.Int("gold", 0),
-            dialogId = e.Int("dialogId", 0),
-            movingSpd = e.Float("movingSpd", 9f),
-            scale = e.Float("scale", 1f),
-            attackPos = e.Vec3("attackPos"),
+            hp = e.Int("hp", Ranges.Health),
+            maxHp = e.Int("maxHp", e.Int("hp", Ranges.Health), Ranges.Health),
+            maxMana = e.Int("maxMana", 0, Ranges.Mana),
+            handCardNum = e.Int("handCardNum", 5, Ranges.HandSize),
+            attack = e.Int("attack", Ranges.Stat),
+            def = e.Int("def", 0, Ranges.Stat),
+            mind = e.Int("mind", Ranges.Stat),
+            gold = e.Int("gold", 0, Ranges.Gold),
+            dialogId = e.Int("dialogId", 0, Ranges.RowId),
+            movingSpd = e.Float("movingSpd", 9f, Ranges.Speed),
+            scale = e.Float("scale", 1f, FloatRange.Above(0, 10)),
+            attackPos = e.Vec3("attackPos", Ranges.Position),
             isBoss = e.Bool("isBoss"),
         };
-        if (c.hp < 1)
+        if (c.hp > c.maxHp)
         {
-            throw e.Error("hp", "must be at least 1");
-        }
-        if (c.movingSpd <= 0)
-        {
-            throw e.Error("movingSpd", "must be above 0");
+            throw e.Error("hp", $"{c.hp} is above maxHp {c.maxHp}");
         }
         return c;
     }
@@ -480,24 +462,24 @@ public sealed partial class ContentDb
         var r = file.Object("roster");
         roster = new RosterDef
         {
-            startAttack = r.Int("startAttack"),
-            startDef = r.Int("startDef"),
-            startGold = r.Int("startGold", 0),
-            startAction = r.Int("startAction", 0),
-            spadeLevel = r.Int("spadeLevel"),
-            clubLevel = r.Int("clubLevel"),
-            heartLevel = r.Int("heartLevel"),
-            diamondLevel = r.Int("diamondLevel"),
-            blessSpade = r.Int("blessSpade"),
-            blessClub = r.Int("blessClub"),
-            blessHeart = r.Int("blessHeart"),
-            blessDiamond = r.Int("blessDiamond"),
-            fireDamage = r.Int("fireDamage"),
-            frostDamage = r.Int("frostDamage"),
-            thunderDamage = r.Int("thunderDamage"),
-            poisonDamage = r.Int("poisonDamage"),
-            actionEffectNum = r.Int("actionEffectNum"),
-            healEffectNum = r.Int("healEffectNum"),
+            startAttack = r.Int("startAttack", Ranges.Stat),
+            startDef = r.Int("startDef", Ranges.Stat),
+            startGold = r.Int("startGold", 0, Ranges.Gold),
+            startAction = r.Int("startAction", 0, Ranges.Mana),
+            spadeLevel = r.Int("spadeLevel", Ranges.Stat),
+            clubLevel = r.Int("clubLevel", Ranges.Stat),
+            heartLevel = r.Int("heartLevel", Ranges.Stat),
+            diamondLevel = r.Int("diamondLevel", Ranges.Stat),
+            blessSpade = r.Int("blessSpade", Ranges.Stat),
+            blessClub = r.Int("blessClub", Ranges.Stat),
+            blessHeart = r.Int("blessHeart", Ranges.Stat),
+            blessDiamond = r.Int("blessDiamond", Ranges.Stat),
+            fireDamage = r.Int("fireDamage", Ranges.Stat),
+            frostDamage = r.Int("frostDamage", Ranges.Stat),
+            thunderDamage = r.Int("thunderDamage", Ranges.Stat),
+            poisonDamage = r.Int("poisonDamage", Ranges.Stat),
+            actionEffectNum = r.Int("actionEffectNum", Ranges.Stat),
+            healEffectNum = r.Int("healEffectNum", Ranges.Stat),
         };
     }
 }

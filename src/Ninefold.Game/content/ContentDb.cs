@@ -46,7 +46,9 @@ public sealed partial class ContentDb
     public required string Root { get; init; }
     public required SpriteLibrary Sprites { get; init; }
     public required SoundLibrary Sounds { get; init; }
+    /// <summary>text.csv as checked at load: the key and one text per language id 0 to 10.</summary>
     public required string TextTable { get; init; }
+    public const int TextFields = 12;
     public readonly Dictionary<string, TileDef> tileDefs = new(StringComparer.Ordinal);
     public BoardDef board = new();
     public readonly Dictionary<string, AnimationController> animations = new(StringComparer.Ordinal);
@@ -81,17 +83,20 @@ public sealed partial class ContentDb
             Root = contentRoot,
             Sprites = new SpriteLibrary(contentRoot),
             Sounds = new SoundLibrary(contentRoot),
-            TextTable = File.ReadAllText(textPath),
+            TextTable = Ninefold.TextTable.Check(File.ReadAllBytes(textPath), "content/tables/text.csv", TextFields),
         };
+        // Each kind after the kinds it names: a new kind of content adds its line here.
         db.LoadAnimations();
         db.LoadTiles();
         db.LoadBoard();
-        db.LoadMore();
+        db.LoadCards();
+        db.LoadVisuals();
+        db.LoadBuffs();
+        db.LoadAbilities();
+        db.LoadMonsters();
+        db.LoadCharacter();
         return db;
     }
-
-    /// <summary>Later content kinds hook in here (cards, monsters, ...), in dependency order.</summary>
-    partial void LoadMore();
 
     private void LoadTiles()
     {
@@ -113,9 +118,10 @@ public sealed partial class ContentDb
     {
         var file = DataFile.Open(Root, "board.json");
         var b = file.Object("board");
-        board.width = b.Float("width");
-        board.height = b.Float("height");
-        board.centre = b.Vec3("centre");
+        // Three tiles side by side must fit the 19.2 x 10.8 view.
+        board.width = b.Float("width", FloatRange.Above(0, 6.4f));
+        board.height = b.Float("height", FloatRange.Above(0, 3.6f));
+        board.centre = b.Vec3("centre", Ranges.Position);
         var byId = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var e in b.Entries("tiles"))
         {

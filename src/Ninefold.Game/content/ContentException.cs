@@ -15,17 +15,30 @@ public sealed class ContentException : Exception
         Problem = message;
     }
 
+    /// <summary>For a line-based table: the line (counted from 1) stands where a data file names its entry.</summary>
+    public ContentException(string file, int line, string field, string message)
+        : base(Format(file, $"line {line}", field, message, entryIsLine: true))
+    {
+        File = file;
+        Entry = $"line {line}";
+        Line = line;
+        Field = field;
+        Problem = message;
+    }
+
     public string File { get; }
+    /// <summary>The table line at fault, or 0 for a data file.</summary>
+    public int Line { get; }
     public string Entry { get; }
     public string Field { get; }
     public string Problem { get; }
 
-    private static string Format(string file, string entry, string field, string message)
+    private static string Format(string file, string entry, string field, string message, bool entryIsLine = false)
     {
         var where = file;
         if (entry.Length > 0)
         {
-            where += $": entry '{entry}'";
+            where += entryIsLine ? $": {entry}" : $": entry '{entry}'";
         }
         if (field.Length > 0)
         {

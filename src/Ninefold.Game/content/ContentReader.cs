@@ -52,7 +52,7 @@ public readonly struct Entry
 
     public string String(string field, string fallback) => Has(field) ? String(field) : fallback;
 
-    public int Int(string field)
+    private int RawInt(string field)
     {
         var v = Get(field, JsonValueKind.Number, "a whole number");
         if (!v.TryGetInt32(out var i))
@@ -62,27 +62,41 @@ public readonly struct Entry
         return i;
     }
 
-    public int Int(string field, int fallback) => Has(field) ? Int(field) : fallback;
-
-    public int Int(string field, int min, int max)
+    /// <summary>A whole number that must lie in <paramref name="range"/>: every number content gives states its range.</summary>
+    public int Int(string field, IntRange range)
     {
-        var i = Int(field);
-        if (i < min || i > max)
+        var i = RawInt(field);
+        if (!range.Holds(i))
         {
-            throw Error(field, $"{i} is outside {min}..{max}");
+            throw Error(field, $"{i} is outside {range}");
         }
         return i;
     }
 
-    public float Float(string field) => (float)Get(field, JsonValueKind.Number, "a number").GetDouble();
+    public int Int(string field, int fallback, IntRange range) => Has(field) ? Int(field, range) : fallback;
 
-    public float Float(string field, float fallback) => Has(field) ? Float(field) : fallback;
+    public int Int(string field, int min, int max) => Int(field, new IntRange(min, max));
+
+    private float RawFloat(string field) => (float)Get(field, JsonValueKind.Number, "a number").GetDouble();
+
+    /// <summary>A number that must lie in <paramref name="range"/> (one too large for a float fails too).</summary>
+    public float Float(string field, FloatRange range)
+    {
+        var f = RawFloat(field);
+        if (!range.Holds(f))
+        {
+            throw Error(field, $"{FloatRange.Show(f)} is outside {range}");
+        }
+        return f;
+    }
+
+    public float Float(string field, float fallback, FloatRange range) => Has(field) ? Float(field, range) : fallback;
 
     public bool Bool(string field, bool fallback = false) => Has(field) ? Get(field, JsonValueKind.True, "true or false").GetBoolean() : fallback;
 
     public TEnum Enum<TEnum>(string field) where TEnum : struct, System.Enum
     {
-        var i = Int(field);
+        var i = RawInt(field);
         var value = (TEnum)(object)i;
         if (!System.Enum.IsDefined(value))
         {
@@ -93,7 +107,8 @@ public readonly struct Entry
 
     public TEnum Enum<TEnum>(string field, TEnum fallback) where TEnum : struct, System.Enum => Has(field) ? Enum<TEnum>(field) : fallback;
 
-    public Vector3 Vec3(string field)
+    /// <summary>A position [x, y] or [x, y, z], each coordinate in <paramref name="range"/>.</summary>
+    public Vector3 Vec3(string field, FloatRange range)
     {
         var v = Get(field, JsonValueKind.Array, "[x, y, z]");
         if (v.GetArrayLength() is < 2 or > 3)
@@ -108,14 +123,19 @@ public readonly struct Entry
             {
                 throw Error(field, $"expected numbers, found {Describe(n)}");
             }
-            f[i++] = (float)n.GetDouble();
+            f[i] = (float)n.GetDouble();
+            if (!range.Holds(f[i]))
+            {
+                throw Error(field, $"{"xyz"[i]} = {FloatRange.Show(f[i])} is outside {range}");
+            }
+            i++;
         }
         return new Vector3(f[0], f[1], f[2]);
     }
 
-    public Vector3 Vec3(string field, Vector3 fallback) => Has(field) ? Vec3(field) : fallback;
+    public Vector3 Vec3(string field, Vector3 fallback, FloatRange range) => Has(field) ? Vec3(field, range) : fallback;
 
-    public List<int> Ints(string field)
+    public List<int> Ints(string field, IntRange range)
     {
         var list = new List<int>();
         foreach (var n in Get(field, JsonValueKind.Array, "a list of whole numbers").EnumerateArray())
@@ -123,6 +143,10 @@ public readonly struct Entry
             if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out var i))
             {
                 throw Error(field, $"expected whole numbers, found {Describe(n)}");
+            }
+            if (!range.Holds(i))
+            {
+                throw Error(field, $"{i} is outside {range}");
             }
             list.Add(i);
         }
@@ -178,6 +202,29 @@ public readonly struct Entry
         JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
         _ => "nothing",
     };
+}
+
+/// <summary>The whole numbers a content field may hold, both ends included.</summary>
+public readonly record struct IntRange(int Min, int Max)
+{
+    public bool Holds(int value) => value >= Min && value <= Max;
+
+    public override string ToString() => $"{Min}..{Max}";
+}
+
+/// <summary>The numbers a content field may hold: from <see cref="Min"/> (or above it, when
+/// <see cref="AboveMin"/>) up to <see cref="Max"/>. Nothing that is not a finite number holds.</summary>
+public readonly record struct FloatRange(float Min, float Max, bool AboveMin = false)
+{
+    public static FloatRange Within(float min, float max) => new(min, max);
+
+    public static FloatRange Above(float min, float max) => new(min, max, AboveMin: true);
+
+    public bool Holds(float value) => (AboveMin ? value > Min : value >= Min) && value <= Max;
+
+    public override string ToString() => AboveMin ? $"above {Show(Min)} up to {Show(Max)}" : $"{Show(Min)}..{Show(Max)}";
+
+    internal static string Show(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>Opens one data file under content/data and hands out its top-level entries.</summary>

@@ -23,12 +23,18 @@ public static class GameApp
 
     public static World CreateWorld(IPlatform platform, GameOptions options)
     {
+        var root = string.IsNullOrEmpty(options.ContentRoot) ? GameContent.FindRoot() : options.ContentRoot;
+        return CreateWorld(platform, ContentDb.Load(root), options);
+    }
+
+    /// <summary>With the content already loaded and checked: the desktop host reads it before it
+    /// opens a window, so bad content stops the start before any graphics exist.</summary>
+    public static World CreateWorld(IPlatform platform, ContentDb content, GameOptions options)
+    {
         if (options.StartScreen is { } first && !Screens.Exists(first))
         {
             throw new ArgumentOutOfRangeException(nameof(options), first, $"there is no screen {first} (screens: {string.Join(", ", Screens.Numbers)})");
         }
-        var root = string.IsNullOrEmpty(options.ContentRoot) ? GameContent.FindRoot() : options.ContentRoot;
-        var content = ContentDb.Load(root);
         var world = new World(platform, options.Seed);
         var session = new GameSession(world, content, options);
         Sessions.Add(world, session);

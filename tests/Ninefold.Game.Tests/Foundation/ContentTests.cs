@@ -181,18 +181,10 @@ public partial class ContentTests
     [Fact]
     public void Every_text_key_used_has_a_non_empty_text_in_all_eleven_columns()
     {
-        var table = File.ReadAllText(Path.Combine(FindRepoContent(), "tables", "text.csv"));
-        var split = new Regex(",(?=(?:[^\"]*\"[^\"]*\")*[^\"]*$)");
-        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
-        var lines = table.Split('\n');
-        Assert.Equal("", lines[^1]); // the table ends with a line feed
-        foreach (var line in lines[..^1])
-        {
-            Assert.DoesNotContain('\r', line);
-            var fields = split.Split(line);
-            Assert.False(rows.ContainsKey(fields[0]), $"key {fields[0]} appears twice");
-            rows[fields[0]] = fields;
-        }
+        // Read by the game's own reader: the shape check of the load (one key per line, 11 texts,
+        // no key twice), then the split the localisation manager makes.
+        var bytes = File.ReadAllBytes(Path.Combine(FindRepoContent(), "tables", "text.csv"));
+        var rows = TextTable.Build(TextTable.SplitLines(TextTable.Check(bytes, "content/tables/text.csv", ContentDb.TextFields)), "text.csv");
         var problems = new List<string>();
         foreach (var key in KeysUsed())
         {
@@ -201,14 +193,9 @@ public partial class ContentTests
                 problems.Add($"{key}: missing");
                 continue;
             }
-            if (f.Length != 12)
-            {
-                problems.Add($"{key}: {f.Length - 1} language columns instead of 11");
-                continue;
-            }
             for (var lang = 0; lang < 11; lang++)
             {
-                if (f[lang + 1].Trim('"').Trim().Length == 0)
+                if (f[lang].Trim().Length == 0)
                 {
                     problems.Add($"{key}: empty text for language {lang}");
                 }
