@@ -21,6 +21,24 @@ public class LineTests
         Assert.Equal(new[] { 2, 5, 8, 7 }, centre.upList);
     }
 
+    [Theory]
+    [InlineData(2, 2, new[] { "r2", "c2", "o2", "o1" })]
+    [InlineData(1, 1, new[] { "r1", "c1", "o1" })]
+    [InlineData(1, 3, new[] { "r1", "c3", "o2" })]
+    [InlineData(3, 1, new[] { "r3", "c1", "o2" })]
+    [InlineData(3, 2, new[] { "r3", "c2" })]
+    [InlineData(2, 3, new[] { "r2", "c3" })]
+    public void Each_tile_knows_the_lines_through_it_in_the_order_a_placement_examines_them(int row, int col, string[] names)
+    {
+        using var w = new BattleWorld();
+        var tile = w.Tile(row, col);
+        Assert.Equal(names, tile.lineList.Select(l => l.Name));
+        Assert.All(tile.lineList, l => Assert.Contains(tile, l.tiles));
+        // Every line the board holds through this tile is on the tile's own list.
+        Assert.Equal(names.Length, w.Tiles.lineList.Count(l => l.Contains(tile)));
+        Assert.Equal(Enumerable.Range(1, 8), w.Tiles.lineList.Select(l => l.index));
+    }
+
     [Fact]
     public void Two_cards_on_a_line_pay_nothing_and_show_no_marker()
     {

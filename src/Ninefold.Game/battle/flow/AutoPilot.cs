@@ -626,13 +626,13 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>The eight lines, or those through one tile.</summary>
-    private static IEnumerable<List<Tiles>> Lines(TilesMgr m, Tiles? t)
+    private static IEnumerable<Tiles[]> Lines(TilesMgr m, Tiles? t)
     {
-        foreach (var line in new[] { m.r1List, m.r2List, m.r3List, m.c1List, m.c2List, m.c3List, m.o1List, m.o2List })
+        foreach (var line in m.lineList)
         {
-            if (line.Count == 3 && (t == null || line.Contains(t)))
+            if (t == null || line.Contains(t))
             {
-                yield return line;
+                yield return line.tiles;
             }
         }
     }
