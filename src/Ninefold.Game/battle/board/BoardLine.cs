@@ -38,10 +38,6 @@ public sealed class BoardLine
 
     public string Name => Names[index - 1];
 
-    public bool IsRow => index < FirstColumn;
-
-    public bool IsColumn => index >= FirstColumn && index < O1;
-
     public bool Contains(Tiles t) => Array.IndexOf(tiles, t) >= 0;
 
     /// <summary>A line's number from its content name, or 0 for a name that is no line.</summary>

@@ -24,8 +24,7 @@ public partial class Tiles : Behaviour
     /// <summary>The lines through this tile in the order a placement examines them: row, column, then
     /// the diagonals (o2 before o1 on the centre). Set when the board builds its lines.</summary>
     public List<BoardLine> lineList = new();
-    /// <summary>The tile's own picture and its suit mark (presentation only).</summary>
-    public SpriteRenderer? bodyRd;
+    /// <summary>The tile's suit mark (presentation only).</summary>
     public SpriteRenderer? markRd;
 }
 

@@ -11,7 +11,7 @@ namespace Ninefold;
 /// shows is what a player's hand would have caused.
 /// <para>What to play is <see cref="BattleStrategy"/>'s choice, from plain data read off the board; this
 /// class only carries the choice out with the pointer.</para>
-/// <para>It names the moments worth a picture (<see cref="Moments"/>); a host may save a screenshot
+/// <para>It names the moments worth a picture (the constants below); a host may save a screenshot
 /// of the frame in which a moment is reported.</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
@@ -24,12 +24,6 @@ public sealed class AutoPilot : Behaviour
     public const string ExchangeOfBlows = "exchange_of_blows";
     public const string MonsterDeath = "monster_death";
     public const string BattleEnd = "battle_end";
-
-    /// <summary>Every moment, in the order a battle usually reaches them.</summary>
-    public static readonly string[] Moments =
-    {
-        SpiritTurn, CardHeldOverReadyTiles, LineCompleted, FireHitOnWeakenedMonster, AbilityTip, ExchangeOfBlows, MonsterDeath, BattleEnd,
-    };
 
     /// <summary>Where the pointer waits when there is nothing to do: over no element.</summary>
     public static readonly Vector2 RestPoint = new(9.3f, 5.25f);
