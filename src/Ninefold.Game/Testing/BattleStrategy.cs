@@ -178,16 +178,18 @@ public static class BattleStrategy
         return equal || type;
     }
 
+    // The game's rule on a line; a line not yet full is judged as if its missing cards were copies
+    // of its first card, the best the rest of the line could bring.
     private static (bool equal, bool type) Kinds(List<CardFacts> members)
     {
-        Span<int> nums = stackalloc int[members.Count];
-        Span<Card.CardType> types = stackalloc Card.CardType[members.Count];
-        for (var i = 0; i < members.Count; i++)
+        if (members.Count == 0)
         {
-            nums[i] = members[i].PokerNum;
-            types[i] = members[i].CardType;
+            return (true, true);
         }
-        return (LineRule.EqualNumber(nums), LineRule.SameType(types));
+        var a = members[0];
+        var b = members.Count > 1 ? members[1] : a;
+        var c = members.Count > 2 ? members[2] : a;
+        return (LineRule.EqualNumber(a.PokerNum, b.PokerNum, c.PokerNum), LineRule.SameType(a.CardType, b.CardType, c.CardType));
     }
 
     /// <summary>The first placement of the best line the playable cards can complete this turn, or none.</summary>

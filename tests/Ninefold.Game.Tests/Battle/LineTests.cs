@@ -98,30 +98,27 @@ public class LineTests
     }
 
     [Theory]
-    [InlineData(new[] { 2, 2, 2 }, true)]
-    [InlineData(new[] { 2, 2, 3 }, false)]
-    [InlineData(new[] { 3, 2, 2 }, false)]
-    [InlineData(new[] { 2, 3, 2 }, false)]
-    [InlineData(new[] { 0, 0, 0 }, true)]
-    [InlineData(new[] { -1, 1, 1 }, false)]
-    [InlineData(new[] { 4, 4 }, true)]
-    [InlineData(new[] { 4, 5 }, false)]
-    public void The_rule_for_numbers_asks_all_of_them_to_agree(int[] numbers, bool pays)
+    [InlineData(2, 2, 2, true)]
+    [InlineData(2, 2, 3, false)]
+    [InlineData(3, 2, 2, false)]
+    [InlineData(2, 3, 2, false)]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(-1, 1, 1, false)]
+    public void The_rule_for_numbers_asks_all_three_to_agree(int a, int b, int c, bool pays)
     {
-        Assert.Equal(pays, LineRule.EqualNumber(numbers));
+        Assert.Equal(pays, LineRule.EqualNumber(a, b, c));
     }
 
     [Theory]
-    [InlineData(new[] { Card.CardType.Heart, Card.CardType.Heart, Card.CardType.Heart }, true)]
-    [InlineData(new[] { Card.CardType.Gold, Card.CardType.Gold, Card.CardType.Gold }, true)]
-    [InlineData(new[] { Card.CardType.Heart, Card.CardType.Heart, Card.CardType.Spade }, false)]
-    [InlineData(new[] { Card.CardType.Spade, Card.CardType.Heart, Card.CardType.Heart }, false)]
-    [InlineData(new[] { Card.CardType.Heart, Card.CardType.Spade, Card.CardType.Heart }, false)]
-    [InlineData(new[] { Card.CardType.Skill, Card.CardType.Skill, Card.CardType.Curse }, false)]
-    [InlineData(new[] { Card.CardType.Club, Card.CardType.Club }, true)]
-    public void The_rule_for_types_asks_all_of_them_to_agree(Card.CardType[] types, bool pays)
+    [InlineData(Card.CardType.Heart, Card.CardType.Heart, Card.CardType.Heart, true)]
+    [InlineData(Card.CardType.Gold, Card.CardType.Gold, Card.CardType.Gold, true)]
+    [InlineData(Card.CardType.Heart, Card.CardType.Heart, Card.CardType.Spade, false)]
+    [InlineData(Card.CardType.Spade, Card.CardType.Heart, Card.CardType.Heart, false)]
+    [InlineData(Card.CardType.Heart, Card.CardType.Spade, Card.CardType.Heart, false)]
+    [InlineData(Card.CardType.Skill, Card.CardType.Skill, Card.CardType.Curse, false)]
+    public void The_rule_for_types_asks_all_three_to_agree(Card.CardType a, Card.CardType b, Card.CardType c, bool pays)
     {
-        Assert.Equal(pays, LineRule.SameType(types));
+        Assert.Equal(pays, LineRule.SameType(a, b, c));
     }
 
     // Lays "id:number" on a tile: a hand card as a placement lays it, a blessing card as the spirit turn does.

@@ -362,8 +362,8 @@ public partial class TilesMgr
         var a = line[0].sourceCard!;
         var b = line[1].sourceCard!;
         var c = line[2].sourceCard!;
-        var equalNumber = LineRule.EqualNumber([a.pokerNum, b.pokerNum, c.pokerNum]);
-        var sameType = LineRule.SameType([a.cardType, b.cardType, c.cardType]);
+        var equalNumber = LineRule.EqualNumber(a.pokerNum, b.pokerNum, c.pokerNum);
+        var sameType = LineRule.SameType(a.cardType, b.cardType, c.cardType);
         var roster = PlayerMgr.Instance;
         if (equalNumber)
         {
