@@ -37,9 +37,6 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Game seconds one battle may last before the autopilot gives up.</summary>
     public float battleTimeLimit = 600f;
 
-    /// <summary>Steer toward the moments worth showing (see <see cref="HoldingBack"/>).</summary>
-    public bool showcase = true;
-
     /// <summary>Turns of a battle in which the showcase may hold back the killing blow.</summary>
     public const int ShowcaseTurns = 5;
 
@@ -410,7 +407,7 @@ public sealed class AutoPilot : Behaviour
     {
         var battle = BattleMgr.Instance;
         // The turn counter runs on across battles; count this battle's turns.
-        if (!showcase || battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
+        if (battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
         {
             return false;
         }
