@@ -1,3 +1,4 @@
+using Ninefold.Content;
 using Ninefold.Engine;
 using Ninefold.Testing;
 
@@ -144,6 +145,22 @@ public class BattleStrategyTests
         var move = BattleStrategy.BestMove(board, new[] { C(card) }, Fight);
         Assert.NotNull(move);
         Assert.Equal(completes, move.Value.Tile == 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(LineTests.FullLines), MemberType = typeof(LineTests))]
+    public void It_plans_exactly_the_lines_the_board_pays(string first, string second, string third, bool equalNumber, bool sameType)
+    {
+        var cards = ContentDb.Load(GameContent.FindRoot()).cards;
+        CardFacts Of(string spec)
+        {
+            var parts = spec.Split(':');
+            var d = cards[parts[0]];
+            return new CardFacts(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), d.cardType, d.decorType, d.effectType, 0);
+        }
+        var board = Board((0, Of(first)), (1, Of(second)));
+        var move = BattleStrategy.BestMove(board, new[] { Of(third) }, Fight)!.Value;
+        Assert.Equal(equalNumber || sameType, move.Tile == 2);
     }
 
     [Fact]
