@@ -34,7 +34,7 @@ public sealed class BoardDef
     /// <summary>r1, r2, r3, c1, c2, c3, o1, o2 — each three tile indices into <see cref="tiles"/>, middle tile at position 1.</summary>
     public readonly Dictionary<string, int[]> lines = new(StringComparer.Ordinal);
 
-    public static readonly string[] LineNames = { "r1", "r2", "r3", "c1", "c2", "c3", "o1", "o2" };
+    public static readonly string[] LineNames = BoardLine.Names;
 }
 
 /// <summary>

@@ -50,7 +50,7 @@ public sealed partial class Templates
         var root = world.CreateTemplate("Tile " + def.id);
         var tile = root.AddBehaviour<Tiles>();
         tile.tileType = def.tileType;
-        tile.bodyRd = Pic(root, "Body", def.sprite, new Vector3(0, 0, 0.5f));
+        Pic(root, "Body", def.sprite, new Vector3(0, 0, 0.5f));
         var press = root.AddBehaviour<PressTarget>();
         press.size = new Vector2(def.sprite.WorldWidth * 0.96f, def.sprite.WorldHeight * 0.96f);
         if (def.icon != null)

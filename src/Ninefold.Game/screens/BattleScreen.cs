@@ -161,15 +161,7 @@ public static partial class Screens
             made.Add(tile);
         }
         mgr.tileList = made;
-        List<Tiles> Line(string name) => content.board.lines[name].Select(i => made[i]).ToList();
-        mgr.r1List = Line("r1");
-        mgr.r2List = Line("r2");
-        mgr.r3List = Line("r3");
-        mgr.c1List = Line("c1");
-        mgr.c2List = Line("c2");
-        mgr.c3List = Line("c3");
-        mgr.o1List = Line("o1");
-        mgr.o2List = Line("o2");
+        mgr.SetLines(content.board.lines.Select(l => new BoardLine(BoardLine.IndexOf(l.Key), l.Value.Select(i => made[i]))));
         var anchor = world.CreateObject("Quit anchor", mgr.gameObject);
         anchor.Position = BattleLayout.QuitBlessPos;
         mgr.quitBlesst = anchor;

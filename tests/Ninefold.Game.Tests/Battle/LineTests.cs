@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ninefold.Tests.Battle;
 
 public class LineTests
@@ -19,6 +21,127 @@ public class LineTests
         }
         w.Place(centre, w.Tile(2, 2));
         Assert.Equal(new[] { 2, 5, 8, 7 }, centre.upList);
+    }
+
+    [Theory]
+    [InlineData(2, 2, new[] { "r2", "c2", "o2", "o1" })]
+    [InlineData(1, 1, new[] { "r1", "c1", "o1" })]
+    [InlineData(1, 3, new[] { "r1", "c3", "o2" })]
+    [InlineData(3, 1, new[] { "r3", "c1", "o2" })]
+    [InlineData(3, 2, new[] { "r3", "c2" })]
+    [InlineData(2, 3, new[] { "r2", "c3" })]
+    public void Each_tile_knows_the_lines_through_it_in_the_order_a_placement_examines_them(int row, int col, string[] names)
+    {
+        using var w = new BattleWorld();
+        var tile = w.Tile(row, col);
+        Assert.Equal(names, tile.lineList.Select(l => l.Name));
+        Assert.All(tile.lineList, l => Assert.Contains(tile, l.tiles));
+        // Every line the board holds through this tile is on the tile's own list.
+        Assert.Equal(names.Length, w.Tiles.lineList.Count(l => l.Contains(tile)));
+        Assert.Equal(Enumerable.Range(1, 8), w.Tiles.lineList.Select(l => l.index));
+    }
+
+    /// <summary>
+    /// Full lines laid on the top row, each card "id:number" ("bless_*" a blessing card laid as the spirit turn
+    /// lays it): the complete lines and, above all, the near-misses that pay nothing (two of three alike).
+    /// </summary>
+    public static TheoryData<string, string, string, bool, bool> FullLines => new()
+    {
+        // Complete lines.
+        { "s2:2", "h2:2", "c3:2", true, false },
+        { "h2:2", "h5:5", "h7:7", false, true },
+        { "s4:4", "s2:4", "s8:4", true, true },
+        { "gold_coin:1", "gold_coin:2", "gold_coin:3", false, true },
+        { "curse_thorn:1", "curse_thorn:4", "curse_thorn:2", false, true },
+        { "skill_focus:2", "skill_focus:5", "sum_board_def:1", false, true },
+        { "gold_coin:5", "curse_thorn:5", "skill_focus:5", true, false },
+        { "bless_spade:5", "s2:2", "s8:8", false, true },
+        { "bless_heart:6", "bless_club:6", "d6:6", true, false },
+        { "bless_diamond:3", "bless_diamond:3", "d3:3", true, true },
+        // Two equal numbers and one other, in each position.
+        { "s2:2", "h2:2", "c3:3", false, false },
+        { "s2:3", "h2:2", "c3:2", false, false },
+        { "s2:2", "h2:3", "c3:2", false, false },
+        // Two of a suit and one other, in each position.
+        { "h2:2", "h5:5", "s4:7", false, false },
+        { "s4:4", "h5:5", "h7:7", false, false },
+        { "h2:2", "s4:4", "h7:7", false, false },
+        // Two alike both ways, the third alike in neither; equal numbers with only two of a suit.
+        { "h2:2", "h5:2", "s4:4", false, false },
+        { "d3:3", "c3:3", "c6:3", true, false },
+        // Specials and blessing cards that nearly match.
+        { "gold_coin:1", "gold_coin:2", "c4_gold:3", false, false },
+        { "curse_thorn:1", "curse_thorn:1", "skill_focus:2", false, false },
+        { "bless_spade:4", "s4:4", "h4_heal:5", false, false },
+        { "bless_heart:3", "h2:2", "s4:3", false, false },
+        { "bless_club:7", "bless_club:7", "c6:6", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullLines))]
+    public void A_full_line_pays_only_when_all_three_numbers_or_all_three_types_agree(string first, string second, string third, bool equalNumber, bool sameType)
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        w.Monster.hp = 500;
+        var row = w.Tiles.r1List;
+        var cards = new[] { first, second, third }.Select((spec, i) => Lay(w, spec, row[i])).ToList();
+
+        Assert.All(cards, c => Assert.Equal(equalNumber, c.upList.Contains(1)));
+        Assert.All(cards, c => Assert.Equal(sameType, c.typeUpList.Contains(1)));
+        // The other lines through these tiles hold one card each and stay unpaid.
+        Assert.All(cards, c => Assert.Equal(equalNumber ? 1 : 0, c.upList.Count));
+        Assert.All(cards, c => Assert.Equal(sameType ? 1 : 0, c.typeUpList.Count));
+        Assert.Equal(equalNumber || sameType ? 1 : 0, w.H.FindAll<LineMarker>().Count);
+        Assert.Equal(equalNumber || sameType, w.Tiles.CheckSanLianByList(row, 1));
+    }
+
+    [Theory]
+    [InlineData(2, 2, 2, true)]
+    [InlineData(2, 2, 3, false)]
+    [InlineData(3, 2, 2, false)]
+    [InlineData(2, 3, 2, false)]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(-1, 1, 1, false)]
+    public void The_rule_for_numbers_asks_all_three_to_agree(int a, int b, int c, bool pays)
+    {
+        Assert.Equal(pays, LineRule.EqualNumber(a, b, c));
+    }
+
+    [Theory]
+    [InlineData(Card.CardType.Heart, Card.CardType.Heart, Card.CardType.Heart, true)]
+    [InlineData(Card.CardType.Gold, Card.CardType.Gold, Card.CardType.Gold, true)]
+    [InlineData(Card.CardType.Heart, Card.CardType.Heart, Card.CardType.Spade, false)]
+    [InlineData(Card.CardType.Spade, Card.CardType.Heart, Card.CardType.Heart, false)]
+    [InlineData(Card.CardType.Heart, Card.CardType.Spade, Card.CardType.Heart, false)]
+    [InlineData(Card.CardType.Skill, Card.CardType.Skill, Card.CardType.Curse, false)]
+    public void The_rule_for_types_asks_all_three_to_agree(Card.CardType a, Card.CardType b, Card.CardType c, bool pays)
+    {
+        Assert.Equal(pays, LineRule.SameType(a, b, c));
+    }
+
+    // Lays "id:number" on a tile: a hand card as a placement lays it, a blessing card as the spirit turn does.
+    private static Card Lay(BattleWorld w, string spec, Tiles tile)
+    {
+        var parts = spec.Split(':');
+        var number = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        if (!parts[0].StartsWith("bless_", StringComparison.Ordinal))
+        {
+            var c = w.Give(parts[0], number);
+            w.Place(c, tile);
+            return c;
+        }
+        var template = w.Cards.fourCardList.Single(t => t.GetBehaviour<Card>()!.cardId == parts[0]);
+        var b = w.World.Instantiate(template, tile.gameObject.Position - new Vector3(0, 0, 0.1f)).GetBehaviour<Card>()!;
+        b.isOnTile = true;
+        b.targetTile = tile;
+        b.pokerNum = number;
+        b.level = 0;
+        b.isBless = true;
+        tile.Active(b);
+        b.CardOnTile(tile);
+        return b;
     }
 
     [Fact]

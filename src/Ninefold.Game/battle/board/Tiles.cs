@@ -21,8 +21,10 @@ public partial class Tiles : Behaviour
     public Card? sourceCard;
     public List<Tiles_Buff> buffList = new();
     public Card.DecorType decorType;
-    /// <summary>The tile's own picture and its suit mark (presentation only).</summary>
-    public SpriteRenderer? bodyRd;
+    /// <summary>The lines through this tile in the order a placement examines them: row, column, then
+    /// the diagonals (o2 before o1 on the centre). Set when the board builds its lines.</summary>
+    public List<BoardLine> lineList = new();
+    /// <summary>The tile's suit mark (presentation only).</summary>
     public SpriteRenderer? markRd;
 }
 
@@ -39,14 +41,8 @@ public partial class TilesMgr : Manager<TilesMgr>
     public bool isInited;
     public Card? currentCard;
     public List<Tiles> tileList = new();
-    public List<Tiles> r1List = new();
-    public List<Tiles> r2List = new();
-    public List<Tiles> r3List = new();
-    public List<Tiles> c1List = new();
-    public List<Tiles> c2List = new();
-    public List<Tiles> c3List = new();
-    public List<Tiles> o1List = new();
-    public List<Tiles> o2List = new();
+    /// <summary>The eight lines in the order of their numbers (see <see cref="BoardLine"/>); empty until <see cref="SetLines"/>.</summary>
+    public List<BoardLine> lineList = new();
     public GameObject? quitBlesst;
     public GameObject? cardBuff_double;
     public GameObject? cardBuff_Addnum;
@@ -55,4 +51,16 @@ public partial class TilesMgr : Manager<TilesMgr>
     public GameObject? tmCol;
     public GameObject? tmObq1;
     public GameObject? tmObq2;
+
+    // The lines by their usual names, as views of lineList.
+    public IReadOnlyList<Tiles> r1List => LineTiles(1);
+    public IReadOnlyList<Tiles> r2List => LineTiles(2);
+    public IReadOnlyList<Tiles> r3List => LineTiles(3);
+    public IReadOnlyList<Tiles> c1List => LineTiles(4);
+    public IReadOnlyList<Tiles> c2List => LineTiles(5);
+    public IReadOnlyList<Tiles> c3List => LineTiles(6);
+    public IReadOnlyList<Tiles> o1List => LineTiles(BoardLine.O1);
+    public IReadOnlyList<Tiles> o2List => LineTiles(BoardLine.O2);
+
+    private IReadOnlyList<Tiles> LineTiles(int index) => index <= lineList.Count ? lineList[index - 1].tiles : Array.Empty<Tiles>();
 }

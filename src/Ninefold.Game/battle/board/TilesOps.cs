@@ -273,39 +273,86 @@ public partial class TilesMgr
         }
     }
 
-    /// <summary>Looks at every line through the tile: its row, its column, then its diagonals (o2 before o1 for the centre).</summary>
-    public void CheckSanLian(Tiles t)
+    /// <summary>
+    /// Takes the board's eight lines (any order; each number once) and tells every tile of
+    /// <see cref="tileList"/> the lines through it, by its row, column and diagonal numbers.
+    /// </summary>
+    public void SetLines(IEnumerable<BoardLine> lines)
     {
-        switch (t.rowNum)
+        var byIndex = new BoardLine?[BoardLine.Count];
+        foreach (var line in lines)
         {
-            case 1: CheckSanLianByList(r1List, 1); break;
-            case 2: CheckSanLianByList(r2List, 2); break;
-            case 3: CheckSanLianByList(r3List, 3); break;
+            if (byIndex[line.index - 1] != null)
+            {
+                throw new ArgumentException($"line {line.Name} is given twice", nameof(lines));
+            }
+            byIndex[line.index - 1] = line;
         }
-        switch (t.colounmNum)
+        var missing = Array.FindIndex(byIndex, l => l == null);
+        if (missing >= 0)
         {
-            case 1: CheckSanLianByList(c1List, 4); break;
-            case 2: CheckSanLianByList(c2List, 5); break;
-            case 3: CheckSanLianByList(c3List, 6); break;
+            throw new ArgumentException($"line {BoardLine.Names[missing]} is missing", nameof(lines));
         }
-        switch (t.obliqueNum)
+        lineList = byIndex.Select(l => l!).ToList();
+        foreach (var t in tileList)
         {
-            case 1: CheckSanLianByList(o1List, 7); break;
-            case 2: CheckSanLianByList(o2List, 8); break;
-            case 3:
-                CheckSanLianByList(o2List, 8);
-                CheckSanLianByList(o1List, 7);
-                break;
+            t.lineList = LinesThrough(t);
         }
     }
 
-    public bool CheckSanLianByList(List<Tiles> line, int index)
+    // Row, column, then diagonals; the centre looks at o2 before o1.
+    private List<BoardLine> LinesThrough(Tiles t)
     {
-        if (line.Count < 3)
+        var through = new List<BoardLine>(4);
+        void Add(int index)
+        {
+            var line = lineList[index - 1];
+            if (!line.Contains(t))
+            {
+                throw new ArgumentException($"tile {t.gameObject.name} (row {t.rowNum}, column {t.colounmNum}, diagonal {t.obliqueNum}) is not on line {line.Name}");
+            }
+            through.Add(line);
+        }
+        if (t.rowNum is >= 1 and <= 3)
+        {
+            Add(t.rowNum);
+        }
+        if (t.colounmNum is >= 1 and <= 3)
+        {
+            Add(BoardLine.FirstColumn - 1 + t.colounmNum);
+        }
+        switch (t.obliqueNum)
+        {
+            case 1: Add(BoardLine.O1); break;
+            case 2: Add(BoardLine.O2); break;
+            case 3:
+                Add(BoardLine.O2);
+                Add(BoardLine.O1);
+                break;
+        }
+        return through;
+    }
+
+    /// <summary>Looks at every line through the tile: its row, its column, then its diagonals (o2 before o1 for the centre).</summary>
+    public void CheckSanLian(Tiles t)
+    {
+        var through = t.lineList;
+        for (var i = 0; i < through.Count; i++)
+        {
+            PayLine(through[i].tiles, through[i].index);
+        }
+    }
+
+    public bool CheckSanLianByList(IReadOnlyList<Tiles> line, int index) => PayLine(line as Tiles[] ?? line.ToArray(), index);
+
+    // A placement examines up to four lines; the array keeps the hot path free of interface calls.
+    private bool PayLine(Tiles[] line, int index)
+    {
+        if (line.Length < LineRule.Length)
         {
             return false;
         }
-        for (var i = 0; i < line.Count; i++)
+        for (var i = 0; i < line.Length; i++)
         {
             if (line[i].sourceCard == null)
             {
@@ -315,12 +362,12 @@ public partial class TilesMgr
         var a = line[0].sourceCard!;
         var b = line[1].sourceCard!;
         var c = line[2].sourceCard!;
-        var equalNumber = a.pokerNum == b.pokerNum && b.pokerNum == c.pokerNum;
-        var sameType = a.cardType == b.cardType && b.cardType == c.cardType;
+        var equalNumber = LineRule.EqualNumber(a.pokerNum, b.pokerNum, c.pokerNum);
+        var sameType = LineRule.SameType(a.cardType, b.cardType, c.cardType);
         var roster = PlayerMgr.Instance;
         if (equalNumber)
         {
-            for (var i = 0; i < line.Count; i++)
+            for (var i = 0; i < line.Length; i++)
             {
                 var card = line[i].sourceCard;
                 if (card == null || card.upList.Contains(index))
@@ -343,12 +390,12 @@ public partial class TilesMgr
             }
             if (popUp != null)
             {
-                for (var i = 0; i < line.Count; i++)
+                for (var i = 0; i < line.Length; i++)
                 {
                     World.Instantiate(popUp, line[i].gameObject.Position + PopLift);
                 }
             }
-            for (var i = 0; i < line.Count; i++)
+            for (var i = 0; i < line.Length; i++)
             {
                 var card = line[i].sourceCard;
                 if (card == null || card.typeUpList.Contains(index))
@@ -366,9 +413,9 @@ public partial class TilesMgr
         }
         var marker = index switch
         {
-            <= 3 => tmRow,
-            <= 6 => tmCol,
-            7 => tmObq1,
+            < BoardLine.FirstColumn => tmRow,
+            < BoardLine.O1 => tmCol,
+            BoardLine.O1 => tmObq1,
             _ => tmObq2,
         };
         if (marker != null)

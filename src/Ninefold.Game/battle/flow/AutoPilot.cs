@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninefold.Engine;
+using Ninefold.Testing;
 
 namespace Ninefold;
 
@@ -8,7 +9,9 @@ namespace Ninefold;
 /// the pointer over several frames, holds and lets go of the button, and nothing else. It reads the
 /// battle's state to decide where to point, but it never calls a game operation, so everything it
 /// shows is what a player's hand would have caused.
-/// <para>It names the moments worth a picture (<see cref="Moments"/>); a host may save a screenshot
+/// <para>What to play is <see cref="BattleStrategy"/>'s choice, from plain data read off the board; this
+/// class only carries the choice out with the pointer.</para>
+/// <para>It names the moments worth a picture (the constants below); a host may save a screenshot
 /// of the frame in which a moment is reported.</para>
 /// </summary>
 public sealed class AutoPilot : Behaviour
@@ -22,12 +25,6 @@ public sealed class AutoPilot : Behaviour
     public const string MonsterDeath = "monster_death";
     public const string BattleEnd = "battle_end";
 
-    /// <summary>Every moment, in the order a battle usually reaches them.</summary>
-    public static readonly string[] Moments =
-    {
-        SpiritTurn, CardHeldOverReadyTiles, LineCompleted, FireHitOnWeakenedMonster, AbilityTip, ExchangeOfBlows, MonsterDeath, BattleEnd,
-    };
-
     /// <summary>Where the pointer waits when there is nothing to do: over no element.</summary>
     public static readonly Vector2 RestPoint = new(9.3f, 5.25f);
 
@@ -39,9 +36,6 @@ public sealed class AutoPilot : Behaviour
 
     /// <summary>Game seconds one battle may last before the autopilot gives up.</summary>
     public float battleTimeLimit = 600f;
-
-    /// <summary>Steer toward the moments worth showing (see <see cref="HoldingBack"/>).</summary>
-    public bool showcase = true;
 
     /// <summary>Turns of a battle in which the showcase may hold back the killing blow.</summary>
     public const int ShowcaseTurns = 5;
@@ -269,23 +263,19 @@ public sealed class AutoPilot : Behaviour
         Report(SpiritTurn);
         foreach (var f in Wait(0.35f)) yield return f;
         var quit = World.Find<QuitBless>();
-        var lit = TilesMgr.Instance?.tileList.Where(t => t.isBlessed).ToList() ?? new List<Tiles>();
-        // Every third turn the gold looks better than a blessing.
-        if (quit != null && (battle.turnCount % 3 == 2 || lit.Count == 0))
+        var tiles = TilesMgr.Instance;
+        var board = tiles != null ? BattleFacts.Of(tiles) : new BoardFacts([], []);
+        var choice = BattleStrategy.ChooseBlessing(board, battle.turnCount);
+        if (quit != null && choice.TakeGold)
         {
             foreach (var f in Click(Flat(quit.gameObject.Position))) yield return f;
             yield break;
         }
-        if (lit.Count == 0)
+        if (choice.Tile < 0)
         {
             yield break;
         }
-        // The tile on most lines gives the blessing the most ways into a line; attack tiles next.
-        var mgr = TilesMgr.Instance!;
-        var pick = lit.OrderByDescending(t => Lines(mgr, t).Count(l => l.All(x => x == t || !x.isTakenBySpirit)))
-            .ThenByDescending(t => t.tileType == Tiles.TileType.Atk ? 1 : 0)
-            .ThenBy(t => (t.rowNum * 3 + t.colounmNum + battle.turnCount) % 9)
-            .First();
+        var pick = tiles!.tileList[choice.Tile];
         foreach (var f in Click(Flat(pick.gameObject.Position))) yield return f;
     }
 
@@ -316,10 +306,13 @@ public sealed class AutoPilot : Behaviour
                 string.Join(' ', cards.handList.Select(c => $"{c.cardId}/{c.costMana}")));
         }
 
-        var move = BestMove(cards, tiles, player, monster);
-        if (move != null)
+        // Cards still gliding into the hand are not yet to be had.
+        var hand = cards.handList.Where(c => c.IsAlive && !c.isMoving).ToList();
+        var move = BattleStrategy.BestMove(BattleFacts.Of(tiles), hand.Select(BattleFacts.Of).ToList(),
+            BattleFacts.Of(player, monster, PlayerMgr.Instance), HoldingBack(cards, monster));
+        if (move is { } m)
         {
-            foreach (var f in PlayCard(move.Value, battle, monster)) yield return f;
+            foreach (var f in PlayCard(hand[m.Card], tiles.tileList[m.Tile], m, battle, monster)) yield return f;
             yield break;
         }
 
@@ -358,11 +351,9 @@ public sealed class AutoPilot : Behaviour
         foreach (var f in Wait(0.9f)) yield return f;
     }
 
-    private IEnumerable<int> PlayCard(Move move, BattleMgr battle, Monster monster)
+    private IEnumerable<int> PlayCard(Card card, Tiles tile, Move move, BattleMgr battle, Monster monster)
     {
-        var card = move.card;
-        var tile = move.tile;
-        Debug.Log($"autopilot: lays {card.cardId} ({card.pokerNum}) on {tile.gameObject.name} (score {move.score:0.#})");
+        Debug.Log($"autopilot: lays {card.cardId} ({card.pokerNum}) on {tile.gameObject.name} (score {move.Score:0.#})");
         // The press box of a resting card is its slot; its neighbours cover its edges.
         var grip = new Vector2(card.defaultPos.X, card.defaultPos.Y - 0.3f);
         foreach (var f in MoveTo(grip)) yield return f;
@@ -398,7 +389,7 @@ public sealed class AutoPilot : Behaviour
         if (World.FindAll<LineMarker>().Count > markersBefore)
         {
             Report(LineCompleted);
-            if (move.fireOnWeak && weakBefore && monster.hp < hpBefore)
+            if (move.FireOnWeak && weakBefore && monster.hp < hpBefore)
             {
                 Report(FireHitOnWeakenedMonster);
             }
@@ -408,52 +399,6 @@ public sealed class AutoPilot : Behaviour
 
     private static bool ReadyTilesShown() => TilesMgr.Instance?.tileList.Any(t => t.indicatorSprRd is { gameObject.ActiveInHierarchy: true }) ?? false;
 
-    private readonly record struct Move(Card card, Tiles tile, float score, bool fireOnWeak);
-
-    /// <summary>
-    /// The best card to lay now and where. A line that the hand can fill this turn (equal numbers or
-    /// one suit) comes first, with an eye for a fire card in a line while the monster is weak to fire;
-    /// otherwise the tile that pays most.
-    /// </summary>
-    private Move? BestMove(CardMgr cards, TilesMgr tiles, Player player, Monster monster)
-    {
-        var holdBack = HoldingBack(cards, monster);
-        var playable = cards.handList
-            .Where(c => c.IsAlive && !c.isMoving && c.costMana <= player.currentMana && c.targetTileType != Card.TargetTileType.Card)
-            .ToList();
-        if (playable.Count == 0)
-        {
-            return null;
-        }
-        var plan = BestLinePlan(playable, tiles, player, monster);
-        if (plan != null)
-        {
-            var (_, fire) = Score(plan.Value.card, plan.Value.tile, tiles, player, monster);
-            return plan.Value with { fireOnWeak = fire };
-        }
-        Move? best = null;
-        foreach (var c in playable)
-        {
-            foreach (var t in tiles.tileList)
-            {
-                if (t.isTakenBySpirit)
-                {
-                    continue;
-                }
-                var (score, fire) = Score(c, t, tiles, player, monster);
-                if (holdBack && t.tileType == Tiles.TileType.Atk && player.attack + c.pokerNum + (c.decorType == t.decorType ? PlayerMgr.Instance?.spadeLevel ?? 0 : 0) >= monster.hp + monster.def)
-                {
-                    score -= 50;
-                }
-                if (best == null || score > best.Value.score)
-                {
-                    best = new Move(c, t, score, fire);
-                }
-            }
-        }
-        return best;
-    }
-
     /// <summary>
     /// While a showcase moment is still to come (a completed line; a fire hit while the monster is
     /// weak to fire), the killing blow waits a few turns: cards go to tiles that do not add to it.
@@ -462,7 +407,7 @@ public sealed class AutoPilot : Behaviour
     {
         var battle = BattleMgr.Instance;
         // The turn counter runs on across battles; count this battle's turns.
-        if (!showcase || battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
+        if (battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
         {
             return false;
         }
@@ -472,168 +417,5 @@ public sealed class AutoPilot : Behaviour
         }
         return monster.isFire && !reported.Contains(FireHitOnWeakenedMonster)
             && cards.deckList.Concat(cards.handList).Concat(cards.wasteList).Any(c => c.effectType == Card.EffectType.Fire);
-    }
-
-    /// <summary>The first placement of the best line the playable cards can complete, or none.</summary>
-    private static Move? BestLinePlan(List<Card> playable, TilesMgr tiles, Player player, Monster monster)
-    {
-        Move? best = null;
-        foreach (var line in Lines(tiles, null))
-        {
-            if (line.Any(x => x.isTakenBySpirit && x.sourceCard == null))
-            {
-                continue; // a blocked tile: this line cannot fill
-            }
-            var free = line.Where(x => !x.isTakenBySpirit).ToList();
-            if (free.Count == 0)
-            {
-                continue;
-            }
-            var onLine = line.Where(x => x.sourceCard != null).Select(x => x.sourceCard!).ToList();
-            foreach (var group in Combinations(playable, free.Count))
-            {
-                if (group.Sum(c => c.costMana) > player.currentMana)
-                {
-                    continue;
-                }
-                var members = onLine.Concat(group).ToList();
-                var equal = members.All(m => m.pokerNum == members[0].pokerNum);
-                var type = members.All(m => m.cardType == members[0].cardType);
-                if (!equal && !type)
-                {
-                    continue;
-                }
-                var score = (equal ? 8f : 0) + (type ? 10f : 0);
-                if (members.Any(m => m.effectType == Card.EffectType.Fire) && monster.isFire)
-                {
-                    score += 20;
-                }
-                if (members.Any(m => m.effectType == Card.EffectType.Burn) && !monster.isFire)
-                {
-                    score += 6;
-                }
-                score += members.Count(m => m.effectType != Card.EffectType.None);
-                // Lay the group where its cards pay most; start with the placement that pays most.
-                foreach (var order in Permutations(group))
-                {
-                    var pay = 0f;
-                    var first = (card: order[0], tile: free[0], pay: float.MinValue);
-                    for (var i = 0; i < order.Count; i++)
-                    {
-                        var p = TilePay(order[i], free[i], player);
-                        pay += p;
-                        if (p > first.pay)
-                        {
-                            first = (order[i], free[i], p);
-                        }
-                    }
-                    if (best == null || score + pay > best.Value.score)
-                    {
-                        best = new Move(first.card, first.tile, score + pay, false);
-                    }
-                }
-            }
-        }
-        return best;
-    }
-
-    private static IEnumerable<List<Card>> Combinations(List<Card> from, int k, int start = 0)
-    {
-        if (k == 0)
-        {
-            yield return new List<Card>();
-            yield break;
-        }
-        for (var i = start; i <= from.Count - k; i++)
-        {
-            foreach (var rest in Combinations(from, k - 1, i + 1))
-            {
-                rest.Insert(0, from[i]);
-                yield return rest;
-            }
-        }
-    }
-
-    private static IEnumerable<List<Card>> Permutations(List<Card> items)
-    {
-        if (items.Count <= 1)
-        {
-            yield return new List<Card>(items);
-            yield break;
-        }
-        for (var i = 0; i < items.Count; i++)
-        {
-            var rest = items.Where((_, j) => j != i).ToList();
-            foreach (var p in Permutations(rest))
-            {
-                p.Insert(0, items[i]);
-                yield return p;
-            }
-        }
-    }
-
-    /// <summary>What the tile's own bonus is worth to us for this card.</summary>
-    private static float TilePay(Card c, Tiles t, Player player)
-    {
-        var same = c.decorType == t.decorType;
-        return t.tileType switch
-        {
-            Tiles.TileType.Atk => 4 + (same ? 2 : 0) + c.pokerNum * 0.3f,
-            Tiles.TileType.Def => 2 + (same ? 1 : 0) + c.pokerNum * 0.1f,
-            Tiles.TileType.Hp => player.hp < player.maxHp - 4 ? 3 + c.pokerNum * 0.2f : 0.3f,
-            _ => 0,
-        };
-    }
-
-    private static (float score, bool fireOnWeak) Score(Card c, Tiles t, TilesMgr tiles, Player player, Monster monster)
-    {
-        var score = 1f + TilePay(c, t, player);
-        var fireOnWeak = false;
-        foreach (var line in Lines(tiles, t))
-        {
-            var others = line.Where(x => x != t).ToList();
-            var placed = others.Where(x => x.sourceCard != null).Select(x => x.sourceCard!).ToList();
-            if (others.Any(x => x.isTakenBySpirit && x.sourceCard == null))
-            {
-                continue; // a blocked tile: this line cannot fill
-            }
-            var equal = placed.All(o => o.pokerNum == c.pokerNum);
-            var type = placed.All(o => o.cardType == c.cardType);
-            if (placed.Count == 2 && (equal || type))
-            {
-                score += (equal ? 8 : 0) + (type ? 10 : 0);
-                var members = placed.Append(c).ToList();
-                if (members.Any(m => m.effectType == Card.EffectType.Fire) && monster.isFire)
-                {
-                    score += 20;
-                    fireOnWeak = true;
-                }
-                if (members.Any(m => m.effectType == Card.EffectType.Burn) && !monster.isFire)
-                {
-                    score += 5;
-                }
-                if (members.Any(m => m.effectType != Card.EffectType.None))
-                {
-                    score += 2;
-                }
-            }
-            else if (placed.Count == 1 && (equal || type))
-            {
-                score += 1.5f;
-            }
-        }
-        return (score, fireOnWeak);
-    }
-
-    /// <summary>The eight lines, or those through one tile.</summary>
-    private static IEnumerable<List<Tiles>> Lines(TilesMgr m, Tiles? t)
-    {
-        foreach (var line in new[] { m.r1List, m.r2List, m.r3List, m.c1List, m.c2List, m.c3List, m.o1List, m.o2List })
-        {
-            if (line.Count == 3 && (t == null || line.Contains(t)))
-            {
-                yield return line;
-            }
-        }
     }
 }
