@@ -152,6 +152,7 @@ internal sealed class HostGame : Game
             var b = Window.ClientBounds;
             if (b.Width > 0 && b.Height > 0) input.PointerWorld = Letterbox.Fit(b.Width, b.Height).WindowToWorld(mouse.X, mouse.Y);
             input.PrimaryHeld = mouse.LeftButton == ButtonState.Pressed;
+            input.WheelTotal = mouse.ScrollWheelValue / 120f;
         }
         else input.PrimaryHeld = false;
 

@@ -14,6 +14,10 @@ public sealed class InputState
     public Vector2 PointerWorld;
     public bool PrimaryHeld;
 
+    /// <summary>Wheel position in notches (away from the player is positive), written like <see cref="PrimaryHeld"/>.</summary>
+    public float WheelTotal;
+    private float wheelLastFrame;
+
     private uint pendingKeys;
     private uint keysThisFrame;
     private bool heldLastFrame;
@@ -26,6 +30,9 @@ public sealed class InputState
 
     /// <summary>The primary button went up this frame.</summary>
     public bool PrimaryUp { get; private set; }
+
+    /// <summary>Wheel notches turned since the last frame.</summary>
+    public float WheelDelta { get; private set; }
 
     public bool KeyDown(Key k) => (keysThisFrame & (1u << (int)k)) != 0;
 
@@ -40,6 +47,8 @@ public sealed class InputState
         PrimaryDown = PrimaryHeld && !heldLastFrame;
         PrimaryUp = !PrimaryHeld && heldLastFrame;
         heldLastFrame = PrimaryHeld;
+        WheelDelta = WheelTotal - wheelLastFrame;
+        wheelLastFrame = WheelTotal;
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
     }

@@ -33,7 +33,8 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     public void ShowSetting()
     {
-        if (panel == null)
+        // Escape closes an open pile viewer first; the next press opens the panel.
+        if (panel == null || (!panel.activeSelf && ShowCardList.CloseOpen(World)))
         {
             return;
         }
