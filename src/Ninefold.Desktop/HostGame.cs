@@ -95,6 +95,7 @@ internal sealed class HostGame : Game
     {
         var clock = Stopwatch.StartNew();
         fonts = fontsTask.GetAwaiter().GetResult();
+        TipText.UseMeasure(World, new FontTextMeasure(fonts));
         renderer = new WorldRenderer(GraphicsDevice, platform.Pictures ?? new PictureStore(contentRoot, null, log), fonts, log);
         var fontsMs = clock.ElapsedMilliseconds;
         target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
