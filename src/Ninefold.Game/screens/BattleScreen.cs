@@ -14,7 +14,10 @@ public static class BattleLayout
     public static readonly Vector3 ManaPos = new(-5.65f, -4.35f, -1);
     public static readonly Vector3 QuitBlessPos = new(-4.75f, -2.35f, -20);
     public static readonly Vector3 RestartPos = new(7.2f, -2.55f, -1);
-    public static readonly Vector3 SuitColumn = new(-4.6f, 2.75f, -1);
+    /// <summary>The first of the four blessing badges; they run to the right in a strip above the
+    /// height the combatants' names and bars walk at, and stop short of the board.</summary>
+    public static readonly Vector3 SuitColumn = new(-8.6f, 3.3f, -1);
+    public const float SuitStep = 1.45f;
     public static readonly Vector3[] AbilityPlaces = { new(6.75f, -0.55f, -1), new(7.65f, -0.55f, -1), new(8.55f, -0.55f, -1) };
     public static readonly Vector3 BuffStart = new(6.55f, -1.35f, -1);
     public static readonly Vector3 CharListPos = new(-8.75f, -4.4f, -1);
@@ -257,17 +260,17 @@ public static partial class Screens
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);
-        Ui.Loc(suits, "90034", new Vector3(0, 0.72f, 0), 0.24f, Palette.Bless, bold: true, maxWidth: 2.2f);
+        Ui.Loc(suits, "90034", new Vector3(1.5f * BattleLayout.SuitStep, 0.68f, 0), 0.24f, Palette.Bless, bold: true, maxWidth: 5.6f);
         var marks = new[] { ("mark_spade", Palette.Spade), ("mark_heart", Palette.Heart), ("mark_diamond", Palette.Diamond), ("mark_club", Palette.Club) };
         for (var i = 0; i < marks.Length; i++)
         {
-            var row = Ui.Node("Suit " + marks[i].Item1, suits, new Vector3(0, -i * 0.95f, 0));
-            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.6f, 0.78f), new Color(255, 255, 255, 210));
-            Ui.Sprite(row, marks[i].Item1, new Vector3(-0.45f, 0, -0.01f), new Vector2(0.46f, 0.46f));
-            var bless = Ui.Text(row, "0", new Vector3(0.12f, 0.03f, -0.01f), 0.42f, Palette.Bless, bold: true, name: "Bless level");
-            var level = Ui.Text(row, "0", new Vector3(0.55f, -0.12f, -0.01f), 0.24f, marks[i].Item2, bold: true, name: "Suit level");
+            var row = Ui.Node("Suit " + marks[i].Item1, suits, new Vector3(i * BattleLayout.SuitStep, 0, 0));
+            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.4f, 0.78f), new Color(255, 255, 255, 210));
+            Ui.Sprite(row, marks[i].Item1, new Vector3(-0.4f, 0, -0.01f), new Vector2(0.44f, 0.44f));
+            var bless = Ui.Text(row, "0", new Vector3(0.08f, 0.03f, -0.01f), 0.42f, Palette.Bless, bold: true, name: "Bless level");
+            var level = Ui.Text(row, "0", new Vector3(0.46f, -0.12f, -0.01f), 0.24f, marks[i].Item2, bold: true, name: "Suit level");
             // The suit level is the small number: its own tip, nearer than the row's, wins under the pointer.
-            HoverTip.Attach(row, BattleTipKeys.BlessLevel, new Vector2(1.6f, 0.78f));
+            HoverTip.Attach(row, BattleTipKeys.BlessLevel, new Vector2(1.4f, 0.78f));
             HoverTip.Attach(level.gameObject, BattleTipKeys.SuitLevel, new Vector2(0.36f, 0.3f));
             switch (i)
             {
