@@ -121,6 +121,7 @@ public static partial class Screens
         battle.buffStart = Ui.Node("Buff start", battle.monsterAbilityTrans, BattleLayout.BuffStart);
         battle.skillTrans = Ui.Node("Skills", root, new Vector3(-8.75f, 1.9f, -1));
         root.AddBehaviour<BattleTips>();
+        root.AddBehaviour<SpiritPreview>();
         _ = roster;
         _ = enemies;
     }

@@ -22,7 +22,7 @@ public class TipTests
     }
 
     internal static List<HoverTip> ShownTips(World world) =>
-        world.FindAll<HoverTip>().Where(t => t.IsAlive && t.gameObject.ActiveInHierarchy).ToList();
+        world.FindAll<HoverTip>().Where(t => t.IsAlive && t.enabled && t.gameObject.ActiveInHierarchy).ToList();
 
     internal static void HoverCentre(BattleWorld w, GameObject o)
     {
