@@ -305,20 +305,31 @@ public static partial class Screens
 
     private static void BuildPiles(World world, GameObject area, CardMgr cards, ContentDb content)
     {
-        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, -13), color: new Color(255, 255, 255, 235), name: "Pile backdrop");
+        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, -13), color: new Color(235, 225, 215, 250), name: "Pile backdrop");
         backdrop.gameObject.SetParent(area, true);
         backdrop.gameObject.SetActive(false);
         Ui.Press(backdrop.gameObject, new Vector2(19.2f, 10.8f));
         // The viewers share their title, note and close button; they sit in front of the copies
         // (at -16), and a band behind the title hides the cards scrolled up under it.
         var b = backdrop.gameObject;
-        Ui.Sprite(b, "panel", new Vector3(0, 4.85f, -3.5f), new Vector2(19.2f, 1.1f), new Color(30, 20, 16, 245), "Title band");
-        var title = Ui.Text(b, "", new Vector3(0, 4.85f, -4), 0.44f, Palette.Bless, bold: true, name: "Pile title");
+        // The band ends just above the first row's upper edge (4.7).
+        Ui.Sprite(b, "panel", new Vector3(0, 5.07f, -3.5f), new Vector2(19.2f, 0.66f), new Color(30, 20, 16, 245), "Title band");
+        var title = Ui.Text(b, "", new Vector3(0, 5.07f, -4), 0.38f, Palette.Bless, bold: true, name: "Pile title");
         title.outline = new Color(20, 12, 10, 220);
         var empty = Ui.Loc(b, "64019", new Vector3(0, 0.5f, -4), 0.4f, Palette.Parchment, bold: true, maxWidth: 8f);
         empty.outline = new Color(20, 12, 10, 220);
-        var close = Ui.Button(b, "btn_secondary", new Vector3(8.2f, 4.85f, -4), () => ShowCardList.CloseOpen(world), "90057", 0.3f);
-        close.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
+        var close = Ui.Button(b, "btn_secondary", new Vector3(8.45f, 5.07f, -4), () => ShowCardList.CloseOpen(world), "90057", 0.4f);
+        close.gameObject.localScale = new Vector3(0.62f, 0.62f, 1);
+        // A bar at the right edge shows where the view is in a pile longer than the screen.
+        SpriteRenderer Flat(string name, Vector3 pos, Color color)
+        {
+            var r = Ui.Node(name, b, pos).AddBehaviour<SpriteRenderer>();
+            r.size = new Vector2(0.12f, 9.9f);
+            r.color = color;
+            return r;
+        }
+        var track = Flat("Scroll track", new Vector3(9.35f, -0.35f, -4), new Color(20, 12, 10, 160));
+        var thumb = Flat("Scroll thumb", new Vector3(9.35f, -0.35f, -4.1f), Palette.Dim);
 
         TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint, string tipKey)
         {
@@ -343,6 +354,8 @@ public static partial class Screens
             v.title = title;
             v.emptyNote = empty.gameObject;
             v.closeButton = close.gameObject;
+            v.scrollTrack = track;
+            v.scrollThumb = thumb;
             v.titleKey = key;
         }
         cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White, BattleTipKeys.Deck);
@@ -357,6 +370,8 @@ public static partial class Screens
         HoverTip.Attach(mine, BattleTipKeys.CharacterCards, Vector2.Zero);
         empty.gameObject.SetActive(false);
         close.gameObject.SetActive(false);
+        track.gameObject.SetActive(false);
+        thumb.gameObject.SetActive(false);
         _ = content;
     }
 }

@@ -57,6 +57,10 @@ public class PileViewerTests
         Assert.Equal(v.deleteList.Count, seen.Count);
         Assert.Equal(v.MaxScroll, v.scroll, 3);
         Assert.True(v.IsOpen, "scrolling closed the viewer");
+        // The bar's thumb has reached the bottom of its track.
+        Assert.True(v.scrollThumb!.gameObject.activeSelf);
+        float Bottom(SpriteRenderer r) => r.gameObject.Position.Y - r.size.Y / 2;
+        Assert.Equal(Bottom(v.scrollTrack!), Bottom(v.scrollThumb), 3);
         // And back up to the first row.
         for (var i = 0; i < 20; i++)
         {
@@ -89,6 +93,7 @@ public class PileViewerTests
         Open(w, v);
         Assert.Empty(v.deleteList);
         Assert.True(v.emptyNote!.activeSelf);
+        Assert.False(v.scrollThumb!.gameObject.activeSelf);
         Assert.Equal(LocMgr.Instance!.GetTextById("64019"), v.emptyNote.GetBehaviour<TextRenderer>()!.text);
         w.Click(new Vector3(3, -3, 0));
         Assert.False(v.IsOpen);

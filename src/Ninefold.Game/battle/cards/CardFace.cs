@@ -184,6 +184,7 @@ public sealed class ShowCardList : Behaviour
     public TextRenderer? title;
     public GameObject? emptyNote;
     public GameObject? closeButton;
+    public SpriteRenderer? scrollTrack, scrollThumb;
     public string titleKey = "";
     public float scroll;
     private readonly List<Vector3> restPos = new();
@@ -260,6 +261,7 @@ public sealed class ShowCardList : Behaviour
         emptyNote?.SetActive(deleteList.Count == 0);
         closeButton?.SetActive(true);
         IsOpen = true;
+        ShowScrollBar();
         openedFrame = World.FrameCount;
     }
 
@@ -284,6 +286,27 @@ public sealed class ShowCardList : Behaviour
                 deleteList[i].gameObject.Position = restPos[i] + new Vector3(0, scroll, 0);
             }
         }
+        ShowScrollBar();
+    }
+
+    /// <summary>The thumb covers the part of the pile in view; no bar when it all fits.</summary>
+    private void ShowScrollBar()
+    {
+        var max = MaxScroll;
+        var shown = IsOpen && max > 0;
+        scrollTrack?.gameObject.SetActive(shown);
+        scrollThumb?.gameObject.SetActive(shown);
+        if (!shown || scrollTrack == null || scrollThumb == null)
+        {
+            return;
+        }
+        var length = scrollTrack.size.Y;
+        var view = FirstY + CardHalfHeight - LowestEdge;
+        var thumb = length * view / (view + max);
+        var top = scrollTrack.gameObject.localPosition.Y + length / 2 - (length - thumb) * (scroll / max);
+        scrollThumb.size = new Vector2(scrollTrack.size.X, thumb);
+        var p = scrollThumb.gameObject.localPosition;
+        scrollThumb.gameObject.localPosition = new Vector3(p.X, top - thumb / 2, p.Z);
     }
 
     public void Close()
@@ -301,6 +324,7 @@ public sealed class ShowCardList : Behaviour
         emptyNote?.SetActive(false);
         closeButton?.SetActive(false);
         IsOpen = false;
+        ShowScrollBar();
         if (button != null)
         {
             button.enabled = true;
