@@ -57,10 +57,13 @@ public class PileViewerTests
         Assert.Equal(v.deleteList.Count, seen.Count);
         Assert.Equal(v.MaxScroll, v.scroll, 3);
         Assert.True(v.IsOpen, "scrolling closed the viewer");
-        // The bar's thumb has reached the bottom of its track.
-        Assert.True(v.scrollThumb!.gameObject.activeSelf);
-        float Bottom(SpriteRenderer r) => r.gameObject.Position.Y - r.size.Y / 2;
-        Assert.Equal(Bottom(v.scrollTrack!), Bottom(v.scrollThumb), 3);
+        // A pile longer than the screen has a bar, its thumb now at the bottom of its track; a short one has none.
+        Assert.Equal(v.MaxScroll > 0, v.scrollThumb!.gameObject.activeSelf);
+        if (v.MaxScroll > 0)
+        {
+            float Bottom(SpriteRenderer r) => r.gameObject.Position.Y - r.size.Y / 2;
+            Assert.Equal(Bottom(v.scrollTrack!), Bottom(v.scrollThumb), 3);
+        }
         // And back up to the first row.
         for (var i = 0; i < 20; i++)
         {
