@@ -305,13 +305,17 @@ public static partial class Screens
 
     private static void BuildPiles(World world, GameObject area, CardMgr cards, ContentDb content)
     {
-        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, -13), color: new Color(235, 225, 215, 250), name: "Pile backdrop");
+        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, ShowCardList.BackdropDepth), color: new Color(235, 225, 215, 250), name: "Pile backdrop");
         backdrop.gameObject.SetParent(area, true);
         backdrop.gameObject.SetActive(false);
         Ui.Press(backdrop.gameObject, new Vector2(19.2f, 10.8f));
-        // The viewers share their title, note and close button; they sit in front of the copies
-        // (at -16), and a band behind the title hides the cards scrolled up under it.
+        // The viewers share their title, note and close button; they sit in front of the copies,
+        // and a band behind the title hides the cards scrolled up under it.
         var b = backdrop.gameObject;
+        // The sunburst fades towards its edges: a solid ground behind it keeps the battle out of sight.
+        var ground = Ui.Node("Pile ground", b, new Vector3(0, 0, 0.5f)).AddBehaviour<SpriteRenderer>();
+        ground.size = new Vector2(19.2f, 10.8f);
+        ground.color = new Color(24, 16, 13, 255);
         // The band ends just above the first row's upper edge (4.7).
         Ui.Sprite(b, "panel", new Vector3(0, 5.07f, -3.5f), new Vector2(19.2f, 0.66f), new Color(30, 20, 16, 245), "Title band");
         var title = Ui.Text(b, "", new Vector3(0, 5.07f, -4), 0.38f, Palette.Bless, bold: true, name: "Pile title");

@@ -170,7 +170,9 @@ public sealed class ShowCardList : Behaviour
     public const int PerRow = 5;
     public const float ColumnStep = 2.7f, RowStep = 3.4f;
     public const float FirstX = -5.3f, FirstY = 3.3f;
-    public const float CopyDepth = -16f;
+    // In front of the board, the hand, the spirit turn's prompt and button (-20): the viewer covers the battle.
+    public const float BackdropDepth = -21f;
+    public const float CopyDepth = -24f;
     /// <summary>World units the view moves per wheel notch (half a row).</summary>
     public const float WheelStep = RowStep / 2;
     /// <summary>The lowest a card's lower edge may rest when scrolled to the end.</summary>
@@ -250,7 +252,7 @@ public sealed class ShowCardList : Behaviour
         }
         if (Bg != null)
         {
-            Bg.Position = new Vector3(0, 0, -13);
+            Bg.Position = new Vector3(0, 0, BackdropDepth);
             Bg.SetActive(true);
         }
         if (title != null)
