@@ -103,6 +103,7 @@ internal sealed class HostGame : Game
     {
         var clock = Stopwatch.StartNew();
         fonts = fontsTask.GetAwaiter().GetResult();
+        TipText.UseMeasure(World, new FontTextMeasure(fonts));
         renderer = new WorldRenderer(GraphicsDevice, platform.Pictures ?? new PictureStore(contentRoot, null, log), fonts, log);
         var fontsMs = clock.ElapsedMilliseconds;
         target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
@@ -165,6 +166,8 @@ internal sealed class HostGame : Game
         {
             // Every motion and button event in order, each at its own position.
             mouse.Drain(e => SdlMouse.Feed(input, box, e));
+            // The wheel only scrolls, so its running total from the polled state is enough.
+            input.WheelTotal = Mouse.GetState(Window).ScrollWheelValue / 120f;
         }
         else if (IsActive)
         {

@@ -218,7 +218,17 @@ public sealed class Animator : Behaviour
             return;
         Pose(clip, end);
         if (time >= clip.length)
+        {
             Enter(st!.next ?? AnimationController.IdleState);
+            // The next state's first pose belongs to this frame too: without it the element would
+            // stand at its rest pose for one frame between two clips (a hidden panel flashing up).
+            var next = Current()?.clip;
+            if (next != null)
+            {
+                CaptureRest(next);
+                Pose(next, 0f);
+            }
+        }
     }
 
     // Fires events in (from, to]; false when an event changed the state (or destroyed the object).

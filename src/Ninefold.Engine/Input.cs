@@ -26,6 +26,10 @@ public sealed class InputState
     private Vector2 framePointer;
     private bool frameHeld;
 
+    /// <summary>Wheel position in notches (away from the player is positive), written like <see cref="PrimaryHeld"/>.</summary>
+    public float WheelTotal;
+    private float wheelLastFrame;
+
     private uint pendingKeys;
     private uint keysThisFrame;
 
@@ -75,6 +79,9 @@ public sealed class InputState
     /// <summary>The primary button went up this frame.</summary>
     public bool PrimaryUp { get; private set; }
 
+    /// <summary>Wheel notches turned since the last frame.</summary>
+    public float WheelDelta { get; private set; }
+
     public bool KeyDown(Key k) => (keysThisFrame & (1u << (int)k)) != 0;
 
     /// <summary>The object under the pointer (nearest enabled press target), or null.</summary>
@@ -103,6 +110,8 @@ public sealed class InputState
         {
             framePointer = fedPointer;
         }
+        WheelDelta = WheelTotal - wheelLastFrame;
+        wheelLastFrame = WheelTotal;
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
     }

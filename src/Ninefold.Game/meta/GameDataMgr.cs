@@ -59,7 +59,7 @@ public class GameDataMgr : Manager<GameDataMgr>
         if (World.Input.KeyDown(Key.S))
         {
             Debug.Log("SaveData");
-            SaveGameData();
+            SaveNote.Show(World, SaveGameData());
         }
         if (World.Input.KeyDown(Key.Escape))
             SystemSetting.Instance?.ShowSetting();

@@ -14,7 +14,10 @@ public static class BattleLayout
     public static readonly Vector3 ManaPos = new(-5.65f, -4.35f, -1);
     public static readonly Vector3 QuitBlessPos = new(-4.75f, -2.35f, -20);
     public static readonly Vector3 RestartPos = new(7.2f, -2.55f, -1);
-    public static readonly Vector3 SuitColumn = new(-4.6f, 2.75f, -1);
+    /// <summary>The first of the four blessing badges; they run to the right in a strip above the
+    /// height the combatants' names and bars walk at, and stop short of the board.</summary>
+    public static readonly Vector3 SuitColumn = new(-8.6f, 3.3f, -1);
+    public const float SuitStep = 1.45f;
     public static readonly Vector3[] AbilityPlaces = { new(6.75f, -0.55f, -1), new(7.65f, -0.55f, -1), new(8.55f, -0.55f, -1) };
     public static readonly Vector3 BuffStart = new(6.55f, -1.35f, -1);
     public static readonly Vector3 CharListPos = new(-8.75f, -4.4f, -1);
@@ -87,11 +90,12 @@ public static partial class Screens
         battle.standalone = root.AddBehaviour<StandaloneBattle>();
 
         BuildLabels(area, root, battle, cards);
-        BuildPiles(area, cards, content);
+        BuildPiles(world, area, cards, content);
         var endTurn = Ui.Sprite(area, "btn_end_turn", BattleLayout.EndTurnPos, name: "End turn");
         endTurn.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
         Ui.Press(endTurn.gameObject, new Vector2(2.4f, 2.4f));
         endTurn.gameObject.AddBehaviour<EndTheTurn>();
+        HoverTip.Attach(endTurn.gameObject, BattleTipKeys.EndTurn, Vector2.Zero);
         var hover = endTurn.gameObject.AddBehaviour<HandOverDisplay>();
         hover.sprRd = endTurn;
         hover.normalSpr = endTurn.sprite;
@@ -116,6 +120,8 @@ public static partial class Screens
         }
         battle.buffStart = Ui.Node("Buff start", battle.monsterAbilityTrans, BattleLayout.BuffStart);
         battle.skillTrans = Ui.Node("Skills", root, new Vector3(-8.75f, 1.9f, -1));
+        root.AddBehaviour<BattleTips>();
+        root.AddBehaviour<SpiritPreview>();
         _ = roster;
         _ = enemies;
     }
@@ -233,20 +239,7 @@ public static partial class Screens
         body.size = new Vector2(0.85f, 0.85f);
         root.AddBehaviour<PressTarget>().size = new Vector2(0.85f, 0.85f);
         root.AddBehaviour<ResetAdv>();
-        var tip = world.CreateObject("Tip", root);
-        tip.localPosition = new Vector3(-1.6f, 0.95f, -20);
-        var bubble = tip.AddBehaviour<SpriteRenderer>();
-        bubble.sprite = content.Sprites.Get("tip_bubble");
-        bubble.size = new Vector2(3.6f, 0.9f);
-        var tt = world.CreateObject("Text", tip);
-        tt.localPosition = new Vector3(0, 0, -0.01f);
-        var text = tt.AddBehaviour<TextRenderer>();
-        text.fontSize = 0.26f;
-        text.maxWidth = 3.3f;
-        text.color = Palette.Parchment;
-        tt.AddBehaviour<LocText>().textId = "90011";
-        tip.SetActive(false);
-        root.AddBehaviour<ShowTips>().showObj = tip;
+        root.AddBehaviour<HoverTip>().textId = BattleTipKeys.Restart;
         root.localPosition = BattleLayout.RestartPos;
         return root;
     }
@@ -254,21 +247,24 @@ public static partial class Screens
     private static void BuildLabels(GameObject area, GameObject root, BattleMgr battle, CardMgr cards)
     {
         var top = Ui.Node("Top labels", root, new Vector3(-8.25f, 4.75f, -1));
-        battle.goldText = ValueLabel(top, "icon_gold", Vector3.Zero, Palette.Gold, "Gold label");
-        battle.maxHpText = ValueLabel(top, "icon_maxhp", new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label");
-        battle.daysText = ValueLabel(top, "icon_turn", new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label");
+        battle.goldText = ValueLabel(top, "icon_gold", Vector3.Zero, Palette.Gold, "Gold label", BattleTipKeys.Gold);
+        battle.maxHpText = ValueLabel(top, "icon_maxhp", new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label", BattleTipKeys.MaxHp);
+        battle.daysText = ValueLabel(top, "icon_turn", new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label", BattleTipKeys.Turn);
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);
-        Ui.Loc(suits, "90034", new Vector3(0, 0.72f, 0), 0.24f, Palette.Bless, bold: true, maxWidth: 2.2f);
+        Ui.Loc(suits, "90034", new Vector3(1.5f * BattleLayout.SuitStep, 0.68f, 0), 0.24f, Palette.Bless, bold: true, maxWidth: 5.6f);
         var marks = new[] { ("mark_spade", Palette.Spade), ("mark_heart", Palette.Heart), ("mark_diamond", Palette.Diamond), ("mark_club", Palette.Club) };
         for (var i = 0; i < marks.Length; i++)
         {
-            var row = Ui.Node("Suit " + marks[i].Item1, suits, new Vector3(0, -i * 0.95f, 0));
-            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.6f, 0.78f), new Color(255, 255, 255, 210));
-            Ui.Sprite(row, marks[i].Item1, new Vector3(-0.45f, 0, -0.01f), new Vector2(0.46f, 0.46f));
-            var bless = Ui.Text(row, "0", new Vector3(0.12f, 0.03f, -0.01f), 0.42f, Palette.Bless, bold: true, name: "Bless level");
-            var level = Ui.Text(row, "0", new Vector3(0.55f, -0.12f, -0.01f), 0.24f, marks[i].Item2, bold: true, name: "Suit level");
+            var row = Ui.Node("Suit " + marks[i].Item1, suits, new Vector3(i * BattleLayout.SuitStep, 0, 0));
+            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.4f, 0.78f), new Color(255, 255, 255, 210));
+            Ui.Sprite(row, marks[i].Item1, new Vector3(-0.4f, 0, -0.01f), new Vector2(0.44f, 0.44f));
+            var bless = Ui.Text(row, "0", new Vector3(0.08f, 0.03f, -0.01f), 0.42f, Palette.Bless, bold: true, name: "Bless level");
+            var level = Ui.Text(row, "0", new Vector3(0.46f, -0.12f, -0.01f), 0.24f, marks[i].Item2, bold: true, name: "Suit level");
+            // The suit level is the small number: its own tip, nearer than the row's, wins under the pointer.
+            HoverTip.Attach(row, BattleTipKeys.BlessLevel, new Vector2(1.4f, 0.78f));
+            HoverTip.Attach(level.gameObject, BattleTipKeys.SuitLevel, new Vector2(0.36f, 0.3f));
             switch (i)
             {
                 case 0: battle.spadeBlessText = bless; battle.spadeText = level; break;
@@ -285,26 +281,53 @@ public static partial class Screens
         battle.manaText = Ui.Text(frame, "0", new Vector3(0, -0.02f, -0.01f), 0.46f, Palette.Parchment, bold: true, name: "Mana text");
         battle.manaText.outline = new Color(20, 12, 10, 220);
         Ui.Loc(mana, "90012", new Vector3(0, -0.8f, 0), 0.24f, Palette.Mana);
+        HoverTip.Attach(frame, BattleTipKeys.Mana, new Vector2(1.1f, 1.1f));
     }
 
-    private static TextRenderer ValueLabel(GameObject parent, string icon, Vector3 pos, Color color, string name)
+    private static TextRenderer ValueLabel(GameObject parent, string icon, Vector3 pos, Color color, string name, string tipKey)
     {
         var o = Ui.Node(name, parent, pos);
         var frame = Ui.Node("Frame", o, Vector3.Zero);
         frame.AddBehaviour<FrameRest>();
+        HoverTip.Attach(frame, tipKey, new Vector2(2.0f, 0.7f));
         Ui.Sprite(frame, "label_frame", Vector3.Zero);
         Ui.Sprite(frame, icon, new Vector3(-0.62f, 0, -0.01f), new Vector2(0.55f, 0.55f));
         return Ui.Text(frame, "0", new Vector3(0.25f, 0, -0.01f), 0.38f, color, bold: true, name: "Value");
     }
 
-    private static void BuildPiles(GameObject area, CardMgr cards, ContentDb content)
+    private static void BuildPiles(World world, GameObject area, CardMgr cards, ContentDb content)
     {
-        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, -13), color: new Color(255, 255, 255, 235), name: "Pile backdrop");
+        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, ShowCardList.BackdropDepth), color: new Color(235, 225, 215, 250), name: "Pile backdrop");
         backdrop.gameObject.SetParent(area, true);
         backdrop.gameObject.SetActive(false);
         Ui.Press(backdrop.gameObject, new Vector2(19.2f, 10.8f));
+        // The viewers share their title, note and close button; they sit in front of the copies,
+        // and a band behind the title hides the cards scrolled up under it.
+        var b = backdrop.gameObject;
+        // The sunburst fades towards its edges: a solid ground behind it keeps the battle out of sight.
+        var ground = Ui.Node("Pile ground", b, new Vector3(0, 0, 0.5f)).AddBehaviour<SpriteRenderer>();
+        ground.size = new Vector2(19.2f, 10.8f);
+        ground.color = new Color(24, 16, 13, 255);
+        // The band ends just above the first row's upper edge (4.7).
+        Ui.Sprite(b, "panel", new Vector3(0, 5.07f, -3.5f), new Vector2(19.2f, 0.66f), new Color(30, 20, 16, 245), "Title band");
+        var title = Ui.Text(b, "", new Vector3(0, 5.07f, -4), 0.38f, Palette.Bless, bold: true, name: "Pile title");
+        title.outline = new Color(20, 12, 10, 220);
+        var empty = Ui.Loc(b, "64019", new Vector3(0, 0.5f, -4), 0.4f, Palette.Parchment, bold: true, maxWidth: 8f);
+        empty.outline = new Color(20, 12, 10, 220);
+        var close = Ui.Button(b, "btn_secondary", new Vector3(8.45f, 5.07f, -4), () => ShowCardList.CloseOpen(world), "90057", 0.4f);
+        close.gameObject.localScale = new Vector3(0.62f, 0.62f, 1);
+        // A bar at the right edge shows where the view is in a pile longer than the screen.
+        SpriteRenderer Flat(string name, Vector3 pos, Color color)
+        {
+            var r = Ui.Node(name, b, pos).AddBehaviour<SpriteRenderer>();
+            r.size = new Vector2(0.12f, 9.9f);
+            r.color = color;
+            return r;
+        }
+        var track = Flat("Scroll track", new Vector3(9.35f, -0.35f, -4), new Color(20, 12, 10, 160));
+        var thumb = Flat("Scroll thumb", new Vector3(9.35f, -0.35f, -4.1f), Palette.Dim);
 
-        TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint)
+        TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint, string tipKey)
         {
             var pile = Ui.Node(name, area, pos);
             Ui.Sprite(pile, "card_back", Vector3.Zero, new Vector2(1.0f, 1.4f), tint);
@@ -312,6 +335,8 @@ public static partial class Screens
             var viewer = pile.AddBehaviour<ShowCardList>();
             viewer.listType = type;
             viewer.Bg = backdrop.gameObject;
+            Chrome(viewer, key);
+            HoverTip.Attach(pile, tipKey, Vector2.Zero);
             Ui.Loc(pile, key, new Vector3(0, 0.95f, -0.01f), 0.22f, Palette.Dim);
             // The count sits on a badge at the pile's lower right corner, clear of the emblem in the middle.
             var badge = Ui.Node("Count badge", pile, new Vector3(0.5f, -0.62f, -0.02f));
@@ -320,14 +345,29 @@ public static partial class Screens
             count.outline = new Color(20, 12, 10, 230);
             return count;
         }
-        cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White);
-        cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255));
+        void Chrome(ShowCardList v, string key)
+        {
+            v.title = title;
+            v.emptyNote = empty.gameObject;
+            v.closeButton = close.gameObject;
+            v.scrollTrack = track;
+            v.scrollThumb = thumb;
+            v.titleKey = key;
+        }
+        cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White, BattleTipKeys.Deck);
+        cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255), BattleTipKeys.Discard);
         var mine = Ui.Node("Character cards", area, BattleLayout.CharListPos);
         Ui.Sprite(mine, "icon_deck", Vector3.Zero, new Vector2(0.7f, 0.7f));
         Ui.Press(mine, new Vector2(0.8f, 0.8f));
         var all = mine.AddBehaviour<ShowCardList>();
         all.listType = ShowCardList.ListType.CharSet;
         all.Bg = backdrop.gameObject;
+        Chrome(all, "64018");
+        HoverTip.Attach(mine, BattleTipKeys.CharacterCards, Vector2.Zero);
+        empty.gameObject.SetActive(false);
+        close.gameObject.SetActive(false);
+        track.gameObject.SetActive(false);
+        thumb.gameObject.SetActive(false);
         _ = content;
     }
 }

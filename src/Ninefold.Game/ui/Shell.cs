@@ -119,6 +119,9 @@ public sealed class Tips : Behaviour
 
     protected override void OnLeave() => HideTip();
 
+    // A destroyed element gets no leave: its tip goes with it rather than staying on screen for good.
+    protected override void OnDestroy() => HideTip();
+
     public void ShowTips()
     {
         if (tipObj != null && tipInstObj == null)
@@ -145,6 +148,8 @@ public sealed class ShowTips : Behaviour
     protected override void OnOver() => Show(true);
 
     protected override void OnLeave() => Show(false);
+
+    protected override void OnDestroy() => Show(false);
 
     public void Show(bool _isShow) => showObj?.SetActive(_isShow);
 }

@@ -13,6 +13,10 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     private static readonly Vector3 Away = new(100, 0, 0);
 
+    /// <summary>One size for the title and one for every other word of the panel, on every page.</summary>
+    public const float TitleSize = 0.5f, TextSize = 0.30f;
+    private const float BackScale = 0.8f;
+
     public List<(int width, int height)> resultionArr = new();
     public int currentIndex;
     public GameObject? mainSet;
@@ -33,7 +37,8 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     public void ShowSetting()
     {
-        if (panel == null)
+        // Escape closes an open pile viewer first; the next press opens the panel.
+        if (panel == null || (!panel.activeSelf && ShowCardList.CloseOpen(World)))
         {
             return;
         }
@@ -146,35 +151,41 @@ public sealed class SystemSetting : Manager<SystemSetting>
         var veil = Ui.Sprite(panel, "panel", new Vector3(0, 0, 1), new Vector2(19.2f, 10.8f), new Color(0, 0, 0, 170), "Veil");
         Ui.Press(veil.gameObject, new Vector2(19.2f, 10.8f));
         Ui.Sprite(panel, "panel", Vector3.Zero, new Vector2(8.4f, 6.6f));
-        Ui.Loc(panel, "90050", new Vector3(0, 2.55f, -0.1f), 0.5f, Palette.Bless, bold: true);
+        Ui.Loc(panel, "90050", new Vector3(0, 2.55f, -0.1f), TitleSize, Palette.Bless, bold: true);
 
         mainSet = Ui.Node("Main page", panel, Vector3.Zero);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 1.1f, -0.2f), () => GotoSetting(1), "90051", 0.32f);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 0.0f, -0.2f), () => GotoSetting(2), "90052", 0.32f);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, -1.1f, -0.2f), () => World.Platform.Quit(), "90004", 0.32f);
-        Ui.Button(mainSet, "btn_primary", new Vector3(0, -2.3f, -0.2f), ShowSetting, "90057", 0.34f, "btn_primary_hover").gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
+        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 1.1f, -0.2f), () => GotoSetting(1), "90051", TextSize);
+        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 0.0f, -0.2f), () => GotoSetting(2), "90052", TextSize);
+        Ui.Button(mainSet, "btn_secondary", new Vector3(0, -1.1f, -0.2f), () => World.Platform.Quit(), "90004", TextSize);
+        BackButton(mainSet, ShowSetting, "90057");
 
         screenSet = Ui.Node("Screen page", panel, Away);
-        Ui.Loc(screenSet, "90053", new Vector3(-1.6f, 1.2f, -0.2f), 0.34f);
+        Ui.Loc(screenSet, "90053", new Vector3(-1.6f, 1.2f, -0.2f), TextSize);
         Ui.Button(screenSet, "btn_secondary", new Vector3(1.7f, 1.2f, -0.2f), ChangeResolution).gameObject.localScale = new Vector3(0.9f, 0.8f, 1);
-        sizeText = Ui.Text(screenSet, "", new Vector3(1.7f, 1.2f, -0.3f), 0.3f, Palette.Parchment, bold: true);
-        Ui.Button(screenSet, "btn_secondary", new Vector3(0, -0.1f, -0.2f), SwapWindowAndFullScreen, "90054", 0.3f);
-        Ui.Button(screenSet, "btn_primary", new Vector3(0, -2.3f, -0.2f), () => GotoSetting(0), "90023", 0.34f, "btn_primary_hover").gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
+        sizeText = Ui.Text(screenSet, "", new Vector3(1.7f, 1.2f, -0.3f), TextSize, Palette.Parchment, bold: true);
+        Ui.Button(screenSet, "btn_secondary", new Vector3(0, -0.1f, -0.2f), SwapWindowAndFullScreen, "90054", TextSize);
+        BackButton(screenSet, () => GotoSetting(0), "90023");
 
         soundSet = Ui.Node("Sound page", panel, Away);
         musicText = VolumeRow(soundSet, "90055", 1.1f, true);
         sfxText = VolumeRow(soundSet, "90056", -0.1f, false);
-        Ui.Button(soundSet, "btn_primary", new Vector3(0, -2.3f, -0.2f), () => GotoSetting(0), "90023", 0.34f, "btn_primary_hover").gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
+        BackButton(soundSet, () => GotoSetting(0), "90023");
 
         panel.SetActive(false);
         Refresh();
     }
 
+    // The back and close buttons are drawn smaller; their labels are set larger by as much, so they
+    // read at the panel's one text size.
+    private static void BackButton(GameObject page, Action onClick, string key) =>
+        Ui.Button(page, "btn_primary", new Vector3(0, -2.3f, -0.2f), onClick, key, TextSize / BackScale, "btn_primary_hover")
+            .gameObject.localScale = new Vector3(BackScale, BackScale, 1);
+
     private TextRenderer VolumeRow(GameObject page, string key, float y, bool music)
     {
-        Ui.Loc(page, key, new Vector3(-1.7f, y, -0.2f), 0.32f);
+        Ui.Loc(page, key, new Vector3(-1.7f, y, -0.2f), TextSize);
         Ui.Button(page, "btn_round", new Vector3(0.6f, y, -0.2f), () => ChangeVolume(music, -0.1f)).gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
-        var t = Ui.Text(page, "", new Vector3(1.7f, y, -0.2f), 0.34f, Palette.Parchment, bold: true);
+        var t = Ui.Text(page, "", new Vector3(1.7f, y, -0.2f), TextSize, Palette.Parchment, bold: true);
         Ui.Button(page, "btn_round", new Vector3(2.8f, y, -0.2f), () => ChangeVolume(music, 0.1f)).gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         Ui.Text(page, "−", new Vector3(0.6f, y, -0.3f), 0.45f, Palette.Parchment, bold: true);
         Ui.Text(page, "+", new Vector3(2.8f, y, -0.3f), 0.45f, Palette.Parchment, bold: true);

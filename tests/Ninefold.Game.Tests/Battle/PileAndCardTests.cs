@@ -200,7 +200,7 @@ public class PileAndCardTests
     }
 
     [Fact]
-    public void Opening_the_discard_viewer_lays_copies_in_rows_of_five_and_any_press_closes_it()
+    public void Opening_the_discard_viewer_lays_copies_in_rows_of_five_and_a_press_outside_the_cards_closes_it()
     {
         using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
@@ -217,7 +217,7 @@ public class PileAndCardTests
         Assert.Equal(-2.6f, twelfth.X, 3);
         Assert.Equal(-3.5f, twelfth.Y, 3);
         Assert.True(viewer.Bg!.activeSelf);
-        w.Click(new Vector3(0, 0, 0));
+        w.Click(new Vector3(8.8f, 0, 0));
         Assert.Empty(viewer.deleteList);
         Assert.False(viewer.Bg.activeSelf);
     }

@@ -153,7 +153,7 @@ public partial class Tiles
         {
             return;
         }
-        var t = cards.fourCardList[World.Random.Range(0, 4)];
+        var t = cards.fourCardList[SpiritPreview.OfferFor(this) ?? World.Random.Range(0, 4)];
         var o = World.Instantiate(t, gameObject.Position - new Vector3(0, 0, 0.1f));
         var c = o.GetBehaviour<Card>();
         if (c == null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 
@@ -97,9 +98,39 @@ public sealed class Card_UI : Behaviour
         tipText.text = loc == null ? "" : loc.GetTextById(effectName) + ":\n" + loc.GetTextById(tipStr);
     }
 
-    protected override void OnOver() => ShowTip(true);
+    // A card carried past this one leaves its tip alone.
+    protected override void OnOver() => ShowTip(!DraggingAnother());
 
     protected override void OnLeave() => ShowTip(false);
+
+    private bool DraggingAnother()
+    {
+        var input = World.Input;
+        return input.PrimaryHeld && input.Pressed != null && input.Pressed != gameObject;
+    }
+
+    /// <summary>The bubble hugs its text, above the card, or below it where it would leave the top of the screen.</summary>
+    private void FitBubble()
+    {
+        if (tipText == null || showTips == null)
+        {
+            return;
+        }
+        var bubble = showTips.FindChild("Bubble")?.GetBehaviour<SpriteRenderer>();
+        if (bubble == null)
+        {
+            return;
+        }
+        var size = TipText.Fit(tipText, bubble, null);
+        var face = showTips.Parent;
+        var scale = face != null ? face.WorldScale.Y : 1f;
+        var baseY = face != null ? face.Position.Y : gameObject.Position.Y;
+        var above = TipGap + size.Y / 2;
+        var y = baseY + (above + size.Y / 2) * scale > TopEdge ? -above : above;
+        showTips.localPosition = new Vector3(showTips.localPosition.X, y, showTips.localPosition.Z);
+    }
+
+    private const float TipGap = 1.6f, TopEdge = 5.35f;
 
     public void ShowTip(bool show)
     {
@@ -113,12 +144,20 @@ public sealed class Card_UI : Behaviour
         {
             BuildTipText();
         }
+        if (show && showTips != null && !showTips.activeSelf)
+        {
+            FitBubble();
+        }
         tipShown = show;
         showTips?.SetActive(show);
     }
 }
 
-/// <summary>A button that lays out copies of the deck, the discard pile or the character's cards until the next press.</summary>
+/// <summary>
+/// A button that lays out copies of the deck, the discard pile or the character's cards over a
+/// backdrop: a title names the pile and its size, an empty pile says so, the wheel scrolls a pile
+/// longer than the screen, and a press outside the cards, the close button or Escape closes it.
+/// </summary>
 public sealed class ShowCardList : Behaviour
 {
     public enum ListType
@@ -128,14 +167,44 @@ public sealed class ShowCardList : Behaviour
         Waste = 2,
     }
 
+    public const int PerRow = 5;
+    public const float ColumnStep = 2.7f, RowStep = 3.4f;
+    public const float FirstX = -5.3f, FirstY = 3.3f;
+    // In front of the board, the hand, the spirit turn's prompt and button (-20): the viewer covers the battle.
+    public const float BackdropDepth = -21f;
+    public const float CopyDepth = -24f;
+    /// <summary>World units the view moves per wheel notch (half a row).</summary>
+    public const float WheelStep = RowStep / 2;
+    /// <summary>The lowest a card's lower edge may rest when scrolled to the end.</summary>
+    private const float LowestEdge = -5.3f, CardHalfHeight = 1.4f;
+
     public ListType listType;
     public List<Card> deleteList = new();
     public GameObject? Bg;
     public PressTarget? button;
+    /// <summary>Shared with the other pile viewers of the screen: the title, the empty-pile note, the close button.</summary>
+    public TextRenderer? title;
+    public GameObject? emptyNote;
+    public GameObject? closeButton;
+    public SpriteRenderer? scrollTrack, scrollThumb;
+    public string titleKey = "";
+    public float scroll;
+    private readonly List<Vector3> restPos = new();
+    private long openedFrame = -1;
+
+    public bool IsOpen { get; private set; }
 
     protected override void Awake() => button ??= gameObject.GetBehaviour<PressTarget>();
 
     protected override void OnRelease()
+    {
+        if (!IsOpen)
+        {
+            Open();
+        }
+    }
+
+    public void Open()
     {
         var cards = CardMgr.Instance;
         var list = listType switch
@@ -153,17 +222,22 @@ public sealed class ShowCardList : Behaviour
 
     public void ShowCard(List<Card> list)
     {
+        scroll = 0;
+        restPos.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            var pos = new Vector3((i % 5) * 2.7f - 5.3f, (i / 5) * -3.4f + 3.3f, -16);
+            var pos = new Vector3((i % PerRow) * ColumnStep + FirstX, (i / PerRow) * -RowStep + FirstY, CopyDepth);
             var o = World.Instantiate(list[i].gameObject, pos);
             var c = o.GetBehaviour<Card>();
             if (c == null)
             {
+                World.Destroy(o);
                 continue;
             }
             c.isMoving = false;
             c.isOnTile = true;
+            c.isOnDrag = false;
+            c.isCasting = false;
             if (c.colliderC != null)
             {
                 c.colliderC.enabled = true;
@@ -174,20 +248,71 @@ public sealed class ShowCardList : Behaviour
                 c.scaleT.localScale = Vector3.One;
             }
             deleteList.Add(c);
+            restPos.Add(pos);
         }
         if (Bg != null)
         {
-            Bg.Position = new Vector3(0, 0, -13);
+            Bg.Position = new Vector3(0, 0, BackdropDepth);
             Bg.SetActive(true);
+        }
+        if (title != null)
+        {
+            var name = LocMgr.Instance?.GetTextById(titleKey) ?? titleKey;
+            title.text = name + "  ·  " + deleteList.Count.ToString(CultureInfo.InvariantCulture);
+        }
+        emptyNote?.SetActive(deleteList.Count == 0);
+        closeButton?.SetActive(true);
+        IsOpen = true;
+        ShowScrollBar();
+        openedFrame = World.FrameCount;
+    }
+
+    /// <summary>How far the view can scroll: far enough that the last row rests clear of the lower edge.</summary>
+    public float MaxScroll
+    {
+        get
+        {
+            var rows = (deleteList.Count + PerRow - 1) / PerRow;
+            var lastRowY = FirstY - (rows - 1) * RowStep;
+            return MathF.Max(0, LowestEdge + CardHalfHeight - lastRowY);
         }
     }
 
-    protected override void Update()
+    public void Scroll(float by)
     {
-        if (!World.Input.PrimaryDown)
+        scroll = Math.Clamp(scroll + by, 0, MaxScroll);
+        for (var i = 0; i < deleteList.Count && i < restPos.Count; i++)
+        {
+            if (deleteList[i].IsAlive)
+            {
+                deleteList[i].gameObject.Position = restPos[i] + new Vector3(0, scroll, 0);
+            }
+        }
+        ShowScrollBar();
+    }
+
+    /// <summary>The thumb covers the part of the pile in view; no bar when it all fits.</summary>
+    private void ShowScrollBar()
+    {
+        var max = MaxScroll;
+        var shown = IsOpen && max > 0;
+        scrollTrack?.gameObject.SetActive(shown);
+        scrollThumb?.gameObject.SetActive(shown);
+        if (!shown || scrollTrack == null || scrollThumb == null)
         {
             return;
         }
+        var length = scrollTrack.size.Y;
+        var view = FirstY + CardHalfHeight - LowestEdge;
+        var thumb = length * view / (view + max);
+        var top = scrollTrack.gameObject.localPosition.Y + length / 2 - (length - thumb) * (scroll / max);
+        scrollThumb.size = new Vector2(scrollTrack.size.X, thumb);
+        var p = scrollThumb.gameObject.localPosition;
+        scrollThumb.gameObject.localPosition = new Vector3(p.X, top - thumb / 2, p.Z);
+    }
+
+    public void Close()
+    {
         foreach (var c in deleteList)
         {
             if (c.IsAlive)
@@ -196,11 +321,71 @@ public sealed class ShowCardList : Behaviour
             }
         }
         deleteList.Clear();
+        restPos.Clear();
         Bg?.SetActive(false);
+        emptyNote?.SetActive(false);
+        closeButton?.SetActive(false);
+        IsOpen = false;
+        ShowScrollBar();
         if (button != null)
         {
             button.enabled = true;
         }
+    }
+
+    /// <summary>Closes whichever pile viewer is open; true if there was one (Escape closes it before anything else).</summary>
+    public static bool CloseOpen(World world)
+    {
+        var any = false;
+        foreach (var v in world.FindAll<ShowCardList>())
+        {
+            if (v.IsOpen)
+            {
+                v.Close();
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    protected override void Update()
+    {
+        if (!IsOpen || openedFrame == World.FrameCount)
+        {
+            return;
+        }
+        var input = World.Input;
+        if (input.WheelDelta != 0)
+        {
+            // Turning the wheel towards the player moves down the pile.
+            Scroll(-input.WheelDelta * WheelStep);
+        }
+        // Without a settings panel to hand Escape to, the viewer takes it itself.
+        if (input.KeyDown(Key.Escape) && SystemSetting.Instance == null)
+        {
+            Close();
+            return;
+        }
+        if (input.PrimaryDown && !OnACopy(input.Hovered))
+        {
+            Close();
+        }
+    }
+
+    private bool OnACopy(GameObject? hovered)
+    {
+        if (hovered == null)
+        {
+            return false;
+        }
+        foreach (var c in deleteList)
+        {
+            if (c.IsAlive && c.gameObject == hovered)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
 

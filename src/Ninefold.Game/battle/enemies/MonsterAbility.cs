@@ -379,6 +379,12 @@ public sealed class MonsterAbility_UI : Behaviour
         if (tipsText != null)
         {
             tipsText.text = LocMgr.Instance?.GetTextById(tipStr) ?? tipStr;
+            // The bubble hugs its text, its upper right corner kept just below the icon.
+            if (tips != null && tips.FindChild("Bubble")?.GetBehaviour<SpriteRenderer>() is { } bubble)
+            {
+                var size = TipText.Fit(tipsText, bubble, null);
+                tips.localPosition = new Vector3(0.65f - size.X / 2, -0.5f - size.Y / 2, tips.localPosition.Z);
+            }
         }
     }
 
