@@ -25,6 +25,26 @@ public class FlowTests
     }
 
     [Fact]
+    public void A_lit_tile_that_took_a_card_keeps_it_when_pressed()
+    {
+        using var w = new BattleWorld();
+        w.ToSpiritTurn();
+        // A card let go over a lit tile (one that was held when the spirit turn opened).
+        var tile = w.Tile(2, 2);
+        var card = w.Cards.handList[0];
+        w.Place(card, tile);
+        Assert.True(tile.isBlessed);
+        w.Click(tile.gameObject.Position);
+        Assert.Same(card, tile.sourceCard);
+        Assert.Equal(BattleMgr.TurnType.SpiritTurn, w.Battle.turnType);
+        w.Click(w.World.Find<QuitBless>()!.gameObject.Position);
+        w.Monster.hp = 500;
+        w.Battle.EndTheTurn();
+        w.Until(() => w.Battle.turnCount == 2);
+        Assert.Contains(card, w.Cards.wasteList.Concat(w.Cards.deckList).Concat(w.Cards.handList));
+    }
+
+    [Fact]
     public void The_quit_button_ends_the_spirit_turn_and_pays_two_gold()
     {
         using var w = new BattleWorld();

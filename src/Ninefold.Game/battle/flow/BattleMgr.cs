@@ -52,7 +52,31 @@ public partial class BattleMgr : Manager<BattleMgr>
     /// <summary>Shown over a stunned combatant that loses its strike.</summary>
     public GameObject? stunnedText;
 
+    /// <summary>
+    /// Set when a spirit turn closes into the player turn; cleared when a battle starts. The state
+    /// starts as <see cref="TurnType.PlayerTurn"/> and a battle's opening does not leave it, so
+    /// without this the first battle would take the player's actions before its first spirit turn.
+    /// </summary>
+    public bool playerTurnOpened;
+
     private bool subscribed;
+
+    /// <summary>
+    /// The player may act (end the turn, restart, pick up a card, use a skill): the player turn
+    /// proper, after the battle's opening, while both combatants live.
+    /// </summary>
+    public bool IsPlayerTurn => turnType == TurnType.PlayerTurn && playerTurnOpened && CombatantsAlive;
+
+    /// <summary>Both the player and the monster are there and neither has died.</summary>
+    public bool CombatantsAlive
+    {
+        get
+        {
+            var player = PlayerMgr.Instance?.currentPlayer;
+            var monster = EnemyMgr.Instance?.currentMonster;
+            return player.IsPresent() && !player.isDead && monster.IsPresent() && !monster.isDead;
+        }
+    }
 
     public override Action? GetOperation(string name) => name switch
     {
@@ -154,6 +178,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void BattleStart()
     {
+        playerTurnOpened = false;
         var roster = PlayerMgr.Instance;
         if (roster != null)
         {
@@ -198,7 +223,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void EndTheTurn()
     {
-        if (turnType != TurnType.PlayerTurn)
+        if (!IsPlayerTurn)
         {
             return;
         }
@@ -228,7 +253,8 @@ public partial class BattleMgr : Manager<BattleMgr>
         attackedCount = 0;
         var player = PlayerMgr.Instance?.currentPlayer;
         var monster = EnemyMgr.Instance?.currentMonster;
-        if (player == null || !monster.IsPresent())
+        // A combatant that died on the way (a late line effect) ends the battle or the run by its own death.
+        if (player == null || !monster.IsPresent() || !CombatantsAlive)
         {
             return;
         }
@@ -251,6 +277,10 @@ public partial class BattleMgr : Manager<BattleMgr>
     /// </summary>
     private void Strike(Player p)
     {
+        if (!CombatantsAlive)
+        {
+            return;
+        }
         if (p.isStun)
         {
             Debug.Log("stunned: strike skipped");
@@ -290,7 +320,11 @@ public partial class BattleMgr : Manager<BattleMgr>
         else if (attackedCount > 1)
         {
             attackedCount = 0;
-            ClearBattleAfterEnemyMove();
+            // A player killed by the second blow gets no next turn: the death ends the run.
+            if (CombatantsAlive)
+            {
+                ClearBattleAfterEnemyMove();
+            }
         }
     }
 
