@@ -385,8 +385,24 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     private void ResetMgrData()
     {
+        // Nothing of this battle reaches the next: the board's cards go with the piles (the next
+        // battle starts with exactly its deck list), and the buffs on cards and tiles end here.
+        TilesMgr.Instance?.ResetTiles();
+        EndBattleBuffs();
         CardMgr.Instance?.ClearAllCards();
         PlayerMgr.Instance?.ClearSkillList();
+    }
+
+    private void EndBattleBuffs()
+    {
+        foreach (var b in World.FindAll<Card_Buff>())
+        {
+            World.Destroy(b.gameObject);
+        }
+        foreach (var b in World.FindAll<Tiles_Buff>())
+        {
+            b.DeActive();
+        }
     }
 
     public void RestartBattle()
