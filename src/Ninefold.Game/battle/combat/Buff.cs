@@ -94,15 +94,30 @@ public sealed class Buff_ChangeWeakness : Buff
         var p = sourcePlayer;
         if (p != null)
         {
+            // A weakness holds while any weakness of its element does: a card's burn ending
+            // leaves a monster's own lasting weakness to fire in place.
+            var still = StillWeak(p);
             switch (wType)
             {
-                case WeakType.Fire: p.isFire = false; break;
-                case WeakType.Frost: p.isFrost = false; break;
-                case WeakType.Thunder: p.isThunder = false; break;
+                case WeakType.Fire: p.isFire = still; break;
+                case WeakType.Frost: p.isFrost = still; break;
+                case WeakType.Thunder: p.isThunder = still; break;
                 case WeakType.Stun: p.Unstun(); break;
             }
         }
         World.Destroy(gameObject);
+    }
+
+    private bool StillWeak(Player p)
+    {
+        foreach (var b in p.buffList)
+        {
+            if (b != this && b.IsAlive && b is Buff_ChangeWeakness w && w.wType == wType)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
 
