@@ -51,9 +51,7 @@ public class NextBattleTests
         Assert.Empty(w.World.FindAll<Card_Buff>());
         Assert.Empty(w.World.FindAll<Tiles_Buff>());
         Assert.True(chained.isBlessed);
-        // Only the new monster's own listeners remain on the exchange's end.
-        var now = enemies.enemyActived?.GetInvocationList() ?? Array.Empty<Delegate>();
-        Assert.DoesNotContain(now, d => d.Target is Card_Buff);
-        Assert.True(now.Length <= subscribersBefore, $"{now.Length} listeners, {subscribersBefore} before");
+        // No listener of the last battle is left on the exchange's end.
+        Assert.Equal(subscribersBefore, enemies.enemyActived?.GetInvocationList().Length ?? 0);
     }
 }

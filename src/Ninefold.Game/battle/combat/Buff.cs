@@ -10,7 +10,6 @@ public class Buff : Behaviour
 {
     public Player? sourcePlayer;
     public int life;
-    private bool subscribed;
 
     protected override void Start()
     {
@@ -21,10 +20,9 @@ public class Buff : Behaviour
         }
         Active();
         var battle = BattleMgr.Instance;
-        if (battle != null && IsAlive)
+        if (battle != null)
         {
-            battle.startTurnAction += CountDown;
-            subscribed = true;
+            this.Subscribe(() => ref battle.startTurnAction, CountDown);
         }
     }
 
@@ -45,19 +43,7 @@ public class Buff : Behaviour
     {
     }
 
-    protected override void OnDestroy()
-    {
-        sourcePlayer?.buffList.Remove(this);
-        if (subscribed)
-        {
-            var battle = BattleMgr.Instance;
-            if (battle != null)
-            {
-                battle.startTurnAction -= CountDown;
-            }
-            subscribed = false;
-        }
-    }
+    protected override void OnDestroy() => sourcePlayer?.buffList.Remove(this);
 }
 
 /// <summary>Makes its combatant weak to one element (hits of it count double) or stuns it, and undoes this when it ends.</summary>

@@ -59,8 +59,6 @@ public partial class BattleMgr : Manager<BattleMgr>
     /// </summary>
     public bool playerTurnOpened;
 
-    private bool subscribed;
-
     /// <summary>
     /// The player may act (end the turn, restart, pick up a card, use a skill): the player turn
     /// proper, after the battle's opening, while both combatants live.
@@ -87,8 +85,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     protected override void Start()
     {
-        playerAttacked += InvokeAfterAttack;
-        subscribed = true;
+        this.Subscribe(() => ref playerAttacked, InvokeAfterAttack);
         startTime = World.Platform.Now;
         if (isTour)
         {
@@ -484,15 +481,6 @@ public partial class BattleMgr : Manager<BattleMgr>
         if (bgRd != null && s != null)
         {
             bgRd.sprite = s;
-        }
-    }
-
-    protected override void OnManagerDestroyed()
-    {
-        if (subscribed)
-        {
-            playerAttacked -= InvokeAfterAttack;
-            subscribed = false;
         }
     }
 }
