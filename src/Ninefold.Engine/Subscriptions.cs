@@ -39,6 +39,25 @@ public static class Subscriptions
         Hold(owner, slot, Guarded);
     }
 
+    /// <summary>
+    /// Adds an answering <paramref name="handler"/> to the callback in <paramref name="slot"/> while
+    /// <paramref name="owner"/> lives; once the owner is marked destroyed it answers the default.
+    /// </summary>
+    public static void Subscribe<TResult>(this Behaviour owner, EventSlot<Func<TResult>> slot, Func<TResult> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        TResult Guarded() => owner.IsAlive ? handler() : default!;
+        Hold(owner, slot, Guarded);
+    }
+
+    /// <summary>As the answering form above, for a callback with one argument.</summary>
+    public static void Subscribe<T, TResult>(this Behaviour owner, EventSlot<Func<T, TResult>> slot, Func<T, TResult> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        TResult Guarded(T arg) => owner.IsAlive ? handler(arg) : default!;
+        Hold(owner, slot, Guarded);
+    }
+
     private static void Hold<TDelegate>(Behaviour owner, EventSlot<TDelegate> slot, TDelegate added) where TDelegate : Delegate
     {
         ArgumentNullException.ThrowIfNull(owner);

@@ -106,6 +106,30 @@ public class SubscriptionTests : WorldTest
     }
 
     [Fact]
+    public void An_answering_handler_answers_while_its_object_lives_and_then_the_default()
+    {
+        var pub = W.CreateObject("publisher").AddBehaviour<Asker>();
+        var o = W.CreateObject("answerer");
+        var b = o.AddBehaviour<Publisher>();
+        b.Subscribe(() => ref pub.level, () => 4);
+        b.Subscribe<string, bool>(() => ref pub.handled, s => s == "yes");
+        Assert.Equal(4, pub.level!());
+        Assert.True(pub.handled!("yes"));
+        W.Destroy(o);
+        Assert.Equal(0, pub.level!());
+        Assert.False(pub.handled!("yes"));
+        W.Step(Dt);
+        Assert.Null(pub.level);
+        Assert.Null(pub.handled);
+    }
+
+    private sealed class Asker : Behaviour
+    {
+        public Func<int>? level;
+        public Func<string, bool>? handled;
+    }
+
+    [Fact]
     public void An_object_already_destroyed_subscribes_to_nothing()
     {
         var pub = W.CreateObject("publisher").AddBehaviour<Publisher>();

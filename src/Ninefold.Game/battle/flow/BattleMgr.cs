@@ -52,6 +52,27 @@ public partial class BattleMgr : Manager<BattleMgr>
     /// <summary>Shown over a stunned combatant that loses its strike.</summary>
     public GameObject? stunnedText;
 
+    // Where the run joins the battle. Each is set by the run's own managers (with Subscribe, so
+    // it ends with them); on a screen without a run they are empty and the battle plays alone.
+
+    /// <summary>The run's part of the screen start (resources out of view, map gone, chapter card); true when the run took the screen over.</summary>
+    public Func<bool>? runScreenStart;
+
+    /// <summary>The run's part of a won battle (fireflies); the reward offer follows from the monster's dialog.</summary>
+    public Action? runBattleEnd;
+
+    /// <summary>The run's chapter firefly count, which opens the boss battle.</summary>
+    public Func<int>? runFireflyNum;
+
+    /// <summary>The run's end (the summary card, or the tutorial's end); true when the run took it.</summary>
+    public Func<bool>? runEndAdventure;
+
+    /// <summary>The run's managers torn down at the end of a run.</summary>
+    public Action? runClearMgrs;
+
+    /// <summary>The adventure view entered from a dialog: it prepares the battle and offers the next events.</summary>
+    public Action? runInitAdventure;
+
     /// <summary>
     /// Set when a spirit turn closes into the player turn; cleared when a battle starts. The state
     /// starts as <see cref="TurnType.PlayerTurn"/> and a battle's opening does not leave it, so
@@ -98,32 +119,14 @@ public partial class BattleMgr : Manager<BattleMgr>
             return;
         }
         MusicMgr.Instance?.StopMusic();
-        var handled = false;
-        RunScreenStart(ref handled);
+        var handled = runScreenStart?.Invoke() ?? false;
         if (!handled)
         {
             standalone?.Begin();
         }
     }
 
-    /// <summary>The run's part of the screen start (resources out of view, map gone, chapter card).</summary>
-    partial void RunScreenStart(ref bool handled);
-
-    /// <summary>The run's part of a won battle (fireflies); the reward offer follows from the monster's dialog.</summary>
-    partial void RunBattleEnd();
-
-    /// <summary>The run's chapter firefly count, which opens the boss battle.</summary>
-    partial void RunFireflyNum(ref int fireflyNum);
-
-    /// <summary>The run's end: the summary card, or the tutorial's end.</summary>
-    partial void RunEndAdventure(ref bool handled);
-
-    /// <summary>The run's managers torn down at the end of a run.</summary>
-    partial void RunClearMgrs();
-
-    public void InitAdventure() => InitAdventureRun();
-
-    partial void InitAdventureRun();
+    public void InitAdventure() => runInitAdventure?.Invoke();
 
     public void InitBattle()
     {
@@ -353,8 +356,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             isVictory = true;
         }
-        var fireflyNum = int.MaxValue;
-        RunFireflyNum(ref fireflyNum);
+        var fireflyNum = runFireflyNum?.Invoke() ?? int.MaxValue;
         var enemies = EnemyMgr.Instance;
         if (enemies != null && enemies.monsterLevel >= fireflyNum && !wasBoss)
         {
@@ -375,7 +377,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         var player = PlayerMgr.Instance?.currentPlayer;
         player?.Moving(player.startPos, false);
         ResetMgrData();
-        RunBattleEnd();
+        runBattleEnd?.Invoke();
         Sound.Play("victory", 0.8f);
         standalone?.OnBattleEnd();
     }
@@ -447,7 +449,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void ClearMgrs()
     {
-        RunClearMgrs();
+        runClearMgrs?.Invoke();
         DestroyManager(PlayerMgr.Instance);
         DestroyManager(EnemyMgr.Instance);
         DestroyManager(TilesMgr.Instance);
@@ -464,9 +466,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void EndAdventure()
     {
-        var handled = false;
-        RunEndAdventure(ref handled);
-        if (handled)
+        if (runEndAdventure?.Invoke() ?? false)
         {
             return;
         }
