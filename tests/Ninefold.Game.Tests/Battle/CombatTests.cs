@@ -58,6 +58,25 @@ public class CombatTests
         Assert.Equal(50 - hpLost, m.hp);
     }
 
+    [Theory]
+    [InlineData(7, 3, 4)]
+    [InlineData(3, 3, 0)]
+    [InlineData(2, 5, 0)]
+    [InlineData(6, 0, 6)]
+    public void A_hit_by_amount_is_lessened_by_defence_which_it_does_not_use_up(int hit, int def, int hpLost)
+    {
+        using var w = new BattleWorld();
+        w.Until(() => w.Battle.turnCount == 1);
+        foreach (var who in new Player[] { w.Monster, w.Player })
+        {
+            who.hp = 40;
+            who.def = def;
+            who.TakeDamage(hit);
+            Assert.Equal(40 - hpLost, who.hp);
+            Assert.Equal(def, who.def);
+        }
+    }
+
     [Fact]
     public void An_invincible_combatant_absorbs_one_hit_of_any_kind()
     {
