@@ -182,33 +182,29 @@ public partial class ContentTests
     public void Every_text_key_used_has_a_non_empty_text_in_all_eleven_columns()
     {
         var table = File.ReadAllText(Path.Combine(FindRepoContent(), "tables", "text.csv"));
-        var split = new Regex(",(?=(?:[^\"]*\"[^\"]*\")*[^\"]*$)");
-        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
-        var lines = table.Split('\n');
+        var lines = TextTable.SplitLines(table);
         Assert.Equal("", lines[^1]); // the table ends with a line feed
-        foreach (var line in lines[..^1])
-        {
-            Assert.DoesNotContain('\r', line);
-            var fields = split.Split(line);
-            Assert.False(rows.ContainsKey(fields[0]), $"key {fields[0]} appears twice");
-            rows[fields[0]] = fields;
-        }
+        Assert.DoesNotContain(lines, l => l.Contains('\r'));
+        // Read as the game reads it, so the check cannot drift from the reader.
+        var duplicates = new List<string>();
+        var rows = TextTable.Build(lines, "text.csv", duplicates.Add);
+        Assert.Empty(duplicates);
         var problems = new List<string>();
         foreach (var key in KeysUsed())
         {
-            if (!rows.TryGetValue(key, out var f))
+            if (!rows.TryGetValue(key, out var texts))
             {
                 problems.Add($"{key}: missing");
                 continue;
             }
-            if (f.Length != 12)
+            if (texts.Count != 11)
             {
-                problems.Add($"{key}: {f.Length - 1} language columns instead of 11");
+                problems.Add($"{key}: {texts.Count} language columns instead of 11");
                 continue;
             }
             for (var lang = 0; lang < 11; lang++)
             {
-                if (f[lang + 1].Trim('"').Trim().Length == 0)
+                if (texts[lang].Trim().Length == 0)
                 {
                     problems.Add($"{key}: empty text for language {lang}");
                 }
