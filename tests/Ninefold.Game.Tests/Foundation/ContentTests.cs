@@ -208,6 +208,10 @@ public partial class ContentTests
                 {
                     problems.Add($"{key}: empty text for language {lang}");
                 }
+                else if (texts[lang].StartsWith('"') || texts[lang].EndsWith('"'))
+                {
+                    problems.Add($"{key}: the quotes around the text for language {lang} reach the screen");
+                }
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
