@@ -129,7 +129,8 @@ public class BattleEdgeTests
     [InlineData(Press.Restart)]
     public void Nothing_the_player_presses_while_the_player_dies_is_taken(Press what)
     {
-        for (var k = 0; k < 60; k++)
+        // From the death to the start screen: the run ends a second after the death, the screen a moment later.
+        for (var k = 0; k < 600; k++)
         {
             using var w = new BattleWorld();
             w.ToPlayerTurnEmptyBoard();
@@ -161,6 +162,7 @@ public class BattleEdgeTests
             Assert.Empty(w.World.FindAll<QuitBless>());
             Assert.True(gold == (PlayerMgr.Instance?.currentPlayer?.gold ?? gold), at + ": gold");
             w.Until(() => w.H.Screen == Screens.Start, 8);
+            Assert.True(k < 590, "the start screen never came");
         }
     }
 }
