@@ -211,9 +211,15 @@ public class MonkeyTests
             var cards = CardMgr.Instance;
             var tiles = TilesMgr.Instance;
             var roll = rnd.Next(100);
+            var monster = EnemyMgr.Instance?.currentMonster;
             if (InWindow(w) && rnd.Next(100) < 70)
             {
                 PressInWindow(w, rnd);
+            }
+            else if (roll < 3 && battle != null && battle.turnType == BattleMgr.TurnType.PlayerTurn && monster.IsPresent() && !monster.isDead)
+            {
+                // A line effect that kills in the middle of the player turn: the death window opens with the turn still on.
+                monster.TakeDamage(new Damage(monster.hp + 1, Damage.DamageType.Normal));
             }
             else if (roll < 45 && cards != null && tiles != null && cards.handList.Count > 0)
             {
