@@ -50,6 +50,7 @@ public class MonkeyTests
         private int rubies = -1;
         private int rubiesThisBattle;
         private BattleMgr.TurnType lastTurn;
+        private readonly HashSet<Card> added = new();
 
         protected override void Update()
         {
@@ -77,12 +78,24 @@ public class MonkeyTests
             {
                 faults.Add($"{quits} quit buttons (turn {b?.turnCount})");
             }
+            foreach (var ab in World.FindAll<MonsterAbility_AddCard>())
+            {
+                if (ab.cardInst != null)
+                {
+                    added.Add(ab.cardInst);
+                }
+            }
             if (b != null)
             {
                 // A battle's rubies are counted from its start to the next battle's player turn.
                 if (lastTurn == BattleMgr.TurnType.BattleEnd && b.turnType != BattleMgr.TurnType.BattleEnd)
                 {
                     rubiesThisBattle = 0;
+                }
+                // The first spirit turn of a battle (new or restarted): its cards are its deck list and what its monster added.
+                if (lastTurn != BattleMgr.TurnType.SpiritTurn && b.turnType == BattleMgr.TurnType.SpiritTurn && !b.playerTurnOpened)
+                {
+                    CheckFreshDeck(player);
                 }
                 lastTurn = b.turnType;
             }
@@ -99,6 +112,23 @@ public class MonkeyTests
                     }
                 }
                 rubies = now;
+            }
+        }
+
+        private void CheckFreshDeck(Player? player)
+        {
+            var cards = CardMgr.Instance;
+            var tiles = TilesMgr.Instance;
+            if (cards == null || tiles == null || player == null)
+            {
+                return;
+            }
+            var own = cards.deckList.Concat(cards.handList).Concat(cards.wasteList)
+                .Concat(tiles.tileList.Where(t => t.sourceCard is { isBless: false }).Select(t => t.sourceCard!))
+                .Count(c => !added.Contains(c));
+            if (own != player.cardList.Count)
+            {
+                faults.Add($"a battle opens with {own} cards of its own for a deck list of {player.cardList.Count}");
             }
         }
 
