@@ -14,6 +14,7 @@ public class BattleEdgeTests
         EndTurn,
         Restart,
         Card,
+        Keys,
     }
 
     private static void Do(BattleWorld w, Press what)
@@ -34,6 +35,12 @@ public class BattleEdgeTests
                 var from = c != null ? c.gameObject.Position : new System.Numerics.Vector3(0, -4.5f, 0);
                 var to = w.Tile(2, 2).gameObject.Position;
                 w.H.Drag(from.X, from.Y - 0.3f, to.X, to.Y);
+                break;
+            case Press.Keys:
+                // Save, and the settings panel open and shut again.
+                w.H.Key("S");
+                w.H.Key("Escape");
+                w.H.Key("Escape");
                 break;
         }
     }
@@ -56,6 +63,7 @@ public class BattleEdgeTests
     [InlineData(Press.EndTurn)]
     [InlineData(Press.Restart)]
     [InlineData(Press.Card)]
+    [InlineData(Press.Keys)]
     public void Nothing_the_player_presses_while_the_first_battle_opens_is_taken(Press what)
     {
         var opening = OpeningFrames();
@@ -83,6 +91,7 @@ public class BattleEdgeTests
     [Theory]
     [InlineData(Press.EndTurn)]
     [InlineData(Press.Restart)]
+    [InlineData(Press.Keys)]
     public void Nothing_the_player_presses_while_the_monster_dies_is_taken(Press what)
     {
         int window;
