@@ -1,6 +1,10 @@
 namespace Ninefold.Engine;
 
-/// <summary>The place a multicast callback lives, e.g. <c>() =&gt; ref battle.startTurnAction</c>.</summary>
+/// <summary>
+/// The place a multicast callback lives, e.g. <c>() =&gt; ref battle.startTurnAction</c>. It is read
+/// again when the subscription ends, so it names the publisher held when subscribing (a local),
+/// not a lookup that may have changed or gone by then.
+/// </summary>
 public delegate ref T? EventSlot<T>() where T : Delegate;
 
 /// <summary>

@@ -30,6 +30,74 @@ public class RunHookTests
         }
     }
 
+    private sealed class FakeRunEnd : Behaviour
+    {
+        public bool takesTheEnd;
+        public readonly List<string> calls = new();
+
+        protected override void Start()
+        {
+            var battle = BattleMgr.Instance!;
+            this.Subscribe(() => ref battle.runEndAdventure, () =>
+            {
+                calls.Add("end");
+                return takesTheEnd;
+            });
+            this.Subscribe(() => ref battle.runClearMgrs, () => calls.Add("clear"));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_run_takes_the_end_of_a_run_or_leaves_it_to_the_lone_battle(bool takesTheEnd)
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var run = w.World.CreateObject("Run").AddBehaviour<FakeRunEnd>();
+        run.takesTheEnd = takesTheEnd;
+        w.H.Frame();
+        w.Player.hp = 1;
+        w.Player.def = 0;
+        w.Monster.hp = 500;
+        w.Monster.attack = 5;
+        w.Battle.EndTheTurn();
+        w.H.Step(5);
+        if (takesTheEnd)
+        {
+            // The run's summary follows; the managers stay until the run clears them.
+            Assert.Equal(new[] { "end" }, run.calls);
+            Assert.NotNull(PlayerMgr.Instance);
+            Assert.Equal(Screens.Battle, w.H.Screen);
+        }
+        else
+        {
+            Assert.Equal(new[] { "end", "clear" }, run.calls);
+            w.Until(() => w.H.Screen == Screens.Start, 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_that_takes_the_screen_start_keeps_the_lone_battle_from_starting(bool taken)
+    {
+        using var w = new BattleWorld();
+        // The screen is built and its controller has not started yet.
+        var run = w.World.CreateObject("Run").AddBehaviour<FakeRunEnd>();
+        var asked = 0;
+        var battle = w.Battle;
+        run.Subscribe(() => ref battle.runScreenStart, () =>
+        {
+            asked++;
+            return taken;
+        });
+        w.H.Step(2);
+        Assert.Equal(1, asked);
+        Assert.Equal(taken ? 0 : 1, w.Battle.turnCount);
+        Assert.Equal(!taken, EnemyMgr.Instance!.currentMonster.IsPresent());
+    }
+
     [Fact]
     public void A_run_object_hears_the_battle_at_each_point_and_its_answers_count()
     {
