@@ -65,8 +65,13 @@ public class AudioTests : WorldTest
     [Fact]
     public void Source_without_a_clip_does_not_play()
     {
+        var backend = new RecordingBackend();
+        W.Audio.Backend = backend;
         var s = W.CreateObject("silent").AddBehaviour<AudioSource>();
         s.Play();
         Assert.False(s.isPlaying);
+        W.Step(Dt);
+        Assert.False(s.isPlaying);
+        Assert.Empty(backend.calls);
     }
 }

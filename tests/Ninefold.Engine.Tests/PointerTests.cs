@@ -36,9 +36,14 @@ public class PointerTests : WorldTest
     public void Inactive_objects_are_not_hit()
     {
         var a = Target("a", 0, 0);
+        W.Input.PointerWorld = new Vector2(0.2f, 0.1f);
         a.gameObject.SetActive(false);
         W.Step(Dt);
         Assert.Null(W.Input.Hovered);
+        // The same target, active again under the same pointer, is hit.
+        a.gameObject.SetActive(true);
+        W.Step(Dt);
+        Assert.Same(a.gameObject, W.Input.Hovered);
     }
 
     [Fact]

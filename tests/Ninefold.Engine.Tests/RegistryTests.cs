@@ -43,8 +43,14 @@ public class RegistryTests : WorldTest
     [Fact]
     public void A_fresh_world_starts_with_empty_slots()
     {
-        W.CreateObject("a").AddBehaviour<Manager>();
+        var a = W.CreateObject("a").AddBehaviour<Manager>();
+        Assert.Same(a, W.Registry.Get<Manager>());
         using var other = new World(Platform, 1);
         Assert.Null(other.Registry.Get<Manager>());
+        // Each world's slots are its own, both ways.
+        var b = other.CreateObject("b").AddBehaviour<Manager>();
+        Assert.True(b.claimed);
+        Assert.Same(b, other.Registry.Get<Manager>());
+        Assert.Same(a, W.Registry.Get<Manager>());
     }
 }

@@ -76,13 +76,57 @@ public class AbilityTests
             w.Place(w.Give("d9", 9), w.Tile(3, 3));
         }
         var deck = w.Cards.deckList.Count;
+        var before = (monster.attack, monster.def, monster.hp, w.Player.attack, w.Player.def, w.Player.hp);
+        var tileBuffs = w.World.FindAll<Tiles_Buff>().Select(b => b.gameObject.name).ToList();
         Fire(w, def.kind, TriggerType(def));
-        w.H.Frame();
+        w.H.Step(0.2);
         Assert.True(ability.fired > 0, $"{def.kind} did not fire");
-        if (def.kind == AbilityKind.AddCard)
+        // What each did, beyond firing.
+        var after = (monster.attack, monster.def, monster.hp, w.Player.attack, w.Player.def, w.Player.hp);
+        var newBuffs = w.World.FindAll<Tiles_Buff>().Select(b => b.gameObject.name).Except(tileBuffs).ToList();
+        switch (abilityId)
         {
-            Assert.Equal(deck + 1, w.Cards.deckList.Count);
-            Assert.Contains(((MonsterAbility_AddCard)ability).cardInst!, w.Cards.deckList);
+            case "moss_hide":
+                Assert.Equal(before with { Item2 = before.Item2 + 1 }, after);
+                break;
+            case "moth_glare":
+                Assert.Equal(before with { Item4 = before.Item4 - 2 }, after);
+                break;
+            case "toad_gulp":
+                Assert.Equal(before with { Item1 = before.Item1 + 3 }, after);
+                break;
+            case "hedgehog_curl":
+                Assert.Equal(before with { Item2 = before.Item2 + 4 }, after);
+                break;
+            case "knight_oath":
+                Assert.Equal(before with { Item3 = before.Item3 + 4 }, after);
+                Assert.Single(w.Tiles.tileList, t => t.buffList.OfType<Tiles_Buff_Vaild>().Any() && t.isTakenBySpirit);
+                break;
+            case "wolf_ash":
+                Assert.Equal(before, after);
+                var sap = Assert.Single(w.World.FindAll<Tiles_Buff_ChangeStat>());
+                Assert.Equal(-2, sap.num);
+                Assert.Contains(sap, sap.sourceTile!.buffList);
+                break;
+            case "beetle_rust":
+                var spade = w.Tile(1, 2).sourceCard!;
+                Assert.Equal(0, spade.pokerNum);
+                Assert.Equal(9, w.Tile(2, 1).sourceCard!.pokerNum);
+                break;
+            case "serpent_eye":
+                // Its own effect is the pulse of its icon, and nothing else.
+                Assert.Equal(before, after);
+                Assert.True(ability.gameObject.localScale.X > 1.05f, "no pulse: " + ability.gameObject.localScale.X);
+                break;
+            case "crow_thorn":
+                Assert.Equal(deck + 1, w.Cards.deckList.Count);
+                Assert.Contains(((MonsterAbility_AddCard)ability).cardInst!, w.Cards.deckList);
+                Assert.Equal("curse_thorn", ((MonsterAbility_AddCard)ability).cardInst!.cardId);
+                break;
+        }
+        if (abilityId is not ("knight_oath" or "wolf_ash"))
+        {
+            Assert.Empty(newBuffs);
         }
         var fired = ability.fired;
         w.World.Destroy(monster.gameObject);

@@ -57,18 +57,23 @@ public class CardPlayTests
         Assert.All(w.Tiles.tileList, t => Assert.False(t.indicatorSprRd!.gameObject.activeSelf));
     }
 
-    [Fact]
-    public void Pressing_a_card_with_too_little_mana_picks_nothing()
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void A_card_is_picked_up_with_at_least_its_cost_in_mana(int spare, bool played)
     {
         using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         w.ClearHand();
         var card = w.Give("d9");
-        w.Player.currentMana = card.costMana - 1;
+        Assert.True(card.costMana >= 1);
+        w.Player.currentMana = card.costMana + spare;
         w.DragToTile(card, w.Tile(1, 3));
-        Assert.Contains("no mana", w.Log);
-        Assert.Contains(card, w.Cards.handList);
-        Assert.Null(w.Tile(1, 3).sourceCard);
+        Assert.Equal(!played, w.Log.Contains("no mana"));
+        Assert.Equal(!played, w.Cards.handList.Contains(card));
+        Assert.Equal(played ? card : null, w.Tile(1, 3).sourceCard);
+        Assert.Equal(played ? spare : card.costMana + spare, w.Player.currentMana);
     }
 
     [Theory]

@@ -58,6 +58,25 @@ public class CombatTests
         Assert.Equal(50 - hpLost, m.hp);
     }
 
+    [Theory]
+    [InlineData(7, 3, 4)]
+    [InlineData(3, 3, 0)]
+    [InlineData(2, 5, 0)]
+    [InlineData(6, 0, 6)]
+    public void A_hit_by_amount_is_lessened_by_defence_which_it_does_not_use_up(int hit, int def, int hpLost)
+    {
+        using var w = new BattleWorld();
+        w.Until(() => w.Battle.turnCount == 1);
+        foreach (var who in new Player[] { w.Monster, w.Player })
+        {
+            who.hp = 40;
+            who.def = def;
+            who.TakeDamage(hit);
+            Assert.Equal(40 - hpLost, who.hp);
+            Assert.Equal(def, who.def);
+        }
+    }
+
     [Fact]
     public void An_invincible_combatant_absorbs_one_hit_of_any_kind()
     {
@@ -132,10 +151,48 @@ public class CombatTests
         w.Battle.EndTheTurn();
         w.Until(() => w.Battle.turnCount == 2);
         w.H.Frame();
-        // The flags are plain booleans: the first buff to end clears the weakness for both.
-        Assert.False(m.isFire);
+        // The first buff to end leaves the weakness to the one still running.
+        Assert.True(m.isFire);
         Assert.Single(m.buffList);
         Assert.Equal(second, m.buffList[0].gameObject.Position);
+        for (var turn = 3; turn <= 4; turn++)
+        {
+            w.ToPlayerTurnEmptyBoard();
+            w.Battle.EndTheTurn();
+            w.Until(() => w.Battle.turnCount == turn);
+        }
+        w.H.Frame();
+        Assert.False(m.isFire);
+        Assert.Empty(m.buffList);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_lasting_weakness_outlives_a_card_weakness_ending(int cardBuff)
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var m = w.Monster;
+        m.hp = 500;
+        // The first monster is weak to frost by nature; the card's buff is fire, frost (the same) or thunder.
+        Assert.Equal(Buff_ChangeWeakness.WeakType.Frost, Assert.IsType<Buff_ChangeWeakness>(Assert.Single(m.buffList)).wType);
+        // A card's burn, ice or lighting (index into the effect buffs) put on the monster for two turn starts.
+        var o = w.World.Instantiate(w.Cards.buffList[cardBuff], w.Battle.monsterAbilityTrans!.Position, w.Battle.monsterAbilityTrans);
+        var temp = o.GetBehaviour<Buff_ChangeWeakness>()!;
+        temp.sourcePlayer = m;
+        w.H.Frame();
+        for (var turn = 2; temp.IsAlive; turn++)
+        {
+            w.Battle.EndTheTurn();
+            w.Until(() => w.Battle.turnCount == turn);
+            w.ToPlayerTurnEmptyBoard();
+            Assert.True(turn < 6, "the card's weakness never ended");
+        }
+        Assert.Single(m.buffList);
+        Assert.Equal((true, false, false), (m.isFrost, m.isFire, m.isThunder));
+        Assert.Equal(8, new Damage(4, Damage.DamageType.Frost).CountDamage(4, m));
     }
 
     [Fact]

@@ -25,6 +25,52 @@ public class FlowTests
     }
 
     [Fact]
+    public void Each_blessing_card_takes_the_blessing_level_of_its_own_suit()
+    {
+        using var w = new BattleWorld();
+        w.ToSpiritTurn();
+        (w.Roster.blessDiamond, w.Roster.blessSpade, w.Roster.blessClub, w.Roster.blessHeart) = (1, 2, 3, 4);
+        var want = new Dictionary<Card.CardType, int> { [Card.CardType.Diamond] = 1, [Card.CardType.Spade] = 2, [Card.CardType.Club] = 3, [Card.CardType.Heart] = 4 };
+        var seen = new HashSet<Card.CardType>();
+        var tile = w.Tile(2, 2);
+        // The spirit turn draws each lit tile's card when it opens; offer each of the four in turn.
+        var preview = w.World.Find<SpiritPreview>()!;
+        for (var i = 0; i < 4; i++)
+        {
+            preview.offers[tile] = i;
+            tile.GetRandomCard();
+            var c = tile.sourceCard!;
+            Assert.True(c.isBless);
+            Assert.Equal(want[c.cardType], c.pokerNum);
+            Assert.Equal(0, c.level);
+            seen.Add(c.cardType);
+            tile.ResetTile();
+            w.Tiles.ClearCardUpList();
+        }
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
+    public void A_lit_tile_that_took_a_card_keeps_it_when_pressed()
+    {
+        using var w = new BattleWorld();
+        w.ToSpiritTurn();
+        // A card let go over a lit tile (one that was held when the spirit turn opened).
+        var tile = w.Tile(2, 2);
+        var card = w.Cards.handList[0];
+        w.Place(card, tile);
+        Assert.True(tile.isBlessed);
+        w.Click(tile.gameObject.Position);
+        Assert.Same(card, tile.sourceCard);
+        Assert.Equal(BattleMgr.TurnType.SpiritTurn, w.Battle.turnType);
+        w.Click(w.World.Find<QuitBless>()!.gameObject.Position);
+        w.Monster.hp = 500;
+        w.Battle.EndTheTurn();
+        w.Until(() => w.Battle.turnCount == 2);
+        Assert.Contains(card, w.Cards.wasteList.Concat(w.Cards.deckList).Concat(w.Cards.handList));
+    }
+
+    [Fact]
     public void The_quit_button_ends_the_spirit_turn_and_pays_two_gold()
     {
         using var w = new BattleWorld();
@@ -64,13 +110,21 @@ public class FlowTests
         w.Monster.mind = monsterMind;
         w.Monster.hp = 500;
         w.Player.hp = 500;
+        (w.Monster.attack, w.Monster.def, w.Player.attack, w.Player.def) = (2, 0, 2, 0);
         w.Battle.EndTheTurn();
-        w.Until(() => w.Battle.turnCount == 2);
-        var lines = w.Log.ToList();
-        var p = lines.IndexOf("player行动啦");
-        var m = lines.IndexOf("怪物行动啦");
-        Assert.True(p >= 0 && m >= 0);
-        Assert.Equal(playerFirst, p < m);
+        // The frame in which each combatant is first struck.
+        int? playerHit = null, monsterHit = null;
+        for (var f = 0; w.Battle.turnCount < 2; f++)
+        {
+            w.H.Frame();
+            playerHit ??= w.Player.hp < 500 ? f : null;
+            monsterHit ??= w.Monster.hp < 500 ? f : null;
+            Assert.True(f < 600, "the exchange never ended");
+        }
+        Assert.Same(playerFirst ? w.Player : w.Monster, w.Battle.firstAttacker);
+        Assert.Same(playerFirst ? w.Monster : w.Player, w.Battle.secondAttacker);
+        Assert.True(playerHit.HasValue && monsterHit.HasValue, "both strike");
+        Assert.Equal(playerFirst, monsterHit < playerHit);
     }
 
     [Fact]
@@ -83,10 +137,13 @@ public class FlowTests
         var monster = w.Monster;
         monster.hp = 3;
         monster.def = 0;
+        monster.attack = 4;
         w.Player.attack = 10;
+        var hp = w.Player.hp;
         w.Battle.EndTheTurn();
         w.Until(() => w.Battle.turnType == BattleMgr.TurnType.BattleEnd);
-        Assert.DoesNotContain("怪物行动啦", w.Log);
+        Assert.Same(w.Player, w.Battle.firstAttacker);
+        Assert.Equal(hp, w.Player.hp);
         Assert.Equal(1, w.Battle.turnCount);
         Assert.Equal(rubies + 1, data.resData.rubyNum);
         w.H.Frame();
@@ -124,19 +181,21 @@ public class FlowTests
         monster.hp = 500;
         monster.Stuned();
         Assert.NotNull(monster.stunInst);
+        monster.attack = 3;
         var hp = w.Player.hp;
         w.Player.def = 0;
         w.Battle.EndTheTurn();
         w.Until(() => w.Battle.turnCount == 2);
-        Assert.DoesNotContain("怪物行动啦", w.Log);
         Assert.Equal(hp, w.Player.hp);
         w.H.Step(1.2);
         Assert.False(monster.isStun);
         Assert.Null(monster.stunInst);
         w.ToPlayerTurnEmptyBoard();
+        hp = w.Player.hp;
+        w.Player.def = 0;
         w.Battle.EndTheTurn();
         w.Until(() => w.Battle.turnCount == 3);
-        Assert.Contains("怪物行动啦", w.Log);
+        Assert.Equal(hp - 3, w.Player.hp);
     }
 
     [Fact]

@@ -188,16 +188,25 @@ public partial class ContentTests
         var problems = new List<string>();
         foreach (var key in KeysUsed())
         {
-            if (!rows.TryGetValue(key, out var f))
+            if (!rows.TryGetValue(key, out var texts))
             {
                 problems.Add($"{key}: missing");
                 continue;
             }
+            if (texts.Count != 11)
+            {
+                problems.Add($"{key}: {texts.Count} language columns instead of 11");
+                continue;
+            }
             for (var lang = 0; lang < 11; lang++)
             {
-                if (f[lang].Trim().Length == 0)
+                if (texts[lang].Trim().Length == 0)
                 {
                     problems.Add($"{key}: empty text for language {lang}");
+                }
+                else if (texts[lang].StartsWith('"') || texts[lang].EndsWith('"'))
+                {
+                    problems.Add($"{key}: the quotes around the text for language {lang} reach the screen");
                 }
             }
         }

@@ -10,15 +10,13 @@ public class Tiles_Buff : Behaviour
 {
     public Tiles? sourceTile;
     public int life;
-    private bool subscribed;
 
     protected override void Start()
     {
         var battle = BattleMgr.Instance;
         if (battle != null)
         {
-            battle.endTurnAction += CountDown;
-            subscribed = true;
+            this.Subscribe(() => ref battle.endTurnAction, CountDown);
         }
         sourceTile?.buffList.Add(this);
         Init();
@@ -55,19 +53,7 @@ public class Tiles_Buff : Behaviour
         World.Destroy(gameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            var battle = BattleMgr.Instance;
-            if (battle != null)
-            {
-                battle.endTurnAction -= CountDown;
-            }
-            subscribed = false;
-        }
-        sourceTile?.buffList.Remove(this);
-    }
+    protected override void OnDestroy() => sourceTile?.buffList.Remove(this);
 }
 
 /// <summary>Changes every card laid on its tile through a card buff (normally a number change).</summary>

@@ -137,7 +137,8 @@ public partial class Tiles
 
     protected override void OnPress()
     {
-        if (!isBlessed)
+        // A lit tile that took a card meanwhile keeps it: a blessing laid over it would lose that card.
+        if (!isBlessed || sourceCard != null)
         {
             return;
         }

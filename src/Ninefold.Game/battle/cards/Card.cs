@@ -70,7 +70,7 @@ public partial class Card : Behaviour
         {
             return;
         }
-        if (BattleMgr.Instance?.turnType != BattleMgr.TurnType.PlayerTurn || isOnTile || !InHand)
+        if (BattleMgr.Instance?.IsPlayerTurn != true || isOnTile || !InHand)
         {
             return;
         }

@@ -15,16 +15,14 @@ public class Card_Buff : Behaviour
     public Card? sourceCard;
     public int num;
     public GameObject? popUP;
-    private bool subscribed;
 
     protected override void Start()
     {
         Init();
         var enemies = EnemyMgr.Instance;
-        if (enemies != null && IsAlive)
+        if (enemies != null)
         {
-            enemies.enemyActived += DeActive;
-            subscribed = true;
+            this.Subscribe(() => ref enemies.enemyActived, DeActive);
         }
     }
 
@@ -35,7 +33,6 @@ public class Card_Buff : Behaviour
     public virtual void DeActive()
     {
         sourceCard?.buffList.Remove(this);
-        Unsubscribe();
         World.Destroy(gameObject);
     }
 
@@ -58,21 +55,6 @@ public class Card_Buff : Behaviour
         }
     }
 
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-        var enemies = EnemyMgr.Instance;
-        if (enemies != null)
-        {
-            enemies.enemyActived -= DeActive;
-        }
-        subscribed = false;
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
 }
 
 /// <summary>Doubles the card's number as it stands when the buff takes effect, and takes exactly that back.</summary>

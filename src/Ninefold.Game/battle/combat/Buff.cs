@@ -10,7 +10,6 @@ public class Buff : Behaviour
 {
     public Player? sourcePlayer;
     public int life;
-    private bool subscribed;
 
     protected override void Start()
     {
@@ -21,10 +20,9 @@ public class Buff : Behaviour
         }
         Active();
         var battle = BattleMgr.Instance;
-        if (battle != null && IsAlive)
+        if (battle != null)
         {
-            battle.startTurnAction += CountDown;
-            subscribed = true;
+            this.Subscribe(() => ref battle.startTurnAction, CountDown);
         }
     }
 
@@ -45,19 +43,7 @@ public class Buff : Behaviour
     {
     }
 
-    protected override void OnDestroy()
-    {
-        sourcePlayer?.buffList.Remove(this);
-        if (subscribed)
-        {
-            var battle = BattleMgr.Instance;
-            if (battle != null)
-            {
-                battle.startTurnAction -= CountDown;
-            }
-            subscribed = false;
-        }
-    }
+    protected override void OnDestroy() => sourcePlayer?.buffList.Remove(this);
 }
 
 /// <summary>Makes its combatant weak to one element (hits of it count double) or stuns it, and undoes this when it ends.</summary>
@@ -94,15 +80,30 @@ public sealed class Buff_ChangeWeakness : Buff
         var p = sourcePlayer;
         if (p != null)
         {
+            // A weakness holds while any weakness of its element does: a card's burn ending
+            // leaves a monster's own lasting weakness to fire in place.
+            var still = StillWeak(p);
             switch (wType)
             {
-                case WeakType.Fire: p.isFire = false; break;
-                case WeakType.Frost: p.isFrost = false; break;
-                case WeakType.Thunder: p.isThunder = false; break;
+                case WeakType.Fire: p.isFire = still; break;
+                case WeakType.Frost: p.isFrost = still; break;
+                case WeakType.Thunder: p.isThunder = still; break;
                 case WeakType.Stun: p.Unstun(); break;
             }
         }
         World.Destroy(gameObject);
+    }
+
+    private bool StillWeak(Player p)
+    {
+        foreach (var b in p.buffList)
+        {
+            if (b != this && b.IsAlive && b is Buff_ChangeWeakness w && w.wType == wType)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
 

@@ -96,6 +96,11 @@ public class Player : Behaviour
 
     public void Attack(Player _target)
     {
+        // The dead neither strike nor are struck: a strike already under way when a death comes does nothing.
+        if (isDead || _target.isDead)
+        {
+            return;
+        }
         _target.TakeDamage(this);
         attackAudio?.Play();
     }

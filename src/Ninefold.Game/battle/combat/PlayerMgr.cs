@@ -45,16 +45,21 @@ public partial class PlayerMgr : Manager<PlayerMgr>
     /// <summary>Where the player stands in every battle.</summary>
     public static readonly Vector3 PlayerStartPos = new(-7.35f, -1.05f, 0);
 
+    // Where the run's skills and items join the battle (set by their own managers, with Subscribe).
+
+    /// <summary>Rebuilds the bag from the saved record.</summary>
+    public Action? runSetItem;
+
+    /// <summary>Places the player's skills and items for a battle.</summary>
+    public Action? runInitSkills;
+
+    /// <summary>Removes the battle's skills and items.</summary>
+    public Action? runClearSkillList;
+
     protected override void Start() => SetItem();
 
     /// <summary>Rebuilds the bag from the saved record; the bag itself belongs to the items screen.</summary>
-    public void SetItem() => SetItemMore();
-
-    partial void SetItemMore();
-
-    partial void InitSkillsMore();
-
-    partial void ClearSkillListMore();
+    public void SetItem() => runSetItem?.Invoke();
 
     public void InitText()
     {
@@ -180,9 +185,9 @@ public partial class PlayerMgr : Manager<PlayerMgr>
     }
 
     /// <summary>Skills and items of the battle; made by their own subsystem.</summary>
-    public void InitSkills() => InitSkillsMore();
+    public void InitSkills() => runInitSkills?.Invoke();
 
-    public void ClearSkillList() => ClearSkillListMore();
+    public void ClearSkillList() => runClearSkillList?.Invoke();
 
     public void ChangeStat(StatType _statType, int _num)
     {

@@ -7,7 +7,7 @@ namespace Ninefold;
 /// The enemy roster: makes each battle's monster from a template, knows the current monster,
 /// holds the run's monster level and sends the monster forward in the exchange of blows.
 /// </summary>
-public sealed partial class EnemyMgr : Manager<EnemyMgr>
+public sealed class EnemyMgr : Manager<EnemyMgr>
 {
     public static readonly Vector3 MonsterStartPos = new(7.8f, 3.2f, -2);
 
@@ -27,8 +27,19 @@ public sealed partial class EnemyMgr : Manager<EnemyMgr>
     public int monsterLevel;
     public GameObject? skillTrans;
 
-    /// <summary>The difficulty the run sets; shown as the monster's level.</summary>
-    partial void RunDifficulty(ref int level);
+    // Where the run joins the enemy side (set by the run's own managers, with Subscribe).
+
+    /// <summary>The difficulty the run sets; shown as the monster's level (0 without a run).</summary>
+    public Func<int>? runDifficulty;
+
+    /// <summary>The run's event offer forgets the events already used.</summary>
+    public Action? runResetEventId;
+
+    /// <summary>A monster has died: the adventure's ruby count for this run.</summary>
+    public Action<Monster>? runRuby;
+
+    /// <summary>The dialog after a monster is beaten; true when a dialog manager took it.</summary>
+    public Func<Monster, bool>? runMonsterDialog;
 
     public void InitMonster()
     {
@@ -55,9 +66,7 @@ public sealed partial class EnemyMgr : Manager<EnemyMgr>
         var m = o.GetBehaviour<Monster>()!;
         monsterInstList.Add(m);
         m.startPos = MonsterStartPos;
-        var level = 0;
-        RunDifficulty(ref level);
-        m.level = level;
+        m.level = runDifficulty?.Invoke() ?? 0;
         currentMonster = m;
         return m;
     }
@@ -72,9 +81,7 @@ public sealed partial class EnemyMgr : Manager<EnemyMgr>
         }
     }
 
-    public void ResetEventId() => ResetEventIdRun();
-
-    partial void ResetEventIdRun();
+    public void ResetEventId() => runResetEventId?.Invoke();
 
     public void AddLevelList() => allLevelList = new List<List<Monster>> { level0, level1, level2, level3, level4, level5, level6, level7, level8, level9, level10, level11 };
 

@@ -8,7 +8,7 @@ namespace Ninefold;
 /// The enemy combatant: a <see cref="Player"/> with abilities, a boss mark and a dialog after its
 /// defeat. Its death pays one ruby, saves, plays its death and ends the battle.
 /// </summary>
-public partial class Monster : Player
+public class Monster : Player
 {
     public bool isBoss;
     public List<MonsterAbility> abilityList = new();
@@ -119,7 +119,7 @@ public partial class Monster : Player
         StartSequence(AfterDead(), "AfterDead");
         CardMgr.Instance?.DiscardHandList();
         EnemyMgr.Instance?.monsterInstList.Remove(this);
-        RunRuby();
+        EnemyMgr.Instance?.runRuby?.Invoke(this);
         var data = GameDataMgr.Instance;
         if (data != null)
         {
@@ -131,9 +131,6 @@ public partial class Monster : Player
             battle.isVictory = true;
         }
     }
-
-    /// <summary>The adventure's ruby count for this run.</summary>
-    partial void RunRuby();
 
     public IEnumerable<float> AfterDead()
     {
@@ -155,17 +152,13 @@ public partial class Monster : Player
     {
         var battle = BattleMgr.Instance;
         battle?.BattleEnd();
-        var handled = false;
-        RunMonsterDialog(ref handled);
+        var handled = EnemyMgr.Instance?.runMonsterDialog?.Invoke(this) ?? false;
         if (handled && battle != null && battle.isVictory)
         {
             return;
         }
         World.Destroy(gameObject);
     }
-
-    /// <summary>The dialog after the monster is beaten; handled is set when a dialog manager exists.</summary>
-    partial void RunMonsterDialog(ref bool handled);
 
     protected override void OnDestroy()
     {

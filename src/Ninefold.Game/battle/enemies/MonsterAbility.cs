@@ -114,7 +114,6 @@ public class MonsterAbility : Behaviour
 public abstract class MonsterAbility_CardTyped : MonsterAbility
 {
     public Card.CardType cType;
-    protected CardMgr? cards;
 
     public override void Active(Card _card)
     {
@@ -132,22 +131,14 @@ public class MonsterAbility_AfterCard : MonsterAbility_CardTyped
 {
     public override void Init()
     {
-        cards = CardMgr.Instance;
-        if (cards != null)
+        var mgr = CardMgr.Instance;
+        if (mgr != null)
         {
-            cards.action_CardUsed += AfterCardAction;
+            this.Subscribe<Card>(() => ref mgr.action_CardUsed, AfterCardAction);
         }
     }
 
     public void AfterCardAction(Card _card) => Active(_card);
-
-    protected override void OnDestroy()
-    {
-        if (cards != null)
-        {
-            cards.action_CardUsed -= AfterCardAction;
-        }
-    }
 }
 
 /// <summary>Fires when a blessing card of its type is put on the board in the spirit turn.</summary>
@@ -155,22 +146,14 @@ public class MonsterAbility_BlessCard : MonsterAbility_CardTyped
 {
     public override void Init()
     {
-        cards = CardMgr.Instance;
-        if (cards != null)
+        var mgr = CardMgr.Instance;
+        if (mgr != null)
         {
-            cards.action_CardBless += AfterBlessAction;
+            this.Subscribe<Card>(() => ref mgr.action_CardBless, AfterBlessAction);
         }
     }
 
     public void AfterBlessAction(Card _card) => Active(_card);
-
-    protected override void OnDestroy()
-    {
-        if (cards != null)
-        {
-            cards.action_CardBless -= AfterBlessAction;
-        }
-    }
 }
 
 /// <summary>As the blessing ability, and then a tile buff on a random free tile.</summary>
@@ -192,26 +175,16 @@ public sealed class MonsterAbility_BlessCard_GiveBuff : MonsterAbility_BlessCard
 /// <summary>Fires when the player ends the turn, before the blows (its own effect is the pulse only).</summary>
 public class MonsterAbility_BeforeBattle : MonsterAbility
 {
-    private BattleMgr? battle;
-
     public override void Init()
     {
-        battle = BattleMgr.Instance;
+        var battle = BattleMgr.Instance;
         if (battle != null)
         {
-            battle.endTurnAction += EndTurnAction;
+            this.Subscribe(() => ref battle.endTurnAction, EndTurnAction);
         }
     }
 
     public void EndTurnAction() => Active();
-
-    protected override void OnDestroy()
-    {
-        if (battle != null)
-        {
-            battle.endTurnAction -= EndTurnAction;
-        }
-    }
 }
 
 /// <summary>At the end of the turn, every Spade card on the board loses its number until the blows are over.</summary>
@@ -276,14 +249,12 @@ public sealed class MonsterAbility_BB_SumPokerNum : MonsterAbility_BeforeBattle
 /// <summary>Fires at every turn start.</summary>
 public class MonsterAbility_Passive : MonsterAbility
 {
-    private BattleMgr? battle;
-
     public override void Init()
     {
-        battle = BattleMgr.Instance;
+        var battle = BattleMgr.Instance;
         if (battle != null)
         {
-            battle.startTurnAction += Active;
+            this.Subscribe(() => ref battle.startTurnAction, Active);
         }
     }
 
@@ -291,14 +262,6 @@ public class MonsterAbility_Passive : MonsterAbility
     {
         fired++;
         ChangePlayerStat(statType, num);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (battle != null)
-        {
-            battle.startTurnAction -= Active;
-        }
     }
 }
 
@@ -324,14 +287,13 @@ public sealed class MonsterAbility_AddCard : MonsterAbility
     public GameObject? card;
     public Card? cardInst;
     public Action? action;
-    private BattleMgr? battle;
 
     public override void Init()
     {
-        battle = BattleMgr.Instance;
+        var battle = BattleMgr.Instance;
         if (battle != null)
         {
-            battle.startTurnAction += Active;
+            this.Subscribe(() => ref battle.startTurnAction, Active);
         }
     }
 
@@ -349,14 +311,6 @@ public sealed class MonsterAbility_AddCard : MonsterAbility
         {
             cards.deckList.Add(cardInst);
             cards.SetUI();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (battle != null)
-        {
-            battle.startTurnAction -= Active;
         }
     }
 }

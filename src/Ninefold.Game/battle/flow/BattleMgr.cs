@@ -52,7 +52,50 @@ public partial class BattleMgr : Manager<BattleMgr>
     /// <summary>Shown over a stunned combatant that loses its strike.</summary>
     public GameObject? stunnedText;
 
-    private bool subscribed;
+    // Where the run joins the battle. Each is set by the run's own managers (with Subscribe, so
+    // it ends with them); on a screen without a run they are empty and the battle plays alone.
+
+    /// <summary>The run's part of the screen start (resources out of view, map gone, chapter card); true when the run took the screen over.</summary>
+    public Func<bool>? runScreenStart;
+
+    /// <summary>The run's part of a won battle (fireflies); the reward offer follows from the monster's dialog.</summary>
+    public Action? runBattleEnd;
+
+    /// <summary>The run's chapter firefly count, which opens the boss battle.</summary>
+    public Func<int>? runFireflyNum;
+
+    /// <summary>The run's end (the summary card, or the tutorial's end); true when the run took it.</summary>
+    public Func<bool>? runEndAdventure;
+
+    /// <summary>The run's managers torn down at the end of a run.</summary>
+    public Action? runClearMgrs;
+
+    /// <summary>The adventure view entered from a dialog: it prepares the battle and offers the next events.</summary>
+    public Action? runInitAdventure;
+
+    /// <summary>
+    /// Set when a spirit turn closes into the player turn; cleared when a battle starts. The state
+    /// starts as <see cref="TurnType.PlayerTurn"/> and a battle's opening does not leave it, so
+    /// without this the first battle would take the player's actions before its first spirit turn.
+    /// </summary>
+    public bool playerTurnOpened;
+
+    /// <summary>
+    /// The player may act (end the turn, restart, pick up a card, use a skill): the player turn
+    /// proper, after the battle's opening, while both combatants live.
+    /// </summary>
+    public bool IsPlayerTurn => turnType == TurnType.PlayerTurn && playerTurnOpened && CombatantsAlive;
+
+    /// <summary>Both the player and the monster are there and neither has died.</summary>
+    public bool CombatantsAlive
+    {
+        get
+        {
+            var player = PlayerMgr.Instance?.currentPlayer;
+            var monster = EnemyMgr.Instance?.currentMonster;
+            return player.IsPresent() && !player.isDead && monster.IsPresent() && !monster.isDead;
+        }
+    }
 
     public override Action? GetOperation(string name) => name switch
     {
@@ -63,8 +106,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     protected override void Start()
     {
-        playerAttacked += InvokeAfterAttack;
-        subscribed = true;
+        this.Subscribe(() => ref playerAttacked, InvokeAfterAttack);
         startTime = World.Platform.Now;
         if (isTour)
         {
@@ -77,32 +119,14 @@ public partial class BattleMgr : Manager<BattleMgr>
             return;
         }
         MusicMgr.Instance?.StopMusic();
-        var handled = false;
-        RunScreenStart(ref handled);
+        var handled = runScreenStart?.Invoke() ?? false;
         if (!handled)
         {
             standalone?.Begin();
         }
     }
 
-    /// <summary>The run's part of the screen start (resources out of view, map gone, chapter card).</summary>
-    partial void RunScreenStart(ref bool handled);
-
-    /// <summary>The run's part of a won battle (fireflies); the reward offer follows from the monster's dialog.</summary>
-    partial void RunBattleEnd();
-
-    /// <summary>The run's chapter firefly count, which opens the boss battle.</summary>
-    partial void RunFireflyNum(ref int fireflyNum);
-
-    /// <summary>The run's end: the summary card, or the tutorial's end.</summary>
-    partial void RunEndAdventure(ref bool handled);
-
-    /// <summary>The run's managers torn down at the end of a run.</summary>
-    partial void RunClearMgrs();
-
-    public void InitAdventure() => InitAdventureRun();
-
-    partial void InitAdventureRun();
+    public void InitAdventure() => runInitAdventure?.Invoke();
 
     public void InitBattle()
     {
@@ -154,6 +178,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void BattleStart()
     {
+        playerTurnOpened = false;
         var roster = PlayerMgr.Instance;
         if (roster != null)
         {
@@ -198,7 +223,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void EndTheTurn()
     {
-        if (turnType != TurnType.PlayerTurn)
+        if (!IsPlayerTurn)
         {
             return;
         }
@@ -228,7 +253,8 @@ public partial class BattleMgr : Manager<BattleMgr>
         attackedCount = 0;
         var player = PlayerMgr.Instance?.currentPlayer;
         var monster = EnemyMgr.Instance?.currentMonster;
-        if (player == null || !monster.IsPresent())
+        // A combatant that died on the way (a late line effect) ends the battle or the run by its own death.
+        if (player == null || !monster.IsPresent() || !CombatantsAlive)
         {
             return;
         }
@@ -251,6 +277,10 @@ public partial class BattleMgr : Manager<BattleMgr>
     /// </summary>
     private void Strike(Player p)
     {
+        if (!CombatantsAlive)
+        {
+            return;
+        }
         if (p.isStun)
         {
             Debug.Log("stunned: strike skipped");
@@ -290,7 +320,11 @@ public partial class BattleMgr : Manager<BattleMgr>
         else if (attackedCount > 1)
         {
             attackedCount = 0;
-            ClearBattleAfterEnemyMove();
+            // A player killed by the second blow gets no next turn: the death ends the run.
+            if (CombatantsAlive)
+            {
+                ClearBattleAfterEnemyMove();
+            }
         }
     }
 
@@ -322,8 +356,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             isVictory = true;
         }
-        var fireflyNum = int.MaxValue;
-        RunFireflyNum(ref fireflyNum);
+        var fireflyNum = runFireflyNum?.Invoke() ?? int.MaxValue;
         var enemies = EnemyMgr.Instance;
         if (enemies != null && enemies.monsterLevel >= fireflyNum && !wasBoss)
         {
@@ -344,15 +377,31 @@ public partial class BattleMgr : Manager<BattleMgr>
         var player = PlayerMgr.Instance?.currentPlayer;
         player?.Moving(player.startPos, false);
         ResetMgrData();
-        RunBattleEnd();
+        runBattleEnd?.Invoke();
         Sound.Play("victory", 0.8f);
         standalone?.OnBattleEnd();
     }
 
     private void ResetMgrData()
     {
+        // Nothing of this battle reaches the next: the board's cards go with the piles (the next
+        // battle starts with exactly its deck list), and the buffs on cards and tiles end here.
+        TilesMgr.Instance?.ResetTiles();
+        EndBattleBuffs();
         CardMgr.Instance?.ClearAllCards();
         PlayerMgr.Instance?.ClearSkillList();
+    }
+
+    private void EndBattleBuffs()
+    {
+        foreach (var b in World.FindAll<Card_Buff>())
+        {
+            World.Destroy(b.gameObject);
+        }
+        foreach (var b in World.FindAll<Tiles_Buff>())
+        {
+            b.DeActive();
+        }
     }
 
     public void RestartBattle()
@@ -400,7 +449,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void ClearMgrs()
     {
-        RunClearMgrs();
+        runClearMgrs?.Invoke();
         DestroyManager(PlayerMgr.Instance);
         DestroyManager(EnemyMgr.Instance);
         DestroyManager(TilesMgr.Instance);
@@ -417,9 +466,7 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void EndAdventure()
     {
-        var handled = false;
-        RunEndAdventure(ref handled);
-        if (handled)
+        if (runEndAdventure?.Invoke() ?? false)
         {
             return;
         }
@@ -434,15 +481,6 @@ public partial class BattleMgr : Manager<BattleMgr>
         if (bgRd != null && s != null)
         {
             bgRd.sprite = s;
-        }
-    }
-
-    protected override void OnManagerDestroyed()
-    {
-        if (subscribed)
-        {
-            playerAttacked -= InvokeAfterAttack;
-            subscribed = false;
         }
     }
 }

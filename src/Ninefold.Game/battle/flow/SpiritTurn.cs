@@ -65,6 +65,7 @@ public partial class BattleMgr
         SetBg(normalBg);
         blessObj?.SetActive(false);
         turnType = TurnType.PlayerTurn;
+        playerTurnOpened = true;
         var tiles = TilesMgr.Instance;
         if (tiles != null)
         {
@@ -115,7 +116,7 @@ public sealed class ResetAdv : Behaviour
     public void RestartBattle()
     {
         var battle = BattleMgr.Instance;
-        if (battle == null || battle.turnType != BattleMgr.TurnType.PlayerTurn)
+        if (battle == null || !battle.IsPlayerTurn)
         {
             return;
         }
