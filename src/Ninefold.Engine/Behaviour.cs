@@ -13,9 +13,32 @@ public abstract class Behaviour
 
     public World World => gameObject.World;
 
-    public bool enabled = true;
+    private bool isEnabled = true;
+
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (value && !isEnabled && gameObject != null)
+                gameObject.World.NoteWaking();
+            isEnabled = value;
+        }
+    }
 
     internal bool awoken;
+
+    /// <summary>Whether this kind overrides <see cref="Update"/>: only those are walked each frame, so
+    /// the many renderers and press targets of a screen cost nothing between frames.</summary>
+    internal readonly bool hasUpdate;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdatingKinds = new();
+
+    protected Behaviour()
+    {
+        hasUpdate = UpdatingKinds.GetOrAdd(GetType(), static t =>
+            t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour));
+    }
     internal bool started;
 
     /// <summary>The object exists and is not destroyed (or marked for destruction).</summary>

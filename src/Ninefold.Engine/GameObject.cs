@@ -48,7 +48,12 @@ public sealed class GameObject
 
     public bool activeSelf => active;
 
-    public void SetActive(bool on) => active = on;
+    public void SetActive(bool on)
+    {
+        if (on && !active)
+            World.NoteWaking();
+        active = on;
+    }
 
     public bool ActiveInHierarchy
     {
@@ -66,11 +71,37 @@ public sealed class GameObject
     /// <summary>World position, through the parent chain (parent position + rotated, scaled local position).</summary>
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent == null)
+                return localPosition;
+            Parent.GetWorldTransform(out var pos, out var scale, out var rot);
+            return pos + Rotate(localPosition * scale, rot);
+        }
         set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Vector3 WorldScale => Parent == null ? localScale : Parent.WorldScale * localScale;
+
+    /// <summary>
+    /// World position, scale and rotation in one walk up the parent chain. Asking for each on its own
+    /// walks the chain again at every level, which adds up over the hundreds of hit tests and draws of
+    /// a frame. The arithmetic is the same as <see cref="TransformPoint"/>'s, so the results are too.
+    /// </summary>
+    public void GetWorldTransform(out Vector3 position, out Vector3 scale, out float rotation)
+    {
+        if (Parent == null)
+        {
+            position = localPosition;
+            scale = localScale;
+            rotation = localRotation;
+            return;
+        }
+        Parent.GetWorldTransform(out var pp, out var ps, out var pr);
+        position = pp + Rotate(localPosition * ps, pr);
+        scale = ps * localScale;
+        rotation = pr + localRotation;
+    }
 
     /// <summary>World z alone (rotation about z leaves it alone): cheap, for draw order and hit tests.</summary>
     public float WorldZ => Parent == null ? localPosition.Z : Parent.WorldZ + Parent.WorldScale.Z * localPosition.Z;
@@ -126,6 +157,7 @@ public sealed class GameObject
         World.Detach(this);
         Parent = parent;
         World.Attach(this);
+        World.NoteWaking();
         if (keepWorldPosition)
             Position = worldPos;
         if (parent is { destroyed: true })

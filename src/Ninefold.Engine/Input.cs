@@ -181,8 +181,7 @@ public sealed class PressTarget : Behaviour
 
     public bool Contains(Vector2 point)
     {
-        var p = gameObject.Position;
-        var s = gameObject.WorldScale;
+        gameObject.GetWorldTransform(out var p, out var s, out _);
         float hw = MathF.Abs(size.X * s.X) * 0.5f;
         float hh = MathF.Abs(size.Y * s.Y) * 0.5f;
         float cx = p.X + offset.X, cy = p.Y + offset.Y;

@@ -30,7 +30,9 @@ public sealed partial class World : IDisposable
     public static World? Current;
 
     private readonly List<Behaviour> pendingStart = new();
-    private readonly List<Behaviour> stillWaiting = new();
+    private List<Behaviour> stillWaiting = new();
+    private List<Behaviour> waiting = new();
+    private int wakeEpoch, waitingEpoch = -1;
     private readonly List<Behaviour> updateOrder = new();
     private readonly List<Tween> tweens = new(256);
     private readonly List<Animator> animators = new();
@@ -183,27 +185,43 @@ public sealed partial class World : IDisposable
 
     private void RunStarts()
     {
+        // Behaviours still waiting for an active object or their own switch are looked at again only
+        // when something could have woken them (an object shown, a behaviour switched on, a move to
+        // another parent): polling every one of them every frame grew with each hidden panel.
+        if (waiting.Count > 0 && waitingEpoch != wakeEpoch)
+        {
+            waitingEpoch = wakeEpoch;
+            for (int i = 0; i < waiting.Count; i++)
+                TryStart(waiting[i]);
+            (waiting, stillWaiting) = (stillWaiting, waiting);
+            stillWaiting.Clear();
+        }
         // Index loop: Starts that create objects append to pendingStart and start in this step.
         for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var b = pendingStart[i];
-            if (b.started || !b.IsAlive)
-                continue;
-            if (!b.enabled || !b.gameObject.ActiveInHierarchy)
-            {
-                stillWaiting.Add(b);
-                continue;
-            }
-            b.started = true;
-            b.Start();
-        }
+            TryStart(pendingStart[i]);
         pendingStart.Clear();
         if (stillWaiting.Count > 0)
         {
-            pendingStart.AddRange(stillWaiting);
+            waiting.AddRange(stillWaiting);
             stillWaiting.Clear();
         }
     }
+
+    private void TryStart(Behaviour b)
+    {
+        if (b.started || !b.IsAlive)
+            return;
+        if (!b.enabled || !b.gameObject.ActiveInHierarchy)
+        {
+            stillWaiting.Add(b);
+            return;
+        }
+        b.started = true;
+        b.Start();
+    }
+
+    /// <summary>Something may have made a waiting behaviour ready to start.</summary>
+    internal void NoteWaking() => wakeEpoch++;
 
     private void RunUpdates()
     {
@@ -225,7 +243,10 @@ public sealed partial class World : IDisposable
             return;
         var bs = o.behaviours;
         for (int i = 0; i < bs.Count; i++)
-            updateOrder.Add(bs[i]);
+        {
+            if (bs[i].hasUpdate)
+                updateOrder.Add(bs[i]);
+        }
         var cs = o.children;
         for (int i = 0; i < cs.Count; i++)
             CollectUpdateOrder(cs[i]);

@@ -281,6 +281,7 @@ public sealed partial class World
         Sweep(animators);
         Sweep(timelines);
         Sweep(pendingStart);
+        Sweep(waiting);
         Timers.Purge();
     }
 

@@ -21,7 +21,8 @@ public sealed partial class World
             if (!p.enabled || !p.IsAlive)
                 continue;
             var o = p.gameObject;
-            if (!o.ActiveInHierarchy || !p.Contains(point))
+            // The rectangle first: most targets miss it, and it settles them without the hierarchy walk.
+            if (!p.Contains(point) || !o.ActiveInHierarchy)
                 continue;
             float z = o.WorldZ;
             if (best == null || z < bestZ || (z == bestZ && o.CreationIndex > best.CreationIndex))

@@ -111,6 +111,38 @@ public class LifecycleTests : WorldTest
         Assert.Equal(new[] { "p:Start", "p:Update" }, Take());
     }
 
+    // Waiting behaviours are looked at again only after something could wake them; every way of
+    // waking must still start them on the next frame, however many quiet frames came before.
+    [Theory]
+    [InlineData("parent shown")]
+    [InlineData("moved to a shown parent")]
+    [InlineData("switched on")]
+    [InlineData("shown by another's update")]
+    public void A_waiting_behaviour_starts_on_the_frame_after_it_is_woken(string how)
+    {
+        var hidden = MakeProbe("hidden").gameObject;
+        hidden.SetActive(false);
+        var p = MakeProbe("p", hidden);
+        var waker = Quiet("waker");
+        if (how == "switched on")
+        {
+            hidden.SetActive(true);
+            p.enabled = false;
+        }
+        for (var i = 0; i < 5; i++)
+            W.Step(Dt);
+        Assert.DoesNotContain("p:Start", Take());
+        switch (how)
+        {
+            case "parent shown": hidden.SetActive(true); break;
+            case "moved to a shown parent": p.gameObject.SetParent(waker.gameObject); break;
+            case "switched on": p.enabled = true; break;
+            case "shown by another's update": waker.onUpdate = () => { waker.onUpdate = null; hidden.SetActive(true); }; W.Step(Dt); Take(); break;
+        }
+        W.Step(Dt);
+        Assert.Contains("p:Start", Take());
+    }
+
     [Fact]
     public void Updates_run_in_tree_order_not_creation_order()
     {
