@@ -9,7 +9,7 @@ public static class DialogArt
 
     public static void Register(List<Sprite> list)
     {
-        list.Add(new("dialog_dim", 16, 16, (c, w, h) => c.Clear(new SKColor(10, 4, 8, 150))));
+        list.Add(new("dialog_dim", 16, 16, (c, w, h) => c.Clear(new SKColor(10, 4, 8, 185))));
         list.Add(new("dialog_box", 1560, 300, (c, w, h) => Frame(c, w, h, 26)));
         list.Add(new("chapter_card", 1000, 560, (c, w, h) =>
         {

@@ -51,7 +51,7 @@ public sealed class Dialog : Behaviour
 
     private static SpriteRenderer Portrait(GameObject frame)
     {
-        var p = Ui.Node("Portrait", frame, new Vector3(0, 0, 0.01f));
+        var p = Ui.Node("Portrait", frame, new Vector3(0, 0, -0.01f));
         var r = p.AddBehaviour<SpriteRenderer>();
         r.size = new Vector2(2.35f, 2.35f);
         frame.SetActive(false);
