@@ -58,6 +58,19 @@ public sealed class Dialog : Behaviour
         return r;
     }
 
+    /// <summary>Shows <see cref="textId"/>'s text and <see cref="npcSpr"/> in <see cref="headRd"/>.</summary>
+    public void Init()
+    {
+        if (dialogText != null)
+        {
+            dialogText.text = LocMgr.Instance?.GetTextById(textId) ?? textId;
+        }
+        if (headRd != null)
+        {
+            headRd.sprite = npcSpr;
+        }
+    }
+
     /// <summary>Shows a row: the speaker on its side with name and portrait, the other side empty, the line.</summary>
     public void SetDialog(DialogData? data_)
     {

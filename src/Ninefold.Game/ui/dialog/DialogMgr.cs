@@ -63,6 +63,25 @@ public sealed class DialogMgr : Manager<DialogMgr>
         return m;
     }
 
+    protected override void Start()
+    {
+        var enemies = EnemyMgr.Instance;
+        if (enemies != null)
+        {
+            this.Subscribe<Monster, bool>(() => ref enemies.runMonsterDialog, OnMonsterBeaten);
+        }
+    }
+
+    /// <summary>A beaten monster has its last words, which lead to the reward offer; a beaten boss leaves the stage to the run's end.</summary>
+    private bool OnMonsterBeaten(Monster m)
+    {
+        if (BattleMgr.Instance?.isVictory != true)
+        {
+            ShowMonsterDialog(m.dialogId, DialogType.GotoReward);
+        }
+        return true;
+    }
+
     /// <summary>Reads the rows once per manager.</summary>
     public void ReadTable()
     {
