@@ -41,13 +41,13 @@ public sealed partial class ContentDb
         foreach (var e in file.Entries("skills"))
         {
             e.CheckUnique(skills, "skill");
-            var kind = e.Enum<SkillKind>("kind");
+            var kind = Named<SkillKind>(e, "kind");
             var d = new SkillDef
             {
                 id = e.Id,
                 kind = kind,
-                sType = e.Enum("sType", Skills.SkillType.Active),
-                addType = kind == SkillKind.AddNum ? e.Enum<Skill_AddNum.AddType>("addType") : Skill_AddNum.AddType.Hp,
+                sType = e.Has("sType") ? Named<Skills.SkillType>(e, "sType") : Skills.SkillType.Active,
+                addType = kind == SkillKind.AddNum ? Named<Skill_AddNum.AddType>(e, "addType") : Skill_AddNum.AddType.Hp,
                 num = kind == SkillKind.Exchange ? 0 : e.Int("num", 0, Ranges.Stat),
                 cdNum = e.Int("cdNum", 0, 99),
                 currentCd = e.Int("currentCd", 0, new IntRange(0, 99)),
@@ -75,6 +75,20 @@ public sealed partial class ContentDb
         {
             throw character.Error("skills", $"the skill row has {MaxSkills} places");
         }
+    }
+
+    /// <summary>An enumeration written by its name, spelled exactly as one of its values.</summary>
+    private static TEnum Named<TEnum>(Entry e, string field) where TEnum : struct, System.Enum
+    {
+        var name = e.String(field);
+        foreach (var v in System.Enum.GetValues<TEnum>())
+        {
+            if (string.Equals(v.ToString(), name, StringComparison.Ordinal))
+            {
+                return v;
+            }
+        }
+        throw e.Error(field, $"\"{name}\" is not one of {string.Join(", ", System.Enum.GetNames<TEnum>())}");
     }
 
     private string SkillTextKey(Entry at, string field)

@@ -35,11 +35,16 @@ public sealed class Skill_UI : Behaviour
 
     protected override void Start()
     {
-        tipstr = Lookup(tipstrId).Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        tipstr = Description();
         SetUI();
         var tip = gameObject.GetBehaviour<HoverTip>() ?? gameObject.AddBehaviour<HoverTip>();
+        // The key names the tip (its first line); the text itself is built with the current numbers.
+        tip.textId = nameId;
         tip.text = TipText;
     }
+
+    /// <summary>The description in the current language, with the skill's amount written in.</summary>
+    public string Description() => Lookup(tipstrId).Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static string Lookup(string key) => key.Length == 0 ? "" : LocMgr.Instance?.GetTextById(key) ?? key;
 
@@ -74,6 +79,8 @@ public sealed class Skill_UI : Behaviour
     {
         var s = sourceSkill ?? gameObject.GetBehaviour<Skills>();
         var name = Lookup(nameId);
+        // Looked up afresh, so a language chosen while the skill is shown is the one it speaks.
+        tipstr = Description();
         var desc = tipstr;
         if (s == null)
         {
