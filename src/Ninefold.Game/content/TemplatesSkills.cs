@@ -7,7 +7,7 @@ namespace Ninefold.Content;
 // shade with the turns left. One template per skill; the battle row and the display copies copy it.
 public sealed partial class Templates
 {
-    public const float SkillSize = 0.84f;
+    public const float SkillSize = 0.8f;
 
     public GameObject SkillTemplate(SkillDef d) => Cached("skill:" + d.id, () =>
     {
@@ -39,16 +39,17 @@ public sealed partial class Templates
         ui.amount = d.num;
         var plate = Pic(root, "Plate", Spr("skill_plate"), new Vector3(0, 0, 0.02f), new Vector2(SkillSize, SkillSize));
         _ = plate;
-        ui.sprRd = Pic(root, "Icon", d.icon, new Vector3(0, 0, 0.01f), new Vector2(SkillSize * 0.8f, SkillSize * 0.8f));
+        ui.sprRd = Pic(root, "Icon", d.icon, new Vector3(0, 0, 0.01f), new Vector2(SkillSize * 0.95f, SkillSize * 0.95f));
         ui.skillSpr = d.icon;
         ui.selectSpr = d.icon;
         ui.hoverRd = Pic(root, "Hover", Spr("skill_plate_hover"), new Vector3(0, 0, 0), new Vector2(SkillSize, SkillSize), shown: false);
 
+        // The price hangs on a small tag at the lower right, beside the plate, so the column keeps its pitch.
         var badge = world.CreateObject("Price", root);
-        badge.localPosition = new Vector3(0.3f, -0.34f, -0.02f);
-        Pic(badge, "Coin", Spr("icon_gold"), Vector3.Zero, new Vector2(0.36f, 0.36f));
-        ui.goldText = Label(badge, "Gold", new Vector3(0, -0.01f, -0.01f), 0.22f, Palette.Ink);
-        ui.goldText.outline = null;
+        badge.localPosition = new Vector3(0.5f, -0.28f, -0.03f);
+        Pic(badge, "Tag", Spr("label_frame"), Vector3.Zero, new Vector2(0.66f, 0.3f));
+        Pic(badge, "Coin", Spr("coin"), new Vector3(-0.17f, 0, -0.01f), new Vector2(0.24f, 0.24f));
+        ui.goldText = Label(badge, "Gold", new Vector3(0.1f, -0.005f, -0.01f), 0.21f, Palette.Gold);
 
         var shade = world.CreateObject("Cool-down", root);
         shade.localPosition = new Vector3(0, 0, -0.01f);

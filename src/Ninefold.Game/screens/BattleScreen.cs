@@ -23,7 +23,7 @@ public static class BattleLayout
     public static readonly Vector3 CharListPos = new(-8.75f, -4.4f, -1);
     /// <summary>The skill column stands between the player and the board, clear of the spirit
     /// turn's gold button below it and the blessing badges above its fifth place.</summary>
-    public static readonly Vector3 SkillAnchor = new(-5.15f, 0.15f, -1);
+    public static readonly Vector3 SkillAnchor = new(-5.2f, 0.2f, -1);
 }
 
 public static partial class Screens

@@ -89,10 +89,15 @@ public sealed class Skill_UI : Behaviour
         var loc = LocMgr.Instance;
         string F(string key, int n) => (loc?.GetTextById(key) ?? key).Replace("{0}", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         var lines = new List<string> { "<color=#D6C1A5>" + name + "</color>", desc, F(SkillTextKeys.Price, s.costGold) };
-        lines.Add(s.cdNum > 0 ? F(SkillTextKeys.Cooldown, s.cdNum) : Lookup(SkillTextKeys.NoCooldown));
+        lines.Add(s.cdNum switch
+        {
+            <= 0 => Lookup(SkillTextKeys.NoCooldown),
+            1 => Lookup(SkillTextKeys.CooldownOne),
+            _ => F(SkillTextKeys.Cooldown, s.cdNum),
+        });
         if (s.currentCd > 0 && !s.isDisplay)
         {
-            lines.Add(F(SkillTextKeys.TurnsLeft, s.currentCd));
+            lines.Add(s.currentCd == 1 ? Lookup(SkillTextKeys.ReadyNextTurn) : F(SkillTextKeys.TurnsLeft, s.currentCd));
         }
         return string.Join("\n", lines);
     }
@@ -126,4 +131,6 @@ public static class SkillTextKeys
     public const string Cooldown = "66001";
     public const string NoCooldown = "66002";
     public const string TurnsLeft = "66003";
+    public const string CooldownOne = "66004";
+    public const string ReadyNextTurn = "66005";
 }

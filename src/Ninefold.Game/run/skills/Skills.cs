@@ -32,8 +32,9 @@ public class Skills : Behaviour
     /// <summary>A display copy: shows the icon and the tip, never fires, never counts down.</summary>
     public bool isDisplay;
 
-    /// <summary>Where a refusal's floating text starts, relative to the skill (in front of the row).</summary>
-    public static readonly Vector3 RefusalOffset = new(0, 0.75f, -6);
+    /// <summary>Where a refusal's text starts, relative to the skill: just below it, sinking away
+    /// from the skill's tip, which stays up above the button while the pointer rests there.</summary>
+    public static readonly Vector3 RefusalOffset = new(0, -0.55f, 0);
 
     /// <summary>
     /// A copy of <paramref name="template"/> that shows the skill and its tip and does nothing when
@@ -127,8 +128,10 @@ public class Skills : Behaviour
         {
             return;
         }
-        var o = World.Instantiate(tipObj, gameObject.Position + RefusalOffset);
+        var at = gameObject.Position + RefusalOffset;
+        var o = World.Instantiate(tipObj, new Vector3(at.X, at.Y, TipView.Depth - 2));
         o.GetBehaviour<DamageText>()?.SetUI(LocMgr.Instance?.GetTextById(key) ?? key);
+        o.GetBehaviour<Animator>()?.Play("Sink");
     }
 
     /// <summary>The kind's effect; the base raises the skill-used event.</summary>

@@ -12,7 +12,7 @@ public class SkillContentTests
     {
         using var w = new BattleWorld();
         var dic = LocMgr.Instance!.locTextDic;
-        var keys = new HashSet<string>(Db.skillTextKeys) { "1001", "1002", "1003", "1004", SkillTextKeys.Price, SkillTextKeys.Cooldown, SkillTextKeys.NoCooldown, SkillTextKeys.TurnsLeft };
+        var keys = new HashSet<string>(Db.skillTextKeys) { "1001", "1002", "1003", "1004", SkillTextKeys.Price, SkillTextKeys.Cooldown, SkillTextKeys.NoCooldown, SkillTextKeys.TurnsLeft, SkillTextKeys.CooldownOne, SkillTextKeys.ReadyNextTurn };
         foreach (var key in keys)
         {
             Assert.True(dic.TryGetValue(key, out var texts), $"text key {key} is missing");

@@ -233,6 +233,23 @@ public class SkillTests
     }
 
     [Fact]
+    public void A_passive_skill_shows_its_picture_but_takes_no_press()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var s = Make(w, SkillKind.AddNum, Skill_AddNum.AddType.Hp, num: 5, cd: 1, gold: 1);
+        s.sType = Ninefold.Skills.SkillType.Passive;
+        s.Init();
+        w.Player.gold = 3;
+        var hp = w.Player.hp;
+        w.Click(s.gameObject.Position);
+        s.Press();
+        Assert.False(s.c2d!.enabled);
+        Assert.True(s.skillUI!.sprRd!.gameObject.activeSelf);
+        Assert.Equal((3, hp, 0), (w.Player.gold, w.Player.hp, s.currentCd));
+    }
+
+    [Fact]
     public void The_battle_row_holds_one_button_per_skill_however_often_it_is_laid_out_and_clears_whole()
     {
         using var w = new BattleWorld();
