@@ -215,7 +215,6 @@ public static partial class Screens
         r.currentPlayer = o.GetBehaviour<Player>();
         r.currentPlayer!.nameStr = LocMgr.Instance?.GetTextById(content.character!.name) ?? content.character!.name;
         r.skillList.AddRange(content.skillList.Select(d => t.SkillTemplate(d).GetBehaviour<Skills>()!));
-        r.currentPlayer.skillList.AddRange(content.characterSkills.Select(d => t.SkillTemplate(d).GetBehaviour<Skills>()!));
     }
 
     private static GameObject QuitButtonTemplate(World world, ContentDb content)

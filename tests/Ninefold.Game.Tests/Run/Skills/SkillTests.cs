@@ -270,5 +270,11 @@ public class SkillTests
         w.H.Frame();
         Assert.Empty(w.Roster.skillInstList);
         Assert.DoesNotContain(w.World.FindAll<Ninefold.Skills>(), s => s.IsAlive && !s.gameObject.IsTemplate);
+        // A skill gained in the run goes to the run's character, never into the character's template.
+        w.Player.skillList.Add(w.Roster.skillList[^1]);
+        w.Roster.InitSkills();
+        w.H.Frame();
+        Assert.Equal(row.Count + 1, w.Roster.skillInstList.Count);
+        Assert.Equal(row.Count, w.Roster.playerObj!.skillList.Count);
     }
 }
