@@ -28,6 +28,7 @@ public static class Program
         Ui.Register(sprites);
         Vfx.Register(sprites);
         DialogArt.Register(sprites);
+        SkillArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

@@ -96,6 +96,7 @@ public sealed partial class ContentDb
         db.LoadMonsters();
         db.LoadCharacter();
         db.LoadDialogs();
+        db.LoadSkills();
         return db;
     }
 

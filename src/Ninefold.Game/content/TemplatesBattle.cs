@@ -408,6 +408,7 @@ public sealed partial class Templates
         {
             p.cardList.Add(CardTemplate(card).GetBehaviour<Card>()!);
         }
+        p.skillList.AddRange(content.characterSkills.Select(d => SkillTemplate(d).GetBehaviour<Skills>()!));
         return root;
     });
 

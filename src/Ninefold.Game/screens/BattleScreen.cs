@@ -21,6 +21,9 @@ public static class BattleLayout
     public static readonly Vector3[] AbilityPlaces = { new(6.75f, -0.55f, -1), new(7.65f, -0.55f, -1), new(8.55f, -0.55f, -1) };
     public static readonly Vector3 BuffStart = new(6.55f, -1.35f, -1);
     public static readonly Vector3 CharListPos = new(-8.75f, -4.4f, -1);
+    /// <summary>The skill column stands between the player and the board, clear of the spirit
+    /// turn's gold button below it and the blessing badges above its fifth place.</summary>
+    public static readonly Vector3 SkillAnchor = new(-5.2f, 0.2f, -1);
 }
 
 public static partial class Screens
@@ -119,7 +122,7 @@ public static partial class Screens
             battle.monsterSkillTList.Add(Ui.Node("Ability place", battle.monsterAbilityTrans, p));
         }
         battle.buffStart = Ui.Node("Buff start", battle.monsterAbilityTrans, BattleLayout.BuffStart);
-        battle.skillTrans = Ui.Node("Skills", root, new Vector3(-8.75f, 1.9f, -1));
+        battle.skillTrans = Ui.Node("Skills", root, BattleLayout.SkillAnchor);
         root.AddBehaviour<BattleTips>();
         root.AddBehaviour<SpiritPreview>();
         _ = roster;
@@ -211,6 +214,7 @@ public static partial class Screens
         var o = world.Instantiate(character, PlayerMgr.PlayerStartPos, r.gameObject);
         r.currentPlayer = o.GetBehaviour<Player>();
         r.currentPlayer!.nameStr = LocMgr.Instance?.GetTextById(content.character!.name) ?? content.character!.name;
+        r.skillList.AddRange(content.skillList.Select(d => t.SkillTemplate(d).GetBehaviour<Skills>()!));
     }
 
     private static GameObject QuitButtonTemplate(World world, ContentDb content)

@@ -78,7 +78,7 @@ public class TipTests
                 Assert.NotNull(view);
                 Assert.True(view!.IsShown && view.owner == tip, $"no tip under the pointer on {tip.gameObject.name} ({tip.textId})");
                 var label = view.label!;
-                Assert.Equal(LocMgr.Instance.GetTextById(tip.textId), label.text);
+                Assert.Equal(tip.CurrentText(), label.text);
                 Assert.DoesNotContain(LocMgr.NotFound, label.text);
                 var m = TipText.MeasureOf(w.World).Measure(label.text, label.fontSize, label.maxWidth, label.bold);
                 var bubble = view.bubble!.size;

@@ -12,6 +12,8 @@ namespace Ninefold;
 public class Player : Behaviour
 {
     public List<Card> cardList = new();
+    /// <summary>The character's skills for the run: templates, made into buttons for each battle.</summary>
+    public List<Skills> skillList = new();
     public TextRenderer? atkText, hpText, defText, mindText, goldText, maxHpText, levelText, nameText;
     public string nameStr = "";
     public int playerId;

@@ -24,6 +24,10 @@ public partial class PlayerMgr : Manager<PlayerMgr>
     public List<Player> playerList = new();
     public List<Card> cardList = new();
     public List<Card> cardInstList = new();
+    /// <summary>Every skill template the game has (content).</summary>
+    public List<Skills> skillList = new();
+    /// <summary>The skill buttons of the current battle (owned: removed by <see cref="ClearSkillList"/>).</summary>
+    public List<Skills> skillInstList = new();
     public Player? playerObj;
     public Player? currentPlayer;
     public TextRenderer? manaText, spadeText, clubText, heartText, diamondText, goldText, maxHpText;
@@ -184,10 +188,53 @@ public partial class PlayerMgr : Manager<PlayerMgr>
         o.GetBehaviour<FlyTips>()?.Active(_ffType, _num);
     }
 
-    /// <summary>Skills and items of the battle; made by their own subsystem.</summary>
-    public void InitSkills() => runInitSkills?.Invoke();
+    /// <summary>
+    /// The battle's skill row, one button per skill of the current player, from 1.65 below the
+    /// anchor upwards, 1 apart; then the items (made by their own subsystem).
+    /// </summary>
+    public void InitSkills()
+    {
+        // A second set-up without a clear in between would stack a second row on the first, each
+        // counting down and firing on its own.
+        ClearSkills();
+        var anchor = BattleMgr.Instance?.skillTrans;
+        var p = currentPlayer;
+        if (anchor != null && p != null)
+        {
+            for (var i = 0; i < p.skillList.Count; i++)
+            {
+                var t = p.skillList[i];
+                if (t == null)
+                {
+                    continue;
+                }
+                var o = World.Instantiate(t.gameObject, anchor.Position + new Vector3(0, i - 1.65f, -1), anchor);
+                if (o.GetBehaviour<Skills>() is { } s)
+                {
+                    skillInstList.Add(s);
+                }
+            }
+        }
+        runInitSkills?.Invoke();
+    }
 
-    public void ClearSkillList() => runClearSkillList?.Invoke();
+    public void ClearSkillList()
+    {
+        ClearSkills();
+        runClearSkillList?.Invoke();
+    }
+
+    private void ClearSkills()
+    {
+        foreach (var s in skillInstList)
+        {
+            if (s.IsAlive)
+            {
+                World.Destroy(s.gameObject);
+            }
+        }
+        skillInstList.Clear();
+    }
 
     public void ChangeStat(StatType _statType, int _num)
     {
