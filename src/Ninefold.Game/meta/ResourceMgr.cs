@@ -24,6 +24,9 @@ public partial class ResourceMgr : Manager<ResourceMgr>
     /// <summary>The chapter index of the chosen mission (0 while no mission is chosen).</summary>
     public int chapter;
 
+    /// <summary>Set when a mission is chosen on the world map; until then a run plays the first chapter at difficulty 0.</summary>
+    public bool missionChosen;
+
     /// <summary>The promised rewards of the chosen mission; empty while no mission is chosen.</summary>
     public List<Mission_Reward> missionRewardList = new();
 
