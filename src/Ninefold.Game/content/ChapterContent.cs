@@ -121,6 +121,10 @@ public sealed partial class ContentDb
     private string ChapterText(Entry at, string field)
     {
         var k = at.String(field);
+        if (!int.TryParse(k, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
+        {
+            throw at.Error(field, $"text key '{k}' must be a whole number");
+        }
         chapterTextKeys.Add(k);
         return k;
     }
@@ -155,7 +159,8 @@ public sealed partial class ContentDb
             var ids = new HashSet<string>(StringComparer.Ordinal);
             foreach (var e in file.Entries("rewards"))
             {
-                ids.Add(e.Id);
+                // Ids may be written as numbers or as strings.
+                ids.Add(e.Element.TryGetProperty("id", out var v) && v.ValueKind == System.Text.Json.JsonValueKind.Number ? v.GetRawText() : e.Id);
             }
             return ids;
         }
