@@ -21,6 +21,7 @@ public class BattleBench
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-bench-" + Guid.NewGuid().ToString("N"));
         harness = GameHarness.Boot(dir, 5, "en-US");
+        harness.PlayStandaloneBattles();
         harness.LoadScreen(Screens.Battle);
         var battle = BattleMgr.Instance!;
         for (var i = 0; i < 600 && battle.turnType != BattleMgr.TurnType.SpiritTurn; i++)

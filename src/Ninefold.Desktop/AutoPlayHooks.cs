@@ -33,6 +33,8 @@ internal sealed class AutoPlayHooks
         {
             return null;
         }
+        // The autopilot plays battles one after another, with no run around them (for now).
+        Ninefold.Screens.PlayStandaloneBattles(world);
         var o = world.CreateObject("Autopilot");
         world.KeepAcrossScreens(o);
         var pilot = o.AddBehaviour<AutoPilot>();

@@ -59,6 +59,7 @@ public class TipFitTests
         using var h = GameHarness.Boot(dir, 7, "en-US");
         try
         {
+            h.PlayStandaloneBattles();
             h.LoadScreen(6);
             var world = World.Current!;
             TipText.UseMeasure(world, new FontTextMeasure(Fonts.Value));

@@ -47,6 +47,9 @@ public sealed class GameHarness : IDisposable
 
     public IReadOnlyList<string> Log => world.Log.Lines;
 
+    /// <summary>From now on the battle screen plays battles one after another with no run around them.</summary>
+    public void PlayStandaloneBattles() => Screens.PlayStandaloneBattles(world);
+
     /// <summary>Loads screen n and runs the frame that applies it.</summary>
     public void LoadScreen(int n)
     {

@@ -13,6 +13,7 @@ public sealed class BattleWorld : IDisposable
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-battle-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
+        Screens.PlayStandaloneBattles(H.World);
         H.LoadScreen(Screens.Battle);
     }
 

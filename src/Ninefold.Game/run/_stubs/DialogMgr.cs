@@ -1,0 +1,26 @@
+namespace Ninefold;
+
+// stand-in until the real one is merged
+public class DialogMgr : Manager<DialogMgr>
+{
+    public enum DialogType
+    {
+        GotoBattle = 0,
+        GotoReward = 1,
+    }
+
+    public DialogType dialogType;
+    public int nextDialog;
+
+    public void InitChapterInfo()
+    {
+    }
+
+    public void InitChapterDialog()
+    {
+    }
+
+    public void ShowMonsterDialog(int dialogId, DialogType _dt)
+    {
+    }
+}
