@@ -95,6 +95,7 @@ public sealed partial class ContentDb
         db.LoadAbilities();
         db.LoadMonsters();
         db.LoadCharacter();
+        db.LoadRewards();
         return db;
     }
 
