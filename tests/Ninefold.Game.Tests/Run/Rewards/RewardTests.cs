@@ -393,3 +393,30 @@ public class ReSelectTests
         Assert.Equal(offer.Card.gameObject.Position, mover.targetPos);
     }
 }
+
+public class RewardContentTests
+{
+    [Fact]
+    public void Every_reward_text_has_all_eleven_languages_and_the_pool_holds_every_kind_that_does_something()
+    {
+        using var w = new RewardWorld();
+        var db = RewardWorld.Content;
+        var dic = LocMgr.Instance!.locTextDic;
+        var keys = new HashSet<string>(db.rewardTextKeys)
+        {
+            RewardMgr.TitleKey, RewardMgr.PrizeLabelKey, RewardMgr.CardsLabelKey, RewardMgr.GoldLabelKey, RewardMgr.ReSelectTipKey,
+        };
+        foreach (var key in keys)
+        {
+            Assert.True(dic.TryGetValue(key, out var texts), $"text key {key} is missing");
+            Assert.True(texts!.Count >= 11 && texts.Take(11).All(t => t.Trim().Length > 0), $"text key {key} lacks a language");
+        }
+        Assert.True(db.rewardPool.Count >= 12);
+        var kinds = db.rewardPool.Select(r => r.kind).ToHashSet();
+        Assert.Equal(Enum.GetValues<RewardKind>().ToHashSet(), kinds);
+        // Mail and hats buy nothing yet, so no reward offers them.
+        var doing = Enum.GetValues<Ability>().Except(new[] { Ability.MailNum, Ability.HatNum, Ability.Gold });
+        var offered = db.rewardPool.Where(r => r.kind == RewardKind.LevelUp).Select(r => r.ability).ToHashSet();
+        Assert.All(doing, a => Assert.Contains(a, offered));
+    }
+}
