@@ -152,6 +152,7 @@ public sealed partial class Templates
         {
             case Reward_Card c:
                 c.sourceCard = d.card != null ? CardTemplate(d.card).GetBehaviour<Card>() : null;
+                c.showCard = d.card == null;
                 break;
             case Reward_AddSkill s:
                 s.rSkill = SkillTemplate(d.skillId)?.GetBehaviour<Skills>();

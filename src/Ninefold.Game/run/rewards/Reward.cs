@@ -156,6 +156,8 @@ public class Reward_Card : Reward
     public SpriteRenderer? sprRd;
     public Card? sourceCard;
     public Card? cardInst;
+    /// <summary>A card choice shows the card itself; a card promised on an event shows its picture on a plate.</summary>
+    public bool showCard = true;
 
     public override void Active()
     {
@@ -170,7 +172,7 @@ public class Reward_Card : Reward
 
     public override void Init()
     {
-        if (sourceCard == null)
+        if (sourceCard == null || !showCard)
         {
             return;
         }
@@ -199,8 +201,13 @@ public class Reward_Card : Reward
 
     protected override void Hover(bool over)
     {
+        if (cardInst == null)
+        {
+            base.Hover(over);
+            return;
+        }
         base.Hover(false);
-        cardInst?.cardUI?.ShowTip(over);
+        cardInst.cardUI?.ShowTip(over);
     }
 
     protected override void Pick()

@@ -40,9 +40,12 @@ public partial class RewardMgr : Manager<RewardMgr>
     public static readonly Vector3 ClosedPos = new(110, 0, 0);
     public static readonly Vector3 OpenPos = new(0, 0, -40);
     /// <summary>Places on the open screen, from the manager's position.</summary>
-    public static readonly Vector3 PrizeOffset = new(0, 2.05f, -1);
-    public static readonly Vector3 GoldOffset = new(0, -4.05f, -1);
-    public const float CardY = -0.85f, CardStep = 3.3f;
+    public static readonly Vector3 PrizeOffset = new(0, 2.3f, -1);
+    public static readonly Vector3 GoldOffset = new(0, -4.3f, -1);
+    public const float CardY = -1.15f, CardStep = 3.3f;
+    /// <summary>The prize stands left of centre with its tips open to its right.</summary>
+    public const float PrizeTipShift = 2.0f;
+    public static readonly Vector3 PrizeTipPos = new(3.9f, 0.15f, -2f);
 
     private bool isOpen;
 
@@ -164,9 +167,14 @@ public partial class RewardMgr : Manager<RewardMgr>
         for (var i = 0; i < rewardAfterBattle.Count; i++)
         {
             var r = rewardAfterBattle[i];
-            r.gameObject.Position = at + PrizeOffset + new Vector3((i - (rewardAfterBattle.Count - 1) / 2f) * 3.4f, 0, 0);
+            r.gameObject.Position = at + PrizeOffset + new Vector3((i - (rewardAfterBattle.Count - 1) / 2f) * 3.4f - PrizeTipShift, 0, 0);
             r.Active();
-            r.showTips?.SetActive(true);
+            if (r.showTips != null)
+            {
+                // Beside the prize, clear of the card choices below it.
+                r.showTips.localPosition = PrizeTipPos;
+                r.showTips.SetActive(true);
+            }
             r.bgAfterBattle?.SetActive(true);
             rewardInstList.Add(r);
         }

@@ -40,7 +40,7 @@ public partial class RewardMgr
                 {
                     var fx = m.gameObject.AddBehaviour<PlayEffect>();
                     fx.veObj = t.Visual(def);
-                    fx.offset = new Vector3(0, 2.05f, -3);
+                    fx.offset = new Vector3(-2.0f, 2.3f, -3);
                     m.effects.Add(fx);
                 }
             }
@@ -54,11 +54,11 @@ public partial class RewardMgr
         // A veil over the battle, the panel, the title and the three labels.
         Ui.Sprite(screen, "bg_reward", new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
         Ui.Sprite(screen, "reward_panel", new Vector3(0, -0.35f, 5), new Vector2(12.6f, 10.2f), name: "Panel");
-        var title = Ui.Loc(screen, TitleKey, new Vector3(0, 4.25f, 0), 0.56f, Palette.Bless, bold: true, maxWidth: 10f);
+        var title = Ui.Loc(screen, TitleKey, new Vector3(0, 4.3f, 0), 0.56f, Palette.Bless, bold: true, maxWidth: 10f);
         title.outline = new Color(20, 12, 10, 220);
-        Ui.Loc(screen, PrizeLabelKey, new Vector3(0, 3.35f, 0), 0.3f, Palette.Dim, maxWidth: 10f);
-        Ui.Loc(screen, CardsLabelKey, new Vector3(0, 0.55f + 0.6f, 0), 0.3f, Palette.Dim, maxWidth: 10f);
-        Ui.Loc(screen, GoldLabelKey, new Vector3(0, -3.1f, 0), 0.28f, Palette.Dim, maxWidth: 10f);
+        Ui.Loc(screen, PrizeLabelKey, new Vector3(0, 3.5f, 0), 0.3f, Palette.Dim, maxWidth: 10f);
+        Ui.Loc(screen, CardsLabelKey, new Vector3(0, 1.08f, 0), 0.3f, Palette.Dim, maxWidth: 10f);
+        Ui.Loc(screen, GoldLabelKey, new Vector3(0, -3.4f, 0), 0.28f, Palette.Dim, maxWidth: 10f);
         screen.SetActive(false);
         return screen;
     }
