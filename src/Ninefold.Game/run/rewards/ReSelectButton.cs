@@ -17,6 +17,8 @@ public class ReSelectButton : Behaviour
     public Color redColor = Color.FromHex("#D75339");
     public int costNum;
     public TextRenderer? costText;
+    /// <summary>Heard when the card is replaced / when the player cannot pay.</summary>
+    public AudioClip? reSelectClip, refuseClip;
 
     /// <summary>How far above its place a new card starts its fall.</summary>
     public const float DropHeight = 15f;
@@ -75,6 +77,7 @@ public class ReSelectButton : Behaviour
                 sprRd.color = redColor;
             }
             World.Log.Write("ruby not enough;");
+            SfxMgr.Instance?.PlayAudio(refuseClip);
             return;
         }
         if (select == null || !select.IsAlive || !adv.IsPresent() || adv.selectObj == null || !rewards.IsPresent())
@@ -108,6 +111,7 @@ public class ReSelectButton : Behaviour
         res.rubyNum -= costNum;
         res.SaveResData();
         adv.SetData();
+        SfxMgr.Instance?.PlayAudio(reSelectClip);
         World.Destroy(select.gameObject);
     }
 }

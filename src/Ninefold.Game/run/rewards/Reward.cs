@@ -220,6 +220,7 @@ public class Reward_Card : Reward
             return;
         }
         Active();
+        SfxMgr.Instance?.PlayClick();
         ClearScreen(mgr, park: false);
         World.Destroy(gameObject);
         if (mgr.enemyEventType != EnemySelect.EventType.BossEvent)
@@ -328,36 +329,6 @@ public class Reward_LevelUp : Reward
         if (mgr.IsPresent())
         {
             set(mgr);
-        }
-    }
-}
-
-/// <summary>A pick that lays out three further objects on the reward screen (no content uses it yet).</summary>
-public class Reward_Stay : Reward
-{
-    public List<GameObject> rList = new();
-    public List<GameObject> rInstList = new();
-
-    public override void Init()
-    {
-        rInstList.Clear();
-        for (var i = 0; i < rList.Count && i < 3; i++)
-        {
-            rInstList.Add(World.Instantiate(rList[i], new Vector3(100, 0, 0), gameObject));
-        }
-    }
-
-    public override void Active()
-    {
-        var mgr = RewardMgr.Instance;
-        if (!mgr.IsPresent())
-        {
-            return;
-        }
-        var at = mgr.gameObject.Position;
-        for (var i = 0; i < rInstList.Count; i++)
-        {
-            rInstList[i].Position = new Vector3(at.X + 3.8f * i - 4.1f, at.Y, at.Z - 1);
         }
     }
 }

@@ -78,6 +78,8 @@ public partial class RewardMgr
         b.normalSpr = body.sprite;
         b.selectSpr = content.Sprites.Get("btn_reroll_hover");
         b.costNum = content.reSelectCost;
+        b.reSelectClip = content.Sounds.Contains("shuffle") ? content.Sounds.Get("shuffle") : null;
+        b.refuseClip = content.Sounds.Contains("error") ? content.Sounds.Get("error") : null;
         Ui.Sprite(body.gameObject, "icon_ruby", new Vector3(0.2f, -0.02f, -0.01f), new Vector2(0.34f, 0.34f));
         b.costText = Ui.Text(body.gameObject, "", new Vector3(0.52f, -0.02f, -0.01f), 0.28f, Palette.Parchment, bold: true);
         HoverTip.Attach(body.gameObject, ReSelectTipKey, Vector2.Zero);

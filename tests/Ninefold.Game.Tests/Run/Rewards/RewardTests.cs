@@ -272,6 +272,26 @@ public class RewardScreenTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_first_class_reward_lights_its_background_under_the_pointer(bool firstClass)
+    {
+        using var w = new RewardWorld();
+        var r = w.Copy(Gold(w), new Vector3(2, 1, -50));
+        r.isFirstClass = firstClass;
+        w.W.H.Frame();
+        var normal = r.bgRd!.sprite;
+
+        w.W.H.PointerAt(2, 1);
+        w.W.H.Frame();
+        Assert.Equal(firstClass ? r.selectSpr : normal, r.bgRd.sprite);
+
+        w.W.H.PointerAt(-8, -5);
+        w.W.H.Frame();
+        Assert.Equal(normal, r.bgRd.sprite);
+    }
+
+    [Theory]
     [InlineData(EnemySelect.EventType.KeyEvent, true)]
     [InlineData(EnemySelect.EventType.NormalEvent, true)]
     [InlineData(EnemySelect.EventType.SecretEvent, true)]
