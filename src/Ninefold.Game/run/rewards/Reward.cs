@@ -269,8 +269,13 @@ public class Reward_LevelUp : Reward
     {
         if (ability == LevelUpAbility.Skill && rSkill != null)
         {
+            // The offered skill on the picture's place; it only shows, so it takes no pointer.
             var pos = gameObject.Position;
-            World.Instantiate(rSkill.gameObject, new Vector3(pos.X, pos.Y, pos.Z - 1), gameObject);
+            var o = World.Instantiate(rSkill.gameObject, new Vector3(pos.X - 0.85f, pos.Y, pos.Z - 0.1f), gameObject);
+            foreach (var p in o.GetBehavioursInChildren<PressTarget>())
+            {
+                p.enabled = false;
+            }
         }
     }
 

@@ -164,11 +164,11 @@ public partial class RewardMgr : Manager<RewardMgr>
         screenObj?.SetActive(true);
         GetRewards();
         var at = gameObject.Position;
-        for (var i = 0; i < rewardAfterBattle.Count; i++)
+        var won = GrantAfterBattle();
+        for (var i = 0; i < won.Count; i++)
         {
-            var r = rewardAfterBattle[i];
-            r.gameObject.Position = at + PrizeOffset + new Vector3((i - (rewardAfterBattle.Count - 1) / 2f) * 3.4f - PrizeTipShift, 0, 0);
-            r.Active();
+            var r = won[i];
+            r.gameObject.Position = at + PrizeOffset + new Vector3((i - (won.Count - 1) / 2f) * 3.4f - PrizeTipShift, 0, 0);
             if (r.showTips != null)
             {
                 // Beside the prize, clear of the card choices below it.
@@ -178,13 +178,26 @@ public partial class RewardMgr : Manager<RewardMgr>
             r.bgAfterBattle?.SetActive(true);
             rewardInstList.Add(r);
         }
-        // Granted once: a later opening without a new event has nothing promised.
-        rewardAfterBattle.Clear();
         if (rewardGold != null)
         {
             var g = World.Instantiate(rewardGold.gameObject, at + GoldOffset);
             rewardInstList.Add(g.GetBehaviour<Reward>()!);
         }
+    }
+
+    /// <summary>
+    /// Grants the promised prizes of the event just won and hands back their copies (for showing).
+    /// Each is granted once: afterwards nothing is promised until the next event is pressed.
+    /// </summary>
+    public List<Reward> GrantAfterBattle()
+    {
+        var won = new List<Reward>(rewardAfterBattle);
+        rewardAfterBattle.Clear();
+        foreach (var r in won)
+        {
+            r.Active();
+        }
+        return won;
     }
 
     /// <summary>The three card choices, one from each of the card manager's reward lists.</summary>

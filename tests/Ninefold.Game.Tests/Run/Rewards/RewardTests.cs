@@ -148,6 +148,26 @@ public class RewardGrantTests
     }
 }
 
+public class RewardShownSkillTests
+{
+    [Fact]
+    public void The_skill_a_level_up_offers_is_shown_on_it_and_can_never_be_pressed_there()
+    {
+        using var w = new RewardWorld();
+        var skill = w.World.CreateTemplate("A skill");
+        skill.AddBehaviour<Skills>();
+        Ui.Press(skill, new Vector2(1, 1));
+        var template = w.Template(RewardKind.LevelUp, Ability.Skill, 1);
+        ((Reward_LevelUp)template).rSkill = skill.GetBehaviour<Skills>();
+
+        var r = w.Copy(template);
+
+        var shown = r.gameObject.GetBehavioursInChildren<Skills>().Single();
+        Assert.NotSame(skill, shown.gameObject);
+        Assert.All(shown.gameObject.GetBehavioursInChildren<PressTarget>(), p => Assert.False(p.enabled));
+    }
+}
+
 public class RewardPoolTests
 {
     [Theory]
