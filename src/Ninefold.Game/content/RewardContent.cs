@@ -179,7 +179,7 @@ public sealed partial class Templates
             r.nameText = Label(root, "Name", new Vector3(0.5f, 0, -0.05f), 0.3f, Palette.Parchment, maxWidth: 1.7f);
         }
         var tips = world.CreateObject("Tips", root);
-        tips.localPosition = choice ? new Vector3(0, size.Y / 2 + 1.1f, -2f) : new Vector3(0, -size.Y / 2 - 0.95f, -2f);
+        tips.localPosition = choice ? new Vector3(0, size.Y / 2 + 1.1f, -2f) : new Vector3(0.9f, size.Y / 2 + 0.95f, -2f);
         Pic(tips, "Bubble", Spr("tip_bubble"), Vector3.Zero, new Vector2(4.6f, 1.6f));
         r.tipsText = Label(tips, "Tip text", new Vector3(0, 0, -0.01f), 0.25f, Palette.Parchment, bold: false, maxWidth: 4.2f);
         tips.SetActive(false);
