@@ -98,6 +98,7 @@ public sealed partial class ContentDb
         db.LoadDialogs();
         db.LoadSkills();
         db.LoadChapters();
+        db.LoadRewards();
         return db;
     }
 

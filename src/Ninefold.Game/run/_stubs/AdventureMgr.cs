@@ -1,0 +1,14 @@
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+// stand-in until the real one is merged
+public class AdventureMgr : Manager<AdventureMgr>
+{
+    public GameObject? selectObj;
+    public List<GameObject> deleteList = new();
+
+    public void SetData()
+    {
+    }
+}
