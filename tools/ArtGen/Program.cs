@@ -27,6 +27,7 @@ public static class Program
         Creatures.Register(sprites);
         Ui.Register(sprites);
         Vfx.Register(sprites);
+        RunEndArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)
