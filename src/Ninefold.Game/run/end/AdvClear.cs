@@ -132,7 +132,7 @@ public sealed class AdvClear : Behaviour
         foreach (var (sprite, text) in items)
         {
             Ui.Sprite(rewardRow, sprite, new Vector3(x, 0, 0), new Vector2(0.5f, 0.5f));
-            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 2.6f, bold: true, name: "Reward");
+            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + 1.3f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 2.6f, bold: true, name: "Reward");
             t.outline = new Color(20, 12, 10, 220);
             x += 2.9f;
         }

@@ -88,7 +88,8 @@ public static class RunEndLayouts
         {
             var row = Ui.Node("Row " + key, t, new Vector3(x, y, -0.2f));
             Ui.Sprite(row, icon, new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
-            Ui.Loc(row, key, new Vector3(-0.15f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, width - 0.6f);
+            // A wrapped left-aligned text is laid out in a box centred on its position.
+            Ui.Loc(row, key, new Vector3(-0.15f + (width - 0.6f) / 2, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, width - 0.6f);
             var value = Ui.Text(row, "0", new Vector3(width, 0, 0), 0.36f, color, TextAlign.Right, bold: true, name: "Value");
             value.outline = new Color(20, 12, 10, 220);
             return value;
@@ -105,13 +106,13 @@ public static class RunEndLayouts
 
         var earned = Ui.Node("Rubies earned", t, new Vector3(-3.55f, -2.25f, -0.2f));
         Ui.Sprite(earned, "icon_ruby", new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
-        Ui.Loc(earned, RunEndText.RubiesEarned, new Vector3(-0.15f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
+        Ui.Loc(earned, RunEndText.RubiesEarned, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
         card.earnedText = Ui.Text(earned, "+0", new Vector3(7.9f, 0, 0), 0.36f, Palette.Heart, TextAlign.Right, bold: true, name: "Earned");
         card.earnedText.outline = new Color(20, 12, 10, 220);
 
         card.rewardSprRd = Ui.Sprite(t, "summary_band", new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
         var band = card.rewardSprRd.gameObject;
-        Ui.Loc(band, RunEndText.Rewards, new Vector3(-4.1f, 0, -0.1f), 0.28f, Palette.Bless, TextAlign.Left, 2.0f, bold: true);
+        Ui.Loc(band, RunEndText.Rewards, new Vector3(-4.1f + 1.1f, 0, -0.1f), 0.28f, Palette.Bless, TextAlign.Left, 2.2f, bold: true);
         card.rewardRow = Ui.Node("Reward row", band, new Vector3(-1.7f, 0, -0.1f));
 
         Ui.Loc(t, RunEndText.PressToGoOn, new Vector3(0, -4.0f, -0.2f), 0.26f, Palette.Dim, maxWidth: 8.6f);
@@ -150,8 +151,8 @@ public static class RunEndLayouts
             var (icon, key, value, color) = rows[i];
             var row = Ui.Node("Row " + key, panel, new Vector3(0, 1.2f - 0.8f * i, -0.1f));
             Ui.Sprite(row, icon, new Vector3(-3.7f, 0, 0), new Vector2(0.5f, 0.5f));
-            Ui.Loc(row, key, new Vector3(-3.3f, 0, 0), 0.32f, Palette.Dim, TextAlign.Left, 3.2f);
-            var v = Ui.Text(row, value, new Vector3(3.9f, 0, 0), 0.36f, color, TextAlign.Right, 4.4f, bold: true, name: "Value");
+            Ui.Loc(row, key, new Vector3(-3.3f + 1.6f, 0, 0), 0.32f, Palette.Dim, TextAlign.Left, 3.2f);
+            var v = Ui.Text(row, value, new Vector3(3.9f, 0, 0), 0.36f, color, TextAlign.Right, bold: true, name: "Value");
             v.outline = new Color(20, 12, 10, 220);
         }
 
