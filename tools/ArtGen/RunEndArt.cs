@@ -39,12 +39,6 @@ public static class RunEndArt
             using var p = S.SuitPath(suits[i], corners[i].Item1, corners[i].Item2, 22);
             S.Body(c, p, S.A(S.SuitColor(suits[i]), 200), 1.5f, 0, 0.3f, 0.3f, 0.2f);
         }
-        // A faint board of nine behind the numbers, the game's emblem.
-        using var grid = S.Stroke(S.A(Rim, 26), 3);
-        float gx = w - 330, gy = 150, cell = 80;
-        for (int r = 0; r < 3; r++)
-            for (int k = 0; k < 3; k++)
-                c.DrawRoundRect(new SKRect(gx + k * cell, gy + r * cell, gx + k * cell + cell - 10, gy + r * cell + cell - 10), 10, 10, grid);
     }
 
     static void Framed(SKCanvas c, int w, int h, float r, SKColor face)

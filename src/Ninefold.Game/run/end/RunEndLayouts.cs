@@ -79,7 +79,6 @@ public static class RunEndLayouts
         card.resultText = Ui.Text(t, "", new Vector3(0, 4.15f, -0.3f), 0.62f, Palette.Parchment, bold: true, name: "Result");
         card.resultText.outline = new Color(30, 18, 10, 235);
 
-        Ui.Sprite(t, "panel_small", new Vector3(-2.75f, 1.4f, -0.1f), new Vector2(2.7f, 2.7f), new Color(255, 255, 255, 200), "Portrait frame");
         card.headSprRd = Ui.Sprite(t, "portrait_hero_0", new Vector3(-2.75f, 1.4f, -0.2f), new Vector2(2.3f, 2.3f), name: "Portrait");
         card.nameText = Ui.Text(t, "", new Vector3(-2.75f, -0.1f, -0.2f), 0.3f, Palette.Parchment, name: "Name");
 
@@ -115,7 +114,7 @@ public static class RunEndLayouts
         Ui.Loc(band, RunEndText.Rewards, new Vector3(-4.1f + 1.1f, 0, -0.1f), 0.28f, Palette.Bless, TextAlign.Left, 2.2f, bold: true);
         card.rewardRow = Ui.Node("Reward row", band, new Vector3(-1.7f, 0, -0.1f));
 
-        Ui.Loc(t, RunEndText.PressToGoOn, new Vector3(0, -4.0f, -0.2f), 0.26f, Palette.Dim, maxWidth: 8.6f);
+        Ui.Loc(t, RunEndText.PressToGoOn, new Vector3(0, -3.72f, -0.2f), 0.26f, Palette.Dim, maxWidth: 8.6f);
         return t;
     }
 
