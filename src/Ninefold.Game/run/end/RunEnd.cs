@@ -38,6 +38,9 @@ public sealed class RunEnd : Behaviour
         return r;
     }
 
+    /// <summary>Places the leave-run button (with its confirmation) for the adventure's panel.</summary>
+    public static GameObject BuildLeaveButton(GameObject parent, System.Numerics.Vector3 pos) => RunEndLayouts.BuildLeaveButton(parent, pos);
+
     /// <summary>Ends the run, at most once per battle screen whichever way it ends first.</summary>
     public static void EndAdventure(BattleMgr battle)
     {

@@ -160,7 +160,7 @@ public class RunEndTests
     {
         using var w = RunWorld();
         var root = w.World.FindAll<StandaloneBattle>().Single().gameObject;
-        var leave = RunEndLayouts.BuildLeaveButton(root, new Vector3(8.6f, 4.65f, -1));
+        var leave = RunEnd.BuildLeaveButton(root, new Vector3(8.6f, 4.65f, -1));
         w.H.Frame();
         var turn = w.Battle.turnCount;
 
