@@ -31,6 +31,7 @@ public static class Program
         SkillArt.Register(sprites);
         AdventureArt.Register(sprites);
         RewardArt.Register(sprites);
+        RunEndArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

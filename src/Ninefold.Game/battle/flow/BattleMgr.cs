@@ -493,26 +493,11 @@ public partial class BattleMgr : Manager<BattleMgr>
         }
     }
 
-    public void EndAdventure()
-    {
-        if (runEndAdventure?.Invoke() ?? false)
-        {
-            return;
-        }
-        // Without a run there is no summary card: the battle screen hands back to the start screen.
-        Sound.Play(isVictory ? "victory" : "defeat", 0.9f);
-        if (standalone != null)
-        {
-            standalone.OnRunEnd(isVictory);
-        }
-        else
-        {
-            // A run whose end nobody shows still ends: back to the start screen.
-            Debug.Log(isVictory ? "run won" : "run lost");
-            Delay(StandaloneBattle.NextBattleDelay, () => World.LoadScreen(Screens.Start), "run end");
-        }
-        ClearMgrs();
-    }
+    public void EndAdventure() => RunEnd.EndAdventure(this);
+
+    public void GotoVictoryScene() => RunEnd.GotoVictoryScene(this);
+
+    public void GotoFailScene() => RunEnd.GotoFailScene(this);
 
     public void SetBg(Sprite? s)
     {
