@@ -100,11 +100,11 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         Set(rubyText, N(ResourceMgr.Instance?.rubyNum ?? 0));
         if (player != null && skillTrans != null)
         {
-            var skills = Skills.SkillsOf(player);
+            var skills = player.skillList;
             var at = skillTrans.Position;
             for (var i = 0; i < skills.Count; i++)
             {
-                var o = Skills.MakeDisplayCopy(skills[i], new Vector3(at.X, at.Y + i - 1.65f, at.Z - 5), skillTrans);
+                var o = Skills.MakeDisplay(skills[i], skillTrans, new Vector3(at.X, at.Y + i - 1.65f, at.Z - 5)).gameObject;
                 if (o != null)
                 {
                     deleteList.Add(o);
