@@ -188,8 +188,9 @@ public static partial class Screens
         var chapterDef = content.chapters[index];
         enemies.chapterData = ChapterData.ForRun(chapterDef, t);
         enemies.monsterLevel = 0;
-        _ = RewardMgr.Instance ?? Spawn<RewardMgr>(world, "RewardMgr");
-        Spawn<DialogMgr>(world, "DialogMgr", null, root);
+        RewardMgr.Build(null);
+        var dialogs = DialogMgr.Build(root);
+        dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
     }
 
