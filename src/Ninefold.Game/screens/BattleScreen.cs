@@ -136,6 +136,7 @@ public static partial class Screens
         if (!standalone)
         {
             BuildRun(world, root, enemies, content, t);
+            RunEnd.Join(battle);
         }
         _ = roster;
     }
