@@ -68,6 +68,8 @@ if len(colours) < 20:
 PY
 }
 
+# These must show a screen: the start, the victory and defeat screens, the battle.
+MUST_SHOW=" 0 1 4 5 6 "
 for N in 0 1 2 3 4 5 6 7 8 9; do
     out="$TMP/screen$N.png"
     data="$TMP/data$N"
@@ -86,7 +88,8 @@ for N in 0 1 2 3 4 5 6 7 8 9; do
             ;;
         2)
             lines=$(wc -l <"$TMP/$N.err")
-            if [ "$lines" -ne 1 ]; then fail "--screen $N: exit 2 with $lines lines on stderr:"; sed 's/^/    /' "$TMP/$N.err"
+            if [[ "$MUST_SHOW" == *" $N "* ]]; then fail "--screen $N: refused, but it must show its screen: $(cat "$TMP/$N.err")"
+            elif [ "$lines" -ne 1 ]; then fail "--screen $N: exit 2 with $lines lines on stderr:"; sed 's/^/    /' "$TMP/$N.err"
             elif ! grep -q -- "--screen $N" "$TMP/$N.err"; then fail "--screen $N: the refusal does not name the number: $(cat "$TMP/$N.err")"
             elif [ -e "$out" ]; then fail "--screen $N: refused but a picture was written"
             else echo "ok   --screen $N: refused: $(cat "$TMP/$N.err")"

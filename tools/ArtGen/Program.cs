@@ -29,6 +29,7 @@ public static class Program
         Vfx.Register(sprites);
         DialogArt.Register(sprites);
         SkillArt.Register(sprites);
+        RunEndArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

@@ -26,6 +26,8 @@ public static partial class Screens
     [
         (Boot, BuildBoot),
         (Start, BuildStart),
+        (Victory, BuildVictory),
+        (Defeat, BuildDefeat),
         (Battle, BuildBattle),
     ];
 

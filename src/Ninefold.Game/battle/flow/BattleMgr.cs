@@ -464,17 +464,11 @@ public partial class BattleMgr : Manager<BattleMgr>
         }
     }
 
-    public void EndAdventure()
-    {
-        if (runEndAdventure?.Invoke() ?? false)
-        {
-            return;
-        }
-        // Without a run there is no summary card: the battle screen hands back to the start screen.
-        Sound.Play(isVictory ? "victory" : "defeat", 0.9f);
-        standalone?.OnRunEnd(isVictory);
-        ClearMgrs();
-    }
+    public void EndAdventure() => RunEnd.EndAdventure(this);
+
+    public void GotoVictoryScene() => RunEnd.GotoVictoryScene(this);
+
+    public void GotoFailScene() => RunEnd.GotoFailScene(this);
 
     public void SetBg(Sprite? s)
     {

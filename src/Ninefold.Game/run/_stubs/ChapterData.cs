@@ -7,4 +7,5 @@ public class ChapterData
     public int chapterName;
     public int chapterTip;
     public int chapterNum;
+    public int fireflyNum;
 }

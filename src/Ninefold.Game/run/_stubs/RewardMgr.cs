@@ -1,8 +1,10 @@
 namespace Ninefold;
 
 // stand-in until the real one is merged
-public sealed class RewardMgr : Manager<RewardMgr>
+public class RewardMgr : Manager<RewardMgr>
 {
+    public List<Reward> rewardAfterBattle = new();
+
     public void ActiveReward()
     {
     }

@@ -1,0 +1,16 @@
+namespace Ninefold;
+
+// stand-in until the real one is merged
+public partial class ResourceMgr
+{
+    public int chapter;
+    public List<Mission_Reward> missionRewardList = new();
+
+    public void AcitveMissionReward()
+    {
+    }
+
+    public void SaveResData()
+    {
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>
+/// The summary card that closes a run: the outcome, the player's final numbers, the time played,
+/// the fireflies and what the run earned. It is handed the run's numbers when it is made and fills
+/// itself from them when it starts; pressing it settles the run.
+/// </summary>
+public sealed class AdvClear : Behaviour
+{
+    public const float Depth = -70f;
+
+    public int result;
+    public SpriteRenderer? bgSprRd;
+    public SpriteRenderer? rewardSprRd;
+    public TextRenderer? hpText, atkText, defText, clubText, timeText, rubyText, nameText;
+    public SpriteRenderer? headSprRd;
+    public SpriteRenderer? resultSprRd;
+    public Sprite? vicSpr, failSpr;
+    public GameObject? fireflyT;
+    /// <summary>The banner's word (victory or defeat) and the rubies earned in the run.</summary>
+    public TextRenderer? resultText, earnedText;
+    /// <summary>Where the mission's and the boss's rewards are listed (victory only).</summary>
+    public GameObject? rewardRow;
+
+    /// <summary>The run's numbers, given when the card is made.</summary>
+    public RunSummary values = new();
+    public BattleMgr? battle;
+    public readonly List<SpriteRenderer> fireflies = new();
+    private bool settled;
+
+    public static AdvClear Make(BattleMgr battle, RunSummary values)
+    {
+        var world = battle.World;
+        battle.advClear ??= RunEndLayouts.SummaryTemplate(world);
+        var o = world.Instantiate(battle.advClear, battle.advClear.Position);
+        var card = o.GetBehaviour<AdvClear>()!;
+        card.values = values;
+        card.result = values.result;
+        card.battle = battle;
+        return card;
+    }
+
+    protected override void Start() => SetUI();
+
+    public void SetUI()
+    {
+        var v = values;
+        Set(hpText, v.maxHp);
+        Set(atkText, v.startAttack);
+        Set(defText, v.startDef);
+        Set(clubText, v.mind);
+        if (timeText != null)
+        {
+            timeText.text = RunEndLayouts.Minutes(v.minutes);
+        }
+        Set(rubyText, v.fireflies);
+        if (headSprRd != null && v.headSpr != null)
+        {
+            headSprRd.sprite = v.headSpr;
+        }
+        MakeFireflies();
+        if (earnedText != null)
+        {
+            earnedText.text = "+" + v.rubiesEarned.ToString(CultureInfo.InvariantCulture);
+        }
+        if (result != 0)
+        {
+            if (resultText != null)
+            {
+                resultText.text = Lookup(RunEndText.Victory);
+            }
+            ShowRewards();
+            return;
+        }
+        // A defeat shows only the rubies earned; the mission's promise is not kept.
+        if (resultSprRd != null && failSpr != null)
+        {
+            resultSprRd.sprite = failSpr;
+        }
+        if (bgSprRd != null)
+        {
+            bgSprRd.color = new Color(0, 0, 0, 255);
+        }
+        rewardSprRd?.gameObject.SetActive(false);
+        if (resultText != null)
+        {
+            resultText.text = Lookup(RunEndText.Defeat);
+        }
+    }
+
+    private void MakeFireflies()
+    {
+        if (fireflyT == null)
+        {
+            return;
+        }
+        var start = fireflyT.localPosition;
+        for (var i = 0; i < values.fireflyNum; i++)
+        {
+            var lit = i < values.fireflies;
+            var f = Ui.Sprite(gameObject, "firefly", new Vector3(start.X + 2.5f + 0.5f * i, start.Y, start.Z - 1), new Vector2(0.5f, 0.5f),
+                lit ? new Color(255, 220, 120, 255) : new Color(120, 110, 100, 150), "Firefly");
+            fireflies.Add(f);
+        }
+    }
+
+    private void ShowRewards()
+    {
+        if (rewardRow == null)
+        {
+            return;
+        }
+        var items = new List<(string sprite, string text)>();
+        foreach (var (type, num) in values.missionRewards)
+        {
+            items.Add((RunEndLayouts.MissionIcon(type), "+" + num.ToString(CultureInfo.InvariantCulture)));
+        }
+        foreach (var key in values.bossRewards)
+        {
+            items.Add(("icon_gold", Lookup(key)));
+        }
+        if (items.Count == 0)
+        {
+            rewardSprRd?.gameObject.SetActive(false);
+            return;
+        }
+        var x = 0f;
+        foreach (var (sprite, text) in items)
+        {
+            Ui.Sprite(rewardRow, sprite, new Vector3(x, 0, 0), new Vector2(0.5f, 0.5f));
+            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + 1.3f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 2.6f, bold: true, name: "Reward");
+            t.outline = new Color(20, 12, 10, 220);
+            x += 2.9f;
+        }
+    }
+
+    protected override void OnPress()
+    {
+        if (settled)
+        {
+            return;
+        }
+        settled = true;
+        var b = battle.IsPresent() ? battle : BattleMgr.Instance;
+        if (b == null)
+        {
+            // The battle screen is gone already: the press still leads to the run's screen.
+            World.LoadScreen(result == 1 ? Screens.Victory : Screens.Defeat);
+            return;
+        }
+        if (result == 1)
+        {
+            b.GotoVictoryScene();
+        }
+        else
+        {
+            b.GotoFailScene();
+        }
+    }
+
+    private static void Set(TextRenderer? t, int n)
+    {
+        if (t != null)
+        {
+            t.text = n.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static string Lookup(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
+}

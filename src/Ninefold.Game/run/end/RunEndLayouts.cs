@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>The text keys of the run's end.</summary>
+public static class RunEndText
+{
+    public const string Victory = "68500";
+    public const string Defeat = "68501";
+    public const string Initiative = "68502";
+    public const string TimePlayed = "68503";
+    public const string MinutesFormat = "68504";
+    public const string Fireflies = "68505";
+    public const string RubiesEarned = "68506";
+    public const string Rewards = "68507";
+    public const string PressToGoOn = "68508";
+    public const string VictoryLine = "68509";
+    public const string DefeatLine = "68510";
+    public const string Chapter = "68511";
+    public const string BattlesWon = "68512";
+    public const string BackToStart = "68513";
+    public const string LeaveRun = "68514";
+    public const string LeaveQuestion = "68515";
+    public const string Yes = "68516";
+    public const string No = "68517";
+    public const string ChapterFormat = "68518";
+    public const string MaxHealth = "40007";
+    public const string Attack = "40004";
+    public const string Defence = "40005";
+}
+
+/// <summary>Builders of the run's end: the summary card, the victory and defeat screens, the leave-run button.</summary>
+public static class RunEndLayouts
+{
+    public static readonly Vector3 SummaryPos = new(0, 0.1f, AdvClear.Depth);
+    public static readonly Vector3 ConfirmPos = new(0, 0, -90);
+
+    private static string Lookup(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
+
+    /// <summary>"75 min" in the language in effect.</summary>
+    public static string Minutes(int minutes) => Lookup(RunEndText.MinutesFormat).Replace("{0}", minutes.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    public static string ChapterLine(RunSummary s)
+    {
+        var number = Lookup(RunEndText.ChapterFormat).Replace("{0}", s.chapterNum.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var name = s.chapterNameKey.Length > 0 ? Lookup(s.chapterNameKey) : "";
+        return name.Length == 0 || name.StartsWith(LocMgr.NotFound, StringComparison.Ordinal) ? number : number + "  " + name;
+    }
+
+    public static string MissionIcon(Mission_Reward.ResourceType type) => type switch
+    {
+        Mission_Reward.ResourceType.Ruby => "icon_ruby",
+        Mission_Reward.ResourceType.Mail => "icon_mail",
+        Mission_Reward.ResourceType.Hat => "icon_hat",
+        _ => "icon_bag",
+    };
+
+    /// <summary>The summary card's template: a veil over the battle and the card itself, which takes the press.</summary>
+    public static GameObject SummaryTemplate(World world)
+    {
+        var t = world.CreateTemplate("Run summary");
+        t.localPosition = SummaryPos;
+        var card = t.AddBehaviour<AdvClear>();
+        Ui.Press(t, new Vector2(9.6f, 8.6f));
+        var veil = Ui.Node("Veil", t, new Vector3(0, -SummaryPos.Y, 6));
+        var veilRd = veil.AddBehaviour<SpriteRenderer>();
+        veilRd.size = new Vector2(19.2f, 10.8f);
+        veilRd.color = new Color(12, 8, 6, 190);
+        // Nothing of the battle behind can be pressed while the card is up.
+        Ui.Press(veil, new Vector2(19.2f, 10.8f));
+        Ui.Sprite(t, "bg_reward", new Vector3(0, 0, 4), new Vector2(14f, 10.8f), new Color(255, 220, 150, 150), "Glow");
+
+        card.bgSprRd = Ui.Sprite(t, "summary_card", Vector3.Zero, new Vector2(9.6f, 8.6f), name: "Card");
+        card.vicSpr = GameApp.Session.Content.Sprites.Get("banner_victory");
+        card.failSpr = GameApp.Session.Content.Sprites.Get("banner_defeat");
+        card.resultSprRd = Ui.Sprite(t, "banner_victory", new Vector3(0, 4.05f, -0.2f), new Vector2(7.6f, 1.8f), name: "Result banner");
+        card.resultText = Ui.Text(t, "", new Vector3(0, 4.15f, -0.3f), 0.62f, Palette.Parchment, bold: true, name: "Result");
+        card.resultText.outline = new Color(30, 18, 10, 235);
+
+        card.headSprRd = Ui.Sprite(t, "portrait_hero_0", new Vector3(-2.75f, 1.4f, -0.2f), new Vector2(2.3f, 2.3f), name: "Portrait");
+        card.nameText = Ui.Text(t, "", new Vector3(-2.75f, -0.1f, -0.2f), 0.3f, Palette.Parchment, name: "Name");
+
+        // A row: icon and label from its left end, the value ending at its right end.
+        TextRenderer Row(float y, string icon, string key, Color color, float x = 0.95f, float width = 3.4f)
+        {
+            var row = Ui.Node("Row " + key, t, new Vector3(x, y, -0.2f));
+            Ui.Sprite(row, icon, new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
+            // A wrapped left-aligned text is laid out in a box centred on its position.
+            Ui.Loc(row, key, new Vector3(-0.15f + (width - 0.6f) / 2, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, width - 0.6f);
+            var value = Ui.Text(row, "0", new Vector3(width, 0, 0), 0.36f, color, TextAlign.Right, bold: true, name: "Value");
+            value.outline = new Color(20, 12, 10, 220);
+            return value;
+        }
+        card.hpText = Row(2.55f, "icon_maxhp", RunEndText.MaxHealth, Palette.Heart);
+        card.atkText = Row(1.85f, "icon_atk", RunEndText.Attack, Palette.Spade);
+        card.defText = Row(1.15f, "icon_def", RunEndText.Defence, Palette.Diamond);
+        card.clubText = Row(0.45f, "icon_turn", RunEndText.Initiative, Palette.Club);
+
+        Ui.Sprite(t, "summary_rule", new Vector3(0, -0.3f, -0.15f), new Vector2(8.4f, 0.12f), name: "Rule");
+        card.timeText = Row(-0.85f, "icon_turn", RunEndText.TimePlayed, Palette.Parchment, -3.55f, 7.9f);
+        card.rubyText = Row(-1.55f, "firefly", RunEndText.Fireflies, Palette.Bless, -3.55f, 7.9f);
+        card.fireflyT = Ui.Node("Firefly row", t, new Vector3(-2.4f, -1.55f, -0.2f));
+
+        var earned = Ui.Node("Rubies earned", t, new Vector3(-3.55f, -2.25f, -0.2f));
+        Ui.Sprite(earned, "icon_ruby", new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
+        Ui.Loc(earned, RunEndText.RubiesEarned, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
+        card.earnedText = Ui.Text(earned, "+0", new Vector3(7.9f, 0, 0), 0.36f, Palette.Heart, TextAlign.Right, bold: true, name: "Earned");
+        card.earnedText.outline = new Color(20, 12, 10, 220);
+
+        card.rewardSprRd = Ui.Sprite(t, "summary_band", new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
+        var band = card.rewardSprRd.gameObject;
+        Ui.Loc(band, RunEndText.Rewards, new Vector3(-4.1f + 1.1f, 0, -0.1f), 0.28f, Palette.Bless, TextAlign.Left, 2.2f, bold: true);
+        card.rewardRow = Ui.Node("Reward row", band, new Vector3(-1.7f, 0, -0.1f));
+
+        Ui.Loc(t, RunEndText.PressToGoOn, new Vector3(0, -3.72f, -0.2f), 0.26f, Palette.Dim, maxWidth: 8.6f);
+        return t;
+    }
+
+    /// <summary>Screens 4 and 5: the outcome, the run's numbers and the way back to the start screen.</summary>
+    public static void BuildOutcomeScreen(World world, bool victory)
+    {
+        var s = LastRun.Instance?.summary;
+        var root = Ui.Node(victory ? "Victory screen" : "Defeat screen", null, Vector3.Zero);
+        Ui.Sprite(root, victory ? "bg_victory" : "bg_defeat", new Vector3(0, 0, 100));
+        if (victory)
+        {
+            Screens.AddFireflies(world, root, 18);
+        }
+        Sound.Play(victory ? "victory" : "defeat", 0.8f);
+
+        Ui.Sprite(root, victory ? "banner_victory" : "banner_defeat", new Vector3(0, 3.45f, -1), new Vector2(9.5f, 2.25f), name: "Banner");
+        var title = Ui.Loc(root, victory ? RunEndText.Victory : RunEndText.Defeat, new Vector3(0, 3.6f, -2), 0.8f, Palette.Parchment, bold: true);
+        title.outline = new Color(30, 18, 10, 235);
+        var line = Ui.Loc(root, victory ? RunEndText.VictoryLine : RunEndText.DefeatLine, new Vector3(0, 2.0f, -2), 0.36f, victory ? Palette.Gold : Palette.Skill, maxWidth: 12f);
+        line.outline = new Color(20, 12, 10, 220);
+
+        var panel = Ui.Node("Run numbers", root, new Vector3(0, -0.45f, -1));
+        Ui.Sprite(panel, "outcome_panel", Vector3.Zero, new Vector2(8.8f, 3.9f));
+        var rows = new (string icon, string key, string value, Color color)[]
+        {
+            ("mark_all", RunEndText.Chapter, s != null ? ChapterLine(s) : "–", Palette.Parchment),
+            ("icon_atk", RunEndText.BattlesWon, Number(s?.battlesWon), Palette.Spade),
+            ("icon_ruby", RunEndText.RubiesEarned, s != null ? "+" + Number(s.rubiesEarned) : "–", Palette.Heart),
+            ("icon_turn", RunEndText.TimePlayed, s != null ? Minutes(s.minutes) : "–", Palette.Parchment),
+        };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (icon, key, value, color) = rows[i];
+            var row = Ui.Node("Row " + key, panel, new Vector3(0, 1.2f - 0.8f * i, -0.1f));
+            Ui.Sprite(row, icon, new Vector3(-3.7f, 0, 0), new Vector2(0.5f, 0.5f));
+            Ui.Loc(row, key, new Vector3(-3.3f + 1.6f, 0, 0), 0.32f, Palette.Dim, TextAlign.Left, 3.2f);
+            var v = Ui.Text(row, value, new Vector3(3.9f, 0, 0), 0.36f, color, TextAlign.Right, bold: true, name: "Value");
+            v.outline = new Color(20, 12, 10, 220);
+        }
+
+        var back = Ui.Button(root, "btn_primary", new Vector3(0, -3.7f, -1), () => { }, RunEndText.BackToStart, 0.36f, "btn_primary_hover");
+        var jump = back.gameObject.AddBehaviour<JumpScene>();
+        jump.index = Screens.Start;
+    }
+
+    /// <summary>
+    /// The leave-run button at <paramref name="pos"/> under <paramref name="parent"/>: a press opens a
+    /// confirmation; its Yes ends the run and goes to the start screen, its No keeps playing.
+    /// </summary>
+    public static GameObject BuildLeaveButton(GameObject parent, Vector3 pos)
+    {
+        var world = parent.World;
+        var body = Ui.Sprite(parent, "btn_round", pos, new Vector2(0.85f, 0.85f), name: "Leave run");
+        var o = body.gameObject;
+        Ui.Sprite(o, "icon_leave", new Vector3(0, 0, -0.01f), new Vector2(0.55f, 0.55f));
+        Ui.Press(o, new Vector2(0.85f, 0.85f));
+        var hover = o.AddBehaviour<UiButton>();
+        hover.body = body;
+        HoverTip.Attach(o, RunEndText.LeaveRun, Vector2.Zero);
+        var jump = o.AddBehaviour<JumpScene>();
+        jump.isDoubleCheck = true;
+        jump.checkObj = ConfirmTemplate(world);
+        return o;
+    }
+
+    /// <summary>The confirmation of the leave-run button: a veil, the question, Yes and No.</summary>
+    public static GameObject ConfirmTemplate(World world)
+    {
+        var t = world.CreateTemplate("Leave confirmation");
+        t.localPosition = ConfirmPos;
+        var veilRd = t.AddBehaviour<SpriteRenderer>();
+        veilRd.size = new Vector2(19.2f, 10.8f);
+        veilRd.color = new Color(12, 8, 6, 170);
+        // Pressing beside the panel changes nothing, in the battle behind least of all.
+        Ui.Press(t, new Vector2(19.2f, 10.8f));
+        Ui.Sprite(t, "confirm_panel", new Vector3(0, 0, -0.1f), new Vector2(8.4f, 4.3f), name: "Panel");
+        var q = Ui.Loc(t, RunEndText.LeaveQuestion, new Vector3(0, 0.75f, -0.2f), 0.4f, Palette.Parchment, maxWidth: 7.0f, bold: true);
+        q.outline = new Color(20, 12, 10, 220);
+
+        var yes = ConfirmButton(t, "btn_primary", new Vector3(-1.9f, -1.05f, -0.2f), RunEndText.Yes);
+        var leave = yes.AddBehaviour<JumpScene>();
+        leave.isBattleEnd = true;
+        leave.index = Screens.Start;
+
+        var no = ConfirmButton(t, "btn_secondary", new Vector3(1.9f, -1.05f, -0.2f), RunEndText.No);
+        no.AddBehaviour<CloseOnPress>().target = t;
+        return t;
+    }
+
+    private static GameObject ConfirmButton(GameObject parent, string sprite, Vector3 pos, string key)
+    {
+        var body = Ui.Sprite(parent, sprite, pos, new Vector2(3.0f, 0.92f), name: "Button " + key);
+        var o = body.gameObject;
+        Ui.Press(o, new Vector2(3.0f, 0.92f));
+        o.AddBehaviour<UiButton>().body = body;
+        Ui.Loc(o, key, new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.Parchment, bold: true, maxWidth: 2.7f);
+        return o;
+    }
+
+    private static string Number(int? n) => n?.ToString(CultureInfo.InvariantCulture) ?? "–";
+}
+
+/// <summary>Removes an object (a confirmation) when pressed.</summary>
+public sealed class CloseOnPress : Behaviour
+{
+    public GameObject? target;
+
+    protected override void OnPress()
+    {
+        if (target != null && !target.IsDestroyed)
+        {
+            World.Destroy(target);
+        }
+    }
+}

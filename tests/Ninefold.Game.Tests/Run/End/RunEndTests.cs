@@ -1,0 +1,288 @@
+using System.Numerics;
+using Ninefold.Engine;
+using Ninefold.Tests.Battle;
+
+namespace Ninefold.Tests.Run.End;
+
+/// <summary>The end of a run: the summary card, the victory and defeat screens, the leave-run button.</summary>
+public class RunEndTests
+{
+    /// <summary>The battle screen with a run that has joined its ending, in the player turn.</summary>
+    private static BattleWorld RunWorld(int chapter = 0)
+    {
+        var w = new BattleWorld();
+        var resources = ResourceMgr.Instance ?? w.World.CreateObject("ResourceMgr").AddBehaviour<ResourceMgr>();
+        resources.chapter = chapter;
+        RunEnd.Join(w.Battle);
+        w.ToPlayerTurnEmptyBoard();
+        return w;
+    }
+
+    private static void WinTheBoss(BattleWorld w)
+    {
+        w.Battle.isBoss = true;
+        w.Monster.TakeDamage(new Damage(w.Monster.hp + 50, Damage.DamageType.Normal));
+    }
+
+    private static void Die(BattleWorld w)
+    {
+        w.Player.hp = 1;
+        w.Player.def = 0;
+        w.Monster.hp = 500;
+        w.Monster.attack = 30;
+        w.Battle.EndTheTurn();
+    }
+
+    private static AdvClear SummaryUp(BattleWorld w)
+    {
+        w.Until(() => w.H.Find<AdvClear>() != null, 12);
+        w.H.Frame();
+        return w.H.Find<AdvClear>()!;
+    }
+
+    private static void Press(BattleWorld w, GameObject o) => w.Click(o.Position);
+
+    private static GameObject Named(BattleWorld w, string name) =>
+        w.World.FindAll<PressTarget>().Select(p => p.gameObject).Single(o => o.name == name && !o.IsDestroyed);
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(GameData.ChapterCount - 1, -1)]
+    public void A_won_run_goes_from_the_summary_to_the_victory_screen_and_home_with_the_next_chapter_saved(int chapter, int unlocked)
+    {
+        using var w = RunWorld(chapter);
+        WinTheBoss(w);
+        var card = SummaryUp(w);
+        Assert.Equal(1, card.result);
+        // The teardown has run: the summary shows what the run left.
+        Assert.False(PlayerMgr.Instance.IsPresent());
+
+        Press(w, card.gameObject);
+        w.Until(() => w.H.Screen == Screens.Victory, 2);
+        var saved = SaveSystem.Load().chapterList;
+        var expected = new GameData().chapterList;
+        if (unlocked >= 0)
+        {
+            expected[unlocked] = 1;
+        }
+        Assert.Equal(expected, saved);
+        Assert.Equal(expected, GameDataMgr.Instance!.gameData.chapterList);
+        if (unlocked < 0)
+        {
+            Assert.Contains($"no chapter after {chapter} to unlock", w.Log);
+        }
+
+        w.H.Step(0.5);
+        Press(w, Named(w, "Button " + RunEndText.BackToStart));
+        w.Until(() => w.H.Screen == Screens.Start, 2);
+        w.H.Step(0.5);
+        Assert.True(MusicMgr.Instance!.bgmSource!.isPlaying);
+    }
+
+    [Fact]
+    public void A_lost_run_goes_from_the_summary_to_the_defeat_screen_and_home_and_unlocks_nothing()
+    {
+        using var w = RunWorld();
+        Die(w);
+        var card = SummaryUp(w);
+        Assert.Equal(0, card.result);
+        Assert.False(card.rewardSprRd!.gameObject.activeSelf);
+
+        Press(w, card.gameObject);
+        w.Until(() => w.H.Screen == Screens.Defeat, 2);
+        Assert.Equal(new GameData().chapterList, SaveSystem.Load().chapterList);
+        Assert.Equal(0, LastRun.Instance!.summary!.result);
+
+        w.H.Step(0.5);
+        Press(w, Named(w, "Button " + RunEndText.BackToStart));
+        w.Until(() => w.H.Screen == Screens.Start, 2);
+        // The next run starts with fresh managers: nothing of this one is left.
+        Assert.False(PlayerMgr.Instance.IsPresent());
+        Assert.False(EnemyMgr.Instance.IsPresent());
+        w.H.LoadScreen(Screens.Battle);
+        w.H.Step(1);
+        Assert.Equal(w.Player.maxHp, w.Player.hp);
+        Assert.Null(w.H.Find<AdvClear>());
+    }
+
+    public static TheoryData<string[], bool> Orders => new()
+    {
+        { new[] { "boss", "death", "leave" }, true },
+        { new[] { "death", "boss", "leave" }, false },
+        { new[] { "leave", "boss", "death" }, false },
+        { new[] { "boss", "leave", "death" }, true },
+        { new[] { "death", "leave", "boss" }, false },
+        { new[] { "boss", "boss", "death" }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void A_run_ends_once_whichever_ends_meet_and_in_whatever_order(string[] order, bool victory)
+    {
+        foreach (var framesBetween in new[] { 0, 1 })
+        {
+            using var w = RunWorld();
+            var teardowns = 0;
+            var counter = w.World.CreateObject("Counter").AddBehaviour<SubscriptionKeeper>();
+            var battle = w.Battle;
+            counter.Subscribe(() => ref battle.runClearMgrs, () => teardowns++);
+            var player = w.Player;
+            foreach (var end in order)
+            {
+                switch (end)
+                {
+                    case "boss":
+                        battle.isBoss = true;
+                        battle.BattleEnd();
+                        break;
+                    case "death":
+                        player.DeadDelay();
+                        break;
+                    default:
+                        // What the confirmation's Yes does before the screen changes.
+                        battle.EndAdventure();
+                        break;
+                }
+                w.H.Step(framesBetween / 60.0);
+            }
+            w.H.Frame();
+            var card = Assert.Single(w.World.FindAll<AdvClear>());
+            Assert.Equal(victory ? 1 : 0, card.result);
+            Assert.Equal(1, teardowns);
+            Assert.Equal(order.Length - 1, w.Log.Count(l => l.StartsWith("run already ended", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void The_leave_button_asks_first_no_keeps_playing_and_yes_ends_the_run_at_the_start_screen()
+    {
+        using var w = RunWorld();
+        var root = w.World.FindAll<StandaloneBattle>().Single().gameObject;
+        var leave = RunEnd.BuildLeaveButton(root, new Vector3(8.6f, 4.65f, -1));
+        w.H.Frame();
+        var turn = w.Battle.turnCount;
+
+        Press(w, leave);
+        w.H.Frame();
+        Assert.NotNull(w.H.Find<CloseOnPress>());
+        Assert.Equal(Screens.Battle, w.H.Screen);
+        // The battle behind cannot be pressed through the confirmation.
+        w.Click(BattleLayout.EndTurnPos);
+        Assert.Equal(BattleMgr.TurnType.PlayerTurn, w.Battle.turnType);
+
+        Press(w, Named(w, "Button " + RunEndText.No));
+        w.H.Frame();
+        Assert.Null(w.H.Find<CloseOnPress>());
+        Assert.Null(w.H.Find<AdvClear>());
+        Assert.True(w.Battle.IsPlayerTurn);
+        Assert.Equal(turn, w.Battle.turnCount);
+        Assert.True(PlayerMgr.Instance.IsPresent());
+
+        Press(w, leave);
+        w.H.Frame();
+        Press(w, Named(w, "Button " + RunEndText.Yes));
+        w.Until(() => w.H.Screen == Screens.Start, 2);
+        Assert.Equal(0, LastRun.Instance!.summary!.result);
+        Assert.Null(w.H.Find<AdvClear>());
+        Assert.Equal(new GameData().chapterList, SaveSystem.Load().chapterList);
+    }
+
+    [Fact]
+    public void The_summary_keeps_the_run_s_numbers_after_the_teardown()
+    {
+        using var w = RunWorld();
+        var battle = w.Battle;
+        var chapter = w.World.CreateObject("Chapter").AddBehaviour<SubscriptionKeeper>();
+        chapter.Subscribe(() => ref battle.runFireflyNum, () => 6);
+        w.Player.maxHp = 37;
+        w.Player.mind = 4;
+        w.Roster.startAttack = 5;
+        w.Roster.startDef = 2;
+        EnemyMgr.Instance!.monsterLevel = 3;
+        w.H.Platform.Now = battle.startTime + TimeSpan.FromMinutes(65.5);
+
+        Die(w);
+        var card = SummaryUp(w);
+        w.H.Step(2);
+
+        Assert.False(PlayerMgr.Instance.IsPresent());
+        Assert.Equal("37", card.hpText!.text);
+        Assert.Equal("5", card.atkText!.text);
+        Assert.Equal("2", card.defText!.text);
+        Assert.Equal("4", card.clubText!.text);
+        Assert.Equal("65\u00a0min", card.timeText!.text);
+        Assert.Equal("3", card.rubyText!.text);
+        Assert.Equal(6, card.fireflies.Count);
+        Assert.Equal(3, card.fireflies.Count(f => f.color.r == 255));
+        Assert.NotNull(card.values.headSpr);
+        Assert.Same(card.values.headSpr, card.headSprRd!.sprite);
+    }
+
+    public static TheoryData<int, int, int, bool> Summaries => new()
+    {
+        // result, mission rewards, boss rewards, rewards band shown
+        { 1, 0, 0, false },
+        { 1, 0, 1, true },
+        { 1, 2, 1, true },
+        { 0, 0, 0, false },
+        { 0, 2, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Summaries))]
+    public void A_summary_shows_the_rubies_earned_on_their_own_with_or_without_mission_rewards(int result, int missions, int bosses, bool band)
+    {
+        using var w = new BattleWorld();
+        w.H.Step(0.5);
+        var values = new RunSummary { result = result, rubiesEarned = 4, fireflyNum = 0 };
+        for (var i = 0; i < missions; i++)
+        {
+            values.missionRewards.Add((Mission_Reward.ResourceType.Ruby, 5 + i));
+        }
+        for (var i = 0; i < bosses; i++)
+        {
+            values.bossRewards.Add(RunEndText.Rewards);
+        }
+        var card = AdvClear.Make(w.Battle, values);
+        w.H.Step(0.5);
+
+        Assert.Equal("+4", card.earnedText!.text);
+        Assert.Equal(band, card.rewardSprRd!.gameObject.ActiveInHierarchy);
+        if (band)
+        {
+            Assert.Equal(missions + bosses, card.rewardRow!.Children.Count(c => c.name == "Reward"));
+        }
+        Assert.Equal(result == 1 ? "Victory" : "Defeat", card.resultText!.text);
+    }
+
+    private sealed class CountingReward : Reward
+    {
+        public int granted;
+
+        public override void Active() => granted++;
+    }
+
+    [Fact]
+    public void The_boss_s_promised_reward_is_granted_once_at_the_victory_and_shown_on_the_summary()
+    {
+        using var w = RunWorld();
+        var rewards = w.World.CreateObject("RewardMgr").AddBehaviour<RewardMgr>();
+        var prize = w.World.CreateObject("Prize", rewards.gameObject).AddBehaviour<CountingReward>();
+        prize.rewardName = RunEndText.Rewards;
+        rewards.rewardAfterBattle.Add(prize);
+        w.H.Frame();
+
+        WinTheBoss(w);
+        var card = SummaryUp(w);
+        w.Battle.EndAdventure();
+        w.H.Frame();
+
+        Assert.Equal(1, prize.granted);
+        Assert.Equal(new[] { RunEndText.Rewards }, card.values.bossRewards);
+        Assert.Contains(card.rewardRow!.Children, c => c.name == "Reward" && c.GetBehaviour<TextRenderer>()!.text == "Rewards");
+        // The reward manager goes with the run.
+        Assert.False(RewardMgr.Instance.IsPresent());
+    }
+}
