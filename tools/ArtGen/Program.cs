@@ -30,6 +30,7 @@ public static class Program
         DialogArt.Register(sprites);
         SkillArt.Register(sprites);
         RunEndArt.Register(sprites);
+        RewardArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

@@ -97,6 +97,7 @@ public sealed partial class ContentDb
         db.LoadCharacter();
         db.LoadDialogs();
         db.LoadSkills();
+        db.LoadRewards();
         return db;
     }
 

@@ -9,7 +9,7 @@ namespace Ninefold;
 /// It walks between its resting and striking places, resolves blows against its defence,
 /// takes elemental hits, gains with a flying marker and shows its numbers on its own labels.
 /// </summary>
-public class Player : Behaviour
+public partial class Player : Behaviour
 {
     public List<Card> cardList = new();
     /// <summary>The character's skills for the run: templates, made into buttons for each battle.</summary>

@@ -1,3 +1,5 @@
+using Ninefold.Engine;
+
 namespace Ninefold;
 
 // stand-in until the real one is merged
@@ -5,4 +7,10 @@ public class AdventureMgr : Manager<AdventureMgr>
 {
     public ChapterData? currentChapter;
     public int rubyNum;
+    public GameObject? selectObj;
+    public List<GameObject> deleteList = new();
+
+    public void SetData()
+    {
+    }
 }

@@ -5,6 +5,9 @@ public partial class ResourceMgr
 {
     public int chapter;
     public List<Mission_Reward> missionRewardList = new();
+    public int rubyNum;
+    public int mailNum;
+    public int hatNum;
 
     public void AcitveMissionReward()
     {

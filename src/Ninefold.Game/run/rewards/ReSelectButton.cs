@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>
+/// The re-roll button on an event card: for <see cref="costNum"/> rubies the card is replaced by a
+/// fresh one that keeps the monster and the event, with a newly drawn reward.
+/// </summary>
+public class ReSelectButton : Behaviour
+{
+    /// <summary>The event card this button replaces.</summary>
+    public EnemySelect? select;
+    public SpriteRenderer? sprRd;
+    public Sprite? normalSpr, selectSpr;
+    public Color redColor = Color.FromHex("#D75339");
+    public int costNum;
+    public TextRenderer? costText;
+    /// <summary>Heard when the card is replaced / when the player cannot pay.</summary>
+    public AudioClip? reSelectClip, refuseClip;
+
+    /// <summary>How far above its place a new card starts its fall.</summary>
+    public const float DropHeight = 15f;
+
+    protected override void Start()
+    {
+        if (costText != null)
+        {
+            costText.text = costNum.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void OnEnter()
+    {
+        if (sprRd != null && selectSpr != null)
+        {
+            sprRd.sprite = selectSpr;
+        }
+        SetSprColor();
+    }
+
+    protected override void OnLeave()
+    {
+        if (sprRd != null && normalSpr != null)
+        {
+            sprRd.sprite = normalSpr;
+        }
+    }
+
+    protected override void OnPress() => ReSelect();
+
+    /// <summary>Tints the button when the player cannot pay.</summary>
+    public void SetSprColor()
+    {
+        if (sprRd != null)
+        {
+            sprRd.color = Rubies() < costNum ? redColor : Color.White;
+        }
+    }
+
+    private static int Rubies()
+    {
+        var res = ResourceMgr.Instance;
+        return res.IsPresent() ? res.rubyNum : 0;
+    }
+
+    public void ReSelect()
+    {
+        var res = ResourceMgr.Instance;
+        var adv = AdventureMgr.Instance;
+        var rewards = RewardMgr.Instance;
+        if (!res.IsPresent() || res.rubyNum < costNum)
+        {
+            if (sprRd != null)
+            {
+                sprRd.color = redColor;
+            }
+            World.Log.Write("ruby not enough;");
+            SfxMgr.Instance?.PlayAudio(refuseClip);
+            return;
+        }
+        if (select == null || !select.IsAlive || !adv.IsPresent() || adv.selectObj == null || !rewards.IsPresent())
+        {
+            World.Log.Write("re-roll: no event card to replace; no ruby spent");
+            return;
+        }
+        var pos = select.gameObject.Position;
+        var o = World.Instantiate(adv.selectObj, pos);
+        adv.deleteList.Add(o);
+        var mover = o.GetBehaviour<MoveToPos>();
+        var oldMover = select.gameObject.GetBehaviour<MoveToPos>();
+        if (mover != null)
+        {
+            mover.targetPos = pos;
+            mover.spd = oldMover?.spd ?? 15f;
+            o.Position = pos + new Vector3(0, DropHeight, 0);
+        }
+        var card = o.GetBehaviour<EnemySelect>();
+        if (card != null)
+        {
+            card.monsterObj = select.monsterObj;
+            // Pressing the new card must play the event it replaced, not the generic template's.
+            card.eventId = select.eventId;
+            var drawn = rewards.GetRewardForAdv();
+            if (drawn.Count > 0)
+            {
+                card.rewardLists.Add(drawn[0]);
+            }
+        }
+        res.rubyNum -= costNum;
+        res.SaveResData();
+        adv.SetData();
+        SfxMgr.Instance?.PlayAudio(reSelectClip);
+        World.Destroy(select.gameObject);
+    }
+}

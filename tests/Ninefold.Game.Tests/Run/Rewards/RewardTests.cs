@@ -1,0 +1,462 @@
+using System.Numerics;
+using Ninefold.Content;
+using Ninefold.Engine;
+using Ninefold.Tests.Battle;
+using Ability = Ninefold.Reward_LevelUp.LevelUpAbility;
+
+namespace Ninefold.Tests.Run.Rewards;
+
+/// <summary>A battle screen with the run's reward manager, and ways to make rewards of any kind.</summary>
+internal sealed class RewardWorld : IDisposable
+{
+    public RewardWorld(int seed = 7)
+    {
+        W = new BattleWorld(seed);
+        Mgr = RewardMgr.Build(null);
+        W.H.Frame();
+    }
+
+    public BattleWorld W { get; }
+    public RewardMgr Mgr { get; private set; }
+    public World World => W.World;
+    public Player Player => W.Player;
+    public static ContentDb Content => GameApp.Session.Content;
+
+    public void Rebuild()
+    {
+        Mgr = RewardMgr.Build(null);
+        W.H.Frame();
+    }
+
+    /// <summary>The pool entries as templates, by what they grant.</summary>
+    public List<Reward> Pool(Func<Reward, bool> which) => Mgr.rewardPool.Where(which).ToList();
+
+    public static bool Is(Reward r, Ability a) => r is Reward_LevelUp l && l.ability == a;
+
+    /// <summary>A reward template made from a definition of the test's own.</summary>
+    public Reward Template(RewardKind kind, Ability ability, int num, string? card = null)
+    {
+        var def = new RewardDef
+        {
+            id = $"test {kind} {ability} {num} {card}",
+            kind = kind,
+            ability = ability,
+            num = num,
+            card = card != null ? Content.cards[card] : null,
+            rewardName = "66214",
+            tipsStr = "66215",
+            picture = Content.Sprites.Get("reward_gold"),
+        };
+        return GameApp.Session.Templates.RewardTemplate(def).GetBehaviour<Reward>()!;
+    }
+
+    public Reward Copy(Reward template, Vector3? at = null) =>
+        World.Instantiate(template.gameObject, at ?? new Vector3(30, 0, 0)).GetBehaviour<Reward>()!;
+
+    public ResourceMgr Resources() => ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(World, "ResourceMgr");
+
+    public void Click(Reward r) => W.Click(r.gameObject.Position);
+
+    public void Dispose() => W.Dispose();
+}
+
+public class RewardGrantTests
+{
+    public static TheoryData<RewardKind, Ability> Kinds()
+    {
+        var d = new TheoryData<RewardKind, Ability>
+        {
+            { RewardKind.Card, Ability.MaxHp },
+            { RewardKind.Gold, Ability.MaxHp },
+            { RewardKind.AddSkill, Ability.MaxHp },
+        };
+        foreach (var a in Enum.GetValues<Ability>())
+        {
+            d.Add(RewardKind.LevelUp, a);
+        }
+        return d;
+    }
+
+    /// <summary>The number each kind raises, read from where the rest of the run reads it.</summary>
+    private static int Read(RewardWorld w, RewardKind kind, Ability a)
+    {
+        var roster = PlayerMgr.Instance!;
+        var p = w.Player;
+        if (kind == RewardKind.Card) return p.cardList.Count;
+        if (kind == RewardKind.Gold) return p.gold;
+        if (kind == RewardKind.AddSkill) return p.skillList.Count;
+        var res = w.Resources();
+        return a switch
+        {
+            Ability.MaxHp => p.maxHp,
+            Ability.Spade => roster.spadeLevel,
+            Ability.Diamond => roster.diamondLevel,
+            Ability.HandNum => p.handCardNum,
+            Ability.Mana => p.maxMana,
+            Ability.Club => roster.clubLevel,
+            Ability.Bless => roster.blessSpade + roster.blessClub + roster.blessHeart + roster.blessDiamond,
+            Ability.Gold => p.gold,
+            Ability.Skill => p.skillList.Count,
+            Ability.Fire => roster.fireDamage,
+            Ability.Frost => roster.frostDamage,
+            Ability.Thunder => roster.thunderDamage,
+            Ability.GoldCard => p.cardList.Count,
+            Ability.RubyNum => res.rubyNum,
+            Ability.MailNum => res.mailNum,
+            Ability.HatNum => res.hatNum,
+            _ => throw new ArgumentOutOfRangeException(nameof(a)),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_grants_what_it_says_to_the_current_player(RewardKind kind, Ability ability)
+    {
+        using var w = new RewardWorld();
+        const int num = 3;
+        var card = kind == RewardKind.Card || (kind == RewardKind.LevelUp && ability == Ability.GoldCard) ? "gold_coin" : null;
+        var r = w.Copy(w.Template(kind, ability, num, card));
+        var skill = w.World.CreateTemplate("A skill").AddBehaviour<Skills>();
+        if (r is Reward_AddSkill s) s.rSkill = skill;
+        if (r is Reward_LevelUp l) l.rSkill = skill;
+        var before = Read(w, kind, ability);
+
+        r.Active();
+
+        var step = kind switch
+        {
+            RewardKind.Card or RewardKind.AddSkill => 1,
+            _ => ability switch
+            {
+                Ability.Skill or Ability.GoldCard => 1,
+                // All four blessings rise.
+                Ability.Bless => 4 * num,
+                _ => num,
+            },
+        };
+        Assert.Equal(before + step, Read(w, kind, ability));
+        if (kind == RewardKind.AddSkill || (kind == RewardKind.LevelUp && ability == Ability.Skill))
+        {
+            Assert.Same(skill, w.Player.skillList[^1]);
+        }
+        if (card != null && kind != RewardKind.Gold)
+        {
+            Assert.Equal("gold_coin", w.Player.cardList[^1].cardId);
+        }
+        Assert.Equal(ability == Ability.HandNum && kind == RewardKind.LevelUp, w.Mgr.isHandNumUp);
+        Assert.Equal(ability == Ability.Mana && kind == RewardKind.LevelUp, w.Mgr.isMaxManaUP);
+    }
+}
+
+public class RewardShownSkillTests
+{
+    [Fact]
+    public void The_skill_a_level_up_offers_is_shown_on_it_and_can_never_be_pressed_there()
+    {
+        using var w = new RewardWorld();
+        var skill = w.World.CreateTemplate("A skill");
+        skill.AddBehaviour<Skills>();
+        Ui.Press(skill, new Vector2(1, 1));
+        var template = w.Template(RewardKind.LevelUp, Ability.Skill, 1);
+        ((Reward_LevelUp)template).rSkill = skill.GetBehaviour<Skills>();
+
+        var r = w.Copy(template);
+
+        var shown = r.gameObject.GetBehavioursInChildren<Skills>().Single();
+        Assert.NotSame(skill, shown.gameObject);
+        Assert.All(shown.gameObject.GetBehavioursInChildren<PressTarget>(), p => Assert.False(p.enabled));
+    }
+}
+
+public class RewardPoolTests
+{
+    [Theory]
+    [InlineData(Ability.Mana)]
+    [InlineData(Ability.HandNum)]
+    public void After_a_granted_level_up_every_draw_takes_one_more_of_its_kind_out_of_the_pool(Ability ability)
+    {
+        using var w = new RewardWorld();
+        int Left() => w.Mgr.allRewards.Count(r => RewardWorld.Is(r, ability));
+        var start = Left();
+        Assert.True(start >= 1, $"content should hold a {ability} level-up");
+        w.Mgr.GetRewardForAdv();
+        Assert.Equal(start, Left());
+
+        w.Copy(w.Pool(r => RewardWorld.Is(r, ability))[0]).Active();
+        for (var i = 1; i <= start + 1; i++)
+        {
+            w.Mgr.GetRewardForAdv();
+            Assert.Equal(Math.Max(0, start - i), Left());
+        }
+        Assert.Equal(w.Mgr.rewardPool.Count - start, w.Mgr.allRewards.Count);
+    }
+
+    [Fact]
+    public void A_player_with_five_skills_is_offered_no_skill_for_the_rest_of_the_run()
+    {
+        using var w = new RewardWorld();
+        Assert.Contains(w.Mgr.allRewards, r => r is Reward_AddSkill || RewardWorld.Is(r, Ability.Skill));
+        for (var i = 0; i < 5; i++)
+        {
+            w.Player.skillList.Add(w.World.CreateTemplate("Skill " + i).AddBehaviour<Skills>());
+        }
+        w.Mgr.GetRewardForAdv();
+        w.Player.skillList.Clear();
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.DoesNotContain(w.Mgr.GetRewardForAdv(), r => r is Reward_AddSkill || RewardWorld.Is(r, Ability.Skill));
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_short_pool_gives_what_it_holds_without_repeats_and_says_so(int size)
+    {
+        using var w = new RewardWorld();
+        w.Mgr.allRewards = w.Mgr.rewardPool.Take(size).ToList();
+
+        var drawn = w.Mgr.GetRewardForAdv();
+
+        Assert.Equal(size, drawn.Count);
+        Assert.Equal(size, drawn.Distinct().Count());
+        Assert.Equal(size < 3, w.W.Log.Any(l => l.Contains($"reward pool holds {size} entries")));
+    }
+
+    [Fact]
+    public void Every_run_starts_from_the_whole_pool_again()
+    {
+        using var w = new RewardWorld();
+        var full = w.Mgr.rewardPool.Count;
+        Assert.Equal(RewardWorld.Content.rewardPool.Count, full);
+        w.Mgr.isMaxManaUP = true;
+        w.Mgr.isHandNumUp = true;
+        w.Mgr.GetRewardForAdv();
+        Assert.True(w.Mgr.allRewards.Count < full);
+
+        w.W.H.LoadScreen(Screens.Battle);
+        w.Rebuild();
+
+        Assert.Equal(full, RewardMgr.Instance!.allRewards.Count);
+        Assert.False(RewardMgr.Instance.isMaxManaUP);
+        Assert.False(RewardMgr.Instance.isHandNumUp);
+    }
+}
+
+public class RewardScreenTests
+{
+    private static Reward Gold(RewardWorld w) => w.Pool(r => r is Reward_Gold)[0];
+
+    [Fact]
+    public void The_promised_prize_is_granted_when_the_screen_opens_and_never_again_by_a_press_or_a_second_opening()
+    {
+        using var w = new RewardWorld();
+        var prize = Gold(w);
+        w.Mgr.SetListAfterBattle(new List<Reward> { prize });
+        var gold = w.Player.gold;
+
+        w.Mgr.ActiveReward();
+        w.W.H.Frame();
+        Assert.Equal(gold + prize.num, w.Player.gold);
+        var shown = w.Mgr.rewardInstList.Single(r => r.isShow);
+        Assert.True(shown.showTips!.activeSelf);
+        Assert.True(shown.bgAfterBattle!.activeSelf);
+
+        w.Click(shown);
+        w.Mgr.ActiveReward();
+        w.W.H.Frame();
+
+        Assert.Equal(gold + prize.num, w.Player.gold);
+        Assert.True(w.Mgr.IsOpen);
+        Assert.Contains(shown, w.Mgr.rewardInstList);
+    }
+
+    [Fact]
+    public void A_display_copy_on_an_event_card_shows_its_tips_and_grants_nothing_when_pressed()
+    {
+        using var w = new RewardWorld();
+        var copy = w.Copy(Gold(w), new Vector3(0, 0, -50));
+        copy.isShow = true;
+        w.W.H.Frame();
+        var gold = w.Player.gold;
+
+        w.W.H.PointerAt(0, 0);
+        w.W.H.Frame();
+        Assert.True(copy.showTips!.activeSelf);
+        w.Click(copy);
+
+        Assert.Equal(gold, w.Player.gold);
+        Assert.True(copy.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_a_first_class_reward_lights_its_background_under_the_pointer(bool firstClass)
+    {
+        using var w = new RewardWorld();
+        var r = w.Copy(Gold(w), new Vector3(2, 1, -50));
+        r.isFirstClass = firstClass;
+        w.W.H.Frame();
+        var normal = r.bgRd!.sprite;
+
+        w.W.H.PointerAt(2, 1);
+        w.W.H.Frame();
+        Assert.Equal(firstClass ? r.selectSpr : normal, r.bgRd.sprite);
+
+        w.W.H.PointerAt(-8, -5);
+        w.W.H.Frame();
+        Assert.Equal(normal, r.bgRd.sprite);
+    }
+
+    [Theory]
+    [InlineData(EnemySelect.EventType.KeyEvent, true)]
+    [InlineData(EnemySelect.EventType.NormalEvent, true)]
+    [InlineData(EnemySelect.EventType.SecretEvent, true)]
+    [InlineData(EnemySelect.EventType.BossEvent, false)]
+    public void A_card_pick_joins_the_deck_and_returns_to_the_adventure_except_after_the_boss(EnemySelect.EventType type, bool back)
+    {
+        using var w = new RewardWorld();
+        w.Mgr.enemyEventType = type;
+        w.Mgr.SetListAfterBattle(new List<Reward>());
+        w.Mgr.ActiveReward();
+        w.W.H.Frame();
+        var choices = w.Mgr.rewardInstList.OfType<Reward_Card>().ToList();
+        Assert.Equal(3, choices.Count);
+        Assert.Equal(w.Mgr.rewardInstList.Count, choices.Count + 1);
+        var deck = w.Player.cardList.Count;
+
+        w.Click(choices[1]);
+        w.W.H.Frame();
+
+        Assert.Equal(deck + 1, w.Player.cardList.Count);
+        Assert.Same(choices[1].sourceCard, w.Player.cardList[^1]);
+        Assert.Empty(w.Mgr.rewardInstList);
+        Assert.All(choices, c => Assert.False(c.IsAlive));
+        Assert.Equal(back, w.Mgr.gameObject.Position == RewardMgr.ClosedPos);
+    }
+
+    [Theory]
+    [InlineData(EnemySelect.EventType.KeyEvent)]
+    [InlineData(EnemySelect.EventType.BossEvent)]
+    public void The_gold_alternative_pays_and_returns_to_the_adventure_after_any_event(EnemySelect.EventType type)
+    {
+        using var w = new RewardWorld();
+        w.Mgr.enemyEventType = type;
+        w.Mgr.SetListAfterBattle(new List<Reward>());
+        w.Mgr.ActiveReward();
+        w.W.H.Frame();
+        var alt = w.Mgr.rewardInstList.OfType<Reward_Gold>().Single();
+        var gold = w.Player.gold;
+
+        w.Click(alt);
+        w.W.H.Frame();
+
+        Assert.Equal(gold + RewardWorld.Content.rewardGold!.num, w.Player.gold);
+        Assert.Empty(w.Mgr.rewardInstList);
+        Assert.Equal(RewardMgr.ClosedPos, w.Mgr.gameObject.Position);
+        Assert.False(w.Mgr.IsOpen);
+    }
+}
+
+public class ReSelectTests
+{
+    private sealed class Offer
+    {
+        public required AdventureMgr Adv;
+        public required EnemySelect Card;
+        public required ReSelectButton Button;
+    }
+
+    private static Offer MakeOffer(RewardWorld w, int eventId)
+    {
+        var generic = w.World.CreateTemplate("Generic event");
+        generic.AddBehaviour<EnemySelect>().eventId = 0;
+        generic.AddBehaviour<MoveToPos>();
+        var adv = Screens.Spawn<AdventureMgr>(w.World, "AdventureMgr", a => a.selectObj = generic);
+        var card = w.World.CreateObject("Event card");
+        card.Position = new Vector3(0, -1.2f, -5);
+        var select = card.AddBehaviour<EnemySelect>();
+        select.eventId = eventId;
+        select.monsterObj = w.W.Monster;
+        card.AddBehaviour<MoveToPos>().spd = 17;
+        adv.deleteList.Add(card);
+        var button = RewardMgr.BuildReSelect(select, new Vector3(1.4f, -2.2f, -0.5f));
+        w.W.H.Frame();
+        return new Offer { Adv = adv, Card = select, Button = button };
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(5, true)]
+    public void A_re_roll_costs_its_price_in_rubies_or_is_refused(int rubies, bool paid)
+    {
+        using var w = new RewardWorld();
+        var offer = MakeOffer(w, 0);
+        var cost = offer.Button.costNum;
+        Assert.Equal(RewardWorld.Content.reSelectCost, cost);
+        w.Resources().rubyNum = rubies;
+
+        w.W.Click(offer.Button.gameObject.Position);
+        w.W.H.Frame();
+
+        Assert.Equal(paid ? rubies - cost : rubies, w.Resources().rubyNum);
+        Assert.Equal(!paid, offer.Card.IsAlive);
+        Assert.Equal(paid ? 2 : 1, offer.Adv.deleteList.Count);
+        Assert.Equal(!paid, w.W.Log.Contains("ruby not enough;"));
+        if (!paid)
+        {
+            Assert.Equal(offer.Button.redColor, offer.Button.sprRd!.color);
+        }
+    }
+
+    [Fact]
+    public void The_new_card_plays_the_event_it_replaced_with_the_same_monster_and_a_fresh_reward()
+    {
+        using var w = new RewardWorld();
+        var offer = MakeOffer(w, 4);
+        w.Resources().rubyNum = 10;
+
+        offer.Button.ReSelect();
+        w.W.H.Frame();
+
+        var fresh = offer.Adv.deleteList[^1].GetBehaviour<EnemySelect>()!;
+        Assert.Equal(4, fresh.eventId);
+        Assert.Same(offer.Card.monsterObj, fresh.monsterObj);
+        Assert.Single(fresh.rewardLists);
+        Assert.Contains(fresh.rewardLists[0], w.Mgr.rewardPool);
+        var mover = fresh.gameObject.GetBehaviour<MoveToPos>()!;
+        Assert.Equal(17, mover.spd);
+        Assert.Equal(offer.Card.gameObject.Position, mover.targetPos);
+    }
+}
+
+public class RewardContentTests
+{
+    [Fact]
+    public void Every_reward_text_has_all_eleven_languages_and_the_pool_holds_every_kind_that_does_something()
+    {
+        using var w = new RewardWorld();
+        var db = RewardWorld.Content;
+        var dic = LocMgr.Instance!.locTextDic;
+        var keys = new HashSet<string>(db.rewardTextKeys)
+        {
+            RewardMgr.TitleKey, RewardMgr.PrizeLabelKey, RewardMgr.CardsLabelKey, RewardMgr.GoldLabelKey, RewardMgr.ReSelectTipKey,
+        };
+        foreach (var key in keys)
+        {
+            Assert.True(dic.TryGetValue(key, out var texts), $"text key {key} is missing");
+            Assert.True(texts!.Count >= 11 && texts.Take(11).All(t => t.Trim().Length > 0), $"text key {key} lacks a language");
+        }
+        Assert.True(db.rewardPool.Count >= 12);
+        var kinds = db.rewardPool.Select(r => r.kind).ToHashSet();
+        Assert.Equal(Enum.GetValues<RewardKind>().ToHashSet(), kinds);
+        // Mail and hats buy nothing yet, so no reward offers them.
+        var doing = Enum.GetValues<Ability>().Except(new[] { Ability.MailNum, Ability.HatNum, Ability.Gold });
+        var offered = db.rewardPool.Where(r => r.kind == RewardKind.LevelUp).Select(r => r.ability).ToHashSet();
+        Assert.All(doing, a => Assert.Contains(a, offered));
+    }
+}
