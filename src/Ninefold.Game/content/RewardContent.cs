@@ -105,13 +105,13 @@ public sealed partial class ContentDb
                 }
                 break;
             case RewardKind.AddSkill:
-                d.skillId = e.Int("skill", SkillId);
+                d.skillId = SkillRef(e, e.Int("skill", SkillId));
                 break;
             case RewardKind.LevelUp:
                 d.ability = e.Enum<Reward_LevelUp.LevelUpAbility>("ability");
                 if (d.ability == Reward_LevelUp.LevelUpAbility.Skill)
                 {
-                    d.skillId = e.Int("skill", SkillId);
+                    d.skillId = SkillRef(e, e.Int("skill", SkillId));
                 }
                 else if (d.ability == Reward_LevelUp.LevelUpAbility.GoldCard)
                 {

@@ -24,6 +24,11 @@ public sealed class SkillDef
 // id in content/data/player.json.
 public sealed partial class ContentDb
 {
+    /// <summary>A skill named by its number in another file (a reward): it must exist in skills.json.</summary>
+    internal int SkillRef(Entry at, int id) =>
+        skills.ContainsKey(id.ToString(System.Globalization.CultureInfo.InvariantCulture)) ? id
+            : throw at.Error("skill", $"skill '{id}' does not exist in content/data/skills.json");
+
     public readonly Dictionary<string, SkillDef> skills = new(StringComparer.Ordinal);
     /// <summary>Every skill template, in file order.</summary>
     public readonly List<SkillDef> skillList = new();

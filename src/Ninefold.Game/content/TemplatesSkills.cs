@@ -9,6 +9,11 @@ public sealed partial class Templates
 {
     public const float SkillSize = 0.8f;
 
+    /// <summary>The template of a skill named by its number (rewards name skills so); every such
+    /// number was checked against skills.json at load.</summary>
+    public GameObject? SkillTemplate(int skillId) =>
+        content.skills.TryGetValue(skillId.ToString(System.Globalization.CultureInfo.InvariantCulture), out var d) ? SkillTemplate(d) : null;
+
     public GameObject SkillTemplate(SkillDef d) => Cached("skill:" + d.id, () =>
     {
         var root = world.CreateTemplate("Skill " + d.id);

@@ -1,7 +1,7 @@
 using Ninefold.Content;
 using Ninefold.Tests.Battle;
 
-namespace Ninefold.Tests.Run.Skills;
+namespace Ninefold.Tests.Run.SkillButtons;
 
 public class SkillContentTests
 {

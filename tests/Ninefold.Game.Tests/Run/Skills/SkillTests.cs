@@ -3,7 +3,7 @@ using Ninefold.Content;
 using Ninefold.Engine;
 using Ninefold.Tests.Battle;
 
-namespace Ninefold.Tests.Run.Skills;
+namespace Ninefold.Tests.Run.SkillButtons;
 
 public class SkillTests
 {
