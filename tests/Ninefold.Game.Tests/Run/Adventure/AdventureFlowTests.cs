@@ -179,3 +179,30 @@ public class AdventureFlowTests
         Assert.Equal(1, GameDataMgr.Instance!.gameData.resData.rubyNum);
     }
 }
+
+public class ReplacedCardTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_card_made_from_the_generic_template_removes_only_the_event_it_replaced(bool replaced)
+    {
+        using var w = new RunWorld();
+        var offer = w.Offer();
+        var old = offer[2];
+        var pool = w.Chapter.keyEventList.ToList();
+        var o = w.World.Instantiate(w.Adventure.selectObj!, old.gameObject.Position - new System.Numerics.Vector3(0, 0, 0.5f));
+        var made = o.GetBehaviour<EnemySelect>()!;
+        made.monsterObj = old.monsterObj;
+        if (replaced)
+        {
+            w.Adventure.ReplaceCard(old, made);
+        }
+        w.H.Frame();
+        w.Press(made);
+        w.H.Frame();
+        var expected = replaced ? pool.Where(e => e != old.sourceEvent) : pool;
+        Assert.Equal(expected, w.Chapter.keyEventList);
+        Assert.Equal(old.monsterObj!.monsterId, w.Enemies.currentMonster!.monsterId);
+    }
+}
