@@ -124,7 +124,7 @@ fi
 
 # ---- 2. and 3. the battle with the mouse ------------------------------------------------------
 echo "== mouse: battle screen with the mouse"
-if start battle --screen 6; then
+if start battle --screen 6 --lone-battle; then
     # The spirit turn: a quick click on "take the gold".
     if hover -4.75 -2.35 "Quit spirit button"; then
         mark

@@ -16,6 +16,9 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Battles the autopilot plays before the program exits; null without --autoplay.</summary>
     public int? AutoPlay { get; init; }
+
+    /// <summary>The battle screen plays battles one after another with no run around them.</summary>
+    public bool LoneBattle { get; init; }
     /// <summary>Where the autopilot's moments are saved as pictures.</summary>
     public string? ShotsDir { get; init; }
 }
@@ -48,6 +51,8 @@ internal static class CommandLine
                                 longer than 10 minutes of game time or the player falls)
           --shots DIR           with --autoplay: save a picture of each moment the
                                 autopilot names (spirit_turn.png, line_completed.png, ...)
+          --lone-battle         the battle screen plays battles one after another, with
+                                no run around them (as --autoplay does)
           --help, -h            show this help
 
         Environment:
@@ -93,6 +98,7 @@ internal static class CommandLine
             {
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 case "--windowed": NoValue(); o = o with { Windowed = true }; break;
+                case "--lone-battle": NoValue(); o = o with { LoneBattle = true }; break;
                 case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--data-dir":
                 {

@@ -231,7 +231,7 @@ public static class AdventureArt
     static void Panel(SKCanvas c, int w, int h)
     {
         var r = new SKRect(6, 6, w - 6, h - 6);
-        using var face = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), new[] { S.A(S.Hex("3A2A22"), 235), S.A(S.Hex("1E1410"), 235) }, SKShaderTileMode.Clamp) };
+        using var face = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), new[] { S.Hex("3A2A22"), S.Hex("1E1410") }, SKShaderTileMode.Clamp) };
         c.DrawRoundRect(r, 30, 30, face);
         c.DrawRoundRect(r, 30, 30, Stroke(S.A(S.Skill, 200), 4));
         c.DrawRoundRect(new SKRect(18, 18, w - 18, h - 18), 22, 22, Stroke(S.A(S.Skill, 70), 2));

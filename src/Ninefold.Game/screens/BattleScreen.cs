@@ -198,7 +198,8 @@ public static partial class Screens
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)
     {
         var panel = Ui.Node("Adventure panel", root, new Vector3(AdventureMgr.ParkedAt.X, 0, -20));
-        var look = Ui.Sprite(panel, "panel", new Vector3(0, 0, 50), new Vector2(19.2f, 10.8f), name: "Chapter background");
+        var look = Ui.Sprite(panel, "panel", new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
+        // In front of the battle screen's own labels, which the panel covers while an offer is open.
         look.sprite = chapter.background;
         var strip = Ui.Node("Numbers", panel, new Vector3(0, 4.05f, 0));
         Ui.Sprite(strip, "adv_panel", Vector3.Zero, new Vector2(18.6f, 2.4f));

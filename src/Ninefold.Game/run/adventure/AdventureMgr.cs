@@ -200,6 +200,25 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         return card;
     }
 
+    /// <summary>
+    /// A card made in place of another (the re-roll) stands for the event it replaced: pressing it
+    /// removes that event from the pool. The new card joins the offer and the old one goes.
+    /// </summary>
+    public void ReplaceCard(EnemySelect old, EnemySelect made)
+    {
+        made.sourceEvent = old.sourceEvent;
+        made.eventId = old.eventId;
+        if (!deleteList.Contains(made.gameObject))
+        {
+            deleteList.Add(made.gameObject);
+        }
+        deleteList.Remove(old.gameObject);
+        if (old.IsAlive)
+        {
+            World.Destroy(old.gameObject);
+        }
+    }
+
     public void ClearDeleteList()
     {
         foreach (var o in deleteList)

@@ -105,12 +105,10 @@ public sealed class EnemySelect : Behaviour
         var chapter = enemies?.chapterData;
         if (chapter != null && eventType != EventType.BossEvent)
         {
+            // By the entry itself, never by a number a copied template brought along: a card made
+            // from the generic template would otherwise take whichever event sits at its number.
             var list = chapter.keyEventList;
             var at = sourceEvent != null ? list.IndexOf(sourceEvent) : -1;
-            if (at < 0 && eventId >= 0 && eventId < list.Count && sourceEvent == null)
-            {
-                at = eventId;
-            }
             if (at >= 0)
             {
                 list.RemoveAt(at);
