@@ -220,3 +220,24 @@ public class BossTests
         Assert.Null(w.Player.stunInst);
     }
 }
+
+public class StunAbilityContentTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void A_stun_ability_that_counts_outside_the_nine_tiles_stops_the_load_at_its_count(int count)
+    {
+        using var dir = new Ninefold.Tests.Foundation.TempDir();
+        Ninefold.Tests.Foundation.ContentTests.CopyDir(Ninefold.Tests.Foundation.ContentTests.RepoContent, dir.Path);
+        var path = Path.Combine(dir.Path, "data", "abilities.json");
+        var text = File.ReadAllText(path);
+        const string counted = "\"kind\": \"BB_Stun\",\n   \"targetType\": 1,\n   \"targetNum\": 3,";
+        Assert.Contains(counted, text);
+        File.WriteAllText(path, text.Replace(counted, counted.Replace("\"targetNum\": 3", $"\"targetNum\": {count}")));
+
+        var e = Assert.Throws<ContentException>(() => ContentDb.LoadUncached(dir.Path));
+        Assert.Equal(("content/data/abilities.json", "matron_stare", "targetNum"), (e.File, e.Entry, e.Field));
+        Assert.Contains("1 to 9", e.Problem);
+    }
+}
