@@ -95,6 +95,10 @@ public class BossTests
         { "rime_heron", "heron_stare", Trigger.EndTurn, "", 2, false },
         { "spire_gargoyle", "gargoyle_static", Trigger.Played, "s4", 0, true },
         { "spire_gargoyle", "gargoyle_static", Trigger.Played, "d6", 0, false },
+        { "marsh_lurker", "lurker_pull", Trigger.Blessed, "h5", 0, true },
+        { "marsh_lurker", "lurker_pull", Trigger.Blessed, "d6", 0, false },
+        { "thunder_hawk", "hawk_stoop", Trigger.Played, "h5", 0, true },
+        { "thunder_hawk", "hawk_stoop", Trigger.Played, "s4", 0, false },
     };
 
     [Theory]
@@ -180,7 +184,10 @@ public class BossTests
             case "king_thunder":
                 Assert.Equal(before with { Item5 = before.Item5 - 3 }, after);
                 break;
-            case "gargoyle_static":
+            case "lurker_pull":
+                Assert.Equal(before with { Item6 = before.Item6 - 3 }, after);
+                break;
+            case "gargoyle_static" or "hawk_stoop":
                 Assert.Equal(before with { Item1 = before.Item1 + 2 }, after);
                 break;
             case "king_surge":
