@@ -185,7 +185,7 @@ public class BossTests
                 Assert.Equal(before with { Item5 = before.Item5 - 3 }, after);
                 break;
             case "lurker_pull":
-                Assert.Equal(before with { Item6 = before.Item6 - 3 }, after);
+                Assert.Equal(before with { Item4 = before.Item4 - 3 }, after);
                 break;
             case "gargoyle_static" or "hawk_stoop":
                 Assert.Equal(before with { Item1 = before.Item1 + 2 }, after);
