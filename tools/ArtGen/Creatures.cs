@@ -9,6 +9,7 @@ public static partial class Creatures
     {
         EmberSlime, MossRat, LanternMoth, BoneCrow, MireToad, ThornHedgehog, AshWolf,
         FrostWisp, ClockworkBeetle, GraveKnight, StormSerpent, HollowWitch, StoneGolem, NineTailedFox,
+        RimeHeron, SpireGargoyle, MarshLurker, ThunderHawk,
     };
 
     // Where each monster's face sits in its 360 px frame, and how much to zoom for a portrait.
@@ -17,6 +18,7 @@ public static partial class Creatures
         (170, 220, 1.5f), (110, 235, 1.7f), (175, 160, 1.4f), (110, 165, 1.7f), (160, 190, 1.4f),
         (110, 245, 1.6f), (85, 135, 1.7f), (165, 190, 1.5f), (105, 235, 1.5f), (185, 100, 1.8f),
         (115, 105, 1.7f), (170, 125, 1.6f), (150, 120, 1.5f), (110, 150, 1.7f),
+        (125, 92, 1.7f), (138, 150, 1.6f), (140, 212, 1.5f), (150, 130, 1.6f),
     };
 
     public static void Register(List<Sprite> list)
@@ -1155,5 +1157,170 @@ public static partial class Creatures
         var rnd = new Random(733);
         for (int i = 0; i < 9; i++)
             S.GlowDot(c, 40 + (float)rnd.NextDouble() * 360, 40 + (float)rnd.NextDouble() * 300, 7, S.A(S.Hex("FFF080"), 200), 0.3f);
+    }
+
+    static void RimeHeron(SKCanvas c)
+    {
+        S.GroundShadow(c, 190, 330, 130, 14, 120);
+        S.GlowDot(c, 190, 200, 140, S.A(S.Hex("7AD0FF"), 50), 0.05f);
+        // the marsh water it wades in, skinned with ice
+        using (var pool = S.Oval(190, 326, 140, 20))
+        {
+            using var pf = S.Radial(190, 320, 140, new[] { S.Hex("BFE8F8"), S.Hex("5A8AAA"), S.A(S.Hex("2A4A6A"), 0) }, new[] { 0, 0.6f, 1f });
+            c.DrawPath(pool, pf);
+        }
+        var feather = S.Hex("C8DCE8");
+        Line(c, "M196,250 L204,322", S.Hex("3A4A5A"), 6);
+        Line(c, "M222,248 L236,300 L226,322", S.Hex("3A4A5A"), 6);
+        // body and folded wing, tipped with frost
+        Fill(c, "M150,200 C170,170 240,164 282,186 C314,204 330,236 316,252 C280,262 220,262 186,250 C160,240 144,222 150,200 Z", feather, 4.5f, 1f, 0.3f, 0.4f, 0.2f);
+        Fill(c, "M190,192 C230,180 290,190 322,226 C340,250 344,270 336,282 C300,262 250,240 196,226 Z", S.Hex("8AAAC4"), 4, 0.6f, 0.3f, 0.4f, 0.15f);
+        foreach (var (x, y) in new[] { (300f, 262f), (318f, 274f), (334f, 284f) })
+        {
+            using var shard = S.Poly(x - 6, y - 8, x + 10, y + 14, x + 4, y - 12);
+            S.Body(c, shard, S.Hex("E8F8FF"), 2, 0, 0.4f, 0.2f, 0.3f);
+        }
+        // the long neck curving up to a small head and a spear of a beak
+        using (var neck = P("M170,206 C140,180 130,140 146,112 C156,96 150,84 138,80")) Tube(c, neck, 22, feather);
+        Fill(c, "M108,74 C114,58 146,56 160,70 C166,84 154,98 136,98 C120,98 106,88 108,74 Z", feather, 4, 0.6f, 0.3f, 0.4f, 0.2f);
+        Fill(c, "M112,78 L36,92 L112,90 Z", S.Hex("E0B040"), 3, 0.3f, 0.4f, 0.3f, 0.3f);
+        Fill(c, "M130,62 C146,44 170,40 190,46 C170,54 154,60 140,72 Z", S.Hex("E8F8FF"), 2.5f, 0.2f);
+        Fill(c, "M140,60 C158,36 182,28 202,30 C184,42 166,52 150,66 Z", S.Hex("9FE6FF"), 2.5f, 0.2f);
+        S.GlowEye(c, 128, 76, 5.5f, S.Hex("9FF0FF"));
+        var rnd = new Random(1401);
+        for (int i = 0; i < 7; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 280, 30 + (float)rnd.NextDouble() * 140, 7, S.A(S.Hex("CFF4FF"), 200), 0.3f);
+        Sym.Snowflake(c, 296, 96, 26, S.Hex("CFF4FF"));
+    }
+
+    static void SpireGargoyle(SKCanvas c)
+    {
+        S.GroundShadow(c, 180, 328, 140, 16, 140);
+        S.GlowDot(c, 180, 200, 150, S.A(S.Hex("8A9AFF"), 55), 0.05f);
+        var stone = S.Hex("7A7A8A");
+        // a broken merlon of the spire to crouch on
+        Fill(c, "M70,290 L300,290 L310,330 L60,330 Z", S.Hex("5A5060"), 4, 0.6f, 0.3f, 0.4f, 0.1f);
+        using (var joints = S.Stroke(S.A(S.Hex("2A2030"), 200), 3)) { c.DrawLine(140, 292, 136, 328, joints); c.DrawLine(230, 292, 234, 328, joints); }
+        // stone wings spread behind, veined with lightning
+        foreach (var left in new[] { false, true })
+        {
+            using var wing = P("M200,170 C240,100 300,60 340,70 C320,100 330,130 316,150 C300,140 290,160 280,176 C264,166 250,180 240,196 Z");
+            if (left) wing.Transform(new SKMatrix(-1, 0, 360, 0, 1, 0, 0, 0, 1));
+            S.Body(c, wing, S.Dark(stone, left ? 0.25f : 0.1f), 4, 0.6f, 0.3f, 0.4f, 0.1f);
+            using var vein = P(left ? "M160,170 L110,120 L90,126 L50,84" : "M200,170 L250,120 L270,126 L310,84");
+            S.Glow(c, vein, S.A(S.Hex("FFE45C"), 200), 4);
+            using var vs = S.Stroke(S.Hex("FFF4A0"), 2.5f);
+            c.DrawPath(vein, vs);
+        }
+        // crouched body, clawed feet gripping the stone
+        Fill(c, "M120,290 C104,250 112,196 150,176 C190,160 236,176 246,220 C254,256 246,284 236,292 Z", stone, 4.5f, 1f, 0.3f, 0.45f, 0.15f);
+        Fill(c, "M116,292 C110,278 128,270 146,276 L150,294 Z", S.Dark(stone, 0.15f), 3, 0.3f);
+        Fill(c, "M214,292 C210,278 230,270 248,278 L250,294 Z", S.Dark(stone, 0.15f), 3, 0.3f);
+        using (var cracks = Sym.Cracks(190, 236, 34, 1501, 4)) { using var cs = S.Stroke(S.A(S.Hex("2A2030"), 190), 2.5f); c.DrawPath(cracks, cs); }
+        // head: horns, a snarl and eyes charged with storm light
+        Fill(c, "M104,124 L84,78 L122,112 Z", S.Dark(stone, 0.2f), 3.5f, 0.4f);
+        Fill(c, "M168,116 L186,70 L184,122 Z", S.Dark(stone, 0.2f), 3.5f, 0.4f);
+        Fill(c, "M92,150 C90,120 118,102 146,104 C176,106 190,128 186,156 C182,182 160,194 134,192 L96,184 C78,180 72,166 92,150 Z", stone, 4.5f, 0.8f, 0.35f, 0.4f, 0.2f);
+        using (var maw = P("M80,170 C96,178 126,182 150,176 C142,192 110,196 86,186 Z")) { using var mf = S.Fill(S.Hex("1A1420")); c.DrawPath(maw, mf); }
+        using (var fang = S.Fill(S.Hex("E8E4DA"))) { using var f1 = S.Poly(96, 174, 100, 186, 104, 175); c.DrawPath(f1, fang); using var f2 = S.Poly(128, 177, 132, 189, 136, 177); c.DrawPath(f2, fang); }
+        Line(c, "M100,132 C112,124 126,124 136,130", S.Dark(stone, 0.5f), 4);
+        S.GlowEye(c, 112, 142, 6.5f, S.Hex("FFE45C"));
+        S.GlowEye(c, 150, 140, 6f, S.Hex("FFE45C"));
+        using (var bolt = Sym.BoltPath(300, 220, 34)) { S.Glow(c, bolt, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, bolt, S.Hex("FFD83A"), 2, 0); }
+        var rnd = new Random(1502);
+        for (int i = 0; i < 6; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 280, 40 + (float)rnd.NextDouble() * 200, 6, S.A(S.Hex("FFF080"), 200), 0.3f);
+    }
+
+    static void MarshLurker(SKCanvas c)
+    {
+        S.GroundShadow(c, 180, 326, 150, 16, 120);
+        using (var pool = S.Oval(180, 322, 150, 22))
+        {
+            using var pf = S.Radial(180, 318, 150, new[] { S.Hex("6A8A7A"), S.Hex("2A4A4A"), S.A(S.Hex("1A2A2A"), 0) }, new[] { 0, 0.6f, 1f });
+            c.DrawPath(pool, pf);
+        }
+        var skin = S.Hex("4A6A5A");
+        // the lure: a stalk bent forward from the brow, ending in a cold light
+        using (var stalk = P("M170,150 C150,90 100,70 70,96")) Tube(c, stalk, 8, S.Dark(skin, 0.1f));
+        S.GlowDot(c, 66, 108, 46, S.A(S.Hex("9FE6FF"), 170), 0.15f);
+        using (var bulb = S.Circle(66, 108, 14))
+        {
+            using var bf = S.Radial(62, 102, 18, new[] { SKColors.White, S.Hex("9FE6FF"), S.Hex("3A8AB0") });
+            c.DrawPath(bulb, bf);
+        }
+        // a squat, weed-hung body half sunk in the water
+        const string body = "M60,318 C50,250 90,170 180,160 C270,152 320,230 308,318 Q180,336 60,318 Z";
+        Fill(c, body, skin, 5, 1.2f, 0.3f, 0.45f, 0.2f);
+        RimLight(c, body, S.A(S.Hex("BFF0FF"), 120), -8, -3, 12);
+        using (var spots = S.Fill(S.A(S.Hex("2A3A34"), 170))) { c.DrawCircle(240, 220, 8, spots); c.DrawCircle(262, 250, 6, spots); c.DrawCircle(220, 260, 5, spots); c.DrawCircle(280, 210, 5, spots); }
+        // a wide mouth full of needle teeth
+        using (var maw = P("M76,236 C110,250 170,252 214,236 C200,280 110,286 76,236 Z"))
+        {
+            using var mf = S.Fill(S.Hex("1A1012"));
+            c.DrawPath(maw, mf);
+            using var teeth = S.Fill(S.Hex("E8ECE0"));
+            for (int i = 0; i < 7; i++)
+            {
+                float x = 90 + i * 17;
+                using var t = S.Poly(x - 4, 240 + (i % 2) * 2, x, 254, x + 4, 240 + (i % 2) * 2);
+                c.DrawPath(t, teeth);
+            }
+        }
+        S.Eye(c, 118, 200, 16, S.Hex("C8E040"), -0.5f, 0.1f);
+        S.Eye(c, 170, 194, 19, S.Hex("C8E040"), -0.5f, 0.1f);
+        // pond weed and a crust of ice draped over its back
+        foreach (var svg in new[] { "M200,166 C210,200 204,230 212,262", "M240,170 C254,210 250,240 258,276", "M276,190 C290,220 286,250 294,286" })
+        {
+            using var weed = P(svg);
+            using var ws = S.Stroke(S.Hex("6A9A3A"), 6);
+            c.DrawPath(weed, ws);
+        }
+        Fill(c, "M150,168 C190,150 250,156 286,186 L270,196 L252,180 L236,198 L216,176 L198,194 L180,174 L160,188 Z", S.Hex("BFE8F8"), 3, 0.3f, 0.4f, 0.25f, 0.3f);
+        using (var ripple = S.Stroke(S.A(S.Hex("BFE8F8"), 120), 2.5f)) { c.DrawOval(new SKRect(40, 312, 120, 326), ripple); c.DrawOval(new SKRect(250, 314, 330, 328), ripple); }
+    }
+
+    static void ThunderHawk(SKCanvas c)
+    {
+        S.GroundShadow(c, 190, 330, 120, 14, 120);
+        S.GlowDot(c, 190, 180, 150, S.A(S.Hex("8A9AFF"), 50), 0.05f);
+        var plume = S.Hex("34487A");
+        // the iron rod of the spire it grips
+        Line(c, "M120,300 L300,300", S.Hex("1E1A28"), 14);
+        Line(c, "M120,300 L300,300", S.Hex("6A6A7A"), 8);
+        Line(c, "M300,300 L300,330", S.Hex("1E1A28"), 10);
+        // wings raised behind, primaries tipped with lightning
+        foreach (var left in new[] { true, false })
+        {
+            using var wing = P("M200,170 C240,110 300,56 346,44 C340,80 330,100 316,112 C330,120 326,140 306,146 C316,160 300,176 280,176 C260,190 230,196 206,196 Z");
+            if (left) wing.Transform(SKMatrix.CreateScale(-0.9f, 0.9f, 190, 170));
+            S.Body(c, wing, left ? S.Dark(plume, 0.25f) : plume, 4, 0.6f, 0.3f, 0.4f, 0.15f);
+            using var tips = P(left ? "M66,72 L90,100 L76,104 L100,130" : "M340,50 L318,84 L332,88 L308,118");
+            S.Glow(c, tips, S.A(S.Hex("FFE45C"), 200), 4);
+            using var ts = S.Stroke(S.Hex("FFF4A0"), 3);
+            c.DrawPath(tips, ts);
+        }
+        // body and tail
+        Fill(c, "M200,280 L236,326 L180,326 Z", S.Dark(plume, 0.2f), 3.5f, 0.4f);
+        Fill(c, "M150,200 C150,160 190,142 222,150 C254,160 262,210 250,250 C240,286 212,300 186,296 C160,290 148,250 150,200 Z", plume, 4.5f, 1f, 0.35f, 0.4f, 0.2f);
+        Fill(c, "M164,210 C170,186 196,180 214,190 C224,220 218,260 200,280 C180,270 164,246 164,210 Z", S.Hex("C8D0E8"), 3, 0.3f, 0.3f, 0.3f, 0.1f);
+        using (var bars = S.Stroke(S.A(S.Hex("5A6A9A"), 200), 2.5f)) for (int i = 0; i < 4; i++) c.DrawLine(176, 212 + i * 16, 206, 210 + i * 16, bars);
+        // talons on the rod
+        foreach (var x in new[] { 176f, 214f })
+        {
+            using var talon = S.Stroke(S.Hex("E0B040"), 5);
+            c.DrawLine(x, 290, x - 6, 304, talon);
+            c.DrawLine(x, 290, x + 8, 304, talon);
+        }
+        // head with a hooked golden beak and a fierce brow
+        Fill(c, "M116,132 C118,102 148,86 176,92 C204,100 212,128 200,150 C188,168 156,172 136,162 C122,156 114,146 116,132 Z", plume, 4.5f, 0.8f, 0.35f, 0.4f, 0.25f);
+        Fill(c, "M120,124 C98,122 82,132 78,148 C90,144 100,146 108,152 C112,142 118,136 126,134 Z", S.Hex("F2C23A"), 3, 0.3f, 0.4f, 0.3f, 0.3f);
+        Line(c, "M128,116 C140,108 156,108 166,116", S.Hex("1A1E30"), 5);
+        S.GlowEye(c, 146, 124, 6.5f, S.Hex("FFE45C"));
+        Fill(c, "M176,96 L214,78 L196,104 Z", S.Dark(plume, 0.2f), 3, 0.3f);
+        using (var bolt = Sym.BoltPath(80, 230, 30)) { S.Glow(c, bolt, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, bolt, S.Hex("FFD83A"), 2, 0); }
+        var rnd = new Random(1702);
+        for (int i = 0; i < 6; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 280, 40 + (float)rnd.NextDouble() * 220, 6, S.A(S.Hex("FFF080"), 200), 0.3f);
     }
 }

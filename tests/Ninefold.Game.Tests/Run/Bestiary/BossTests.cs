@@ -4,7 +4,10 @@ using Ninefold.Tests.Battle;
 
 namespace Ninefold.Tests.Run.Bestiary;
 
-/// <summary>The three chapter bosses: their content, a whole fight against each, and what each ability does.</summary>
+/// <summary>
+/// The three chapter bosses and the chapters' new monsters: their content, a whole fight against each
+/// boss, and what each of their abilities does.
+/// </summary>
 public class BossTests
 {
     public enum Trigger { TurnStart, EndTurn, Played, Blessed }
@@ -88,11 +91,19 @@ public class BossTests
         { "storm_king", "king_surge", Trigger.TurnStart, "", 0, true },
         { "storm_king", "king_crown", Trigger.Blessed, "s4", 0, true },
         { "storm_king", "king_crown", Trigger.Blessed, "h5", 0, false },
+        { "rime_heron", "heron_stare", Trigger.EndTurn, "", 1, true },
+        { "rime_heron", "heron_stare", Trigger.EndTurn, "", 2, false },
+        { "spire_gargoyle", "gargoyle_static", Trigger.Played, "s4", 0, true },
+        { "spire_gargoyle", "gargoyle_static", Trigger.Played, "d6", 0, false },
+        { "marsh_lurker", "lurker_pull", Trigger.Blessed, "h5", 0, true },
+        { "marsh_lurker", "lurker_pull", Trigger.Blessed, "d6", 0, false },
+        { "thunder_hawk", "hawk_stoop", Trigger.Played, "h5", 0, true },
+        { "thunder_hawk", "hawk_stoop", Trigger.Played, "s4", 0, false },
     };
 
     [Theory]
     [MemberData(nameof(AbilityCases))]
-    public void Each_boss_ability_does_what_its_tip_says(string bossId, string abilityId, Trigger trigger, string card, int board, bool fires)
+    public void Each_new_ability_does_what_its_tip_says(string bossId, string abilityId, Trigger trigger, string card, int board, bool fires)
     {
         using var w = new BattleWorld();
         var boss = MeetBoss(w, bossId);
@@ -160,7 +171,7 @@ public class BossTests
                 w.H.Frame();
                 Assert.True(ice.IsAlive && ice.sourceTile!.isTakenBySpirit, "the ice melted after one turn");
                 break;
-            case "matron_stare":
+            case "matron_stare" or "heron_stare":
                 Assert.True(w.Player.isStun);
                 Assert.Equal(before, after);
                 break;
@@ -172,6 +183,12 @@ public class BossTests
                 break;
             case "king_thunder":
                 Assert.Equal(before with { Item5 = before.Item5 - 3 }, after);
+                break;
+            case "lurker_pull":
+                Assert.Equal(before with { Item4 = before.Item4 - 3 }, after);
+                break;
+            case "gargoyle_static" or "hawk_stoop":
+                Assert.Equal(before with { Item1 = before.Item1 + 2 }, after);
                 break;
             case "king_surge":
                 Assert.Equal(before with { Item1 = before.Item1 + 1 }, after);
@@ -194,4 +211,40 @@ public class BossTests
         AbilityKind.BeforeBattle or AbilityKind.BB_NoSpade or AbilityKind.BB_SumPokerNum or AbilityKind.BB_Stun => Trigger.EndTurn,
         _ => Trigger.TurnStart,
     };
+
+    [Fact]
+    public void A_player_stunned_by_a_bare_board_loses_the_strike_of_that_exchange_and_only_that_one()
+    {
+        using var w = new BattleWorld();
+        MeetBoss(w, "frost_matron");
+        w.ToPlayerTurnEmptyBoard();
+        var skipped = w.Log.Count(l => l.Contains("stunned: strike skipped", StringComparison.Ordinal));
+        w.Battle.EndTheTurn();
+        w.Until(() => w.Player.isStun, 2);
+        w.ToSpiritTurn();
+        Assert.Equal(skipped + 1, w.Log.Count(l => l.Contains("stunned: strike skipped", StringComparison.Ordinal)));
+        Assert.False(w.Player.isStun);
+        Assert.Null(w.Player.stunInst);
+    }
+}
+
+public class StunAbilityContentTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void A_stun_ability_that_counts_outside_the_nine_tiles_stops_the_load_at_its_count(int count)
+    {
+        using var dir = new Ninefold.Tests.Foundation.TempDir();
+        Ninefold.Tests.Foundation.ContentTests.CopyDir(Ninefold.Tests.Foundation.ContentTests.RepoContent, dir.Path);
+        var path = Path.Combine(dir.Path, "data", "abilities.json");
+        var text = File.ReadAllText(path);
+        const string counted = "\"kind\": \"BB_Stun\",\n   \"targetType\": 1,\n   \"targetNum\": 3,";
+        Assert.Contains(counted, text);
+        File.WriteAllText(path, text.Replace(counted, counted.Replace("\"targetNum\": 3", $"\"targetNum\": {count}")));
+
+        var e = Assert.Throws<ContentException>(() => ContentDb.LoadUncached(dir.Path));
+        Assert.Equal(("content/data/abilities.json", "matron_stare", "targetNum"), (e.File, e.Entry, e.Field));
+        Assert.Contains("1 to 9", e.Problem);
+    }
 }
