@@ -368,8 +368,14 @@ public sealed class RunPilot : Behaviour
             if (button != null && rubies >= button.costNum)
             {
                 rerollDone = true;
-                rerolls++;
+                var old = button.select;
                 foreach (var f in Click(button.gameObject.Position)) yield return f;
+                if (old.IsPresent() && old.IsAlive)
+                {
+                    Fail($"the re-roll with {rubies} rubies for a price of {button.costNum} replaced nothing");
+                    yield break;
+                }
+                rerolls++;
                 // The new card drops in where the old one was.
                 foreach (var f in Look(0.6f)) yield return f;
                 yield break;
@@ -424,8 +430,14 @@ public sealed class RunPilot : Behaviour
         if (options.restartOnce && !restartDone && battle.resetButton is { IsDestroyed: false, ActiveInHierarchy: true } reset)
         {
             restartDone = true;
-            restarts++;
+            var fought = EnemyMgr.Instance?.currentMonster;
             foreach (var f in Click(reset.Position)) yield return f;
+            if (!reset.IsDestroyed || EnemyMgr.Instance?.currentMonster == fought)
+            {
+                Fail("the restart button did not start the battle again");
+                yield break;
+            }
+            restarts++;
             foreach (var f in Look(0.5f)) yield return f;
             yield break;
         }
@@ -436,8 +448,14 @@ public sealed class RunPilot : Behaviour
             if (skill != null)
             {
                 skillDone = true;
-                skillsPressed++;
                 foreach (var f in Click(skill.gameObject.Position)) yield return f;
+                var paid = gold - (PlayerMgr.Instance?.currentPlayer?.gold ?? 0);
+                if (skill.currentCd == 0 && paid == 0 && skill.costGold > 0)
+                {
+                    Fail($"the skill {skill.skillId} did nothing when pressed");
+                    yield break;
+                }
+                skillsPressed++;
                 foreach (var f in Look(0.4f)) yield return f;
             }
         }

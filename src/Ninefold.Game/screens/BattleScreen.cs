@@ -229,6 +229,7 @@ public static partial class Screens
         var choose = Ui.Loc(panel, AdventureKeys.Choose, new Vector3(0, 2.35f, -0.1f), 0.3f, Palette.Parchment, bold: true, maxWidth: 12f);
         choose.outline = new Color(20, 12, 10, 220);
         adv.playerSprRd = portrait;
+        RunEnd.BuildLeaveButton(panel, new Vector3(8.75f, 2.35f, -0.1f));
         adv.fireFlyObj = t.FireFlyTemplate();
         adv.selectObj = t.GenericEventCard(chapter);
         _ = world;

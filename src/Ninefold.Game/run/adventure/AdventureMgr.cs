@@ -189,6 +189,12 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         }
         card.sourceEvent = template;
         card.eventId = template.eventId;
+        if (card.eventType != EnemySelect.EventType.BossEvent && RewardMgr.Instance.IsPresent())
+        {
+            // The re-roll sits on the card's upper right corner, clear of its name and story.
+            var half = Content.Templates.EventCardSize / 2;
+            RewardMgr.BuildReSelect(card, new Vector3(half.X - 0.5f, half.Y - 0.5f, -0.3f));
+        }
         if (drawn != null)
         {
             card.rewardLists.Add(drawn);

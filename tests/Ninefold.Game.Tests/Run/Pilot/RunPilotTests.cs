@@ -55,11 +55,8 @@ public class RunPilotTests
 
         Assert.True(w.Pilot.left);
         Assert.Equal(Screens.Start, w.Pilot.EndScreen);
-        Assert.Equal(1, w.Pilot.restarts);
-        Assert.Equal(1, w.Pilot.rerolls);
-        Assert.Equal(1, w.Pilot.skillsPressed);
+        Assert.Equal((1, 1, 1), (w.Pilot.restarts, w.Pilot.rerolls, w.Pilot.skillsPressed));
         Assert.Equal(2, w.Pilot.battlesWon);
-        Assert.Contains(w.H.Log, l => l.Contains("restart", StringComparison.OrdinalIgnoreCase));
         var saved = w.Saved();
         Assert.Equal(0, saved.chapterList[1]);
         Assert.Equal(w.Watch.startRubies + w.Watch.kills + w.Watch.granted - w.Watch.spent, saved.resData.rubyNum);

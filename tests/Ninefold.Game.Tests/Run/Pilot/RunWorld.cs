@@ -95,6 +95,8 @@ public sealed class RunWatch : Behaviour
     private bool rewardOpen;
     private int lastRerolls;
     private int lastRubies = -1;
+    private int mismatch;
+    private const int GestureFrames = 6;
 
     protected override void Update()
     {
@@ -118,7 +120,10 @@ public sealed class RunWatch : Behaviour
         }
         var rubies = data.gameData.resData.rubyNum;
         var expected = startRubies + kills + granted - spent;
-        if (rubies != expected)
+        // The pilot counts a re-roll once it has seen the card replaced, a few frames after the
+        // press spent the rubies: the ledger must agree again by the end of each gesture.
+        mismatch = rubies != expected ? mismatch + 1 : 0;
+        if (mismatch > GestureFrames)
         {
             Fault($"the record holds {rubies} rubies, the ledger {expected} (start {startRubies} + kills {kills} + granted {granted} - spent {spent})");
         }
