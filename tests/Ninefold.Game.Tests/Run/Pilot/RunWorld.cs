@@ -177,28 +177,28 @@ public sealed class RunWatch : Behaviour
     private void WatchRewards()
     {
         var mgr = RewardMgr.Instance;
-        if (!mgr.IsPresent())
-        {
-            waiting = new List<Reward>();
-            rewardOpen = false;
-            return;
-        }
-        var opened = mgr.IsOpen && !rewardOpen;
+        var live = mgr.IsPresent();
+        var opened = live && mgr!.IsOpen && !rewardOpen;
         if (opened)
         {
             rewardScreensOpened++;
         }
-        rewardOpen = mgr.IsOpen;
-        var summary = World.Find<AdvClear>() != null;
+        rewardOpen = live && mgr!.IsOpen;
+        // The boss's prize is granted with the summary of a won run, in the frame the run's
+        // managers are torn down; a lost run's prize is never granted.
+        var wonRun = World.Find<AdvClear>() != null && BattleMgr.Instance is { isVictory: true };
         foreach (var r in waiting)
         {
-            if (mgr.rewardAfterBattle.Contains(r))
+            if (live && mgr!.rewardAfterBattle.Contains(r))
             {
                 continue;
             }
-            if (!opened && !summary)
+            if (!opened && !wonRun)
             {
-                Fault($"the promised prize {r.rewardName} left its list with no reward screen or summary");
+                if (live)
+                {
+                    Fault($"the promised prize {r.rewardName} left its list with no reward screen or won run");
+                }
                 continue;
             }
             grants[r] = grants.GetValueOrDefault(r) + 1;
@@ -211,7 +211,7 @@ public sealed class RunWatch : Behaviour
                 granted += ruby.num;
             }
         }
-        waiting = mgr.rewardAfterBattle.Where(r => r.IsAlive).ToList();
+        waiting = live ? mgr!.rewardAfterBattle.Where(r => r.IsAlive).ToList() : new List<Reward>();
         foreach (var r in waiting)
         {
             if (grants.ContainsKey(r))
