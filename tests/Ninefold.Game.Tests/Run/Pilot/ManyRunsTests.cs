@@ -16,46 +16,52 @@ public class ManyRunsTests(ITestOutputHelper output)
     [Fact]
     public void Two_hundred_seeded_runs_each_end_on_the_victory_or_defeat_screen_by_the_rules()
     {
-        var won = new int[3];
-        var played = new int[3];
-        var battles = 0;
-        var frames = 0L;
+        var results = new RunResult[Runs];
         var clock = Stopwatch.StartNew();
-        for (var seed = 1; seed <= Runs; seed++)
-        {
-            var chapter = seed % 3;
-            var options = new RunPilotOptions
-            {
-                preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
-                rerollOnce = seed % 4 == 0,
-                useSkill = seed % 5 == 0,
-                restartOnce = seed % 7 == 0,
-                takeGold = seed % 6 == 0,
-            };
-            using var w = new RunWorld(seed, options, chapter);
-            try
-            {
-                frames += w.Play();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                throw new Xunit.Sdk.XunitException($"run with seed {seed} (chapter {chapter + 1}): {e.Message}", e);
-            }
-            Assert.True(w.Pilot.EndScreen is Screens.Victory or Screens.Defeat, $"seed {seed} ended on screen {w.Pilot.EndScreen}");
-            var saved = w.Saved();
-            if (w.Pilot.EndScreen == Screens.Victory)
-            {
-                won[chapter]++;
-                Assert.True(chapter + 1 >= saved.chapterList.Length || saved.chapterList[chapter + 1] == 1, $"seed {seed}: the won chapter {chapter + 1} opened nothing");
-            }
-            played[chapter]++;
-            battles += w.Pilot.eventsPressed;
-        }
+        // Each world runs on the thread that steps it, so the runs share the machine's cores.
+        Parallel.For(1, Runs + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            seed => results[seed - 1] = PlayOne(seed));
         clock.Stop();
+
+        var failed = results.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
+        Assert.True(failed.Count == 0, $"{failed.Count} of {Runs} runs broke a rule; first: {failed.FirstOrDefault()}");
         for (var c = 0; c < 3; c++)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chapter {c + 1}: {won[c]} of {played[c]} won ({100.0 * won[c] / played[c]:0.#}%)"));
+            var of = results.Where(r => r.Chapter == c).ToList();
+            var won = of.Count(r => r.Won);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chapter {c + 1}: {won} of {of.Count} won ({100.0 * won / of.Count:0.#}%)"));
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(double)battles / Runs:0.##} battles a run, {frames / Runs} frames a run, {clock.Elapsed.TotalSeconds:0.#} s for {Runs} runs"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{results.Average(r => r.Battles):0.##} battles a run, {results.Average(r => r.Frames):0} frames a run (most {results.Max(r => r.Frames)}), {clock.Elapsed.TotalSeconds:0.#} s for {Runs} runs"));
+    }
+
+    private sealed record RunResult(int Chapter, bool Won, int Battles, int Frames, string? Failure);
+
+    private static RunResult PlayOne(int seed)
+    {
+        var chapter = seed % 3;
+        var options = new RunPilotOptions
+        {
+            preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+            rerollOnce = seed % 4 == 0,
+            useSkill = seed % 5 == 0,
+            restartOnce = seed % 7 == 0,
+            takeGold = seed % 6 == 0,
+        };
+        try
+        {
+            using var w = new RunWorld(seed, options, chapter);
+            var frames = w.Play();
+            var end = w.Pilot.EndScreen;
+            Assert.True(end is Screens.Victory or Screens.Defeat, $"the run ended on screen {end}");
+            var won = end == Screens.Victory;
+            var saved = w.Saved();
+            Assert.True(!won || chapter + 1 >= saved.chapterList.Length || saved.chapterList[chapter + 1] == 1, "the won chapter opened nothing");
+            return new RunResult(chapter, won, w.Pilot.eventsPressed, frames, null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new RunResult(chapter, false, 0, 0, $"seed {seed} (chapter {chapter + 1}): {e.Message}");
+        }
     }
 }
