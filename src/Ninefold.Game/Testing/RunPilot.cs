@@ -22,6 +22,8 @@ public sealed class RunPilotOptions
     public bool takeGold;
     /// <summary>On screen 4 or 5, presses the way back to the start screen before finishing.</summary>
     public bool backToStart;
+    /// <summary>Runs to play: after each but the last the pilot goes back to the start screen and presses its start button.</summary>
+    public int runs = 1;
     /// <summary>At the machine's pace (tests, benchmarks) or a person's (pictures, demonstrations).</summary>
     public bool brisk = true;
 }
@@ -64,6 +66,8 @@ public sealed class RunPilot : Behaviour
     // What was done, for tests.
     public int eventsPressed, battlesWon, rewardScreens, rerolls, restarts, skillsPressed, dialogsPressed;
     public bool left;
+    /// <summary>Runs that reached their end screen (or the start screen, after leaving).</summary>
+    public int runsEnded;
     /// <summary>The key events pressed, by the story text each names (a key event's own).</summary>
     public readonly List<string> keyEventsPlayed = new();
     /// <summary>Every event pressed, in order, with the kind of each.</summary>
@@ -224,9 +228,15 @@ public sealed class RunPilot : Behaviour
             foreach (var f in EndScreenShown(screen)) yield return f;
             yield break;
         }
-        if (screen == Screens.Start && (left || reported.Contains(Summary)))
+        if (screen == Screens.Start && left && runsEnded == 0)
         {
+            runsEnded = 1;
             Finish(screen);
+            yield break;
+        }
+        if (screen == Screens.Start && runsEnded > 0 && runsEnded < options.runs)
+        {
+            foreach (var f in StartAgain()) yield return f;
             yield break;
         }
         if (screen != Screens.Battle)
@@ -290,7 +300,9 @@ public sealed class RunPilot : Behaviour
     {
         foreach (var f in Look(1.0f)) yield return f;
         Report(screen == Screens.Victory ? VictoryScreen : DefeatScreen);
-        if (!options.backToStart)
+        runsEnded++;
+        var more = runsEnded < options.runs;
+        if (!options.backToStart && !more)
         {
             Finish(screen);
             yield break;
@@ -311,7 +323,34 @@ public sealed class RunPilot : Behaviour
             Fail($"the way back from screen {screen} led to screen {World.CurrentScreen}");
             yield break;
         }
-        Finish(screen);
+        if (!more)
+        {
+            Finish(screen);
+        }
+    }
+
+    /// <summary>The start screen's start button begins the next run.</summary>
+    private IEnumerable<int> StartAgain()
+    {
+        foreach (var f in Look(0.8f)) yield return f;
+        var start = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Battle);
+        if (start == null)
+        {
+            Fail("the start screen shows no start button");
+            yield break;
+        }
+        foreach (var f in Click(start.gameObject.Position)) yield return f;
+        for (var i = 0; i < 30 && World.CurrentScreen == Screens.Start; i++)
+        {
+            yield return 0;
+        }
+        if (World.CurrentScreen != Screens.Battle)
+        {
+            Fail($"the start button led to screen {World.CurrentScreen}");
+            yield break;
+        }
+        skillDone = restartDone = rerollDone = false;
+        lastBeaten = null;
     }
 
     private IEnumerable<int> RewardShown()
