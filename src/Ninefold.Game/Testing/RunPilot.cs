@@ -108,7 +108,7 @@ public sealed class RunPilot : Behaviour
         hand.brisk = p.options.brisk;
         // The showcase's held-back blows are for pictures; a brisk run plays to win.
         hand.showcase = !p.options.brisk;
-        hand.enabled = false;
+        hand.handsOff = true;
         return p;
     }
 
@@ -118,7 +118,7 @@ public sealed class RunPilot : Behaviour
         {
             if (hand != null)
             {
-                hand.enabled = false;
+                hand.handsOff = true;
             }
             return;
         }
@@ -135,12 +135,12 @@ public sealed class RunPilot : Behaviour
         }
         WatchBattles();
         var battling = InBattle() && !options.loseOnPurpose && !busyInBattle;
-        if (hand != null && hand.enabled != battling)
+        if (hand != null && hand.handsOff == battling)
         {
-            hand.enabled = battling;
+            hand.handsOff = !battling;
             if (!battling)
             {
-                hand.Interrupt();
+                World.Input.PrimaryHeld = false;
             }
         }
         if (script == null || !script.MoveNext())
@@ -448,7 +448,7 @@ public sealed class RunPilot : Behaviour
         {
             specialTurn = battle.turnCount;
             busyInBattle = true;
-            hand!.enabled = false;
+            hand!.handsOff = true;
             hand.Interrupt();
             foreach (var f in Extras(battle)) yield return f;
             busyInBattle = false;

@@ -52,6 +52,9 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Whether the killing blow may wait for the showcase moments (for pictures).</summary>
     public bool showcase = true;
 
+    /// <summary>Only watches the battle (its moments, its time): the hand leaves the pointer alone.</summary>
+    public bool handsOff;
+
     /// <summary>Whether the player's fall stops the autopilot as a failure (a run may end that way).</summary>
     public bool fallIsFailure = true;
 
@@ -94,6 +97,11 @@ public sealed class AutoPilot : Behaviour
             return;
         }
         Watch();
+        if (handsOff)
+        {
+            script = null;
+            return;
+        }
         if (Failure == null && (script == null || !script.MoveNext()))
         {
             script = Play().GetEnumerator();
