@@ -292,8 +292,8 @@ public class ScreenLabelTests
     /// <summary>Steps the battle screen to its spirit turn, where the offer's button is shown.</summary>
     private static void ToSpiritTurn(GameHarness h)
     {
-        h.PlayStandaloneBattles();
         h.LoadScreen(6);
+        h.ToFirstBattle();
         for (var i = 0; i < 1200 && h.Find<QuitBless>() == null; i++) h.Frame();
         Assert.NotNull(h.Find<QuitBless>());
     }

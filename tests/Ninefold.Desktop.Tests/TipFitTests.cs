@@ -59,8 +59,8 @@ public class TipFitTests
         using var h = GameHarness.Boot(dir, 7, "en-US");
         try
         {
-            h.PlayStandaloneBattles();
             h.LoadScreen(6);
+            h.ToFirstBattle();
             var world = World.Current!;
             TipText.UseMeasure(world, new FontTextMeasure(Fonts.Value));
             for (var i = 0; i < 600 && h.Find<QuitBless>() == null; i++) h.Frame();

@@ -24,6 +24,8 @@ public sealed class RunPilotOptions
     public bool backToStart;
     /// <summary>Runs to play: after each but the last the pilot goes back to the start screen and presses its start button.</summary>
     public int runs = 1;
+    /// <summary>Stops, with the pointer let go, as soon as the first battle has begun (tests of the battle).</summary>
+    public bool stopAtBattle;
     /// <summary>At the machine's pace (tests, benchmarks) or a person's (pictures, demonstrations).</summary>
     public bool brisk = true;
 }
@@ -94,6 +96,26 @@ public sealed class RunPilot : Behaviour
 
     public IReadOnlyCollection<string> Reported => reported;
 
+    /// <summary>
+    /// From the battle screen's opening to its first battle with the pointer: the chapter card, the
+    /// opening talk and an event card (of <paramref name="prefer"/>'s kind when one is offered) are
+    /// pressed; the pilot then leaves the world.
+    /// </summary>
+    public static void ToFirstBattle(GameHarness h, EnemySelect.EventType? prefer = null, int maxFrames = 3000)
+    {
+        var p = Attach(h.World, new RunPilotOptions { stopAtBattle = true, preferEvent = prefer });
+        for (var i = 0; i < maxFrames && !p.Finished && p.Failure == null; i++)
+        {
+            h.Frame();
+        }
+        h.World.Destroy(p.gameObject);
+        h.Frame();
+        if (!p.Finished)
+        {
+            throw new InvalidOperationException("the run did not reach its first battle: " + (p.Failure ?? $"not within {maxFrames} frames (screen {h.Screen})"));
+        }
+    }
+
     /// <summary>Puts a run pilot into the world, kept across screens, from the screen shown now.</summary>
     public static RunPilot Attach(World world, RunPilotOptions? options = null)
     {
@@ -134,6 +156,12 @@ public sealed class RunPilot : Behaviour
             return;
         }
         WatchBattles();
+        if (options.stopAtBattle && InBattle())
+        {
+            World.Input.PrimaryHeld = false;
+            Finish(World.CurrentScreen);
+            return;
+        }
         var battling = InBattle() && !options.loseOnPurpose && !busyInBattle;
         if (hand != null && hand.handsOff == battling)
         {

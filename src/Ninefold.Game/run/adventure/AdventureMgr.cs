@@ -191,9 +191,9 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         card.eventId = template.eventId;
         if (card.eventType != EnemySelect.EventType.BossEvent && RewardMgr.Instance.IsPresent())
         {
-            // The re-roll sits on the card's upper right corner, clear of its name and story.
+            // The re-roll hangs under the card, clear of its name, story and prize.
             var half = Content.Templates.EventCardSize / 2;
-            RewardMgr.BuildReSelect(card, new Vector3(half.X - 0.5f, half.Y - 0.5f, -0.3f));
+            RewardMgr.BuildReSelect(card, new Vector3(0, -half.Y - 0.5f, -0.3f));
         }
         if (drawn != null)
         {
