@@ -16,10 +16,7 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Runs the run pilot plays before the program exits; null without --autoplay.</summary>
     public int? AutoPlay { get; init; }
-
-    /// <summary>The battle screen plays battles one after another with no run around them.</summary>
-    public bool LoneBattle { get; init; }
-    /// <summary>Where the autopilot's moments are saved as pictures.</summary>
+    /// <summary>Where the moments of --autoplay are saved as pictures.</summary>
     public string? ShotsDir { get; init; }
 }
 
@@ -53,8 +50,6 @@ internal static class CommandLine
           --shots DIR           with --autoplay: save a picture of each moment it names
                                 (chapter_card.png, dialog.png, offer.png, spirit_turn.png,
                                 line_completed.png, reward_screen.png, summary.png, ...)
-          --lone-battle         the battle screen plays battles one after another, with
-                                no run around them (as --autoplay does)
           --help, -h            show this help
 
         Environment:
@@ -100,7 +95,6 @@ internal static class CommandLine
             {
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
                 case "--windowed": NoValue(); o = o with { Windowed = true }; break;
-                case "--lone-battle": NoValue(); o = o with { LoneBattle = true }; break;
                 case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--data-dir":
                 {

@@ -95,10 +95,6 @@ internal sealed class HostGame : Game
         display.Height = graphics.PreferredBackBufferHeight;
         display.FullScreen = fullScreen;
         display.Changed += () => displayDirty = true;
-        if (options.LoneBattle)
-        {
-            Ninefold.Screens.PlayStandaloneBattles(world);
-        }
         autoplay = AutoPlayHooks.Attach(world, options, log);
         base.Initialize();
     }
