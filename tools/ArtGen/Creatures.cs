@@ -2,13 +2,14 @@ using SkiaSharp;
 
 namespace ArtGen;
 
-/// <summary>The heroes (facing right), the fourteen monsters (facing left, weak to strong) and their portraits.</summary>
-public static class Creatures
+/// <summary>The heroes (facing right), the monsters (facing left, weak to strong), the three chapter bosses and their portraits.</summary>
+public static partial class Creatures
 {
     public static readonly Action<SKCanvas>[] Monsters =
     {
         EmberSlime, MossRat, LanternMoth, BoneCrow, MireToad, ThornHedgehog, AshWolf,
         FrostWisp, ClockworkBeetle, GraveKnight, StormSerpent, HollowWitch, StoneGolem, NineTailedFox,
+        RimeHeron, SpireGargoyle, MarshLurker, ThunderHawk,
     };
 
     // Where each monster's face sits in its 360 px frame, and how much to zoom for a portrait.
@@ -17,6 +18,7 @@ public static class Creatures
         (170, 220, 1.5f), (110, 235, 1.7f), (175, 160, 1.4f), (110, 165, 1.7f), (160, 190, 1.4f),
         (110, 245, 1.6f), (85, 135, 1.7f), (165, 190, 1.5f), (105, 235, 1.5f), (185, 100, 1.8f),
         (115, 105, 1.7f), (170, 125, 1.6f), (150, 120, 1.5f), (110, 150, 1.7f),
+        (125, 92, 1.7f), (138, 150, 1.6f), (140, 212, 1.5f), (150, 130, 1.6f),
     };
 
     public static void Register(List<Sprite> list)
@@ -28,6 +30,14 @@ public static class Creatures
         {
             int idx = i;
             list.Add(new($"monster_{idx:00}", 360, 360, (c, w, h) => RimLit(c, Monsters[idx], w, h)));
+        }
+        for (int i = 0; i < Bosses.Length; i++)
+        {
+            int idx = i;
+            list.Add(new($"boss_{idx}", BossSize, BossSize, (c, w, h) => RimLit(c, Bosses[idx], w, h)));
+            var f = BossFocus[idx];
+            list.Add(new($"portrait_boss_{idx}", 160, 160, (c, w, h) =>
+                Portrait(c, cc => RimLit(cc, Bosses[idx], BossSize, BossSize), BossSize, BossSize, f.x, f.y, f.zoom, BossRim[idx])));
         }
         list.Add(new("portrait_hero_0", 160, 160, (c, w, h) =>
             Portrait(c, cc => Hero(cc, S.Hex("7A2A3A"), S.Hex("E2B04A"), S.Hex("FFD27A"), 0), 320, 400, 165, 125, 1.6f, S.Hex("E2B04A"))));
@@ -853,5 +863,464 @@ public static class Creatures
             arc.AddArc(new SKRect(8, 8, 152, 152), 200, 80);
             c.DrawPath(arc, hl);
         }
+    }
+}
+
+/// <summary>The three chapter bosses: larger frames, each with its own light (fire, frost, thunder).</summary>
+public static partial class Creatures
+{
+    const int BossSize = 440;
+
+    public static readonly Action<SKCanvas>[] Bosses = { LanternWarden, FrostMatron, StormKing };
+
+    static readonly (float x, float y, float zoom)[] BossFocus = { (196, 222, 1.5f), (184, 158, 1.6f), (226, 140, 1.6f) };
+    static readonly SKColor[] BossRim = { S.Hex("FFB347"), S.Hex("9FE6FF"), S.Hex("FFE45C") };
+
+    /// <summary>A small caged lantern hung on a string from (x, top).</summary>
+    static void Lantern(SKCanvas c, float x, float top, float y, float s, SKColor light)
+    {
+        using (var str = S.Stroke(S.Hex("2A1810"), 2.2f)) c.DrawLine(x, top, x, y - s, str);
+        S.GlowDot(c, x, y, s * 2.4f, S.A(light, 120), 0.1f);
+        using var cage = P($"M{x - s * 0.7f},{y - s * 0.8f} L{x + s * 0.7f},{y - s * 0.8f} L{x + s * 0.9f},{y + s * 0.6f} C{x + s * 0.9f},{y + s} {x - s * 0.9f},{y + s} {x - s * 0.9f},{y + s * 0.6f} Z");
+        using (var lf = S.Radial(x, y, s * 1.2f, new[] { S.Hex("FFFBE0"), light, S.Dark(light, 0.25f) })) c.DrawPath(cage, lf);
+        Sym.Flame(c, x, y + s * 0.1f, s * 0.7f, S.Hex("FFA030"));
+        using (var bars = S.Stroke(S.Hex("2A1810"), Math.Max(1.5f, s * 0.12f)))
+        {
+            c.DrawPath(cage, bars);
+            c.DrawLine(x, y - s * 0.8f, x, y + s * 0.95f, bars);
+        }
+        using (var cap = S.RRect(x - s * 0.85f, y - s * 1.1f, s * 1.7f, s * 0.4f, s * 0.15f)) S.Body(c, cap, S.Hex("4A3020"), 2, 0);
+    }
+
+    static void LanternWarden(SKCanvas c)
+    {
+        // a touch smaller about its roots, so the crown keeps clear of the frame
+        c.Save();
+        c.Scale(0.93f, 0.93f, 220, 414);
+        LanternWardenFigure(c);
+        c.Restore();
+    }
+
+    static void LanternWardenFigure(SKCanvas c)
+    {
+        S.GroundShadow(c, 230, 414, 190, 22, 150);
+        S.GlowDot(c, 220, 230, 210, S.A(S.Hex("FF9A40"), 60), 0.05f);
+        var bark = S.Hex("6E4A30");
+        var leaf = S.Hex("B8602A");
+        // the crown: branches reaching up and out, heavy with autumn leaves
+        foreach (var (svg, w) in new[]
+        {
+            ("M210,150 C190,100 140,80 96,70", 20f), ("M250,140 C262,90 300,60 352,52", 22f),
+            ("M236,150 C236,100 226,60 220,26", 16f), ("M280,170 C330,150 370,160 404,140", 16f),
+        })
+        {
+            using var br = P(svg);
+            Tube(c, br, w, S.Dark(bark, 0.1f));
+        }
+        foreach (var (x, y, r, k) in new[] { (90f, 64f, 44f, 0), (150f, 50f, 40f, 1), (222f, 34f, 46f, 2), (300f, 44f, 44f, 1), (362f, 70f, 42f, 0), (400f, 128f, 32f, 2), (52f, 104f, 28f, 1) })
+        {
+            using var blob = S.Oval(x, y, r, r * 0.72f);
+            S.Body(c, blob, k == 0 ? leaf : k == 1 ? S.Hex("D08A32") : S.Hex("9A4A26"), 3.5f, 0.6f, 0.35f, 0.4f, 0.15f);
+        }
+        // lanterns hung from the branches
+        Lantern(c, 100, 84, 150, 16, S.Hex("FFD27A"));
+        Lantern(c, 300, 62, 118, 14, S.Hex("FFD27A"));
+        Lantern(c, 392, 150, 214, 15, S.Hex("FFC060"));
+        Lantern(c, 196, 56, 96, 12, S.Hex("FFE0A0"));
+        // roots gripping the ground
+        foreach (var svg in new[] { "M170,380 C140,392 110,400 70,408", "M210,390 C200,402 190,410 176,414", "M290,384 C320,396 350,404 392,410", "M250,392 C262,404 276,410 296,414" })
+        {
+            using var root = P(svg);
+            Tube(c, root, 16, S.Dark(bark, 0.15f));
+        }
+        // the back arm, a bough bent behind the trunk
+        using (var back = P("M300,220 C350,240 372,290 364,340")) Tube(c, back, 26, S.Dark(bark, 0.3f));
+        // trunk
+        const string trunk = "M150,400 C146,330 134,250 150,180 C160,140 200,122 240,124 C288,126 318,160 320,220 C324,290 310,350 320,400 C270,414 200,414 150,400 Z";
+        Fill(c, trunk, bark, 5, 1.2f, 0.3f, 0.45f, 0.12f);
+        RimLight(c, trunk, S.A(S.Hex("FFB347"), 150), -8, -3, 14);
+        using (var grain = S.Stroke(S.A(S.Dark(bark, 0.6f), 190), 3.5f))
+        {
+            foreach (var g in new[] { "M180,260 C176,310 182,350 176,398", "M300,240 C296,300 300,350 296,398", "M256,270 C262,320 252,360 258,404", "M214,300 C210,340 216,370 212,404" })
+            {
+                using var gp = P(g);
+                c.DrawPath(gp, grain);
+            }
+        }
+        // a knot hollow with embers glowing inside
+        using (var knot = S.Oval(276, 318, 16, 22))
+        {
+            using var kf = S.Radial(276, 322, 22, new[] { S.Hex("FFB040"), S.Hex("8A2A10"), S.Hex("2A0E08") });
+            c.DrawPath(knot, kf);
+            using var ko = S.Stroke(S.Dark(bark, 0.6f), 3.5f);
+            c.DrawPath(knot, ko);
+        }
+        // moss beard under the face
+        Fill(c, "M160,236 C176,262 186,300 196,320 C204,296 214,300 222,324 C228,300 240,296 248,316 C254,286 262,262 270,240 C236,252 196,252 160,236 Z", S.Hex("5A7A32"), 3, 0.4f, 0.35f, 0.35f, 0.1f);
+        // face: heavy bark brows over two lit eyes, a hollow mouth with fire in it
+        Fill(c, "M150,176 C170,160 200,164 214,178 C196,180 172,184 154,192 Z", S.Dark(bark, 0.25f), 3.5f, 0.5f);
+        Fill(c, "M226,176 C244,160 274,162 288,178 C270,182 248,184 230,190 Z", S.Dark(bark, 0.25f), 3.5f, 0.5f);
+        using (var sock = S.Fill(S.Hex("1E0C08"))) { c.DrawOval(new SKRect(164, 186, 206, 212), sock); c.DrawOval(new SKRect(232, 186, 272, 210), sock); }
+        S.GlowEye(c, 182, 199, 9, S.Hex("FFB347"));
+        S.GlowEye(c, 248, 198, 8, S.Hex("FFB347"));
+        using (var mouth = P("M184,232 C200,224 232,224 246,232 C240,248 194,250 184,232 Z"))
+        {
+            using var mf = S.Radial(214, 238, 34, new[] { S.Hex("FFD060"), S.Hex("C0401A"), S.Hex("2A0E08") });
+            c.DrawPath(mouth, mf);
+            using var mo = S.Stroke(S.Dark(bark, 0.6f), 3);
+            c.DrawPath(mouth, mo);
+        }
+        // the front arm holds its great lantern out towards the hero
+        using (var arm = P("M170,230 C130,240 100,262 86,290")) Tube(c, arm, 28, S.Light(bark, 0.06f));
+        foreach (var svg in new[] { "M90,286 C76,284 64,290 58,300", "M92,292 C86,304 84,314 88,322", "M96,284 C100,274 110,270 118,272" })
+        {
+            using var tw = P(svg);
+            Tube(c, tw, 7, S.Light(bark, 0.06f));
+        }
+        Lantern(c, 72, 300, 348, 26, S.Hex("FFD27A"));
+        Embers(c, 501, 12, new SKRect(40, 60, 400, 260), S.Hex("FFB347"));
+    }
+
+    static void FrostMatron(SKCanvas c)
+    {
+        S.GroundShadow(c, 230, 414, 170, 20, 140);
+        S.GlowDot(c, 210, 220, 200, S.A(S.Hex("7AD0FF"), 55), 0.05f);
+        var cloak = S.Hex("3E5A7E");
+        var ice = S.Hex("BFE8F8");
+        // long white hair streaming behind
+        Fill(c, "M190,120 C250,110 320,150 340,230 C350,280 380,320 400,346 C350,340 320,300 300,250 C290,300 300,340 316,370 C270,350 250,300 250,240 Z", S.Hex("E2EEF4"), 3.5f, 0.6f, 0.3f, 0.35f, 0.15f);
+        using (var strand = S.Stroke(S.A(S.Hex("9AB0C0"), 170), 2.2f))
+        {
+            foreach (var g in new[] { "M220,130 C280,150 320,220 350,300", "M230,140 C270,180 290,240 300,320" })
+            {
+                using var gp = P(g);
+                c.DrawPath(gp, strand);
+            }
+        }
+        // a hunched, ragged cloak
+        const string body = "M120,404 C110,330 120,250 150,196 C176,160 230,150 270,170 C320,196 340,270 348,330 C356,370 360,390 366,404 L340,394 L322,410 L300,394 L278,412 L252,396 L228,412 L204,396 L178,412 L156,396 Z";
+        Fill(c, body, cloak, 5, 1.2f, 0.3f, 0.45f, 0.12f);
+        RimLight(c, body, S.A(S.Hex("BFF0FF"), 150), -8, -4, 14);
+        using (var fold = S.Stroke(S.A(S.Dark(cloak, 0.55f), 170), 3.5f))
+        {
+            foreach (var g in new[] { "M190,250 C180,310 176,360 178,404", "M270,240 C286,300 296,350 300,394", "M230,260 C232,320 228,370 228,406" })
+            {
+                using var gp = P(g);
+                c.DrawPath(gp, fold);
+            }
+        }
+        // frost creeping up the hem
+        foreach (var (x, y) in new[] { (150f, 392f), (214f, 396f), (288f, 392f), (338f, 388f) })
+        {
+            using var shard = S.Poly(x - 12, y + 10, x, y - 26, x + 12, y + 10);
+            S.Body(c, shard, ice, 2.5f, 0.2f, 0.4f, 0.2f, 0.3f);
+        }
+        // shawl of frozen lace over the shoulders
+        Fill(c, "M138,206 C170,180 260,176 300,206 L312,252 L290,240 L274,266 L256,246 L236,272 L218,248 L198,270 L184,244 L164,262 L152,238 L130,248 Z", ice, 3.5f, 0.5f, 0.35f, 0.3f, 0.2f);
+        // the staff with its frozen orb, held out in front
+        Line(c, "M74,96 C70,200 80,300 72,408", S.Hex("2A1A14"), 14);
+        Line(c, "M74,96 C70,200 80,300 72,408", S.Hex("6A5040"), 8);
+        S.GlowDot(c, 76, 78, 62, S.A(S.Hex("9FE6FF"), 150), 0.1f);
+        using (var orb = S.Circle(76, 78, 30))
+        {
+            using var of = S.Radial(68, 68, 38, new[] { SKColors.White, S.Hex("BFF0FF"), S.Hex("4A9AD0") });
+            c.DrawPath(orb, of);
+            using var oo = S.Stroke(S.Hex("1E3A5A"), 3);
+            c.DrawPath(orb, oo);
+        }
+        Sym.Snowflake(c, 76, 78, 38, S.Hex("FFFFFF"));
+        foreach (var (a, b) in new[] { (-40f, 28f), (40f, 26f), (-8f, 34f) })
+        {
+            using var spike = S.Poly(76 + a * 0.5f, 78 - 18, 76 + a, 78 - 18 - b, 76 + a * 0.2f, 78 - 26);
+            S.Body(c, spike, ice, 2, 0, 0.4f, 0.2f, 0.3f);
+        }
+        // the bony arm and claw on the staff
+        Fill(c, "M160,226 C130,236 104,250 86,258 L92,276 C116,270 144,262 170,254 Z", S.Dark(cloak, 0.1f), 3.5f, 0.5f);
+        Fill(c, "M66,250 C70,238 96,238 100,250 C102,266 92,280 78,280 C68,278 62,266 66,250 Z", S.Hex("A8C4D4"), 3, 0.4f);
+        using (var nail = S.Stroke(S.Hex("E8F8FF"), 3)) { c.DrawLine(66, 262, 56, 270, nail); c.DrawLine(70, 274, 62, 284, nail); }
+        // head, turned three-quarters towards the hero: a long pale face framed by the hood
+        Fill(c, "M150,96 C124,104 118,150 138,186 C150,210 176,224 196,220 C224,214 244,184 246,146 C248,108 230,86 200,84 C180,84 162,88 150,96 Z", S.Hex("A8C8D8"), 4, 0.8f, 0.35f, 0.4f, 0.2f);
+        using (var sock = S.Fill(S.Hex("1A2A3A")))
+        {
+            c.DrawOval(new SKRect(146, 120, 174, 140), sock);
+            c.DrawOval(new SKRect(188, 118, 218, 138), sock);
+        }
+        S.GlowEye(c, 160, 130, 7f, S.Hex("9FF0FF"));
+        S.GlowEye(c, 203, 128, 7.5f, S.Hex("9FF0FF"));
+        // brows of frost, a long hooked nose, a thin grin with one tooth
+        Line(c, "M142,116 C152,108 166,108 176,114", S.Hex("E8F6FF"), 4);
+        Line(c, "M186,112 C198,104 214,104 224,112", S.Hex("E8F6FF"), 4);
+        Fill(c, "M176,128 C172,146 160,164 146,176 C142,182 150,188 160,184 C170,180 178,176 186,172 C188,160 184,142 182,128 Z", S.Hex("94B4C6"), 3, 0.3f, 0.3f, 0.35f, 0.2f);
+        using (var mouth = P("M152,196 C168,204 196,204 218,190 C204,210 172,214 152,196 Z"))
+        {
+            using var mf = S.Fill(S.Hex("1A2A3A"));
+            c.DrawPath(mouth, mf);
+        }
+        using (var tooth = S.Poly(190, 199, 194, 208, 198, 198)) S.Body(c, tooth, S.Hex("EEF6F8"), 1.2f, 0);
+        using (var wr = S.Stroke(S.A(S.Hex("5A7A8A"), 200), 2))
+        {
+            c.DrawLine(226, 150, 232, 168, wr);
+            c.DrawLine(140, 150, 136, 164, wr);
+            c.DrawLine(170, 100, 192, 98, wr);
+        }
+        using (var wart = S.Circle(214, 176, 4)) S.Body(c, wart, S.Hex("7A9AAE"), 1.5f, 0);
+        // hood over the brow, white hair falling from under it, and a crown of icicles
+        Fill(c, "M124,150 C112,90 150,50 200,48 C252,48 282,90 276,150 C270,200 256,230 244,250 C252,200 250,140 232,108 C214,90 176,86 156,100 C140,112 132,130 124,150 Z", S.Dark(cloak, 0.15f), 4, 0.6f, 0.3f, 0.4f, 0.15f);
+        Fill(c, "M128,140 C120,170 122,210 132,240 C140,210 140,180 146,150 Z", S.Hex("E2EEF4"), 2.5f, 0.3f, 0.3f, 0.3f, 0.1f);
+        Fill(c, "M240,120 C250,160 252,200 246,236 C236,206 234,170 232,134 Z", S.Hex("E2EEF4"), 2.5f, 0.3f, 0.3f, 0.3f, 0.1f);
+        foreach (var (x, h) in new[] { (162f, 34f), (182f, 50f), (204f, 58f), (226f, 48f), (246f, 32f) })
+        {
+            using var spike = S.Poly(x - 8, 66, x, 66 - h, x + 8, 66);
+            S.Glow(c, spike, S.A(S.Hex("9FF0FF"), 150), 4);
+            S.Body(c, spike, ice, 2.5f, 0.2f, 0.45f, 0.2f, 0.35f);
+        }
+        // drifting snow and a cold mist at the hem
+        var rnd = new Random(611);
+        for (int i = 0; i < 10; i++)
+        {
+            float x = 30 + (float)rnd.NextDouble() * 380, y = 40 + (float)rnd.NextDouble() * 320;
+            if (x > 100 && x < 330 && y > 60) continue;
+            S.GlowDot(c, x, y, 10, S.A(S.Hex("CFF4FF"), 200), 0.3f);
+        }
+        Sym.Snowflake(c, 372, 90, 30, S.Hex("CFF4FF"));
+        Sym.Snowflake(c, 30, 200, 22, S.Hex("CFF4FF"));
+        S.GlowDot(c, 240, 388, 120, S.A(S.Hex("CFF0FF"), 50), 0.05f);
+    }
+
+    static void StormKing(SKCanvas c)
+    {
+        S.GroundShadow(c, 226, 414, 180, 22, 150);
+        S.GlowDot(c, 230, 170, 200, S.A(S.Hex("8A9AFF"), 60), 0.05f);
+        var steel = S.Hex("3A4A72");
+        var gold = S.Hex("E0B040");
+        var cloud = S.Hex("5A5A7E");
+        // a mantle of storm cloud about the shoulders, bolts leaping from it
+        foreach (var (x, y, r) in new[] { (120f, 170f, 52f), (180f, 130f, 60f), (260f, 124f, 64f), (330f, 160f, 56f), (370f, 220f, 44f), (90f, 230f, 40f) })
+        {
+            using var puff = S.Circle(x, y, r);
+            S.Body(c, puff, cloud, 3.5f, 0.6f, 0.3f, 0.45f, 0.1f);
+        }
+        using (var b1 = Sym.BoltPath(388, 120, 46)) { S.Glow(c, b1, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, b1, S.Hex("FFD83A"), 2, 0); }
+        using (var b2 = Sym.BoltPath(60, 150, 36)) { S.Glow(c, b2, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, b2, S.Hex("FFD83A"), 2, 0); }
+        // legs in greaves, a long tabard between them
+        Fill(c, "M168,320 L160,400 L208,404 L210,320 Z", S.Dark(steel, 0.15f), 4, 0.6f);
+        Fill(c, "M246,320 L250,404 L298,400 L292,320 Z", S.Dark(steel, 0.15f), 4, 0.6f);
+        Fill(c, "M150,398 C150,386 212,384 214,398 L214,412 L146,412 Z", S.Hex("2A2A3A"), 3, 0.3f);
+        Fill(c, "M244,398 C246,386 306,386 306,398 L310,412 L242,412 Z", S.Hex("2A2A3A"), 3, 0.3f);
+        // breastplate
+        const string chest = "M146,200 C150,170 190,156 230,156 C276,156 316,172 318,204 C320,250 304,300 290,330 C250,344 206,344 166,330 C152,300 142,250 146,200 Z";
+        Fill(c, chest, steel, 5, 1.2f, 0.35f, 0.45f, 0.25f);
+        RimLight(c, chest, S.A(S.Hex("BFD0FF"), 150), -8, -3, 14);
+        Line(c, "M232,160 L232,334", S.Dark(steel, 0.45f), 3);
+        using (var boss = S.Circle(232, 240, 22))
+        {
+            S.Body(c, boss, gold, 3, 0.3f, 0.4f, 0.3f, 0.3f);
+        }
+        using (var bolt = Sym.BoltPath(232, 240, 15)) { S.Body(c, bolt, S.Hex("3A4A72"), 1, 0); }
+        Fill(c, "M186,330 C214,340 252,340 280,330 L300,392 C256,404 206,404 166,392 Z", S.Hex("4A3A6A"), 4, 0.6f, 0.3f, 0.4f, 0.1f);
+        Line(c, "M172,388 C210,398 256,398 294,388", gold, 4);
+        Fill(c, "M160,318 C200,332 262,332 300,318 L302,336 C262,350 200,350 158,336 Z", S.Hex("2A2030"), 3, 0.3f);
+        // pauldrons
+        Fill(c, "M112,200 C116,168 156,158 180,176 C190,196 180,222 156,228 C130,232 110,222 112,200 Z", S.Light(steel, 0.08f), 4, 0.6f, 0.4f, 0.4f, 0.25f);
+        Fill(c, "M284,180 C308,160 346,170 350,200 C352,224 330,232 306,228 C286,222 278,200 284,180 Z", S.Dark(steel, 0.1f), 4, 0.6f, 0.4f, 0.4f, 0.25f);
+        Line(c, "M116,214 C136,226 160,226 178,212", gold, 4);
+        // the spear of lightning in the front hand
+        Line(c, "M70,60 L86,404", S.Hex("1E1A28"), 12);
+        Line(c, "M70,60 L86,404", S.Hex("8A7A5A"), 6);
+        S.GlowDot(c, 66, 52, 60, S.A(S.Hex("FFE45C"), 150), 0.1f);
+        using (var head = Sym.BoltPath(66, 46, 42)) { S.Glow(c, head, S.A(S.Hex("FFF4A0"), 230), 8); S.Body(c, head, S.Hex("FFE45C"), 2.5f, 0); }
+        Fill(c, "M130,214 C110,230 94,250 84,270 L100,284 C114,266 132,250 150,238 Z", S.Light(steel, 0.04f), 3.5f, 0.5f);
+        Fill(c, "M68,262 C70,248 100,248 104,262 C106,280 96,292 82,292 C70,290 64,278 68,262 Z", S.Hex("C8A070"), 3, 0.4f);
+        // head: a helm with a crown of bolts, white-lit eyes, a beard of cloud
+        Fill(c, "M180,124 C176,90 196,66 226,64 C258,64 276,90 272,124 C268,150 252,164 226,166 C200,166 184,150 180,124 Z", S.Hex("2A3450"), 4.5f, 0.8f, 0.4f, 0.4f, 0.3f);
+        using (var visor = P("M188,108 L260,104 L256,126 C240,130 206,132 190,128 Z"))
+        {
+            using var vf = S.Fill(S.Hex("0E1220"));
+            c.DrawPath(visor, vf);
+        }
+        S.GlowEye(c, 206, 116, 7, S.Hex("DDE8FF"));
+        S.GlowEye(c, 238, 114, 6.5f, S.Hex("DDE8FF"));
+        foreach (var (x, y, r) in new[] { (196f, 150f, 18f), (222f, 160f, 22f), (250f, 150f, 18f), (208f, 180f, 16f), (238f, 182f, 17f), (224f, 200f, 14f) })
+        {
+            using var puff = S.Circle(x, y, r);
+            S.Body(c, puff, S.Hex("DCE2EE"), 2.5f, 0.3f, 0.3f, 0.3f, 0.15f);
+        }
+        foreach (var (x, h, t) in new[] { (188f, 40f, -14f), (208f, 56f, -6f), (228f, 66f, 0f), (248f, 54f, 6f), (266f, 38f, 14f) })
+        {
+            using var spike = S.Poly(x - 9, 80, x + t, 80 - h, x + 9, 80);
+            S.Glow(c, spike, S.A(S.Hex("FFE45C"), 150), 4);
+            S.Body(c, spike, gold, 2.5f, 0.2f, 0.45f, 0.25f, 0.35f);
+        }
+        Fill(c, "M180,76 C200,68 252,66 274,76 L272,92 C250,84 204,86 182,92 Z", gold, 3, 0.3f, 0.4f, 0.3f, 0.3f);
+        using (var gem = S.DiamondPath(228, 84, 9)) { S.Glow(c, gem, S.A(S.Hex("9FE6FF"), 200), 4); S.Body(c, gem, S.Hex("4FAAE4"), 1.5f, 0); }
+        // sparks crackling round him
+        var rnd = new Random(733);
+        for (int i = 0; i < 9; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 360, 40 + (float)rnd.NextDouble() * 300, 7, S.A(S.Hex("FFF080"), 200), 0.3f);
+    }
+
+    static void RimeHeron(SKCanvas c)
+    {
+        S.GroundShadow(c, 190, 330, 130, 14, 120);
+        S.GlowDot(c, 190, 200, 140, S.A(S.Hex("7AD0FF"), 50), 0.05f);
+        // the marsh water it wades in, skinned with ice
+        using (var pool = S.Oval(190, 326, 140, 20))
+        {
+            using var pf = S.Radial(190, 320, 140, new[] { S.Hex("BFE8F8"), S.Hex("5A8AAA"), S.A(S.Hex("2A4A6A"), 0) }, new[] { 0, 0.6f, 1f });
+            c.DrawPath(pool, pf);
+        }
+        var feather = S.Hex("C8DCE8");
+        Line(c, "M196,250 L204,322", S.Hex("3A4A5A"), 6);
+        Line(c, "M222,248 L236,300 L226,322", S.Hex("3A4A5A"), 6);
+        // body and folded wing, tipped with frost
+        Fill(c, "M150,200 C170,170 240,164 282,186 C314,204 330,236 316,252 C280,262 220,262 186,250 C160,240 144,222 150,200 Z", feather, 4.5f, 1f, 0.3f, 0.4f, 0.2f);
+        Fill(c, "M190,192 C230,180 290,190 322,226 C340,250 344,270 336,282 C300,262 250,240 196,226 Z", S.Hex("8AAAC4"), 4, 0.6f, 0.3f, 0.4f, 0.15f);
+        foreach (var (x, y) in new[] { (300f, 262f), (318f, 274f), (334f, 284f) })
+        {
+            using var shard = S.Poly(x - 6, y - 8, x + 10, y + 14, x + 4, y - 12);
+            S.Body(c, shard, S.Hex("E8F8FF"), 2, 0, 0.4f, 0.2f, 0.3f);
+        }
+        // the long neck curving up to a small head and a spear of a beak
+        using (var neck = P("M170,206 C140,180 130,140 146,112 C156,96 150,84 138,80")) Tube(c, neck, 22, feather);
+        Fill(c, "M108,74 C114,58 146,56 160,70 C166,84 154,98 136,98 C120,98 106,88 108,74 Z", feather, 4, 0.6f, 0.3f, 0.4f, 0.2f);
+        Fill(c, "M112,78 L36,92 L112,90 Z", S.Hex("E0B040"), 3, 0.3f, 0.4f, 0.3f, 0.3f);
+        Fill(c, "M130,62 C146,44 170,40 190,46 C170,54 154,60 140,72 Z", S.Hex("E8F8FF"), 2.5f, 0.2f);
+        Fill(c, "M140,60 C158,36 182,28 202,30 C184,42 166,52 150,66 Z", S.Hex("9FE6FF"), 2.5f, 0.2f);
+        S.GlowEye(c, 128, 76, 5.5f, S.Hex("9FF0FF"));
+        var rnd = new Random(1401);
+        for (int i = 0; i < 7; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 280, 30 + (float)rnd.NextDouble() * 140, 7, S.A(S.Hex("CFF4FF"), 200), 0.3f);
+        Sym.Snowflake(c, 296, 96, 26, S.Hex("CFF4FF"));
+    }
+
+    static void SpireGargoyle(SKCanvas c)
+    {
+        S.GroundShadow(c, 180, 328, 140, 16, 140);
+        S.GlowDot(c, 180, 200, 150, S.A(S.Hex("8A9AFF"), 55), 0.05f);
+        var stone = S.Hex("7A7A8A");
+        // a broken merlon of the spire to crouch on
+        Fill(c, "M70,290 L300,290 L310,330 L60,330 Z", S.Hex("5A5060"), 4, 0.6f, 0.3f, 0.4f, 0.1f);
+        using (var joints = S.Stroke(S.A(S.Hex("2A2030"), 200), 3)) { c.DrawLine(140, 292, 136, 328, joints); c.DrawLine(230, 292, 234, 328, joints); }
+        // stone wings spread behind, veined with lightning
+        foreach (var left in new[] { false, true })
+        {
+            using var wing = P("M200,170 C240,100 300,60 340,70 C320,100 330,130 316,150 C300,140 290,160 280,176 C264,166 250,180 240,196 Z");
+            if (left) wing.Transform(new SKMatrix(-1, 0, 360, 0, 1, 0, 0, 0, 1));
+            S.Body(c, wing, S.Dark(stone, left ? 0.25f : 0.1f), 4, 0.6f, 0.3f, 0.4f, 0.1f);
+            using var vein = P(left ? "M160,170 L110,120 L90,126 L50,84" : "M200,170 L250,120 L270,126 L310,84");
+            S.Glow(c, vein, S.A(S.Hex("FFE45C"), 200), 4);
+            using var vs = S.Stroke(S.Hex("FFF4A0"), 2.5f);
+            c.DrawPath(vein, vs);
+        }
+        // crouched body, clawed feet gripping the stone
+        Fill(c, "M120,290 C104,250 112,196 150,176 C190,160 236,176 246,220 C254,256 246,284 236,292 Z", stone, 4.5f, 1f, 0.3f, 0.45f, 0.15f);
+        Fill(c, "M116,292 C110,278 128,270 146,276 L150,294 Z", S.Dark(stone, 0.15f), 3, 0.3f);
+        Fill(c, "M214,292 C210,278 230,270 248,278 L250,294 Z", S.Dark(stone, 0.15f), 3, 0.3f);
+        using (var cracks = Sym.Cracks(190, 236, 34, 1501, 4)) { using var cs = S.Stroke(S.A(S.Hex("2A2030"), 190), 2.5f); c.DrawPath(cracks, cs); }
+        // head: horns, a snarl and eyes charged with storm light
+        Fill(c, "M104,124 L84,78 L122,112 Z", S.Dark(stone, 0.2f), 3.5f, 0.4f);
+        Fill(c, "M168,116 L186,70 L184,122 Z", S.Dark(stone, 0.2f), 3.5f, 0.4f);
+        Fill(c, "M92,150 C90,120 118,102 146,104 C176,106 190,128 186,156 C182,182 160,194 134,192 L96,184 C78,180 72,166 92,150 Z", stone, 4.5f, 0.8f, 0.35f, 0.4f, 0.2f);
+        using (var maw = P("M80,170 C96,178 126,182 150,176 C142,192 110,196 86,186 Z")) { using var mf = S.Fill(S.Hex("1A1420")); c.DrawPath(maw, mf); }
+        using (var fang = S.Fill(S.Hex("E8E4DA"))) { using var f1 = S.Poly(96, 174, 100, 186, 104, 175); c.DrawPath(f1, fang); using var f2 = S.Poly(128, 177, 132, 189, 136, 177); c.DrawPath(f2, fang); }
+        Line(c, "M100,132 C112,124 126,124 136,130", S.Dark(stone, 0.5f), 4);
+        S.GlowEye(c, 112, 142, 6.5f, S.Hex("FFE45C"));
+        S.GlowEye(c, 150, 140, 6f, S.Hex("FFE45C"));
+        using (var bolt = Sym.BoltPath(300, 220, 34)) { S.Glow(c, bolt, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, bolt, S.Hex("FFD83A"), 2, 0); }
+        var rnd = new Random(1502);
+        for (int i = 0; i < 6; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 280, 40 + (float)rnd.NextDouble() * 200, 6, S.A(S.Hex("FFF080"), 200), 0.3f);
+    }
+
+    static void MarshLurker(SKCanvas c)
+    {
+        S.GroundShadow(c, 180, 326, 150, 16, 120);
+        using (var pool = S.Oval(180, 322, 150, 22))
+        {
+            using var pf = S.Radial(180, 318, 150, new[] { S.Hex("6A8A7A"), S.Hex("2A4A4A"), S.A(S.Hex("1A2A2A"), 0) }, new[] { 0, 0.6f, 1f });
+            c.DrawPath(pool, pf);
+        }
+        var skin = S.Hex("4A6A5A");
+        // the lure: a stalk bent forward from the brow, ending in a cold light
+        using (var stalk = P("M170,150 C150,90 100,70 70,96")) Tube(c, stalk, 8, S.Dark(skin, 0.1f));
+        S.GlowDot(c, 66, 108, 46, S.A(S.Hex("9FE6FF"), 170), 0.15f);
+        using (var bulb = S.Circle(66, 108, 14))
+        {
+            using var bf = S.Radial(62, 102, 18, new[] { SKColors.White, S.Hex("9FE6FF"), S.Hex("3A8AB0") });
+            c.DrawPath(bulb, bf);
+        }
+        // a squat, weed-hung body half sunk in the water
+        const string body = "M60,318 C50,250 90,170 180,160 C270,152 320,230 308,318 Q180,336 60,318 Z";
+        Fill(c, body, skin, 5, 1.2f, 0.3f, 0.45f, 0.2f);
+        RimLight(c, body, S.A(S.Hex("BFF0FF"), 120), -8, -3, 12);
+        using (var spots = S.Fill(S.A(S.Hex("2A3A34"), 170))) { c.DrawCircle(240, 220, 8, spots); c.DrawCircle(262, 250, 6, spots); c.DrawCircle(220, 260, 5, spots); c.DrawCircle(280, 210, 5, spots); }
+        // a wide mouth full of needle teeth
+        using (var maw = P("M76,236 C110,250 170,252 214,236 C200,280 110,286 76,236 Z"))
+        {
+            using var mf = S.Fill(S.Hex("1A1012"));
+            c.DrawPath(maw, mf);
+            using var teeth = S.Fill(S.Hex("E8ECE0"));
+            for (int i = 0; i < 7; i++)
+            {
+                float x = 90 + i * 17;
+                using var t = S.Poly(x - 4, 240 + (i % 2) * 2, x, 254, x + 4, 240 + (i % 2) * 2);
+                c.DrawPath(t, teeth);
+            }
+        }
+        S.Eye(c, 118, 200, 16, S.Hex("C8E040"), -0.5f, 0.1f);
+        S.Eye(c, 170, 194, 19, S.Hex("C8E040"), -0.5f, 0.1f);
+        // pond weed and a crust of ice draped over its back
+        foreach (var svg in new[] { "M200,166 C210,200 204,230 212,262", "M240,170 C254,210 250,240 258,276", "M276,190 C290,220 286,250 294,286" })
+        {
+            using var weed = P(svg);
+            using var ws = S.Stroke(S.Hex("6A9A3A"), 6);
+            c.DrawPath(weed, ws);
+        }
+        Fill(c, "M150,168 C190,150 250,156 286,186 L270,196 L252,180 L236,198 L216,176 L198,194 L180,174 L160,188 Z", S.Hex("BFE8F8"), 3, 0.3f, 0.4f, 0.25f, 0.3f);
+        using (var ripple = S.Stroke(S.A(S.Hex("BFE8F8"), 120), 2.5f)) { c.DrawOval(new SKRect(40, 312, 120, 326), ripple); c.DrawOval(new SKRect(250, 314, 330, 328), ripple); }
+    }
+
+    static void ThunderHawk(SKCanvas c)
+    {
+        S.GroundShadow(c, 190, 330, 120, 14, 120);
+        S.GlowDot(c, 190, 180, 150, S.A(S.Hex("8A9AFF"), 50), 0.05f);
+        var plume = S.Hex("34487A");
+        // the iron rod of the spire it grips
+        Line(c, "M120,300 L300,300", S.Hex("1E1A28"), 14);
+        Line(c, "M120,300 L300,300", S.Hex("6A6A7A"), 8);
+        Line(c, "M300,300 L300,330", S.Hex("1E1A28"), 10);
+        // wings raised behind, primaries tipped with lightning
+        foreach (var left in new[] { true, false })
+        {
+            using var wing = P("M200,170 C240,110 300,56 346,44 C340,80 330,100 316,112 C330,120 326,140 306,146 C316,160 300,176 280,176 C260,190 230,196 206,196 Z");
+            if (left) wing.Transform(SKMatrix.CreateScale(-0.9f, 0.9f, 190, 170));
+            S.Body(c, wing, left ? S.Dark(plume, 0.25f) : plume, 4, 0.6f, 0.3f, 0.4f, 0.15f);
+            using var tips = P(left ? "M66,72 L90,100 L76,104 L100,130" : "M340,50 L318,84 L332,88 L308,118");
+            S.Glow(c, tips, S.A(S.Hex("FFE45C"), 200), 4);
+            using var ts = S.Stroke(S.Hex("FFF4A0"), 3);
+            c.DrawPath(tips, ts);
+        }
+        // body and tail
+        Fill(c, "M200,280 L236,326 L180,326 Z", S.Dark(plume, 0.2f), 3.5f, 0.4f);
+        Fill(c, "M150,200 C150,160 190,142 222,150 C254,160 262,210 250,250 C240,286 212,300 186,296 C160,290 148,250 150,200 Z", plume, 4.5f, 1f, 0.35f, 0.4f, 0.2f);
+        Fill(c, "M164,210 C170,186 196,180 214,190 C224,220 218,260 200,280 C180,270 164,246 164,210 Z", S.Hex("C8D0E8"), 3, 0.3f, 0.3f, 0.3f, 0.1f);
+        using (var bars = S.Stroke(S.A(S.Hex("5A6A9A"), 200), 2.5f)) for (int i = 0; i < 4; i++) c.DrawLine(176, 212 + i * 16, 206, 210 + i * 16, bars);
+        // talons on the rod
+        foreach (var x in new[] { 176f, 214f })
+        {
+            using var talon = S.Stroke(S.Hex("E0B040"), 5);
+            c.DrawLine(x, 290, x - 6, 304, talon);
+            c.DrawLine(x, 290, x + 8, 304, talon);
+        }
+        // head with a hooked golden beak and a fierce brow
+        Fill(c, "M116,132 C118,102 148,86 176,92 C204,100 212,128 200,150 C188,168 156,172 136,162 C122,156 114,146 116,132 Z", plume, 4.5f, 0.8f, 0.35f, 0.4f, 0.25f);
+        Fill(c, "M120,124 C98,122 82,132 78,148 C90,144 100,146 108,152 C112,142 118,136 126,134 Z", S.Hex("F2C23A"), 3, 0.3f, 0.4f, 0.3f, 0.3f);
+        Line(c, "M128,116 C140,108 156,108 166,116", S.Hex("1A1E30"), 5);
+        S.GlowEye(c, 146, 124, 6.5f, S.Hex("FFE45C"));
+        Fill(c, "M176,96 L214,78 L196,104 Z", S.Dark(plume, 0.2f), 3, 0.3f);
+        using (var bolt = Sym.BoltPath(80, 230, 30)) { S.Glow(c, bolt, S.A(S.Hex("FFE45C"), 200), 6); S.Body(c, bolt, S.Hex("FFD83A"), 2, 0); }
+        var rnd = new Random(1702);
+        for (int i = 0; i < 6; i++)
+            S.GlowDot(c, 40 + (float)rnd.NextDouble() * 280, 40 + (float)rnd.NextDouble() * 220, 6, S.A(S.Hex("FFF080"), 200), 0.3f);
     }
 }

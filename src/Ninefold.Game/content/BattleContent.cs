@@ -52,7 +52,7 @@ public sealed class TileBuffDef
     public required Sprite sprite;
 }
 
-public enum AbilityKind { AfterCard, BlessCard, BlessCard_GiveBuff, BeforeBattle, BB_NoSpade, BB_SumPokerNum, Passive, Passive_GiveBuff, AddCard }
+public enum AbilityKind { AfterCard, BlessCard, BlessCard_GiveBuff, BeforeBattle, BB_NoSpade, BB_SumPokerNum, BB_Stun, Passive, Passive_GiveBuff, AddCard }
 
 public sealed class AbilityDef
 {
@@ -376,6 +376,11 @@ public sealed partial class ContentDb
                 tip = TextKey(e, "tip"),
             };
             CheckCardBuff(e, "cBuff", a.cBuff);
+            if (kind == AbilityKind.BB_Stun && a.targetNum is < 1 or > 9)
+            {
+                // The board has nine tiles: a count outside 1..9 would stun never or always.
+                throw e.Error("targetNum", $"{a.targetNum} must be a count of cards on the board, 1 to 9");
+            }
             if (kind is AbilityKind.BlessCard_GiveBuff or AbilityKind.Passive_GiveBuff)
             {
                 var id = e.String("tBuff");

@@ -254,6 +254,7 @@ public sealed partial class Templates
             AbilityKind.BeforeBattle => root.AddBehaviour<MonsterAbility_BeforeBattle>(),
             AbilityKind.BB_NoSpade => root.AddBehaviour<MonsterAbility_BB_NoSpade>(),
             AbilityKind.BB_SumPokerNum => root.AddBehaviour<MonsterAbility_BB_SumPokerNum>(),
+            AbilityKind.BB_Stun => root.AddBehaviour<MonsterAbility_BB_Stun>(),
             AbilityKind.Passive => root.AddBehaviour<MonsterAbility_Passive>(),
             AbilityKind.Passive_GiveBuff => root.AddBehaviour<MonsterAbility_Passive_GiveBuff>(),
             _ => root.AddBehaviour<MonsterAbility_AddCard>(),
@@ -273,6 +274,9 @@ public sealed partial class Templates
                 break;
             case MonsterAbility_BB_SumPokerNum sp:
                 sp.targetNum = a.targetNum;
+                break;
+            case MonsterAbility_BB_Stun st:
+                st.targetNum = a.targetNum;
                 break;
             case MonsterAbility_Passive_GiveBuff pg:
                 pg.tileNum = a.tileNum;

@@ -33,7 +33,7 @@ public class BattleContentTests
         {
             Assert.True(level0[i].hp >= level0[i - 1].hp, $"{level0[i].id} is weaker than {level0[i - 1].id}");
         }
-        var used = level0.SelectMany(m => m.abilities).Select(a => a.kind).ToHashSet();
+        var used = Db.monsters.Values.SelectMany(m => m.abilities).Select(a => a.kind).ToHashSet();
         Assert.Equal(Enum.GetValues<AbilityKind>().ToHashSet(), used);
     }
 

@@ -246,6 +246,38 @@ public sealed class MonsterAbility_BB_SumPokerNum : MonsterAbility_BeforeBattle
     }
 }
 
+/// <summary>
+/// At the end of the turn, stuns its target when the board holds fewer cards than its target
+/// number: a player who leaves the board bare loses the strike of the exchange that follows.
+/// </summary>
+public sealed class MonsterAbility_BB_Stun : MonsterAbility_BeforeBattle
+{
+    public int targetNum;
+
+    public override void Active()
+    {
+        var tiles = TilesMgr.Instance;
+        Player? target = targetType == TargetType.Player ? PlayerMgr.Instance?.currentPlayer : sourceMonster;
+        if (tiles == null || target == null)
+        {
+            return;
+        }
+        var cards = 0;
+        foreach (var t in tiles.tileList)
+        {
+            if (t.sourceCard != null)
+            {
+                cards++;
+            }
+        }
+        if (cards < targetNum)
+        {
+            Pulse();
+            target.Stuned();
+        }
+    }
+}
+
 /// <summary>Fires at every turn start.</summary>
 public class MonsterAbility_Passive : MonsterAbility
 {
