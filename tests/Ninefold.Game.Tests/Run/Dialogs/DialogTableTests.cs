@@ -47,8 +47,10 @@ public class DialogTableTests
     public void Every_monster_and_boss_has_a_short_defeat_talk_that_ends_in_the_reward_offer()
     {
         var db = ContentDb.Load(GameContent.FindRoot());
-        var ids = db.monsters.Values.Select(m => m.dialogId).Concat(new[] { 50, 51, 52 }).ToList();
-        Assert.Equal(db.monsters.Count + 3, ids.Distinct().Count());
+        // The chapter bosses are monsters too: every monster speaks its own lines.
+        var ids = db.monsters.Values.Select(m => m.dialogId).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.Subset(ids.ToHashSet(), new HashSet<int> { 50, 51, 52 });
         foreach (var id in ids)
         {
             var row = db.dialogRows.First(r => r.dialogId == id);

@@ -123,7 +123,7 @@ public sealed class DialogTests : IDisposable
     {
         var m = Mgr(H0 + Row(1000, 1, 0, "67011", 1000, 1));
         m.dialogType = DialogMgr.DialogType.GotoReward;
-        m.runChapter = () => new ChapterData { chapterDialogId = 1000, chapterName = 67015, chapterTip = 67016, chapterNum = 3 };
+        m.runChapter = () => new ChapterData { chapterDialogId = 1000, chapterName = 60015, chapterTip = 60016, chapterNum = 3 };
         m.InitChapterInfo();
         h.Frame();
         var card = h.Find<Chapter>()!;
