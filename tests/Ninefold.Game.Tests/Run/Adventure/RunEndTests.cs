@@ -39,10 +39,14 @@ public class RunEndTests
     }
 
     [Fact]
-    public void A_run_ended_with_nobody_to_show_its_summary_goes_back_to_the_start_screen()
+    public void A_run_ended_on_the_battle_screen_shows_its_summary_whose_press_leads_to_the_defeat_screen()
     {
         using var w = new RunWorld();
         w.Battle.EndAdventure();
-        w.Until(() => w.H.Screen == Screens.Start, 5);
+        w.Until(() => w.World.Find<AdvClear>() != null, 5);
+        var summary = w.World.Find<AdvClear>()!.gameObject.Position;
+        w.H.Step(1);
+        w.H.Tap(summary.X, summary.Y);
+        w.Until(() => w.H.Screen == Screens.Defeat, 5);
     }
 }

@@ -15,6 +15,13 @@ public sealed class RunWorld : IDisposable
         {
             H.LoadScreen(Screens.Battle);
             H.Step(0.2);
+            // These tests begin at the offer: the chapter card (with its opening talk) would take
+            // every press; the dialogs' tests and the run pilot's cover it.
+            if (World.Find<Chapter>() is { } card)
+            {
+                World.Destroy(card.gameObject);
+                H.Frame();
+            }
         }
     }
 
@@ -29,9 +36,32 @@ public sealed class RunWorld : IDisposable
     /// <summary>What the end of the opening dialog (and of every follow-up) does: the next offer, its cards landed.</summary>
     public List<EnemySelect> Offer()
     {
-        Battle.InitAdventure();
+        if (Cards().Count == 0)
+        {
+            Battle.InitAdventure();
+        }
         H.Step(1.5);
         return Cards();
+    }
+
+    /// <summary>
+    /// After a won battle, with the pointer: the monster's talk closed, the gold taken on the reward
+    /// screen, the follow-up talk closed, until the next offer (or the run's summary) shows.
+    /// </summary>
+    public void ThroughAftermath()
+    {
+        for (var i = 0; i < 600 && Cards().Count == 0 && World.Find<AdvClear>() == null; i++)
+        {
+            var box = DialogMgr.Instance?.dialogSetInst;
+            var close = box.IsPresent() && !box.ended ? box.gameObject.GetBehaviourInChildren<CloseDialog>() : null;
+            var gold = RewardMgr.Instance is { IsOpen: true } r ? r.rewardInstList.FirstOrDefault(x => x is Reward_Gold && x.IsAlive) : null;
+            var at = close != null ? close.gameObject.Position : gold?.gameObject.Position;
+            if (at is { } p)
+            {
+                H.Tap(p.X, p.Y);
+            }
+            H.Frame();
+        }
     }
 
     public List<EnemySelect> Cards() => World.FindAll<EnemySelect>().Where(c => !c.isActived).OrderBy(c => c.gameObject.Position.X).ToList();
@@ -52,6 +82,7 @@ public sealed class RunWorld : IDisposable
         m.TakeDamage(new Damage(m.hp + m.def + 50, Damage.DamageType.Normal));
         Until(() => Battle.turnType == BattleMgr.TurnType.BattleEnd || Battle.isVictory);
         H.Step(0.5);
+        ThroughAftermath();
     }
 
     public void Until(Func<bool> cond, double seconds = 10)

@@ -23,6 +23,10 @@ public class StartButtonTests
         Assert.Equal(0, w.Battle.turnCount);
         Assert.False(w.Enemies.currentMonster.IsPresent());
 
+        // The chapter card, then its opening talk closed: the adventure offers its events.
+        var chapter = w.World.Find<Chapter>()!;
+        w.H.Tap(chapter.gameObject.Position.X, chapter.gameObject.Position.Y);
+        w.ThroughAftermath();
         var card = w.Offer()[1];
         Assert.Equal(0, w.Adventure.gameObject.Position.X);
         w.Press(card);
