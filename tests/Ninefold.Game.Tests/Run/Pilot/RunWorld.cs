@@ -58,6 +58,8 @@ public sealed class RunWorld : IDisposable
         Assert.True(Pilot.Failure == null, Pilot.Failure + "; last log: " + string.Join(" | ", H.Log.TakeLast(15)));
         Assert.True(Watch.faults.Count == 0, string.Join("; ", Watch.faults) + "; last log: " + string.Join(" | ", H.Log.TakeLast(15)));
         Assert.True(Pilot.Finished, $"the run did not end within {FrameBound} frames (screen {H.Screen}); last log: " + string.Join(" | ", H.Log.TakeLast(15)));
+        // An exception stops the frame (and the test) at once; a fault the game only logs is caught here.
+        Assert.DoesNotContain(H.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
         Watch.CheckSaved(Saved());
         return frames;
     }
