@@ -472,7 +472,7 @@ public sealed class RunPilot : Behaviour
             yield break;
         }
         // The extras come at the start of a player turn, before the hand takes its first card.
-        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (Wants(options.restartOnce && !restartDone) || Wants(options.useSkill && !skillDone)))
+        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (options.restartOnce && !restartDone || options.useSkill && !skillDone))
         {
             specialTurn = battle.turnCount;
             busyInBattle = true;
@@ -484,8 +484,6 @@ public sealed class RunPilot : Behaviour
         }
         yield return 0;
     }
-
-    private static bool Wants(bool b) => b;
 
     private IEnumerable<int> Extras(BattleMgr battle)
     {
