@@ -23,6 +23,10 @@ public class RunPilotTests
         Assert.Equal(w.Pilot.battlesWon - 1, w.Watch.rewardScreensOpened);
         Assert.Contains(RunPilot.Summary, w.Pilot.Reported);
         Assert.Equal(EnemySelect.EventType.BossEvent, w.Pilot.eventKinds[^1]);
+        // The chapter card named its chapter and opened its talk; every won event had a prize, granted once.
+        Assert.DoesNotContain(w.H.Log, l => l.Contains("no chapter is being played", StringComparison.Ordinal));
+        Assert.True(w.Watch.grants.Count >= w.Pilot.battlesWon, $"{w.Watch.grants.Count} prizes granted for {w.Pilot.battlesWon} won battles");
+        Assert.All(w.Watch.grants.Values, n => Assert.Equal(1, n));
     }
 
     [Fact]
