@@ -102,7 +102,6 @@ public class ReSelectButton : Behaviour
             card.monsterObj = select.monsterObj;
             // Pressing the new card must play the event it replaced, not the generic template's.
             card.eventId = select.eventId;
-            card.sourceEvent = select.sourceEvent;
             var drawn = rewards.GetRewardForAdv();
             if (drawn.Count > 0)
             {
