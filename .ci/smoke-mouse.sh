@@ -3,7 +3,7 @@
 # with no window manager, driven by xdotool the way a mouse drives it (motion and button events).
 #  1. the window covers the whole 1920x1080 display: a picture of the root window shows the start
 #     screen in every corner, and the log reports the size the window really got
-#  2. battle screen: a quick click takes the spirit turn's gold; a hand card pressed and moved in
+#  2. battle screen, reached through the run's chapter card, opening talk and an event card: a quick click takes the spirit turn's gold; a hand card pressed and moved in
 #     steps is under the pointer mid-drag (the game's verbose pointer lines and the picture), and
 #     let go over a tile it lies on that tile
 #  3. a quick click (down and up between two frames) on the end-turn button ends the turn
@@ -103,6 +103,30 @@ brightness() { convert "$1" -crop "$4x$5+$(( $2 - $4 / 2 ))+$(( $3 - $5 / 2 ))" 
 colours() { convert "$1" -crop "$4x$5+$(( $2 - $4 / 2 ))+$(( $3 - $5 / 2 ))" +repage -format "%k" info:; }
 near() { python3 -c "import sys; a=list(map(float,sys.argv[1:5])); sys.exit(0 if abs(a[0]-a[2])<=float(sys.argv[5]) and abs(a[1]-a[3])<=float(sys.argv[5]) else 1)" "$@"; }
 
+# into_battle: the run's opening with the mouse: the chapter card (it takes a press anywhere), the
+# opening talk (a press on its box for each line) and the middle of the three event cards.
+into_battle() {
+    # The card covers the screen, so the pointer may have been over it since it came.
+    read -r CX CY < <(px 0 1.5)
+    for _ in $(seq 50); do
+        grep -q "pointer: over Chapter" "$LOG" && break
+        xdotool mousemove "$((CX + 1))" "$CY"; sleep 0.05; xdotool mousemove "$CX" "$CY"; sleep 0.1
+    done
+    grep -q "pointer: over Chapter" "$LOG" || { fail "the pointer is not over the chapter card"; return 1; }
+    xdotool click 1
+    read -r BX BY < <(px 0 -3.35)
+    for _ in $(seq 40); do
+        grep -q "dialog ends: the adventure" "$LOG" && break
+        xdotool mousemove "$BX" "$BY" click 1; sleep 0.4
+    done
+    grep -q "dialog ends: the adventure" "$LOG" || { fail "the chapter's opening talk did not end with the mouse"; return 1; }
+    sleep 1.5
+    hover 0 -0.5 "Event" || return 1
+    mark
+    xdotool click 1
+    wait_log "pointer: pressed Event" 3 || { fail "the press on the event card was not taken"; return 1; }
+}
+
 # ---- 1. full screen without a window manager -------------------------------------------------
 echo "== mouse: full-screen start fills the display"
 if start fullscreen; then
@@ -124,7 +148,7 @@ fi
 
 # ---- 2. and 3. the battle with the mouse ------------------------------------------------------
 echo "== mouse: battle screen with the mouse"
-if start battle --screen 6; then
+if start battle --screen 6 && into_battle; then
     # The spirit turn: a quick click on "take the gold".
     if hover -4.75 -2.35 "Quit spirit button"; then
         mark

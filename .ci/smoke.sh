@@ -2,7 +2,7 @@
 # Desktop smoke test: the real executable under a virtual X server.
 #  1. a windowed start renders a 1920x1080 picture that is not blank
 #  2. the battle screen (--screen 6) renders too
-#  3. the autopilot plays a battle (--autoplay 1 --shots DIR) and saves its key moments
+#  3. the scripted player plays a whole run (--autoplay 1 --shots DIR) and saves its key moments
 #  4. a broken reference in the content stops the game with exit code 2 and a message
 #     naming the file and the entry
 set -uo pipefail
@@ -131,7 +131,7 @@ run_shot() { # name, extra args...
 run_shot start
 run_shot battle --screen 6
 
-echo "== autoplay: the autopilot plays one battle with the pointer and names its moments"
+echo "== autoplay: a scripted player plays a whole run with the pointer and names its moments"
 SHOTS="$TMP/shots"
 timeout 600 "${XVFB[@]}" dotnet "$EXE" --autoplay 1 --shots "$SHOTS" --windowed --data-dir "$TMP/data-autoplay" --seed 5 \
     >"$TMP/autoplay.out" 2>"$TMP/autoplay.err"
@@ -140,11 +140,12 @@ if [ $rc -ne 0 ]; then
     fail "autoplay: exit code $rc"; grep -v '^ALSA' "$TMP/autoplay.err" | tail -10 | sed 's/^/    /'
     [ -f "$TMP/data-autoplay/ninefold.log" ] && grep -E 'autop|fatal' "$TMP/data-autoplay/ninefold.log" | tail -10 | sed 's/^/    log: /'
 else
-    for moment in spirit_turn card_held_over_ready_tiles line_completed exchange_of_blows monster_death; do
+    for moment in chapter_card dialog offer spirit_turn card_held_over_ready_tiles line_completed exchange_of_blows monster_death reward_screen summary; do
         if [ -f "$SHOTS/$moment.png" ]; then check_png "$SHOTS/$moment.png" 1920 1080 50 || fail "autoplay: $moment picture check"
         else fail "autoplay: no $moment.png"; fi
     done
-    grep -q "autoplay: done, 1 battle" "$TMP/data-autoplay/ninefold.log" || fail "autoplay: the log does not say the battle was played"
+    grep -q "autoplay: done, 1 run" "$TMP/data-autoplay/ninefold.log" || fail "autoplay: the log does not say the run was played"
+    if [ -f "$SHOTS/victory_screen.png" ] || [ -f "$SHOTS/defeat_screen.png" ]; then :; else fail "autoplay: no picture of the victory or defeat screen"; fi
 fi
 
 echo "== broken content"

@@ -21,7 +21,9 @@ public class BattleBench
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-bench-" + Guid.NewGuid().ToString("N"));
         harness = GameHarness.Boot(dir, 5, "en-US");
+        // The battle is reached through the run: chapter card, opening talk, an event card.
         harness.LoadScreen(Screens.Battle);
+        harness.ToFirstBattle();
         var battle = BattleMgr.Instance!;
         for (var i = 0; i < 600 && battle.turnType != BattleMgr.TurnType.SpiritTurn; i++)
         {

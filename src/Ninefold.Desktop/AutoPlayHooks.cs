@@ -1,25 +1,27 @@
 using Microsoft.Xna.Framework.Graphics;
 using Ninefold.Engine;
+using Ninefold.Testing;
 
 namespace Ninefold.Desktop;
 
 /// <summary>
-/// The host's side of <c>--autoplay</c>: puts the game's autopilot into the world, saves a picture
-/// of each moment it names (with <c>--shots DIR</c>) after the frame that shows it is drawn, and
-/// says when to leave and with which exit code.
+/// The host's side of <c>--autoplay</c>: puts the game's run pilot into the world (it plays whole
+/// runs with the pointer, its autopilot the battles), saves a picture of each moment either names
+/// (with <c>--shots DIR</c>) after the frame that shows it is drawn, and says when to leave and
+/// with which exit code.
 /// </summary>
 internal sealed class AutoPlayHooks
 {
     // Between pictures the window shows one frame in this many: the game itself still steps every one.
     private const int DrawEvery = 4;
 
-    private readonly AutoPilot pilot;
+    private readonly RunPilot pilot;
     private readonly string? shotsDir;
     private readonly HostLog log;
     private readonly List<string> due = new();
     private int frames;
 
-    private AutoPlayHooks(AutoPilot pilot, string? shotsDir, HostLog log)
+    private AutoPlayHooks(RunPilot pilot, string? shotsDir, HostLog log)
     {
         this.pilot = pilot;
         this.shotsDir = shotsDir;
@@ -29,25 +31,24 @@ internal sealed class AutoPlayHooks
     /// <summary>Null unless the command line asked for the autopilot.</summary>
     public static AutoPlayHooks? Attach(World world, DesktopOptions options, HostLog log)
     {
-        if (options.AutoPlay is not { } battles)
+        if (options.AutoPlay is not { } runs)
         {
             return null;
         }
-        var o = world.CreateObject("Autopilot");
-        world.KeepAcrossScreens(o);
-        var pilot = o.AddBehaviour<AutoPilot>();
-        pilot.battles = battles;
+        // At a person's pace, so the pictures show what a player sees; each run but the last goes
+        // back to the start screen and begins the next with its start button.
+        var pilot = RunPilot.Attach(world, new RunPilotOptions { brisk = false, runs = runs, backToStart = runs > 1 });
         string? dir = null;
         if (options.ShotsDir != null)
         {
             dir = Path.GetFullPath(options.ShotsDir);
             Directory.CreateDirectory(dir);
         }
-        log.Write($"autoplay: {battles} battle(s)" + (dir != null ? $", moments saved in {dir}" : ""));
+        log.Write($"autoplay: {runs} run(s)" + (dir != null ? $", moments saved in {dir}" : ""));
         return new AutoPlayHooks(pilot, dir, log);
     }
 
-    /// <summary>Set once the battles were played or the autopilot gave up; the host exits with <see cref="ExitCode"/>.</summary>
+    /// <summary>Set once the runs were played or the pilot gave up; the host exits with <see cref="ExitCode"/>.</summary>
     public bool Done { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -57,6 +58,10 @@ internal sealed class AutoPlayHooks
     {
         frames++;
         due.AddRange(pilot.TakeMoments());
+        if (pilot.hand != null)
+        {
+            due.AddRange(pilot.hand.TakeMoments());
+        }
         if (pilot.Failure is { } why)
         {
             log.Write("autoplay failed: " + why);
@@ -66,7 +71,13 @@ internal sealed class AutoPlayHooks
         }
         else if (pilot.Finished)
         {
-            log.Write($"autoplay: done, {pilot.battlesEnded} battle(s) played in {frames} frames");
+            var outcome = pilot.EndScreen switch
+            {
+                Ninefold.Screens.Victory => "won",
+                Ninefold.Screens.Defeat => "lost",
+                _ => "left",
+            };
+            log.Write($"autoplay: done, {pilot.runsEnded} run(s) played, the last {outcome}, {pilot.battlesWon} battle(s) won, in {frames} frames");
             Done = true;
         }
     }

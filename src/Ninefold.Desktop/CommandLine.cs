@@ -14,9 +14,9 @@ internal sealed record DesktopOptions
     public string? ScreenshotFile { get; init; }
     public int Frames { get; init; } = CommandLine.DefaultFrames;
     public bool Help { get; init; }
-    /// <summary>Battles the autopilot plays before the program exits; null without --autoplay.</summary>
+    /// <summary>Runs the run pilot plays before the program exits; null without --autoplay.</summary>
     public int? AutoPlay { get; init; }
-    /// <summary>Where the autopilot's moments are saved as pictures.</summary>
+    /// <summary>Where the moments of --autoplay are saved as pictures.</summary>
     public string? ShotsDir { get; init; }
 }
 
@@ -43,11 +43,13 @@ internal static class CommandLine
           --verbose             copy the log to stderr
           --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit
           --frames N            frames to run before the screenshot (default 60)
-          --autoplay [N]        the autopilot plays N battles (default 1) on the battle
-                                screen with the pointer, then exits (1 if a battle takes
-                                longer than 10 minutes of game time or the player falls)
-          --shots DIR           with --autoplay: save a picture of each moment the
-                                autopilot names (spirit_turn.png, line_completed.png, ...)
+          --autoplay [N]        a scripted player plays N whole runs (default 1) from the
+                                battle screen with the pointer, then exits (1 if it gets
+                                stuck: a run longer than an hour or a battle longer than
+                                10 minutes of game time)
+          --shots DIR           with --autoplay: save a picture of each moment it names
+                                (chapter_card.png, dialog.png, offer.png, spirit_turn.png,
+                                line_completed.png, reward_screen.png, summary.png, ...)
           --help, -h            show this help
 
         Environment:
@@ -125,7 +127,7 @@ internal static class CommandLine
                         n = next;
                         i++;
                     }
-                    if (n < 1) throw new CommandLineException($"--autoplay needs at least 1 battle, got {n}");
+                    if (n < 1) throw new CommandLineException($"--autoplay needs at least 1 run, got {n}");
                     o = o with { AutoPlay = n };
                     break;
                 }

@@ -56,7 +56,7 @@ public class CommandLineTests
     [InlineData("--windowed=yes", "--windowed takes no value")]
     [InlineData("--screenshot x.png --frames 0", "--frames must be at least 1, got 0")]
     [InlineData("--frames 5", "--frames only goes with --screenshot FILE")]
-    [InlineData("--autoplay 0", "--autoplay needs at least 1 battle, got 0")]
+    [InlineData("--autoplay 0", "--autoplay needs at least 1 run, got 0")]
     [InlineData("--autoplay=many", "--autoplay needs a whole number, got 'many'")]
     [InlineData("--autoplay two", "unexpected argument 'two'")]
     [InlineData("--shots dir", "--shots only goes with --autoplay")]

@@ -293,6 +293,7 @@ public class ScreenLabelTests
     private static void ToSpiritTurn(GameHarness h)
     {
         h.LoadScreen(6);
+        h.ToFirstBattle();
         for (var i = 0; i < 1200 && h.Find<QuitBless>() == null; i++) h.Frame();
         Assert.NotNull(h.Find<QuitBless>());
     }

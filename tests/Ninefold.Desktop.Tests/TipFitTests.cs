@@ -60,6 +60,7 @@ public class TipFitTests
         try
         {
             h.LoadScreen(6);
+            h.ToFirstBattle();
             var world = World.Current!;
             TipText.UseMeasure(world, new FontTextMeasure(Fonts.Value));
             for (var i = 0; i < 600 && h.Find<QuitBless>() == null; i++) h.Frame();

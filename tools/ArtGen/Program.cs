@@ -29,8 +29,9 @@ public static class Program
         Vfx.Register(sprites);
         DialogArt.Register(sprites);
         SkillArt.Register(sprites);
-        RunEndArt.Register(sprites);
+        AdventureArt.Register(sprites);
         RewardArt.Register(sprites);
+        RunEndArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

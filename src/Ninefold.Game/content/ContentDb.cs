@@ -97,6 +97,7 @@ public sealed partial class ContentDb
         db.LoadCharacter();
         db.LoadDialogs();
         db.LoadSkills();
+        db.LoadChapters();
         db.LoadRewards();
         return db;
     }

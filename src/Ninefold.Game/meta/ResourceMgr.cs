@@ -1,18 +1,248 @@
+using System.Globalization;
+using System.Numerics;
+using Ninefold.Engine;
+
 namespace Ninefold;
 
 /// <summary>
-/// The between-run resources on screen. Kept for the whole process; a screen that brings its
-/// own copy only says where the display should stand, so the kept one moves there.
+/// The between-run resources. Kept for the whole process; a screen that brings its own copy only
+/// says where the display should stand, so the kept one moves there.
+/// There is one count of each resource, the saved record's: the counts here are views of it, and
+/// every change goes through <see cref="AddRuby"/>, <see cref="SpendRuby"/> and their kin, which
+/// save at once. A working copy beside the record would let a re-roll be free and lose level-ups
+/// when the game closes.
 /// </summary>
 public partial class ResourceMgr : Manager<ResourceMgr>
 {
+    public const float LoadRetry = 0.1f;
+
     protected override bool WholeProcess => true;
+
+    /// <summary>The level (stars) of the chosen mission: the monsters' level in the run.</summary>
+    public int diffcult;
+
+    /// <summary>The chapter index of the chosen mission (0 while no mission is chosen).</summary>
+    public int chapter;
+
+    /// <summary>Set when a mission is chosen on the world map; until then a run plays the first chapter at difficulty 0.</summary>
+    public bool missionChosen;
+
+    /// <summary>The promised rewards of the chosen mission; empty while no mission is chosen.</summary>
+    public List<Mission_Reward> missionRewardList = new();
+
+    public List<Resource> rlist = new();
 
     /// <summary>Cleared when a run ends; nothing reads it.</summary>
     public bool isInited;
 
+    private static Save_ResData? Record => GameDataMgr.Instance?.gameData.resData;
+
+    public int rubyNum => Record?.rubyNum ?? 0;
+
+    public int mailNum => Record?.mailNum ?? 0;
+
+    public int hatNum => Record?.hatNum ?? 0;
+
+    public override Action? GetOperation(string name) => name == "LoadDataFromSaveFile" ? LoadDataFromSaveFile : null;
+
+    protected override void OnClaimed() => LoadDataFromSaveFile();
+
     protected override void GiveWay(ResourceMgr live)
     {
         live.gameObject.Position = gameObject.Position;
+    }
+
+    /// <summary>Waits for the record's owner; the counts are read from the record itself, so nothing is copied.</summary>
+    public void LoadDataFromSaveFile()
+    {
+        if (GameDataMgr.Instance == null)
+        {
+            Invoke("LoadDataFromSaveFile", LoadRetry);
+            return;
+        }
+        isInited = true;
+    }
+
+    /// <summary>Adds rubies to the record and saves. False (and nothing changed) for a negative amount or no record.</summary>
+    public bool AddRuby(int n) => Change(n, r => r.rubyNum, (r, v) => r.rubyNum = v, "ruby");
+
+    public bool AddMail(int n) => Change(n, r => r.mailNum, (r, v) => r.mailNum = v, "mail");
+
+    public bool AddHat(int n) => Change(n, r => r.hatNum, (r, v) => r.hatNum = v, "hat");
+
+    /// <summary>Spends rubies from the record and saves. False, with nothing spent, when the record holds fewer.</summary>
+    public bool SpendRuby(int n)
+    {
+        var record = Record;
+        if (record == null || n < 0)
+        {
+            Debug.Log("res not enough;");
+            return false;
+        }
+        if (record.rubyNum < n)
+        {
+            Debug.Log("ruby not enough;");
+            return false;
+        }
+        record.rubyNum -= n;
+        SaveResData();
+        return true;
+    }
+
+    private bool Change(int n, Func<Save_ResData, int> get, Action<Save_ResData, int> set, string what)
+    {
+        var record = Record;
+        if (record == null || n < 0)
+        {
+            Debug.Log($"{what}: cannot add {n.ToString(CultureInfo.InvariantCulture)}");
+            return false;
+        }
+        set(record, Counter.Add(get(record), n));
+        SaveResData();
+        return true;
+    }
+
+    /// <summary>Saves the record, which holds the only counts. A failed save is told in the log.</summary>
+    public void SaveResData()
+    {
+        var data = GameDataMgr.Instance;
+        if (data != null && !data.SaveGameData())
+        {
+            Debug.Log("resources: the record could not be saved");
+        }
+        SetResNum();
+    }
+
+    /// <summary>Grants every promised mission reward in order, removes their objects and empties the list.</summary>
+    public void AcitveMissionReward()
+    {
+        foreach (var r in missionRewardList.ToArray())
+        {
+            r.Active();
+            if (r.IsAlive)
+            {
+                World.Destroy(r.gameObject);
+            }
+        }
+        missionRewardList.Clear();
+    }
+
+    public void SetPosInBattle() => gameObject.Position = new Vector3(100, 0, 0);
+
+    public void SetResNum()
+    {
+        foreach (var r in rlist)
+        {
+            if (r.IsPresent())
+            {
+                r.SetUI();
+            }
+        }
+    }
+}
+
+/// <summary>A counter on screen: shows the record's count of one resource.</summary>
+public sealed class Resource : Behaviour
+{
+    public enum ResourceType
+    {
+        Hat = 0,
+        Mail = 1,
+        Ruby = 2,
+    }
+
+    public ResourceType resType;
+    public TextRenderer? numText;
+
+    protected override void Start() => SetUI();
+
+    public void SetUI()
+    {
+        if (numText == null)
+        {
+            return;
+        }
+        var res = GameDataMgr.Instance?.gameData.resData;
+        var n = res == null ? 0 : resType switch
+        {
+            ResourceType.Hat => res.hatNum,
+            ResourceType.Mail => res.mailNum,
+            _ => res.rubyNum,
+        };
+        numText.text = n.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Where a screen wants the resource display, and that screen's own counters.</summary>
+public sealed class ResourceSet : Behaviour
+{
+    public List<Resource> rlist = new();
+    public Vector3 pos;
+
+    protected override void Start()
+    {
+        var mgr = ResourceMgr.Instance;
+        if (mgr != null)
+        {
+            mgr.gameObject.Position = pos;
+        }
+        foreach (var r in rlist)
+        {
+            if (r.IsPresent())
+            {
+                r.SetUI();
+            }
+        }
+    }
+}
+
+/// <summary>A reward a mission promises, granted when the run is won.</summary>
+public sealed class Mission_Reward : Behaviour
+{
+    public enum ResourceType
+    {
+        Ruby = 0,
+        Mail = 1,
+        Hat = 2,
+        Item = 3,
+    }
+
+    public int num;
+    public ResourceType rType;
+    /// <summary>The item granted by an item reward (its id in the shared bag).</summary>
+    public int itemId = -1;
+    public TextRenderer? numText;
+
+    protected override void Start()
+    {
+        if (numText != null)
+        {
+            numText.text = "+" + num.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void Active()
+    {
+        var mgr = ResourceMgr.Instance;
+        switch (rType)
+        {
+            case ResourceType.Ruby:
+                mgr?.AddRuby(num);
+                break;
+            case ResourceType.Mail:
+                mgr?.AddMail(num);
+                break;
+            case ResourceType.Hat:
+                mgr?.AddHat(num);
+                break;
+            default:
+                var data = GameDataMgr.Instance;
+                if (data != null && itemId >= 0)
+                {
+                    data.gameData.itemList.Add(itemId);
+                    data.SaveGameData();
+                }
+                break;
+        }
     }
 }

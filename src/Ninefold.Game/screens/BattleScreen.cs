@@ -36,6 +36,11 @@ public static partial class Screens
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100), name: "Background");
 
+        var standalone = PlaysStandaloneBattles(world);
+        if (!standalone)
+        {
+            DropStaleRun(world);
+        }
         var tiles = BuildBoard(world, content);
         var field = Ui.Node("Field", root, BattleLayout.FieldPos);
         Ui.Sprite(field, "panel", content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
@@ -90,7 +95,10 @@ public static partial class Screens
         battle.fieldAnimator = fieldAnimator;
         battle.handAnimator = tiles.gameObject.GetBehaviour<Animator>();
         battle.battleAnimator = areaAnimator;
-        battle.standalone = root.AddBehaviour<StandaloneBattle>();
+        if (standalone)
+        {
+            battle.standalone = root.AddBehaviour<StandaloneBattle>();
+        }
 
         BuildLabels(area, root, battle, cards);
         BuildPiles(world, area, cards, content);
@@ -125,8 +133,106 @@ public static partial class Screens
         battle.skillTrans = Ui.Node("Skills", root, BattleLayout.SkillAnchor);
         root.AddBehaviour<BattleTips>();
         root.AddBehaviour<SpiritPreview>();
+        if (!standalone)
+        {
+            BuildRun(world, root, enemies, content, t);
+            RunEnd.Join(battle);
+        }
         _ = roster;
-        _ = enemies;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, object> StandaloneWorlds = new();
+
+    /// <summary>
+    /// From now on this world's battle screen plays battles one after another with no run around
+    /// them (the autopilot's showcase and the battle's own tests).
+    /// </summary>
+    public static void PlayStandaloneBattles(World world) => StandaloneWorlds.AddOrUpdate(world, new object());
+
+    public static bool PlaysStandaloneBattles(World world) => StandaloneWorlds.TryGetValue(world, out _);
+
+    /// <summary>
+    /// A run starts with fresh run managers: any left alive by an earlier run (or a run left
+    /// without its end) goes now, before this screen makes its own.
+    /// </summary>
+    private static void DropStaleRun(World world)
+    {
+        foreach (var m in new Behaviour?[] { PlayerMgr.Instance, EnemyMgr.Instance, RewardMgr.Instance, TilesMgr.Instance })
+        {
+            if (m.IsPresent())
+            {
+                world.Log.Write("run start: " + m.GetType().Name + " of an earlier run dropped");
+                world.Destroy(m.gameObject);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The run around the battles: the chapter (the chosen mission's, or the first at difficulty 0
+    /// while none is chosen), its own copy of the chapter's events, the adventure panel, and the
+    /// dialog and reward managers.
+    /// </summary>
+    private static void BuildRun(World world, GameObject root, EnemyMgr enemies, ContentDb content, Templates t)
+    {
+        var resources = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
+        if (!resources.missionChosen)
+        {
+            resources.chapter = 0;
+            resources.diffcult = 0;
+        }
+        var index = resources.chapter;
+        if (index < 0 || index >= content.chapters.Count)
+        {
+            world.Log.Write("run start: no chapter " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", the first is played");
+            index = 0;
+        }
+        var chapterDef = content.chapters[index];
+        enemies.chapterData = ChapterData.ForRun(chapterDef, t);
+        enemies.monsterLevel = 0;
+        RewardMgr.Build(null);
+        var dialogs = DialogMgr.Build(root);
+        dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
+        BuildAdventurePanel(world, root, chapterDef, t);
+    }
+
+    private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)
+    {
+        var panel = Ui.Node("Adventure panel", root, new Vector3(AdventureMgr.ParkedAt.X, 0, -20));
+        var look = Ui.Sprite(panel, "panel", new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
+        // In front of the battle screen's own labels, which the panel covers while an offer is open.
+        look.sprite = chapter.background;
+        var strip = Ui.Node("Numbers", panel, new Vector3(0, 4.05f, 0));
+        Ui.Sprite(strip, "adv_panel", Vector3.Zero, new Vector2(18.6f, 2.4f));
+        var portrait = Ui.Sprite(strip, "portrait_hero_0", new Vector3(-8.15f, 0, -0.1f), new Vector2(1.8f, 1.8f), name: "Portrait");
+        TextRenderer Stat(string icon, float x, Color color, string tip)
+        {
+            var o = Ui.Node("Stat " + icon, strip, new Vector3(x, 0.2f, -0.1f));
+            Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(1.45f, 0.8f));
+            Ui.Sprite(o, icon, new Vector3(-0.4f, 0, -0.01f), new Vector2(0.5f, 0.5f));
+            HoverTip.Attach(o, tip, new Vector2(1.45f, 0.8f));
+            return Ui.Text(o, "0", new Vector3(0.25f, 0, -0.01f), 0.36f, color, bold: true, name: "Value");
+        }
+        var adv = panel.AddBehaviour<AdventureMgr>();
+        adv.spadeText = Stat("mark_spade", -6.4f, Palette.Spade, BattleTipKeys.SuitLevel);
+        adv.heartText = Stat("mark_heart", -4.85f, Palette.Heart, BattleTipKeys.SuitLevel);
+        adv.diamondText = Stat("mark_diamond", -3.3f, Palette.Diamond, BattleTipKeys.SuitLevel);
+        adv.clubText = Stat("mark_club", -1.75f, Palette.Club, BattleTipKeys.SuitLevel);
+        adv.actionText = Stat("icon_mana", -0.2f, Palette.Mana, BattleTipKeys.Mana);
+        adv.maxHpText = Stat("icon_maxhp", 1.35f, Palette.Heart, BattleTipKeys.MaxHp);
+        adv.rubyText = Stat("icon_ruby", 2.9f, Palette.Parchment, AdventureKeys.Ruby);
+        var name = Ui.Loc(strip, chapter.name, new Vector3(6.5f, 0.45f, -0.1f), 0.3f, Palette.Bless, bold: true, maxWidth: 4.4f);
+        name.outline = new Color(20, 12, 10, 220);
+        adv.fireflyTrans = Ui.Node("Fireflies", strip, new Vector3(6.1f, -0.3f, -0.1f));
+        HoverTip.Attach(adv.fireflyTrans, AdventureKeys.Fireflies, new Vector2(3.2f, 0.6f));
+        adv.bugCountText = Ui.Text(strip, "0", new Vector3(8.35f, -0.3f, -0.1f), 0.3f, Palette.Gold, bold: true, name: "Firefly count");
+        adv.skillTrans = Ui.Node("Skills", panel, new Vector3(-8.4f, 1.4f, -0.1f));
+        var choose = Ui.Loc(panel, AdventureKeys.Choose, new Vector3(0, 2.35f, -0.1f), 0.3f, Palette.Parchment, bold: true, maxWidth: 12f);
+        choose.outline = new Color(20, 12, 10, 220);
+        adv.playerSprRd = portrait;
+        RunEnd.BuildLeaveButton(panel, new Vector3(8.75f, 2.35f, -0.1f));
+        adv.fireFlyObj = t.FireFlyTemplate();
+        adv.selectObj = t.GenericEventCard(chapter);
+        _ = world;
     }
 
     /// <summary>The board manager and its tiles, laid out by content; built once and kept with the manager.</summary>

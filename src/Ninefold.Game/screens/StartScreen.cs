@@ -19,7 +19,12 @@ public static partial class Screens
         Ui.Loc(root, "90005", new Vector3(0, 1.35f, 0), 0.42f, Palette.Skill);
 
         var menu = Ui.Node("Menu", root, new Vector3(0, -0.1f, -1));
-        Ui.Button(menu, "btn_primary", new Vector3(0, 0, 0), () => world.LoadScreen(AdventureEntry), "90001", 0.4f, "btn_primary_hover");
+        _ = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
+        // The adventure button begins a run; the tutorial comes first once it exists.
+        var play = Ui.Button(menu, "btn_primary", new Vector3(0, 0, 0), () => { }, "90001", 0.4f, "btn_primary_hover");
+        var jump = play.gameObject.AddBehaviour<JumpScene>();
+        jump.index = AdventureEntry;
+        jump.isTour = false;
         Ui.Button(menu, "btn_secondary", new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
         Ui.Button(menu, "btn_secondary", new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 

@@ -9,11 +9,21 @@ public sealed class BattleWorld : IDisposable
 {
     private readonly string dir;
 
-    public BattleWorld(int seed = 7)
+    /// <param name="throughRun">The battle is reached through the run's opening (chapter card, talk, an
+    /// event card) instead of the battle screen playing battles alone.</param>
+    public BattleWorld(int seed = 7, bool throughRun = false)
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-battle-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
+        if (!throughRun)
+        {
+            Screens.PlayStandaloneBattles(H.World);
+        }
         H.LoadScreen(Screens.Battle);
+        if (throughRun)
+        {
+            H.ToFirstBattle();
+        }
     }
 
     public GameHarness H { get; }

@@ -39,7 +39,7 @@ public class MonkeyTests
     /// <summary>
     /// Rides along every frame: keeps the monster striking first (or second), and checks the rules
     /// that can break between two steps of the monkey: a strike by or against a dead combatant, a
-    /// second quit button, a second ruby in one battle.
+    /// second quit button, a second ruby for the kills of one battle.
     /// </summary>
     private sealed class Watcher : Behaviour
     {
@@ -103,7 +103,9 @@ public class MonkeyTests
             if (data != null)
             {
                 var now = data.gameData.resData.rubyNum;
-                if (rubies >= 0 && now > rubies)
+                // A prize of rubies comes with the reward screen or the won run's summary, not a kill.
+                var prize = RewardMgr.Instance is { IsOpen: true } || World.Find<AdvClear>() != null;
+                if (rubies >= 0 && now > rubies && !prize)
                 {
                     rubiesThisBattle += now - rubies;
                     if (rubiesThisBattle > 1)
@@ -218,7 +220,7 @@ public class MonkeyTests
     [InlineData(47, true)]
     public void Thousands_of_random_presses_drags_and_releases_break_no_rule(int seed, bool monsterFirst)
     {
-        using var w = new BattleWorld(seed);
+        using var w = new BattleWorld(seed, throughRun: true);
         var rnd = new System.Random(seed);
         var known = new HashSet<Card>();
         var h = w.H;

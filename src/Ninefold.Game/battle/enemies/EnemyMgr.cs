@@ -26,6 +26,8 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
     public Monster? currentMonster;
     public int monsterLevel;
     public GameObject? skillTrans;
+    /// <summary>The chapter being played: the run's own copy of its events, its firefly count and texts.</summary>
+    public ChapterData? chapterData;
 
     // Where the run joins the enemy side (set by the run's own managers, with Subscribe).
 
@@ -51,11 +53,19 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
 
     public void InitMonster(int _level)
     {
-        if (_level < 0 || _level >= level0.Count)
+        if (level0.Count == 0)
         {
+            Debug.Log("no monster in level0: none made");
             return;
         }
-        var m = Make(level0[_level]);
+        var at = _level;
+        if (_level < 0 || _level >= level0.Count)
+        {
+            // A battle with no monster would never start: the nearest end of the list stands in.
+            at = Math.Clamp(_level, 0, level0.Count - 1);
+            Debug.Log("level " + _level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is past level0: monster " + at.ToString(System.Globalization.CultureInfo.InvariantCulture) + " taken");
+        }
+        var m = Make(level0[at]);
         m.isBoss = BattleMgr.Instance?.isBoss ?? false;
     }
 
@@ -66,7 +76,7 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
         var m = o.GetBehaviour<Monster>()!;
         monsterInstList.Add(m);
         m.startPos = MonsterStartPos;
-        m.level = runDifficulty?.Invoke() ?? 0;
+        m.level = runDifficulty?.Invoke() ?? ResourceMgr.Instance?.diffcult ?? 0;
         currentMonster = m;
         return m;
     }
@@ -81,7 +91,11 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
         }
     }
 
-    public void ResetEventId() => runResetEventId?.Invoke();
+    public void ResetEventId()
+    {
+        chapterData?.ResetEventId();
+        runResetEventId?.Invoke();
+    }
 
     public void AddLevelList() => allLevelList = new List<List<Monster>> { level0, level1, level2, level3, level4, level5, level6, level7, level8, level9, level10, level11 };
 

@@ -43,6 +43,21 @@ public sealed class AutoPilot : Behaviour
     /// <summary>Battles that ended (won or lost) so far.</summary>
     public int battlesEnded;
 
+    /// <summary>
+    /// Plays at the machine's pace instead of a person's: the pointer jumps, nothing waits to be
+    /// looked at. The game's own animations still take their time.
+    /// </summary>
+    public bool brisk;
+
+    /// <summary>Whether the killing blow may wait for the showcase moments (for pictures).</summary>
+    public bool showcase = true;
+
+    /// <summary>Only watches the battle (its moments, its time): the hand leaves the pointer alone.</summary>
+    public bool handsOff;
+
+    /// <summary>Whether the player's fall stops the autopilot as a failure (a run may end that way).</summary>
+    public bool fallIsFailure = true;
+
     /// <summary>Set when the requested battles were played.</summary>
     public bool Finished { get; private set; }
 
@@ -82,7 +97,12 @@ public sealed class AutoPilot : Behaviour
             return;
         }
         Watch();
-        if (Failure == null && script != null && !script.MoveNext())
+        if (handsOff)
+        {
+            script = null;
+            return;
+        }
+        if (Failure == null && (script == null || !script.MoveNext()))
         {
             script = Play().GetEnumerator();
         }
@@ -134,7 +154,7 @@ public sealed class AutoPilot : Behaviour
             deathSeen = true;
             Report(MonsterDeath);
         }
-        if (player.IsPresent() && player.isDead)
+        if (fallIsFailure && player.IsPresent() && player.isDead)
         {
             Fail($"the player fell in battle {battlesEnded + 1} (turn {battle?.turnCount ?? 0})");
             return;
@@ -171,8 +191,19 @@ public sealed class AutoPilot : Behaviour
         set => World.Input.PointerWorld = value;
     }
 
-    private IEnumerable<int> Wait(float seconds)
+    /// <summary>Drops the gesture under way (the button let go) and decides afresh next frame.</summary>
+    public void Interrupt()
     {
+        script = null;
+        World.Input.PrimaryHeld = false;
+    }
+
+    internal IEnumerable<int> Wait(float seconds)
+    {
+        if (brisk)
+        {
+            yield break;
+        }
         for (var t = 0f; t < seconds; t += World.DeltaTime)
         {
             yield return 0;
@@ -180,8 +211,14 @@ public sealed class AutoPilot : Behaviour
     }
 
     /// <summary>Glides the pointer to a point, easing in and out, at about a person's speed.</summary>
-    private IEnumerable<int> MoveTo(Vector2 to)
+    internal IEnumerable<int> MoveTo(Vector2 to)
     {
+        if (brisk)
+        {
+            Pointer = to;
+            yield return 0;
+            yield break;
+        }
         var from = Pointer;
         var duration = Math.Clamp(Vector2.Distance(from, to) / PointerSpeed, 0.12f, 0.7f);
         for (var t = 0f; t < duration;)
@@ -196,19 +233,19 @@ public sealed class AutoPilot : Behaviour
         yield return 0;
     }
 
-    private IEnumerable<int> Press()
+    internal IEnumerable<int> Press()
     {
         World.Input.PrimaryHeld = true;
         yield return 0;
     }
 
-    private IEnumerable<int> Release()
+    internal IEnumerable<int> Release()
     {
         World.Input.PrimaryHeld = false;
         yield return 0;
     }
 
-    private IEnumerable<int> Click(Vector2 at)
+    internal IEnumerable<int> Click(Vector2 at)
     {
         foreach (var f in MoveTo(at)) yield return f;
         foreach (var f in Wait(0.12f)) yield return f;
@@ -407,7 +444,7 @@ public sealed class AutoPilot : Behaviour
     {
         var battle = BattleMgr.Instance;
         // The turn counter runs on across battles; count this battle's turns.
-        if (battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
+        if (!showcase || battle == null || battle.turnCount - turnsBefore > ShowcaseTurns)
         {
             return false;
         }

@@ -120,13 +120,35 @@ public partial class BattleMgr : Manager<BattleMgr>
         }
         MusicMgr.Instance?.StopMusic();
         var handled = runScreenStart?.Invoke() ?? false;
+        if (!handled && AdventureMgr.Instance != null)
+        {
+            RunScreenStart();
+            handled = true;
+        }
         if (!handled)
         {
             standalone?.Begin();
         }
     }
 
-    public void InitAdventure() => runInitAdventure?.Invoke();
+    /// <summary>A run's screen start: the resources leave view, the map goes, the chapter card comes.</summary>
+    private void RunScreenStart()
+    {
+        ResourceMgr.Instance?.SetPosInBattle();
+        var map = MapMgr.Instance;
+        if (map.IsPresent())
+        {
+            World.Destroy(map.gameObject);
+        }
+        DialogMgr.Instance?.InitChapterInfo();
+    }
+
+    /// <summary>The adventure view entered from a dialog: it prepares the battle and offers the next events.</summary>
+    public void InitAdventure()
+    {
+        runInitAdventure?.Invoke();
+        AdventureMgr.Instance?.InitAdv();
+    }
 
     public void InitBattle()
     {
@@ -356,8 +378,8 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             isVictory = true;
         }
-        var fireflyNum = runFireflyNum?.Invoke() ?? int.MaxValue;
         var enemies = EnemyMgr.Instance;
+        var fireflyNum = runFireflyNum?.Invoke() ?? enemies?.chapterData?.fireflyNum ?? int.MaxValue;
         if (enemies != null && enemies.monsterLevel >= fireflyNum && !wasBoss)
         {
             isBoss = true;
@@ -378,6 +400,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         player?.Moving(player.startPos, false);
         ResetMgrData();
         runBattleEnd?.Invoke();
+        AdventureMgr.Instance?.CatchFireFly();
         Sound.Play("victory", 0.8f);
         standalone?.OnBattleEnd();
     }
@@ -450,8 +473,14 @@ public partial class BattleMgr : Manager<BattleMgr>
     public void ClearMgrs()
     {
         runClearMgrs?.Invoke();
+        var resources = ResourceMgr.Instance;
+        if (resources != null)
+        {
+            resources.isInited = false;
+        }
         DestroyManager(PlayerMgr.Instance);
         DestroyManager(EnemyMgr.Instance);
+        DestroyManager(RewardMgr.Instance);
         DestroyManager(TilesMgr.Instance);
         DestroyManager(MusicMgr.Instance);
     }

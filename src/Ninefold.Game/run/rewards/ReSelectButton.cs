@@ -108,8 +108,10 @@ public class ReSelectButton : Behaviour
                 card.rewardLists.Add(drawn[0]);
             }
         }
-        res.rubyNum -= costNum;
-        res.SaveResData();
+        if (!res.SpendRuby(costNum))
+        {
+            World.Log.Write("re-roll: the rubies could not be spent");
+        }
         adv.SetData();
         SfxMgr.Instance?.PlayAudio(reSelectClip);
         World.Destroy(select.gameObject);

@@ -321,9 +321,9 @@ public class Reward_LevelUp : Reward
                     p.cardList.Add(rCard);
                 }
                 break;
-            case LevelUpAbility.RubyNum: RewardGrants.Resource(r => r.rubyNum += num, World); break;
-            case LevelUpAbility.MailNum: RewardGrants.Resource(r => r.mailNum += num, World); break;
-            case LevelUpAbility.HatNum: RewardGrants.Resource(r => r.hatNum += num, World); break;
+            case LevelUpAbility.RubyNum: RewardGrants.Resource(r => r.AddRuby(num), World); break;
+            case LevelUpAbility.MailNum: RewardGrants.Resource(r => r.AddMail(num), World); break;
+            case LevelUpAbility.HatNum: RewardGrants.Resource(r => r.AddHat(num), World); break;
         }
         roster?.SetLevelData();
     }

@@ -17,6 +17,13 @@ public sealed class DialogTests : IDisposable
         h = GameHarness.Boot(dir, 3, "en-US");
         h.LoadScreen(Screens.Battle);
         h.Frame();
+        // Each test reads its own table into its own manager: the run's manager (and the chapter
+        // card it put up) leave first.
+        if (DialogMgr.Instance is { } live)
+        {
+            h.World.Destroy(live.gameObject);
+        }
+        h.Frame();
     }
 
     public void Dispose()

@@ -116,7 +116,7 @@ public class RewardGrantTests
         const int num = 3;
         var card = kind == RewardKind.Card || (kind == RewardKind.LevelUp && ability == Ability.GoldCard) ? "gold_coin" : null;
         var r = w.Copy(w.Template(kind, ability, num, card));
-        var skill = w.World.CreateTemplate("A skill").AddBehaviour<Skills>();
+        var skill = w.World.CreateTemplate("A skill").AddBehaviour<global::Ninefold.Skills>();
         if (r is Reward_AddSkill s) s.rSkill = skill;
         if (r is Reward_LevelUp l) l.rSkill = skill;
         var before = Read(w, kind, ability);
@@ -155,14 +155,14 @@ public class RewardShownSkillTests
     {
         using var w = new RewardWorld();
         var skill = w.World.CreateTemplate("A skill");
-        skill.AddBehaviour<Skills>();
+        skill.AddBehaviour<global::Ninefold.Skills>();
         Ui.Press(skill, new Vector2(1, 1));
         var template = w.Template(RewardKind.LevelUp, Ability.Skill, 1);
-        ((Reward_LevelUp)template).rSkill = skill.GetBehaviour<Skills>();
+        ((Reward_LevelUp)template).rSkill = skill.GetBehaviour<global::Ninefold.Skills>();
 
         var r = w.Copy(template);
 
-        var shown = r.gameObject.GetBehavioursInChildren<Skills>().Single();
+        var shown = r.gameObject.GetBehavioursInChildren<global::Ninefold.Skills>().Single();
         Assert.NotSame(skill, shown.gameObject);
         Assert.All(shown.gameObject.GetBehavioursInChildren<PressTarget>(), p => Assert.False(p.enabled));
     }
@@ -198,7 +198,7 @@ public class RewardPoolTests
         Assert.Contains(w.Mgr.allRewards, r => r is Reward_AddSkill || RewardWorld.Is(r, Ability.Skill));
         for (var i = 0; i < 5; i++)
         {
-            w.Player.skillList.Add(w.World.CreateTemplate("Skill " + i).AddBehaviour<Skills>());
+            w.Player.skillList.Add(w.World.CreateTemplate("Skill " + i).AddBehaviour<global::Ninefold.Skills>());
         }
         w.Mgr.GetRewardForAdv();
         w.Player.skillList.Clear();
@@ -398,7 +398,7 @@ public class ReSelectTests
         var offer = MakeOffer(w, 0);
         var cost = offer.Button.costNum;
         Assert.Equal(RewardWorld.Content.reSelectCost, cost);
-        w.Resources().rubyNum = rubies;
+        GameDataMgr.Instance!.gameData.resData.rubyNum = rubies;
 
         w.W.Click(offer.Button.gameObject.Position);
         w.W.H.Frame();
@@ -418,7 +418,7 @@ public class ReSelectTests
     {
         using var w = new RewardWorld();
         var offer = MakeOffer(w, 4);
-        w.Resources().rubyNum = 10;
+        GameDataMgr.Instance!.gameData.resData.rubyNum = 10;
 
         offer.Button.ReSelect();
         w.W.H.Frame();

@@ -1,0 +1,564 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold.Testing;
+
+/// <summary>What the run pilot does besides playing the run through.</summary>
+public sealed class RunPilotOptions
+{
+    /// <summary>The kind of event pressed when the offer holds one; otherwise the first card.</summary>
+    public EnemySelect.EventType? preferEvent;
+    /// <summary>Presses the restart button in the first battle that shows one, once.</summary>
+    public bool restartOnce;
+    /// <summary>Re-rolls one card of the first offer it can pay for, once.</summary>
+    public bool rerollOnce;
+    /// <summary>Presses a skill the player can pay for in a player turn, once.</summary>
+    public bool useSkill;
+    /// <summary>Leaves the run by the panel's button (answering yes) at the offer after this many battles.</summary>
+    public int? leaveAfterBattles;
+    /// <summary>Never plays a card: takes the spirit's gold and ends every turn until the player falls.</summary>
+    public bool loseOnPurpose;
+    /// <summary>Takes the gold instead of a card on the reward screen.</summary>
+    public bool takeGold;
+    /// <summary>On screen 4 or 5, presses the way back to the start screen before finishing.</summary>
+    public bool backToStart;
+    /// <summary>Runs to play: after each but the last the pilot goes back to the start screen and presses its start button.</summary>
+    public int runs = 1;
+    /// <summary>Stops, with the pointer let go, as soon as the first battle has begun (tests of the battle).</summary>
+    public bool stopAtBattle;
+    /// <summary>At the machine's pace (tests, benchmarks) or a person's (pictures, demonstrations).</summary>
+    public bool brisk = true;
+}
+
+/// <summary>
+/// Plays a whole run on the battle screen the way a person would: each frame it looks at what the
+/// screen shows (the chapter card, a dialog, the event offer, a battle, the reward screen, the
+/// summary, the victory or defeat screen) and presses what a player would press. Like the battle's
+/// <see cref="AutoPilot"/>, which it hands the battles to, it only moves the pointer and the button;
+/// it reads the game to decide where to point but never calls a game operation.
+/// <para>It keeps a record of what it did and saw, for tests to hold the run to account.</para>
+/// </summary>
+public sealed class RunPilot : Behaviour
+{
+    public const string ChapterCard = "chapter_card";
+    public const string DialogBox = "dialog";
+    public const string Offer = "offer";
+    public const string RewardScreen = "reward_screen";
+    public const string Summary = "summary";
+    public const string VictoryScreen = "victory_screen";
+    public const string DefeatScreen = "defeat_screen";
+
+    public RunPilotOptions options = new();
+
+    /// <summary>Game seconds the whole run may last before the pilot gives up.</summary>
+    public float runTimeLimit = 3600f;
+
+    /// <summary>The battles' hand (made when the pilot starts).</summary>
+    public AutoPilot? hand;
+
+    /// <summary>Set when the run reached its end screen (or the start screen, after leaving).</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Set, with a reason, when the pilot stopped because something went wrong.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The screen the run ended on (4, 5, or 1 after leaving); -1 while it goes on.</summary>
+    public int EndScreen { get; private set; } = -1;
+
+    // What was done, for tests.
+    public int eventsPressed, battlesWon, rewardScreens, rerolls, restarts, skillsPressed, dialogsPressed;
+    public bool left;
+    /// <summary>Runs that reached their end screen (or the start screen, after leaving).</summary>
+    public int runsEnded;
+    /// <summary>The key events pressed, by the story text each names (a key event's own).</summary>
+    public readonly List<string> keyEventsPlayed = new();
+    /// <summary>Every event pressed, in order, with the kind of each.</summary>
+    public readonly List<EnemySelect.EventType> eventKinds = new();
+
+    /// <summary>Raised once for each moment, in the frame in which it shows.</summary>
+    public event Action<string>? MomentReached;
+
+    private readonly HashSet<string> reported = new();
+    private readonly Queue<string> pending = new();
+    private IEnumerator<int>? script;
+    private float runTime;
+    private bool busyInBattle;
+    private int specialTurn = -1;
+    private bool skillDone, restartDone, rerollDone;
+
+    /// <summary>Moments reported since the last call, oldest first.</summary>
+    public List<string> TakeMoments()
+    {
+        var list = pending.ToList();
+        pending.Clear();
+        return list;
+    }
+
+    public IReadOnlyCollection<string> Reported => reported;
+
+    /// <summary>
+    /// From the battle screen's opening to its first battle with the pointer: the chapter card, the
+    /// opening talk and an event card (of <paramref name="prefer"/>'s kind when one is offered) are
+    /// pressed; the pilot then leaves the world.
+    /// </summary>
+    public static void ToFirstBattle(GameHarness h, EnemySelect.EventType? prefer = null, int maxFrames = 3000)
+    {
+        var p = Attach(h.World, new RunPilotOptions { stopAtBattle = true, preferEvent = prefer });
+        for (var i = 0; i < maxFrames && !p.Finished && p.Failure == null; i++)
+        {
+            h.Frame();
+        }
+        h.World.Destroy(p.gameObject);
+        h.Frame();
+        if (!p.Finished)
+        {
+            throw new InvalidOperationException("the run did not reach its first battle: " + (p.Failure ?? $"not within {maxFrames} frames (screen {h.Screen})"));
+        }
+    }
+
+    /// <summary>Puts a run pilot into the world, kept across screens, from the screen shown now.</summary>
+    public static RunPilot Attach(World world, RunPilotOptions? options = null)
+    {
+        var o = world.CreateObject("Run pilot");
+        world.KeepAcrossScreens(o);
+        var hand = o.AddBehaviour<AutoPilot>();
+        hand.battles = int.MaxValue;
+        hand.fallIsFailure = false;
+        var p = o.AddBehaviour<RunPilot>();
+        p.options = options ?? new RunPilotOptions();
+        p.hand = hand;
+        hand.brisk = p.options.brisk;
+        // The showcase's held-back blows are for pictures; a brisk run plays to win.
+        hand.showcase = !p.options.brisk;
+        hand.handsOff = true;
+        return p;
+    }
+
+    protected override void Update()
+    {
+        if (Finished || Failure != null)
+        {
+            if (hand != null)
+            {
+                hand.handsOff = true;
+            }
+            return;
+        }
+        runTime += World.DeltaTime;
+        if (runTime > runTimeLimit)
+        {
+            Fail($"the run did not end within {runTimeLimit / 60f:0.#} minutes of game time (screen {World.CurrentScreen})");
+            return;
+        }
+        if (hand?.Failure is { } why)
+        {
+            Fail("the battle's hand stopped: " + why);
+            return;
+        }
+        WatchBattles();
+        if (options.stopAtBattle && InBattle())
+        {
+            World.Input.PrimaryHeld = false;
+            Finish(World.CurrentScreen);
+            return;
+        }
+        var battling = InBattle() && !options.loseOnPurpose && !busyInBattle;
+        if (hand != null && hand.handsOff == battling)
+        {
+            hand.handsOff = !battling;
+            if (!battling)
+            {
+                World.Input.PrimaryHeld = false;
+            }
+        }
+        if (script == null || !script.MoveNext())
+        {
+            script = Decide().GetEnumerator();
+        }
+    }
+
+    private void Report(string moment)
+    {
+        if (!reported.Add(moment))
+        {
+            return;
+        }
+        Debug.Log("run pilot: " + moment);
+        pending.Enqueue(moment);
+        MomentReached?.Invoke(moment);
+    }
+
+    private void Fail(string why)
+    {
+        Failure = why;
+        Debug.Log("run pilot: " + why);
+        World.Input.PrimaryHeld = false;
+    }
+
+    private void Finish(int screen)
+    {
+        EndScreen = screen;
+        Finished = true;
+        Debug.Log($"run pilot: the run ended on screen {screen} after {eventsPressed} event(s), {battlesWon} won");
+    }
+
+    // ---- what the screen shows ------------------------------------------------------------
+
+    private static bool Shown(Behaviour? b) => b.IsPresent() && b.gameObject.ActiveInHierarchy;
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static Dialog? OpenDialog()
+    {
+        var box = DialogMgr.Instance?.dialogSetInst;
+        return Shown(box) && !box!.ended ? box : null;
+    }
+
+    private static bool RewardOpen() => RewardMgr.Instance is { } r && r.IsPresent() && r.IsOpen;
+
+    private bool InBattle()
+    {
+        var battle = BattleMgr.Instance;
+        var monster = EnemyMgr.Instance?.currentMonster;
+        return World.CurrentScreen == Screens.Battle && battle.IsPresent() && monster.IsPresent() && !monster.isDead
+            && battle.turnType != BattleMgr.TurnType.BattleEnd && OpenDialog() == null && !RewardOpen()
+            && World.Find<AdvClear>() == null;
+    }
+
+    private List<EnemySelect> OfferCards() =>
+        World.FindAll<EnemySelect>().Where(e => Shown(e) && !e.isActived && !e.gameObject.IsTemplate).ToList();
+
+    private static bool Settled(Behaviour b) => b.gameObject.GetBehaviour<MoveToPos>() is not { } m
+        || Vector3.Distance(b.gameObject.Position, m.targetPos) < 0.01f;
+
+    // ---- the hand -------------------------------------------------------------------------
+
+    private IEnumerable<int> Click(Vector3 at)
+    {
+        foreach (var f in hand!.Click(Flat(at))) yield return f;
+        // The world takes the press and shows its answer before the next look.
+        yield return 0;
+        yield return 0;
+    }
+
+    private IEnumerable<int> Look(float seconds)
+    {
+        foreach (var f in hand!.Wait(seconds)) yield return f;
+        yield return 0;
+    }
+
+    /// <summary>One look at the screen and the presses it calls for; called again when it ends.</summary>
+    private IEnumerable<int> Decide()
+    {
+        var screen = World.CurrentScreen;
+        if (screen is Screens.Victory or Screens.Defeat)
+        {
+            foreach (var f in EndScreenShown(screen)) yield return f;
+            yield break;
+        }
+        if (screen == Screens.Start && left && runsEnded == 0)
+        {
+            runsEnded = 1;
+            Finish(screen);
+            yield break;
+        }
+        if (screen == Screens.Start && runsEnded > 0 && runsEnded < options.runs)
+        {
+            foreach (var f in StartAgain()) yield return f;
+            yield break;
+        }
+        if (screen != Screens.Battle)
+        {
+            yield return 0;
+            yield break;
+        }
+        if (World.Find<AdvClear>() is { } summary && Shown(summary))
+        {
+            foreach (var f in Look(1.2f)) yield return f;
+            Report(Summary);
+            foreach (var f in Look(0.8f)) yield return f;
+            foreach (var f in Click(summary.gameObject.Position)) yield return f;
+            foreach (var f in Look(0.5f)) yield return f;
+            yield break;
+        }
+        if (World.FindAll<JumpScene>().FirstOrDefault(j => j.isBattleEnd && Shown(j)) is { } yes)
+        {
+            foreach (var f in Look(0.4f)) yield return f;
+            left = true;
+            foreach (var f in Click(yes.gameObject.Position)) yield return f;
+            yield break;
+        }
+        if (World.Find<Chapter>() is { } card && Shown(card))
+        {
+            foreach (var f in Look(0.9f)) yield return f;
+            Report(ChapterCard);
+            foreach (var f in Look(0.4f)) yield return f;
+            foreach (var f in Click(card.gameObject.Position)) yield return f;
+            yield break;
+        }
+        if (OpenDialog() is { } box)
+        {
+            foreach (var f in Look(0.9f)) yield return f;
+            Report(DialogBox);
+            foreach (var f in Look(0.3f)) yield return f;
+            dialogsPressed++;
+            foreach (var f in Click(box.gameObject.Position)) yield return f;
+            yield break;
+        }
+        if (RewardOpen())
+        {
+            foreach (var f in RewardShown()) yield return f;
+            yield break;
+        }
+        if (InBattle())
+        {
+            foreach (var f in BattleShown()) yield return f;
+            yield break;
+        }
+        var offer = OfferCards();
+        if (offer.Count > 0 && offer.All(Settled))
+        {
+            foreach (var f in OfferShown(offer)) yield return f;
+            yield break;
+        }
+        yield return 0;
+    }
+
+    private IEnumerable<int> EndScreenShown(int screen)
+    {
+        foreach (var f in Look(1.0f)) yield return f;
+        Report(screen == Screens.Victory ? VictoryScreen : DefeatScreen);
+        runsEnded++;
+        var more = runsEnded < options.runs;
+        if (!options.backToStart && !more)
+        {
+            Finish(screen);
+            yield break;
+        }
+        var back = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && !j.isDoubleCheck);
+        if (back == null)
+        {
+            Fail($"screen {screen} shows no way back to the start screen");
+            yield break;
+        }
+        foreach (var f in Click(back.gameObject.Position)) yield return f;
+        for (var i = 0; i < 30 && World.CurrentScreen == screen; i++)
+        {
+            yield return 0;
+        }
+        if (World.CurrentScreen != Screens.Start)
+        {
+            Fail($"the way back from screen {screen} led to screen {World.CurrentScreen}");
+            yield break;
+        }
+        if (!more)
+        {
+            Finish(screen);
+        }
+    }
+
+    /// <summary>The start screen's start button begins the next run.</summary>
+    private IEnumerable<int> StartAgain()
+    {
+        foreach (var f in Look(0.8f)) yield return f;
+        var start = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Battle);
+        if (start == null)
+        {
+            Fail("the start screen shows no start button");
+            yield break;
+        }
+        foreach (var f in Click(start.gameObject.Position)) yield return f;
+        for (var i = 0; i < 30 && World.CurrentScreen == Screens.Start; i++)
+        {
+            yield return 0;
+        }
+        if (World.CurrentScreen != Screens.Battle)
+        {
+            Fail($"the start button led to screen {World.CurrentScreen}");
+            yield break;
+        }
+        skillDone = restartDone = rerollDone = false;
+        lastBeaten = null;
+    }
+
+    private IEnumerable<int> RewardShown()
+    {
+        var mgr = RewardMgr.Instance!;
+        // The choices drop in; the screen is read once they have landed.
+        foreach (var f in Look(1.0f)) yield return f;
+        if (!RewardOpen())
+        {
+            yield break;
+        }
+        var picks = mgr.rewardInstList.Where(r => r.IsAlive && !r.isShow && Shown(r)).ToList();
+        if (picks.Count == 0 || !picks.All(Settled))
+        {
+            yield return 0;
+            yield break;
+        }
+        Report(RewardScreen);
+        rewardScreens++;
+        var gold = picks.FirstOrDefault(r => r is Reward_Gold);
+        var cards = picks.Where(r => r is not Reward_Gold).ToList();
+        var pick = options.takeGold || cards.Count == 0 ? gold ?? picks[0] : cards[0];
+        foreach (var f in Look(0.6f)) yield return f;
+        foreach (var f in Click(pick.gameObject.Position)) yield return f;
+        for (var i = 0; i < 20 && RewardOpen(); i++)
+        {
+            yield return 0;
+        }
+        if (RewardOpen())
+        {
+            Fail("the reward screen stayed open after a pick");
+        }
+    }
+
+    private IEnumerable<int> OfferShown(List<EnemySelect> offer)
+    {
+        foreach (var f in Look(0.6f)) yield return f;
+        Report(Offer);
+        if (options.leaveAfterBattles is { } after && battlesWon >= after && !left)
+        {
+            var leave = World.FindAll<JumpScene>().FirstOrDefault(j => j.isDoubleCheck && Shown(j));
+            if (leave == null)
+            {
+                Fail("the offer shows no leave-run button");
+                yield break;
+            }
+            foreach (var f in Click(leave.gameObject.Position)) yield return f;
+            yield break;
+        }
+        if (options.rerollOnce && !rerollDone)
+        {
+            var button = offer.Select(e => e.gameObject.GetBehaviourInChildren<ReSelectButton>()).FirstOrDefault(b => b != null && Shown(b));
+            var rubies = ResourceMgr.Instance?.rubyNum ?? 0;
+            if (button != null && rubies >= button.costNum)
+            {
+                rerollDone = true;
+                var old = button.select;
+                foreach (var f in Click(button.gameObject.Position)) yield return f;
+                if (old.IsPresent() && old.IsAlive)
+                {
+                    Fail($"the re-roll with {rubies} rubies for a price of {button.costNum} replaced nothing");
+                    yield break;
+                }
+                rerolls++;
+                // The new card drops in where the old one was.
+                foreach (var f in Look(0.6f)) yield return f;
+                yield break;
+            }
+        }
+        var choice = options.preferEvent is { } kind ? offer.FirstOrDefault(e => e.eventType == kind) ?? offer[0] : offer[0];
+        eventsPressed++;
+        eventKinds.Add(choice.eventType);
+        if (choice.eventType == EnemySelect.EventType.KeyEvent)
+        {
+            var source = choice.sourceEvent ?? choice;
+            keyEventsPlayed.Add(source.nameId + "/" + source.textId);
+        }
+        foreach (var f in Click(choice.gameObject.Position)) yield return f;
+        if (!choice.isActived)
+        {
+            Fail($"pressing the event card '{choice.gameObject.name}' started nothing");
+        }
+    }
+
+    private IEnumerable<int> BattleShown()
+    {
+        var battle = BattleMgr.Instance!;
+        if (options.loseOnPurpose)
+        {
+            foreach (var f in LoseTurn(battle)) yield return f;
+            yield break;
+        }
+        // The extras come at the start of a player turn, before the hand takes its first card.
+        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (options.restartOnce && !restartDone || options.useSkill && !skillDone))
+        {
+            specialTurn = battle.turnCount;
+            busyInBattle = true;
+            hand!.handsOff = true;
+            hand.Interrupt();
+            foreach (var f in Extras(battle)) yield return f;
+            busyInBattle = false;
+            yield break;
+        }
+        yield return 0;
+    }
+
+    private IEnumerable<int> Extras(BattleMgr battle)
+    {
+        var cards = CardMgr.Instance;
+        while (cards != null && cards.handList.Any(c => c.isMoving) && battle.IsPlayerTurn)
+        {
+            yield return 0;
+        }
+        if (options.restartOnce && !restartDone && battle.resetButton is { IsDestroyed: false, ActiveInHierarchy: true } reset)
+        {
+            restartDone = true;
+            var fought = EnemyMgr.Instance?.currentMonster;
+            foreach (var f in Click(reset.Position)) yield return f;
+            if (!reset.IsDestroyed || EnemyMgr.Instance?.currentMonster == fought)
+            {
+                Fail("the restart button did not start the battle again");
+                yield break;
+            }
+            restarts++;
+            foreach (var f in Look(0.5f)) yield return f;
+            yield break;
+        }
+        if (options.useSkill && !skillDone)
+        {
+            var gold = PlayerMgr.Instance?.currentPlayer?.gold ?? 0;
+            var skill = World.FindAll<Skills>().FirstOrDefault(s => !s.isDisplay && Shown(s) && s.currentCd <= 0 && s.costGold <= gold);
+            if (skill != null)
+            {
+                skillDone = true;
+                foreach (var f in Click(skill.gameObject.Position)) yield return f;
+                var paid = gold - (PlayerMgr.Instance?.currentPlayer?.gold ?? 0);
+                if (skill.currentCd == 0 && paid == 0 && skill.costGold > 0)
+                {
+                    Fail($"the skill {skill.skillId} did nothing when pressed");
+                    yield break;
+                }
+                skillsPressed++;
+                foreach (var f in Look(0.4f)) yield return f;
+            }
+        }
+    }
+
+    private IEnumerable<int> LoseTurn(BattleMgr battle)
+    {
+        if (battle.turnType == BattleMgr.TurnType.SpiritTurn && World.Find<QuitBless>() is { } quit && Shown(quit))
+        {
+            foreach (var f in Look(0.4f)) yield return f;
+            foreach (var f in Click(quit.gameObject.Position)) yield return f;
+            yield break;
+        }
+        var cards = CardMgr.Instance;
+        if (battle.IsPlayerTurn && (cards == null || cards.handList.All(c => !c.isMoving)) && World.Find<EndTheTurn>() is { } end)
+        {
+            foreach (var f in Look(0.4f)) yield return f;
+            foreach (var f in Click(end.gameObject.Position)) yield return f;
+            while (battle.IsAlive && battle.IsPlayerTurn)
+            {
+                yield return 0;
+            }
+            yield break;
+        }
+        yield return 0;
+    }
+
+    private Monster? lastBeaten;
+
+    /// <summary>A monster dying while the player stands is a battle won.</summary>
+    private void WatchBattles()
+    {
+        var monster = EnemyMgr.Instance?.currentMonster;
+        var player = PlayerMgr.Instance?.currentPlayer;
+        if (monster.IsPresent() && monster.isDead && monster != lastBeaten && !(player.IsPresent() && player.isDead))
+        {
+            lastBeaten = monster;
+            battlesWon++;
+        }
+    }
+}

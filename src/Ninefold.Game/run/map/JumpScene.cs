@@ -1,0 +1,55 @@
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>A button that changes the screen (and may end the run, or lead into the tutorial first).</summary>
+public sealed class JumpScene : Behaviour
+{
+    public int index;
+    /// <summary>The button also ends the run.</summary>
+    public bool isBattleEnd;
+    /// <summary>The button leads to the tutorial while it has not been played.</summary>
+    public bool isTour;
+    /// <summary>The button carries the chosen character along.</summary>
+    public bool isChar;
+    /// <summary>The button only opens a confirmation.</summary>
+    public bool isDoubleCheck;
+    public GameObject? checkObj;
+
+    protected override void OnPress() => Jump();
+
+    public void Jump()
+    {
+        if (isDoubleCheck)
+        {
+            if (checkObj != null)
+            {
+                World.Instantiate(checkObj, checkObj.Position);
+            }
+            return;
+        }
+        var target = index;
+        var data = GameDataMgr.Instance;
+        if (isTour && data != null && !data.gameData.isToured)
+        {
+            target = Screens.Tutorial;
+        }
+        if (isBattleEnd)
+        {
+            BattleMgr.Instance?.EndAdventure();
+        }
+        if (isChar)
+        {
+            var roster = PlayerMgr.Instance;
+            var player = roster?.currentPlayer;
+            if (roster != null && player.IsPresent())
+            {
+                player.gameObject.SetParent(roster.gameObject, true);
+            }
+        }
+        World.LoadScreen(target);
+    }
+
+    /// <summary>Removes the button's own object.</summary>
+    public void Dead() => World.Destroy(gameObject);
+}

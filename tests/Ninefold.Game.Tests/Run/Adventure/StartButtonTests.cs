@@ -1,0 +1,38 @@
+using Ninefold.Engine;
+
+namespace Ninefold.Tests.Run.Adventure;
+
+public class StartButtonTests
+{
+    [Fact]
+    public void The_start_button_begins_a_run_of_the_first_chapter_and_a_pressed_event_starts_its_battle()
+    {
+        using var w = new RunWorld(toBattleScreen: false);
+        Assert.Equal(Screens.Start, w.H.Screen);
+        var start = w.World.FindAll<JumpScene>().Single();
+        Assert.False(start.isTour);
+        var p = start.gameObject.Position;
+        w.H.Tap(p.X, p.Y);
+        w.Until(() => w.H.Screen == Screens.Battle && AdventureMgr.Instance != null, 2);
+        w.H.Step(0.2);
+        Assert.Null(w.Battle.standalone);
+        Assert.Equal(0, ResourceMgr.Instance!.diffcult);
+        Assert.Equal(1, w.Chapter.chapterNum);
+        Assert.Equal(100, ResourceMgr.Instance!.gameObject.Position.X);
+        // Nothing fights before the chapter's opening dialog hands over to the adventure.
+        Assert.Equal(0, w.Battle.turnCount);
+        Assert.False(w.Enemies.currentMonster.IsPresent());
+
+        // The chapter card, then its opening talk closed: the adventure offers its events.
+        var chapter = w.World.Find<Chapter>()!;
+        w.H.Tap(chapter.gameObject.Position.X, chapter.gameObject.Position.Y);
+        w.ThroughAftermath();
+        var card = w.Offer()[1];
+        Assert.Equal(0, w.Adventure.gameObject.Position.X);
+        w.Press(card);
+        w.Until(() => w.Battle.turnCount == 1);
+        Assert.Equal(card.monsterObj!.monsterId, w.Enemies.currentMonster!.monsterId);
+        Assert.NotNull(w.Battle.resetButton);
+        Assert.True(PlayerMgr.Instance!.currentPlayer!.gameObject.ActiveInHierarchy);
+    }
+}

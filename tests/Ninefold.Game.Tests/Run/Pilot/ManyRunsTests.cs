@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ninefold.Testing;
+using Xunit.Abstractions;
+
+namespace Ninefold.Tests.Run.Pilot;
+
+public class ManyRunsTests(ITestOutputHelper output)
+{
+    public const int Runs = 200;
+
+    /// <summary>
+    /// Seeded runs of all three chapters, with the pilot's extras spread over them: each reaches
+    /// screen 4 or 5 within the frame bound, and the watcher holds every frame to the run's rules.
+    /// </summary>
+    [Fact]
+    public void Two_hundred_seeded_runs_each_end_on_the_victory_or_defeat_screen_by_the_rules()
+    {
+        var results = new RunResult[Runs];
+        var clock = Stopwatch.StartNew();
+        // Each world runs on the thread that steps it, so the runs share the machine's cores.
+        Parallel.For(1, Runs + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            seed => results[seed - 1] = PlayOne(seed));
+        clock.Stop();
+
+        var failed = results.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
+        Assert.True(failed.Count == 0, $"{failed.Count} of {Runs} runs broke a rule; first: {failed.FirstOrDefault()}");
+        for (var c = 0; c < 3; c++)
+        {
+            var of = results.Where(r => r.Chapter == c).ToList();
+            var won = of.Count(r => r.Won);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"chapter {c + 1}: {won} of {of.Count} won ({100.0 * won / of.Count:0.#}%)"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{results.Average(r => r.Battles):0.##} battles a run, {results.Average(r => r.Frames):0} frames a run (most {results.Max(r => r.Frames)}), {clock.Elapsed.TotalSeconds:0.#} s for {Runs} runs"));
+    }
+
+    private sealed record RunResult(int Chapter, bool Won, int Battles, int Frames, string? Failure);
+
+    private static RunResult PlayOne(int seed)
+    {
+        var chapter = seed % 3;
+        var options = new RunPilotOptions
+        {
+            preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+            rerollOnce = seed % 4 == 0,
+            useSkill = seed % 5 == 0,
+            restartOnce = seed % 7 == 0,
+            takeGold = seed % 6 == 0,
+        };
+        try
+        {
+            using var w = new RunWorld(seed, options, chapter);
+            var frames = w.Play();
+            var end = w.Pilot.EndScreen;
+            Assert.True(end is Screens.Victory or Screens.Defeat, $"the run ended on screen {end}");
+            var won = end == Screens.Victory;
+            var saved = w.Saved();
+            Assert.True(!won || chapter + 1 >= saved.chapterList.Length || saved.chapterList[chapter + 1] == 1, "the won chapter opened nothing");
+            return new RunResult(chapter, won, w.Pilot.eventsPressed, frames, null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new RunResult(chapter, false, 0, 0, $"seed {seed} (chapter {chapter + 1}): {e.Message}");
+        }
+    }
+}

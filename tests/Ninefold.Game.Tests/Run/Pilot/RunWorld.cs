@@ -1,0 +1,251 @@
+using Ninefold.Engine;
+using Ninefold.Testing;
+
+namespace Ninefold.Tests.Run.Pilot;
+
+/// <summary>
+/// A booted game whose run pilot plays one run from screen 6, with a watcher that holds the run to
+/// its rules after every frame: cards in one place each, the ruby ledger, promised rewards granted
+/// once, no key event twice.
+/// </summary>
+public sealed class RunWorld : IDisposable
+{
+    /// <summary>No run of the first chapters needs more frames than this (about ten minutes of game time).</summary>
+    public const int FrameBound = 36000;
+
+    private readonly string dir;
+
+    public RunWorld(int seed, RunPilotOptions options, int? chapter = null)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "ninefold-run-" + Guid.NewGuid().ToString("N"));
+        H = GameHarness.Boot(dir, seed, "en-US");
+        if (chapter is { } c)
+        {
+            // The world map would choose it; until it exists the mission is set here.
+            var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(H.World, "ResourceMgr");
+            res.missionChosen = true;
+            res.chapter = c;
+            res.diffcult = 0;
+        }
+        Pilot = RunPilot.Attach(H.World, options);
+        Watch = H.World.CreateObject("Run watcher").AddBehaviour<RunWatch>();
+        H.World.KeepAcrossScreens(Watch.gameObject);
+        Watch.pilot = Pilot;
+        Watch.startRubies = Record.resData.rubyNum;
+        H.LoadScreen(Screens.Battle);
+    }
+
+    public GameHarness H { get; }
+    public RunPilot Pilot { get; }
+    public RunWatch Watch { get; }
+    public World World => H.World;
+    public GameData Record => GameDataMgr.Instance!.gameData;
+
+    public string SaveFile => Path.Combine(dir, SaveSystem.FileName);
+
+    /// <summary>The record as the disk holds it now.</summary>
+    public GameData Saved() => ObjectGraphReader.Read(File.ReadAllBytes(SaveFile));
+
+    /// <summary>Plays until the pilot is done; fails on a pilot failure, a broken rule or the frame bound.</summary>
+    public int Play()
+    {
+        var frames = 0;
+        while (!Pilot.Finished && Pilot.Failure == null && Watch.faults.Count == 0 && frames < FrameBound)
+        {
+            H.Frame();
+            frames++;
+        }
+        Assert.True(Pilot.Failure == null, Pilot.Failure + "; last log: " + string.Join(" | ", H.Log.TakeLast(15)));
+        Assert.True(Watch.faults.Count == 0, string.Join("; ", Watch.faults) + "; last log: " + string.Join(" | ", H.Log.TakeLast(15)));
+        Assert.True(Pilot.Finished, $"the run did not end within {FrameBound} frames (screen {H.Screen}); last log: " + string.Join(" | ", H.Log.TakeLast(15)));
+        // An exception stops the frame (and the test) at once; a fault the game only logs is caught here.
+        Assert.DoesNotContain(H.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
+        Watch.CheckSaved(Saved());
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        H.Dispose();
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>Rides along every frame of a run and notes every broken rule.</summary>
+public sealed class RunWatch : Behaviour
+{
+    public RunPilot? pilot;
+    public int startRubies;
+    public readonly List<string> faults = new();
+
+    /// <summary>Rubies the run earned by kills, was granted by rewards, and spent on re-rolls.</summary>
+    public int kills, granted, spent;
+    public int rerollCost = -1;
+    /// <summary>Every promised prize seen waiting for its battle, and how often each was granted.</summary>
+    public readonly Dictionary<Reward, int> grants = new();
+    public int rewardScreensOpened, battlesWonSeen;
+
+    private readonly HashSet<Monster> dead = new();
+    private readonly HashSet<Card> known = new();
+    private List<Reward> waiting = new();
+    private bool rewardOpen;
+    private int lastRerolls;
+    private int lastRubies = -1;
+    private int mismatch;
+    private const int GestureFrames = 6;
+
+    protected override void Update()
+    {
+        var data = GameDataMgr.Instance;
+        if (data == null || pilot == null)
+        {
+            return;
+        }
+        foreach (var m in World.FindAll<Monster>())
+        {
+            if (m.isDead && !m.gameObject.IsTemplate && dead.Add(m))
+            {
+                kills++;
+            }
+        }
+        WatchRewards();
+        if (pilot.rerolls != lastRerolls)
+        {
+            spent += (pilot.rerolls - lastRerolls) * RerollCost();
+            lastRerolls = pilot.rerolls;
+        }
+        var rubies = data.gameData.resData.rubyNum;
+        var expected = startRubies + kills + granted - spent;
+        // The pilot counts a re-roll once it has seen the card replaced, a few frames after the
+        // press spent the rubies: the ledger must agree again by the end of each gesture.
+        mismatch = rubies != expected ? mismatch + 1 : 0;
+        if (mismatch > GestureFrames)
+        {
+            Fault($"the record holds {rubies} rubies, the ledger {expected} (start {startRubies} + kills {kills} + granted {granted} - spent {spent})");
+        }
+        if (rubies != lastRubies)
+        {
+            lastRubies = rubies;
+            // Every change is saved at once.
+            var dir = World.Platform.DataDirectory;
+            var onDisk = ObjectGraphReader.Read(File.ReadAllBytes(Path.Combine(dir, SaveSystem.FileName))).resData.rubyNum;
+            if (onDisk != rubies)
+            {
+                Fault($"the record holds {rubies} rubies, the saved file {onDisk}");
+            }
+        }
+        CheckCards();
+        if (pilot.keyEventsPlayed.Count != pilot.keyEventsPlayed.Distinct().Count())
+        {
+            Fault("a key event was played twice: " + string.Join(", ", pilot.keyEventsPlayed));
+        }
+    }
+
+    public void CheckSaved(GameData saved)
+    {
+        var expected = startRubies + kills + granted - spent;
+        Assert.Equal(expected, saved.resData.rubyNum);
+        foreach (var (r, n) in grants)
+        {
+            Assert.True(n <= 1, $"the promised prize {r.rewardName} was granted {n} times");
+        }
+    }
+
+    private int RerollCost()
+    {
+        if (rerollCost < 0)
+        {
+            rerollCost = GameApp.Session.Content.reSelectCost;
+        }
+        return rerollCost;
+    }
+
+    private void Fault(string why)
+    {
+        if (faults.Count < 5)
+        {
+            faults.Add(why + $" (frame {World.FrameCount}, screen {World.CurrentScreen})");
+        }
+    }
+
+    // A prize promised for the battle in play waits in the reward manager until the won battle's
+    // reward screen opens (or the boss falls); it leaves the list exactly then, and only then counts.
+    private void WatchRewards()
+    {
+        var mgr = RewardMgr.Instance;
+        var live = mgr.IsPresent();
+        var opened = live && mgr!.IsOpen && !rewardOpen;
+        if (opened)
+        {
+            rewardScreensOpened++;
+        }
+        rewardOpen = live && mgr!.IsOpen;
+        // The boss's prize is granted with the summary of a won run, in the frame the run's
+        // managers are torn down; a lost run's prize is never granted.
+        var wonRun = World.Find<AdvClear>() != null && BattleMgr.Instance is { isVictory: true };
+        foreach (var r in waiting)
+        {
+            if (live && mgr!.rewardAfterBattle.Contains(r))
+            {
+                continue;
+            }
+            if (!opened && !wonRun)
+            {
+                if (live)
+                {
+                    Fault($"the promised prize {r.rewardName} left its list with no reward screen or won run");
+                }
+                continue;
+            }
+            grants[r] = grants.GetValueOrDefault(r) + 1;
+            if (grants[r] > 1)
+            {
+                Fault($"the promised prize {r.rewardName} was granted twice");
+            }
+            if (r is Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.RubyNum } ruby)
+            {
+                granted += ruby.num;
+            }
+        }
+        waiting = live ? mgr!.rewardAfterBattle.Where(r => r.IsAlive).ToList() : new List<Reward>();
+        foreach (var r in waiting)
+        {
+            if (grants.ContainsKey(r))
+            {
+                Fault($"the prize {r.rewardName} is promised again after it was granted");
+            }
+        }
+    }
+
+    /// <summary>Every card of the battle lies in exactly one of deck, hand, discard pile and board.</summary>
+    private void CheckCards()
+    {
+        var cards = CardMgr.Instance;
+        var tiles = TilesMgr.Instance;
+        if (!cards.IsPresent() || !tiles.IsPresent())
+        {
+            known.Clear();
+            return;
+        }
+        foreach (var c in cards.deckList.Concat(cards.handList).Concat(cards.wasteList))
+        {
+            known.Add(c);
+        }
+        known.RemoveWhere(c => !c.IsAlive);
+        foreach (var c in known)
+        {
+            var places = cards.deckList.Count(x => x == c) + cards.handList.Count(x => x == c) + cards.wasteList.Count(x => x == c)
+                + tiles.tileList.Count(t => t.sourceCard == c);
+            if (places != 1)
+            {
+                Fault($"card {c.cardId} is in {places} places ({BattleMgr.Instance?.turnType})");
+            }
+        }
+    }
+}
