@@ -34,8 +34,6 @@ public sealed class ChapterDef
 public sealed partial class ContentDb
 {
     public const string ChaptersFile = "chapters.json";
-    /// <summary>Stand-ins for the chapter bosses, read only when the file is there (until the bestiary holds them).</summary>
-    public const string StandInBossesFile = "_stand_in_bosses.json";
 
     public readonly List<ChapterDef> chapters = new();
     /// <summary>Every text key the chapters name (checked against the table by the content test).</summary>
@@ -43,7 +41,6 @@ public sealed partial class ContentDb
 
     private void LoadChapters()
     {
-        LoadStandInBosses();
         var rewardIds = KnownRewardIds();
         var file = DataFile.Open(Root, ChaptersFile);
         var seenEvents = new HashSet<string>(StringComparer.Ordinal);
@@ -73,7 +70,7 @@ public sealed partial class ContentDb
                 };
                 foreach (var r in ev.Strings("rewards"))
                 {
-                    if (rewardIds != null && !rewardIds.Contains(r))
+                    if (!rewardIds.Contains(r))
                     {
                         throw ev.Error("rewards", $"reward '{r}' does not exist in content/data/rewards.json");
                     }
@@ -129,41 +126,16 @@ public sealed partial class ContentDb
         return k;
     }
 
-    private void LoadStandInBosses()
+    /// <summary>The reward ids an event may name: the ids of rewards.json.</summary>
+    private HashSet<string> KnownRewardIds()
     {
-        if (!File.Exists(Path.Combine(Root, "data", StandInBossesFile)))
+        var file = DataFile.Open(Root, "rewards.json");
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in file.Entries("rewards"))
         {
-            return;
+            // Ids may be written as numbers or as strings.
+            ids.Add(e.Element.TryGetProperty("id", out var v) && v.ValueKind == System.Text.Json.JsonValueKind.Number ? v.GetRawText() : e.Id);
         }
-        var file = DataFile.Open(Root, StandInBossesFile);
-        foreach (var e in file.Entries("monsters"))
-        {
-            // The real monster wins once it exists.
-            if (!monsters.ContainsKey(e.Id))
-            {
-                monsters[e.Id] = ReadCombatant(e);
-            }
-        }
-    }
-
-    /// <summary>The reward ids an event may name, or null while no reward file exists to check against.</summary>
-    private HashSet<string>? KnownRewardIds()
-    {
-        foreach (var name in new[] { "rewards.json", "_stand_in_rewards.json" })
-        {
-            if (!File.Exists(Path.Combine(Root, "data", name)))
-            {
-                continue;
-            }
-            var file = DataFile.Open(Root, name);
-            var ids = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var e in file.Entries("rewards"))
-            {
-                // Ids may be written as numbers or as strings.
-                ids.Add(e.Element.TryGetProperty("id", out var v) && v.ValueKind == System.Text.Json.JsonValueKind.Number ? v.GetRawText() : e.Id);
-            }
-            return ids;
-        }
-        return null;
+        return ids;
     }
 }
