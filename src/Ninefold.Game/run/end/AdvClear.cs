@@ -119,9 +119,10 @@ public sealed class AdvClear : Behaviour
         {
             items.Add((RunEndLayouts.MissionIcon(type), "+" + num.ToString(CultureInfo.InvariantCulture)));
         }
-        foreach (var key in values.bossRewards)
+        for (var i = 0; i < values.bossRewards.Count; i++)
         {
-            items.Add(("icon_gold", Lookup(key)));
+            var picture = i < values.bossRewardPictures.Count ? values.bossRewardPictures[i] : "icon_gold";
+            items.Add((picture, Lookup(values.bossRewards[i])));
         }
         if (items.Count == 0)
         {

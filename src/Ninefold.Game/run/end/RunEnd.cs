@@ -125,9 +125,9 @@ public sealed class RunEnd : Behaviour
 
     private bool MakeSummary(BattleMgr battle)
     {
-        var boss = battle.isVictory ? GrantBossReward() : new List<string>();
+        var boss = battle.isVictory ? GrantBossReward() : new List<(string key, string picture)>();
         var won = battlesWon + (battle.isVictory ? 1 : 0);
-        var values = RunSummary.Take(battle, won, boss);
+        var values = RunSummary.Take(battle, won, boss.Select(b => b.key), boss.Select(b => b.picture));
         LastRun.Keep(World, values);
         summary = AdvClear.Make(battle, values);
         Sound.Play(battle.isVictory ? "victory" : "defeat", 0.9f);
@@ -140,9 +140,9 @@ public sealed class RunEnd : Behaviour
     /// The boss battle ends the run without a reward screen, so its promised reward is granted here,
     /// once: the list is emptied so nothing grants it again.
     /// </summary>
-    private static List<string> GrantBossReward()
+    private static List<(string key, string picture)> GrantBossReward()
     {
-        var names = new List<string>();
+        var names = new List<(string key, string picture)>();
         var rewards = RewardMgr.Instance;
         if (!rewards.IsPresent())
         {
@@ -157,7 +157,9 @@ public sealed class RunEnd : Behaviour
                 continue;
             }
             r.Active();
-            names.Add(r.rewardName);
+            // The reward's own picture, as its card showed it.
+            var picture = r.gameObject.Children.FirstOrDefault(c => c.name == "Picture")?.GetBehaviour<SpriteRenderer>()?.sprite?.name;
+            names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? "icon_gold" : picture));
         }
         return names;
     }

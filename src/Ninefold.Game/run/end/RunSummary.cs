@@ -27,11 +27,13 @@ public sealed class RunSummary
     public List<(Mission_Reward.ResourceType type, int num)> missionRewards = new();
     /// <summary>The text keys of the boss event's promised rewards, granted at the victory.</summary>
     public List<string> bossRewards = new();
+    /// <summary>The pictures of those rewards, in the same order (a reward without one shows gold).</summary>
+    public List<string> bossRewardPictures = new();
 
     public bool IsVictory => result != 0;
 
     /// <summary>Reads the run's numbers from the live managers; every absent one reads as nothing.</summary>
-    public static RunSummary Take(BattleMgr battle, int battlesWon, IEnumerable<string> bossRewards)
+    public static RunSummary Take(BattleMgr battle, int battlesWon, IEnumerable<string> bossRewards, IEnumerable<string>? bossRewardPictures = null)
     {
         var s = new RunSummary { result = battle.isVictory ? 1 : 0, battlesWon = battlesWon };
         var roster = PlayerMgr.Instance;
@@ -78,6 +80,10 @@ public sealed class RunSummary
             }
         }
         s.bossRewards.AddRange(bossRewards);
+        if (bossRewardPictures != null)
+        {
+            s.bossRewardPictures.AddRange(bossRewardPictures);
+        }
         return s;
     }
 }
