@@ -1,0 +1,107 @@
+# Shared by the smoke scripts: the failure counter, the virtual X server, the Release build and a
+# temporary folder, and the picture check. Source it from a script in .ci/.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+ROOT=$PWD
+FAILED=0
+fail() { echo "FAIL $*"; FAILED=1; }
+
+command -v xvfb-run >/dev/null || (apt-get update && apt-get install -y xvfb xauth) >/dev/null
+command -v xvfb-run >/dev/null || { echo "FAIL xvfb-run is not available"; exit 1; }
+
+echo "== build (Release)"
+dotnet build src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -nologo -v q || { echo "FAIL build"; exit 1; }
+EXE="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
+[ -f "$EXE" ] || { echo "FAIL no $EXE"; exit 1; }
+
+TMP=$(mktemp -d)
+trap 'rm -rf "$TMP"' EXIT
+XVFB=(xvfb-run -a -s "-screen 0 1920x1080x24")
+
+check_png() { # FILE WIDTH HEIGHT MIN_COLOURS
+    python3 - "$@" <<'PY'
+"""Checks that a PNG is WIDTHxHEIGHT and shows a real picture (many colours, not one flat fill).
+Usage: pngcheck.py FILE WIDTH HEIGHT [MIN_COLOURS]"""
+import struct, sys, zlib
+
+def read_png(path):
+    with open(path, "rb") as f:
+        data = f.read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError("not a PNG file")
+    pos, idat, ihdr = 8, [], None
+    while pos < len(data):
+        length, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b"IHDR":
+            ihdr = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat.append(body)
+        elif kind == b"IEND":
+            break
+        pos += 12 + length
+    w, h, depth, ctype, _, _, interlace = ihdr
+    if depth != 8 or ctype not in (2, 6) or interlace:
+        raise ValueError(f"unsupported PNG layout (depth {depth}, colour type {ctype}, interlace {interlace})")
+    bpp = 4 if ctype == 6 else 3
+    raw = zlib.decompress(b"".join(idat))
+    stride = w * bpp
+    prev = bytearray(stride)
+    rows = []
+    for y in range(h):
+        f = raw[y * (stride + 1)]
+        line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+        if f == 1:
+            for i in range(bpp, stride):
+                line[i] = (line[i] + line[i - bpp]) & 255
+        elif f == 2:
+            line = bytearray((a + b) & 255 for a, b in zip(line, prev))
+        elif f == 3:
+            for i in range(stride):
+                left = line[i - bpp] if i >= bpp else 0
+                line[i] = (line[i] + ((left + prev[i]) >> 1)) & 255
+        elif f == 4:
+            for i in range(stride):
+                a = line[i - bpp] if i >= bpp else 0
+                b = prev[i]
+                c = prev[i - bpp] if i >= bpp else 0
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                pred = a if pa <= pb and pa <= pc else (b if pb <= pc else c)
+                line[i] = (line[i] + pred) & 255
+        rows.append(bytes(line))
+        prev = line
+    return w, h, bpp, rows
+
+def main():
+    path, want_w, want_h = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
+    min_colours = int(sys.argv[4]) if len(sys.argv) > 4 else 50
+    w, h, bpp, rows = read_png(path)
+    if (w, h) != (want_w, want_h):
+        print(f"FAIL {path}: {w}x{h}, expected {want_w}x{want_h}")
+        return 1
+    colours = set()
+    counts = {}
+    for row in rows:
+        for x in range(0, len(row), bpp):
+            px = row[x:x + 3]
+            colours.add(px)
+    # The most common colour is the background; a real screen covers a good part of it.
+    for row in rows[::8]:
+        for x in range(0, len(row), bpp * 8):
+            px = row[x:x + 3]
+            counts[px] = counts.get(px, 0) + 1
+    top = max(counts.values()) / sum(counts.values())
+    if len(colours) < min_colours:
+        print(f"FAIL {path}: only {len(colours)} distinct colours (want at least {min_colours})")
+        return 1
+    if top > 0.995:
+        print(f"FAIL {path}: {top:.1%} of the picture is one colour")
+        return 1
+    print(f"ok   {path}: {w}x{h}, {len(colours)} distinct colours, commonest colour covers {top:.1%}")
+    return 0
+
+if __name__ == "__main__":
+    sys.exit(main())
+PY
+}
