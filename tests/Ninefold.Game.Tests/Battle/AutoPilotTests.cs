@@ -53,7 +53,7 @@ public class AutoPilotTests
     [Fact]
     public void Through_two_monsters_it_hovers_an_ability_and_meets_the_next_monster()
     {
-        using var w = new BattleWorld(5);
+        using var w = new BattleWorld(5, throughRun: false);
         var pilot = AddPilot(w, battles: 2);
         var moments = new List<string>();
         pilot.MomentReached += moments.Add;

@@ -69,7 +69,7 @@ public class BattleEdgeTests
         var opening = OpeningFrames();
         for (var k = 0; k < opening; k++)
         {
-            using var w = new BattleWorld();
+            using var w = new BattleWorld(throughRun: false);
             w.H.Step(k / 60.0);
             var deck = w.Player.cardList.Count;
             Do(w, what);
@@ -141,7 +141,7 @@ public class BattleEdgeTests
         // From the death to the start screen: the run ends a second after the death, the screen a moment later.
         for (var k = 0; k < 600; k++)
         {
-            using var w = new BattleWorld();
+            using var w = new BattleWorld(throughRun: false);
             w.ToPlayerTurnEmptyBoard();
             var monster = w.Monster;
             // The player strikes first and falls to the second blow.

@@ -11,7 +11,7 @@ public sealed class BattleWorld : IDisposable
 
     /// <param name="throughRun">The battle is reached through the run's opening (chapter card, talk, an
     /// event card) instead of the battle screen playing battles alone.</param>
-    public BattleWorld(int seed = 7, bool throughRun = false)
+    public BattleWorld(int seed = 7, bool throughRun = true)
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-battle-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
@@ -22,7 +22,7 @@ public sealed class BattleWorld : IDisposable
         H.LoadScreen(Screens.Battle);
         if (throughRun)
         {
-            H.ToFirstBattle();
+            RunPilot.ToFirstBattle(H, EnemySelect.EventType.NormalEvent);
         }
     }
 

@@ -244,7 +244,7 @@ public class FlowTests
     [Fact]
     public void The_player_dying_ends_the_run()
     {
-        using var w = new BattleWorld();
+        using var w = new BattleWorld(throughRun: false);
         w.ToPlayerTurnEmptyBoard();
         w.Player.hp = 1;
         w.Player.def = 0;

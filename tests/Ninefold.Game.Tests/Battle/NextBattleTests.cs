@@ -10,7 +10,7 @@ public class NextBattleTests
     [InlineData(true)]
     public void The_next_battle_starts_with_exactly_its_deck_and_no_buff_of_the_last(bool restart)
     {
-        using var w = new BattleWorld();
+        using var w = new BattleWorld(throughRun: false);
         w.ToPlayerTurnEmptyBoard();
         var deck = w.Player.cardList.Count;
         var enemies = EnemyMgr.Instance!;

@@ -9,9 +9,9 @@ public class TipTests
     public const int Languages = 11;
 
     /// <summary>A battle in the player turn with a status icon on each combatant (the monster's own weakness and a stun).</summary>
-    internal static BattleWorld WithEveryIcon()
+    internal static BattleWorld WithEveryIcon(bool throughRun = true)
     {
-        var w = new BattleWorld();
+        var w = new BattleWorld(throughRun: throughRun);
         w.ToPlayerTurnEmptyBoard();
         var burn = w.World.Instantiate(w.Cards.buffList[0], new Vector3(20, 0, 0), BattleMgr.Instance!.monsterAbilityTrans);
         burn.GetBehaviour<Buff>()!.sourcePlayer = w.Monster;
@@ -35,7 +35,7 @@ public class TipTests
     [Fact]
     public void Every_number_and_icon_of_the_battle_screen_has_a_tip_with_a_text_in_all_eleven_languages()
     {
-        using var w = WithEveryIcon();
+        using var w = WithEveryIcon(throughRun: false);
         var tips = ShownTips(w.World);
         var keys = tips.Select(t => t.textId).ToHashSet();
         string[] expected =

@@ -9,9 +9,9 @@ namespace Ninefold.Tests.Run.Rewards;
 /// <summary>A battle screen with the run's reward manager, and ways to make rewards of any kind.</summary>
 internal sealed class RewardWorld : IDisposable
 {
-    public RewardWorld(int seed = 7)
+    public RewardWorld(int seed = 7, bool throughRun = true)
     {
-        W = new BattleWorld(seed);
+        W = new BattleWorld(seed, throughRun);
         Mgr = RewardMgr.Build(null);
         W.H.Frame();
     }
@@ -112,7 +112,7 @@ public class RewardGrantTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_grants_what_it_says_to_the_current_player(RewardKind kind, Ability ability)
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         const int num = 3;
         var card = kind == RewardKind.Card || (kind == RewardKind.LevelUp && ability == Ability.GoldCard) ? "gold_coin" : null;
         var r = w.Copy(w.Template(kind, ability, num, card));
@@ -175,7 +175,7 @@ public class RewardPoolTests
     [InlineData(Ability.HandNum)]
     public void After_a_granted_level_up_every_draw_takes_one_more_of_its_kind_out_of_the_pool(Ability ability)
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         int Left() => w.Mgr.allRewards.Count(r => RewardWorld.Is(r, ability));
         var start = Left();
         Assert.True(start >= 1, $"content should hold a {ability} level-up");
@@ -194,7 +194,7 @@ public class RewardPoolTests
     [Fact]
     public void A_player_with_five_skills_is_offered_no_skill_for_the_rest_of_the_run()
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         Assert.Contains(w.Mgr.allRewards, r => r is Reward_AddSkill || RewardWorld.Is(r, Ability.Skill));
         for (var i = 0; i < 5; i++)
         {
@@ -318,7 +318,7 @@ public class RewardScreenTests
     [InlineData(EnemySelect.EventType.BossEvent, false)]
     public void A_card_pick_joins_the_deck_and_returns_to_the_adventure_except_after_the_boss(EnemySelect.EventType type, bool back)
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         w.Mgr.enemyEventType = type;
         w.Mgr.SetListAfterBattle(new List<Reward>());
         w.Mgr.ActiveReward();
@@ -343,7 +343,7 @@ public class RewardScreenTests
     [InlineData(EnemySelect.EventType.BossEvent)]
     public void The_gold_alternative_pays_and_returns_to_the_adventure_after_any_event(EnemySelect.EventType type)
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         w.Mgr.enemyEventType = type;
         w.Mgr.SetListAfterBattle(new List<Reward>());
         w.Mgr.ActiveReward();
@@ -394,7 +394,7 @@ public class ReSelectTests
     [InlineData(5, true)]
     public void A_re_roll_costs_its_price_in_rubies_or_is_refused(int rubies, bool paid)
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         var offer = MakeOffer(w, 0);
         var cost = offer.Button.costNum;
         Assert.Equal(RewardWorld.Content.reSelectCost, cost);
@@ -416,7 +416,7 @@ public class ReSelectTests
     [Fact]
     public void The_new_card_plays_the_event_it_replaced_with_the_same_monster_and_a_fresh_reward()
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         var offer = MakeOffer(w, 4);
         GameDataMgr.Instance!.gameData.resData.rubyNum = 10;
 
