@@ -63,7 +63,7 @@ public class AbilityTests
     [InlineData("serpent_eye")]
     public void Each_ability_kind_fires_on_its_callback_and_leaves_with_its_monster(string abilityId)
     {
-        using var w = new BattleWorld(throughRun: false);
+        using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         w.ClearHand();
         var def = GameApp.Session.Content.abilities[abilityId];

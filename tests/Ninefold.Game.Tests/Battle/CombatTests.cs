@@ -172,7 +172,7 @@ public class CombatTests
     [InlineData(2)]
     public void A_lasting_weakness_outlives_a_card_weakness_ending(int cardBuff)
     {
-        using var w = new BattleWorld(throughRun: false);
+        using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         var m = w.Monster;
         m.hp = 500;
@@ -198,7 +198,7 @@ public class CombatTests
     [Fact]
     public void A_monster_weak_by_nature_shows_its_weakness_and_takes_double_from_that_element_all_battle()
     {
-        using var w = new BattleWorld(throughRun: false);
+        using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         var m = w.Monster;
         Assert.Equal("ember_slime", m.monsterId);

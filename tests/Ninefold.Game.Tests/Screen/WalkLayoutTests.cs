@@ -149,7 +149,7 @@ public class WalkLayoutTests
     [InlineData(11)]
     public void Through_the_exchange_of_blows_no_label_touches_a_panel_and_no_hand_card_the_board_at_any_frame(int seed)
     {
-        using var w = new BattleWorld(seed, throughRun: false);
+        using var w = new BattleWorld(seed);
         w.ToPlayerTurnEmptyBoard();
         Assert.Empty(Clashes(w));
         var end = w.World.Find<EndTheTurn>()!;
