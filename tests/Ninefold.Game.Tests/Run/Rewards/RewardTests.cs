@@ -12,7 +12,8 @@ internal sealed class RewardWorld : IDisposable
     public RewardWorld(int seed = 7, bool throughRun = true)
     {
         W = new BattleWorld(seed, throughRun);
-        Mgr = RewardMgr.Build(null);
+        // The run's own manager, with its pool and reward screen, when the run built one.
+        Mgr = RewardMgr.Instance ?? RewardMgr.Build(null);
         W.H.Frame();
     }
 
@@ -24,7 +25,7 @@ internal sealed class RewardWorld : IDisposable
 
     public void Rebuild()
     {
-        Mgr = RewardMgr.Build(null);
+        Mgr = RewardMgr.Instance ?? RewardMgr.Build(null);
         W.H.Frame();
     }
 
@@ -112,7 +113,7 @@ public class RewardGrantTests
     [MemberData(nameof(Kinds))]
     public void Each_kind_grants_what_it_says_to_the_current_player(RewardKind kind, Ability ability)
     {
-        using var w = new RewardWorld(throughRun: false);
+        using var w = new RewardWorld();
         const int num = 3;
         var card = kind == RewardKind.Card || (kind == RewardKind.LevelUp && ability == Ability.GoldCard) ? "gold_coin" : null;
         var r = w.Copy(w.Template(kind, ability, num, card));
@@ -175,7 +176,7 @@ public class RewardPoolTests
     [InlineData(Ability.HandNum)]
     public void After_a_granted_level_up_every_draw_takes_one_more_of_its_kind_out_of_the_pool(Ability ability)
     {
-        using var w = new RewardWorld(throughRun: false);
+        using var w = new RewardWorld();
         int Left() => w.Mgr.allRewards.Count(r => RewardWorld.Is(r, ability));
         var start = Left();
         Assert.True(start >= 1, $"content should hold a {ability} level-up");
@@ -194,7 +195,7 @@ public class RewardPoolTests
     [Fact]
     public void A_player_with_five_skills_is_offered_no_skill_for_the_rest_of_the_run()
     {
-        using var w = new RewardWorld(throughRun: false);
+        using var w = new RewardWorld();
         Assert.Contains(w.Mgr.allRewards, r => r is Reward_AddSkill || RewardWorld.Is(r, Ability.Skill));
         for (var i = 0; i < 5; i++)
         {
@@ -318,7 +319,7 @@ public class RewardScreenTests
     [InlineData(EnemySelect.EventType.BossEvent, false)]
     public void A_card_pick_joins_the_deck_and_returns_to_the_adventure_except_after_the_boss(EnemySelect.EventType type, bool back)
     {
-        using var w = new RewardWorld(throughRun: false);
+        using var w = new RewardWorld();
         w.Mgr.enemyEventType = type;
         w.Mgr.SetListAfterBattle(new List<Reward>());
         w.Mgr.ActiveReward();
@@ -343,7 +344,7 @@ public class RewardScreenTests
     [InlineData(EnemySelect.EventType.BossEvent)]
     public void The_gold_alternative_pays_and_returns_to_the_adventure_after_any_event(EnemySelect.EventType type)
     {
-        using var w = new RewardWorld(throughRun: false);
+        using var w = new RewardWorld();
         w.Mgr.enemyEventType = type;
         w.Mgr.SetListAfterBattle(new List<Reward>());
         w.Mgr.ActiveReward();
@@ -439,7 +440,7 @@ public class RewardContentTests
     [Fact]
     public void Every_reward_text_has_all_eleven_languages_and_the_pool_holds_every_kind_that_does_something()
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         var db = RewardWorld.Content;
         var dic = LocMgr.Instance!.locTextDic;
         var keys = new HashSet<string>(db.rewardTextKeys)
