@@ -244,13 +244,19 @@ public class FlowTests
     [Fact]
     public void The_player_dying_ends_the_run()
     {
-        using var w = new BattleWorld(throughRun: false);
+        using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         w.Player.hp = 1;
         w.Player.def = 0;
         w.Monster.hp = 500;
         w.Battle.EndTheTurn();
         w.Until(() => PlayerMgr.Instance == null, 8);
-        w.Until(() => w.H.Screen == Screens.Start, 8);
+        // The run's summary of the lost run, and from it the defeat screen.
+        w.Until(() => w.H.Find<AdvClear>() != null, 8);
+        w.H.Frame();
+        var card = w.H.Find<AdvClear>()!;
+        Assert.Equal(0, card.result);
+        w.Click(card.gameObject.Position);
+        w.Until(() => w.H.Screen == Screens.Defeat, 8);
     }
 }
