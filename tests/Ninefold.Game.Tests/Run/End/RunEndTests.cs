@@ -158,8 +158,8 @@ public class RunEndTests
     [Fact]
     public void The_leave_button_asks_first_no_keeps_playing_and_yes_ends_the_run_at_the_start_screen()
     {
-        using var w = RunWorld(throughRun: false);
-        var root = w.World.FindAll<StandaloneBattle>().Single().gameObject;
+        using var w = RunWorld();
+        var root = w.World.FindAll<BattleTips>().Single().gameObject;
         var leave = RunEnd.BuildLeaveButton(root, new Vector3(8.6f, 4.65f, -1));
         w.H.Frame();
         var turn = w.Battle.turnCount;
@@ -267,8 +267,10 @@ public class RunEndTests
     [Fact]
     public void The_boss_s_promised_reward_is_granted_once_at_the_victory_and_shown_on_the_summary()
     {
-        using var w = RunWorld(throughRun: false);
-        var rewards = w.World.CreateObject("RewardMgr").AddBehaviour<RewardMgr>();
+        using var w = RunWorld();
+        // The run's own reward manager keeps what the boss promised.
+        var rewards = RewardMgr.Instance!;
+        rewards.rewardAfterBattle.Clear();
         var prize = w.World.CreateObject("Prize", rewards.gameObject).AddBehaviour<CountingReward>();
         prize.rewardName = RunEndText.Rewards;
         rewards.rewardAfterBattle.Add(prize);
