@@ -32,12 +32,24 @@ public sealed class BattleWorld : IDisposable
     /// </summary>
     private void ToFirstBattle()
     {
-        var pilot = RunPilot.Attach(H.World, new RunPilotOptions { stopAtBattle = true });
+        PlayToBattle(FirstMonsterFirst);
+        Assert.Equal(FirstMonster, Monster.monsterId);
+    }
+
+    /// <summary>
+    /// After a won battle: presses through the reward screen (taking the gold, so the deck stays
+    /// as it was) and the next offer to the next battle.
+    /// </summary>
+    public void ToNextBattle() => PlayToBattle(null, takeGold: true);
+
+    private void PlayToBattle(Action? atOffer, bool takeGold = false)
+    {
+        var pilot = RunPilot.Attach(H.World, new RunPilotOptions { stopAtBattle = true, takeGold = takeGold });
         pilot.MomentReached += m =>
         {
             if (m == RunPilot.Offer)
             {
-                FirstMonsterFirst();
+                atOffer?.Invoke();
             }
         };
         for (var i = 0; i < 3000 && !pilot.Finished && pilot.Failure == null; i++)
@@ -46,8 +58,7 @@ public sealed class BattleWorld : IDisposable
         }
         World.Destroy(pilot.gameObject);
         H.Frame();
-        Assert.True(pilot.Finished, "the run did not reach its first battle: " + (pilot.Failure ?? "not in time"));
-        Assert.Equal(FirstMonster, Monster.monsterId);
+        Assert.True(pilot.Finished, "the run did not reach its battle: " + (pilot.Failure ?? "not in time"));
     }
 
     /// <summary>The first monster of the content's level list.</summary>
