@@ -21,6 +21,16 @@ public class TipTests
         return w;
     }
 
+    private static IEnumerable<string> Path(GameObject? o)
+    {
+        var names = new List<string>();
+        for (; o != null; o = o.Parent)
+        {
+            names.Insert(0, o.name);
+        }
+        return names;
+    }
+
     internal static List<HoverTip> ShownTips(World world) =>
         world.FindAll<HoverTip>().Where(t => t.IsAlive && t.enabled && t.gameObject.ActiveInHierarchy).ToList();
 
@@ -35,7 +45,7 @@ public class TipTests
     [Fact]
     public void Every_number_and_icon_of_the_battle_screen_has_a_tip_with_a_text_in_all_eleven_languages()
     {
-        using var w = WithEveryIcon(throughRun: false);
+        using var w = WithEveryIcon();
         var tips = ShownTips(w.World);
         var keys = tips.Select(t => t.textId).ToHashSet();
         string[] expected =
@@ -50,7 +60,11 @@ public class TipTests
         Assert.Equal(2, tips.Count(t => t.textId == BattleTipKeys.Attack));
         Assert.Equal(2, tips.Count(t => t.textId == BattleTipKeys.Hp));
         Assert.Equal(4, tips.Count(t => t.textId == BattleTipKeys.BlessLevel));
-        Assert.Equal(4, tips.Count(t => t.textId == BattleTipKeys.SuitLevel));
+        // The suit levels: the battle's strip and the run's adventure panel, four each.
+        var suitTips = tips.Where(t => t.textId == BattleTipKeys.SuitLevel).Select(t => string.Join("/", Path(t.gameObject))).ToList();
+        Assert.True(suitTips.Count(p => p.StartsWith("Battle screen/Suit levels/", StringComparison.Ordinal)) == 4, string.Join(" ; ", suitTips));
+        Assert.True(suitTips.Count(p => p.StartsWith("Battle screen/Adventure panel/", StringComparison.Ordinal)) == 4, string.Join(" ; ", suitTips));
+        Assert.Equal(8, suitTips.Count);
         var table = LocMgr.Instance!.locTextDic;
         foreach (var key in keys)
         {
