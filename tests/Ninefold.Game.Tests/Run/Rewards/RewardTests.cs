@@ -440,7 +440,7 @@ public class RewardContentTests
     [Fact]
     public void Every_reward_text_has_all_eleven_languages_and_the_pool_holds_every_kind_that_does_something()
     {
-        using var w = new RewardWorld(throughRun: false);
+        using var w = new RewardWorld();
         var db = RewardWorld.Content;
         var dic = LocMgr.Instance!.locTextDic;
         var keys = new HashSet<string>(db.rewardTextKeys)
