@@ -54,13 +54,25 @@ public class AutoPilotTests
     public void Through_two_monsters_it_hovers_an_ability_and_meets_the_next_monster()
     {
         using var w = new BattleWorld(5);
-        var pilot = AddPilot(w, battles: 2);
+        // The run pilot presses the reward screen and the offer between the battles; the battles are the autopilot's.
+        var run = RunPilot.Attach(w.World);
+        var pilot = run.hand!;
         var moments = new List<string>();
         pilot.MomentReached += moments.Add;
+        var monsters = new List<string>();
 
-        RunUntilDone(w, pilot, 1200);
+        for (var i = 0; i < 1200 * 60 && pilot.battlesEnded < 2 && run.Failure == null && !run.Finished; i++)
+        {
+            w.H.Frame();
+            if (EnemyMgr.Instance?.currentMonster is { } m && m.IsPresent() && (monsters.Count == 0 || monsters[^1] != m.monsterId))
+            {
+                monsters.Add(m.monsterId);
+            }
+        }
 
+        Assert.True(run.Failure == null, run.Failure + "; last log: " + string.Join(" | ", w.Log.TakeLast(15)));
         Assert.Equal(2, pilot.battlesEnded);
+        Assert.True(monsters.Count >= 2, "met " + string.Join(", ", monsters));
         Assert.Contains(AutoPilot.AbilityTip, moments);
         // Each moment is reported once, however many battles show it.
         Assert.Equal(moments.Distinct().Count(), moments.Count);

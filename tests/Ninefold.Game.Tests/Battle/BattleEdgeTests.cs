@@ -81,7 +81,7 @@ public class BattleEdgeTests
             Assert.True(1 == w.Battle.turnCount, at + ": turn " + w.Battle.turnCount);
             Assert.True(w.World.FindAll<QuitBless>().Count == 1, at + ": quit buttons " + w.World.FindAll<QuitBless>().Count);
             Assert.True(w.Player.handCardNum == w.Cards.handList.Count, at + ": hand " + w.Cards.handList.Count);
-            Assert.True(deck == w.Cards.deckList.Count + w.Cards.handList.Count + w.Cards.wasteList.Count, at + ": cards");
+            Assert.True(deck == w.Cards.deckList.Count + w.Cards.handList.Count + w.Cards.wasteList.Count, at + $": cards {deck} now {w.Player.cardList.Count} piles {w.Cards.deckList.Count}+{w.Cards.handList.Count}+{w.Cards.wasteList.Count}");
             Assert.True(w.Tiles.tileList.All(t => t.sourceCard == null), at + ": a card on the board");
             Assert.NotNull(w.World.Find<ResetAdv>());
             Assert.DoesNotContain("enemy move", w.Log);
@@ -138,7 +138,7 @@ public class BattleEdgeTests
     [InlineData(Press.Restart)]
     public void Nothing_the_player_presses_while_the_player_dies_is_taken(Press what)
     {
-        // From the death to the start screen: the run ends a second after the death, the screen a moment later.
+        // From the death to the run's summary: the run ends a second after the death, the summary a moment later.
         for (var k = 0; k < 600; k++)
         {
             using var w = new BattleWorld();
@@ -154,7 +154,7 @@ public class BattleEdgeTests
             w.Battle.EndTheTurn();
             w.Until(() => w.Player.isDead, 5);
             w.H.Step(k / 60.0);
-            if (w.H.Screen != Screens.Battle || BattleMgr.Instance == null)
+            if (w.H.Screen != Screens.Battle || BattleMgr.Instance == null || w.H.Find<AdvClear>() != null)
             {
                 break;
             }
@@ -170,8 +170,8 @@ public class BattleEdgeTests
             Assert.Equal(1, w.Log.Count(l => l == "player行动啦"));
             Assert.Empty(w.World.FindAll<QuitBless>());
             Assert.True(gold == (PlayerMgr.Instance?.currentPlayer?.gold ?? gold), at + ": gold");
-            w.Until(() => w.H.Screen == Screens.Start, 8);
-            Assert.True(k < 590, "the start screen never came");
+            w.Until(() => w.H.Find<AdvClear>() != null, 8);
+            Assert.True(k < 590, "the run's summary never came");
         }
     }
 }

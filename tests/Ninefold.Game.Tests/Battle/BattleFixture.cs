@@ -11,7 +11,7 @@ public sealed class BattleWorld : IDisposable
 
     /// <param name="throughRun">The battle is reached through the run's opening (chapter card, talk, an
     /// event card) instead of the battle screen playing battles alone.</param>
-    public BattleWorld(int seed = 7, bool throughRun = false)
+    public BattleWorld(int seed = 7, bool throughRun = true)
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-battle-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
@@ -22,7 +22,71 @@ public sealed class BattleWorld : IDisposable
         H.LoadScreen(Screens.Battle);
         if (throughRun)
         {
-            H.ToFirstBattle();
+            ToFirstBattle();
+        }
+    }
+
+    /// <summary>
+    /// Plays the run's opening with the pointer up to the first battle; the event cards of the first
+    /// offer fight the first monster of the level list, as the battle's tests count on meeting it.
+    /// </summary>
+    private void ToFirstBattle()
+    {
+        PlayToBattle(FirstMonsterFirst);
+        Assert.Equal(FirstMonster, Monster.monsterId);
+    }
+
+    /// <summary>
+    /// After a won battle: presses through the reward screen (taking the gold, so the deck stays
+    /// as it was) and the next offer to the next battle.
+    /// </summary>
+    public void ToNextBattle() => PlayToBattle(null, takeGold: true);
+
+    private void PlayToBattle(Action? atOffer, bool takeGold = false)
+    {
+        var pilot = RunPilot.Attach(H.World, new RunPilotOptions { stopAtBattle = true, takeGold = takeGold });
+        pilot.MomentReached += m =>
+        {
+            if (m == RunPilot.Offer)
+            {
+                atOffer?.Invoke();
+            }
+        };
+        for (var i = 0; i < 3000 && !pilot.Finished && pilot.Failure == null; i++)
+        {
+            H.Frame();
+        }
+        World.Destroy(pilot.gameObject);
+        H.Frame();
+        Assert.True(pilot.Finished, "the run did not reach its battle: " + (pilot.Failure ?? "not in time"));
+    }
+
+    /// <summary>The first monster of the content's level list.</summary>
+    public static string FirstMonster => GameApp.Session.Content.level0[0].id;
+
+    /// <summary>
+    /// An event card fights its own monster, a plain one the level list's monster at the run's
+    /// level plus its fireflies: both are made to meet the first monster.
+    /// </summary>
+    private void FirstMonsterFirst()
+    {
+        var enemies = EnemyMgr.Instance!;
+        var offer = World.FindAll<EnemySelect>().Where(e => !e.isActived && !e.gameObject.IsTemplate).ToList();
+        Assert.NotEmpty(offer);
+        var levels = offer.Where(e => e.eventType == EnemySelect.EventType.NormalEvent)
+            .Select(e => Math.Clamp(enemies.monsterLevel + e.keyNum, 0, enemies.level0.Count - 1))
+            .Distinct()
+            .ToList();
+        Assert.True(levels.Count <= 1, $"the plain events of the first offer fight {levels.Count} different levels");
+        var at = enemies.level0.FindIndex(m => m.monsterId == FirstMonster);
+        Assert.True(at >= 0, "the run's level list lacks the first monster " + FirstMonster);
+        foreach (var level in levels)
+        {
+            (enemies.level0[at], enemies.level0[level]) = (enemies.level0[level], enemies.level0[at]);
+        }
+        foreach (var e in offer)
+        {
+            e.monsterObj = enemies.level0.Single(m => m.monsterId == FirstMonster);
         }
     }
 

@@ -251,6 +251,12 @@ public class FlowTests
         w.Monster.hp = 500;
         w.Battle.EndTheTurn();
         w.Until(() => PlayerMgr.Instance == null, 8);
-        w.Until(() => w.H.Screen == Screens.Start, 8);
+        // The run's summary of the lost run, and from it the defeat screen.
+        w.Until(() => w.H.Find<AdvClear>() != null, 8);
+        w.H.Frame();
+        var card = w.H.Find<AdvClear>()!;
+        Assert.Equal(0, card.result);
+        w.Click(card.gameObject.Position);
+        w.Until(() => w.H.Screen == Screens.Defeat, 8);
     }
 }

@@ -39,17 +39,27 @@ public class NextBattleTests
         {
             w.Monster.TakeDamage(new Damage(w.Monster.hp + 5, Damage.DamageType.Normal));
             w.Until(() => w.Battle.turnType == BattleMgr.TurnType.BattleEnd, 4);
-            w.Until(() => w.Battle.turnType != BattleMgr.TurnType.BattleEnd, 6);
+            w.ToNextBattle();
         }
         w.ToSpiritTurn();
 
-        Assert.Equal(deck, w.Cards.deckList.Count + w.Cards.handList.Count);
+        // A won event may have granted a card; a restart keeps the deck as it was.
+        Assert.Equal(w.Player.cardList.Count, w.Cards.deckList.Count + w.Cards.handList.Count);
+        if (restart)
+        {
+            Assert.Equal(deck, w.Player.cardList.Count);
+        }
         Assert.Empty(w.Cards.wasteList);
         Assert.All(w.Tiles.tileList, t => Assert.Null(t.sourceCard));
         Assert.False(doubled.IsAlive);
         Assert.False(other.IsAlive);
         Assert.Empty(w.World.FindAll<Card_Buff>());
-        Assert.Empty(w.World.FindAll<Tiles_Buff>());
+        // The last battle's chain is gone; the next monster of the run may lay tile buffs of its own.
+        Assert.True(chain.IsDestroyed);
+        if (restart)
+        {
+            Assert.Empty(w.World.FindAll<Tiles_Buff>());
+        }
         Assert.True(chained.isBlessed);
         // No listener of the last battle is left on the exchange's end.
         Assert.Equal(subscribersBefore, enemies.enemyActived?.GetInvocationList().Length ?? 0);

@@ -52,7 +52,7 @@ public class RunHookTests
     [InlineData(true)]
     public void The_run_takes_the_end_of_a_run_or_leaves_it_to_the_lone_battle(bool takesTheEnd)
     {
-        using var w = new BattleWorld();
+        using var w = new BattleWorld(throughRun: false);
         w.ToPlayerTurnEmptyBoard();
         var run = w.World.CreateObject("Run").AddBehaviour<FakeRunEnd>();
         run.takesTheEnd = takesTheEnd;
@@ -82,7 +82,7 @@ public class RunHookTests
     [InlineData(true)]
     public void A_run_that_takes_the_screen_start_keeps_the_lone_battle_from_starting(bool taken)
     {
-        using var w = new BattleWorld();
+        using var w = new BattleWorld(throughRun: false);
         // The screen is built and its controller has not started yet.
         var run = w.World.CreateObject("Run").AddBehaviour<FakeRunEnd>();
         var asked = 0;
@@ -101,7 +101,7 @@ public class RunHookTests
     [Fact]
     public void A_run_object_hears_the_battle_at_each_point_and_its_answers_count()
     {
-        using var w = new BattleWorld();
+        using var w = new BattleWorld(throughRun: false);
         w.ToPlayerTurnEmptyBoard();
         var run = w.World.CreateObject("Run").AddBehaviour<FakeRun>();
         run.fireflies = 0;

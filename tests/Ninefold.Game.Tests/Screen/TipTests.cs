@@ -9,9 +9,9 @@ public class TipTests
     public const int Languages = 11;
 
     /// <summary>A battle in the player turn with a status icon on each combatant (the monster's own weakness and a stun).</summary>
-    internal static BattleWorld WithEveryIcon()
+    internal static BattleWorld WithEveryIcon(bool throughRun = true)
     {
-        var w = new BattleWorld();
+        var w = new BattleWorld(throughRun: throughRun);
         w.ToPlayerTurnEmptyBoard();
         var burn = w.World.Instantiate(w.Cards.buffList[0], new Vector3(20, 0, 0), BattleMgr.Instance!.monsterAbilityTrans);
         burn.GetBehaviour<Buff>()!.sourcePlayer = w.Monster;
@@ -19,6 +19,16 @@ public class TipTests
         w.Monster.Stuned();
         w.H.Step(0.1);
         return w;
+    }
+
+    private static IEnumerable<string> Path(GameObject? o)
+    {
+        var names = new List<string>();
+        for (; o != null; o = o.Parent)
+        {
+            names.Insert(0, o.name);
+        }
+        return names;
     }
 
     internal static List<HoverTip> ShownTips(World world) =>
@@ -50,7 +60,11 @@ public class TipTests
         Assert.Equal(2, tips.Count(t => t.textId == BattleTipKeys.Attack));
         Assert.Equal(2, tips.Count(t => t.textId == BattleTipKeys.Hp));
         Assert.Equal(4, tips.Count(t => t.textId == BattleTipKeys.BlessLevel));
-        Assert.Equal(4, tips.Count(t => t.textId == BattleTipKeys.SuitLevel));
+        // The suit levels: the battle's strip and the run's adventure panel, four each.
+        var suitTips = tips.Where(t => t.textId == BattleTipKeys.SuitLevel).Select(t => string.Join("/", Path(t.gameObject))).ToList();
+        Assert.True(suitTips.Count(p => p.StartsWith("Battle screen/Suit levels/", StringComparison.Ordinal)) == 4, string.Join(" ; ", suitTips));
+        Assert.True(suitTips.Count(p => p.StartsWith("Battle screen/Adventure panel/", StringComparison.Ordinal)) == 4, string.Join(" ; ", suitTips));
+        Assert.Equal(8, suitTips.Count);
         var table = LocMgr.Instance!.locTextDic;
         foreach (var key in keys)
         {

@@ -8,9 +8,9 @@ namespace Ninefold.Tests.Run.End;
 public class RunEndTests
 {
     /// <summary>The battle screen with a run that has joined its ending, in the player turn.</summary>
-    private static BattleWorld RunWorld(int chapter = 0)
+    private static BattleWorld RunWorld(int chapter = 0, bool throughRun = true)
     {
-        var w = new BattleWorld();
+        var w = new BattleWorld(throughRun: throughRun);
         var resources = ResourceMgr.Instance ?? w.World.CreateObject("ResourceMgr").AddBehaviour<ResourceMgr>();
         resources.chapter = chapter;
         RunEnd.Join(w.Battle);
@@ -159,7 +159,7 @@ public class RunEndTests
     public void The_leave_button_asks_first_no_keeps_playing_and_yes_ends_the_run_at_the_start_screen()
     {
         using var w = RunWorld();
-        var root = w.World.FindAll<StandaloneBattle>().Single().gameObject;
+        var root = w.World.FindAll<BattleTips>().Single().gameObject;
         var leave = RunEnd.BuildLeaveButton(root, new Vector3(8.6f, 4.65f, -1));
         w.H.Frame();
         var turn = w.Battle.turnCount;
@@ -268,7 +268,9 @@ public class RunEndTests
     public void The_boss_s_promised_reward_is_granted_once_at_the_victory_and_shown_on_the_summary()
     {
         using var w = RunWorld();
-        var rewards = w.World.CreateObject("RewardMgr").AddBehaviour<RewardMgr>();
+        // The run's own reward manager keeps what the boss promised.
+        var rewards = RewardMgr.Instance!;
+        rewards.rewardAfterBattle.Clear();
         var prize = w.World.CreateObject("Prize", rewards.gameObject).AddBehaviour<CountingReward>();
         prize.rewardName = RunEndText.Rewards;
         rewards.rewardAfterBattle.Add(prize);

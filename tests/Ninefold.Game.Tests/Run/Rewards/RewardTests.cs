@@ -9,10 +9,11 @@ namespace Ninefold.Tests.Run.Rewards;
 /// <summary>A battle screen with the run's reward manager, and ways to make rewards of any kind.</summary>
 internal sealed class RewardWorld : IDisposable
 {
-    public RewardWorld(int seed = 7)
+    public RewardWorld(int seed = 7, bool throughRun = true)
     {
-        W = new BattleWorld(seed);
-        Mgr = RewardMgr.Build(null);
+        W = new BattleWorld(seed, throughRun);
+        // The run's own manager, with its pool and reward screen, when the run built one.
+        Mgr = RewardMgr.Instance ?? RewardMgr.Build(null);
         W.H.Frame();
     }
 
@@ -24,7 +25,7 @@ internal sealed class RewardWorld : IDisposable
 
     public void Rebuild()
     {
-        Mgr = RewardMgr.Build(null);
+        Mgr = RewardMgr.Instance ?? RewardMgr.Build(null);
         W.H.Frame();
     }
 
@@ -394,7 +395,7 @@ public class ReSelectTests
     [InlineData(5, true)]
     public void A_re_roll_costs_its_price_in_rubies_or_is_refused(int rubies, bool paid)
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         var offer = MakeOffer(w, 0);
         var cost = offer.Button.costNum;
         Assert.Equal(RewardWorld.Content.reSelectCost, cost);
@@ -416,7 +417,7 @@ public class ReSelectTests
     [Fact]
     public void The_new_card_plays_the_event_it_replaced_with_the_same_monster_and_a_fresh_reward()
     {
-        using var w = new RewardWorld();
+        using var w = new RewardWorld(throughRun: false);
         var offer = MakeOffer(w, 4);
         GameDataMgr.Instance!.gameData.resData.rubyNum = 10;
 
