@@ -87,7 +87,6 @@ public class ReSelectButton : Behaviour
         }
         var pos = select.gameObject.Position;
         var o = World.Instantiate(adv.selectObj, pos);
-        adv.deleteList.Add(o);
         var mover = o.GetBehaviour<MoveToPos>();
         var oldMover = select.gameObject.GetBehaviour<MoveToPos>();
         if (mover != null)
@@ -100,13 +99,19 @@ public class ReSelectButton : Behaviour
         if (card != null)
         {
             card.monsterObj = select.monsterObj;
-            // Pressing the new card must play the event it replaced, not the generic template's.
-            card.eventId = select.eventId;
+            // The new card stands for the event it replaced: pressing it removes that event from the
+            // pool (not whatever sits at the generic template's number), and it takes the old card's place.
+            adv.ReplaceCard(select, card);
             var drawn = rewards.GetRewardForAdv();
             if (drawn.Count > 0)
             {
                 card.rewardLists.Add(drawn[0]);
             }
+        }
+        else
+        {
+            adv.deleteList.Add(o);
+            World.Destroy(select.gameObject);
         }
         if (!res.SpendRuby(costNum))
         {
@@ -114,6 +119,5 @@ public class ReSelectButton : Behaviour
         }
         adv.SetData();
         SfxMgr.Instance?.PlayAudio(reSelectClip);
-        World.Destroy(select.gameObject);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninefold.Content;
 using Ninefold.Engine;
+using Ninefold.Testing;
 using Ninefold.Tests.Battle;
 using Ability = Ninefold.Reward_LevelUp.LevelUpAbility;
 
@@ -364,29 +365,43 @@ public class RewardScreenTests
 
 public class ReSelectTests
 {
-    private sealed class Offer
+    /// <summary>The run's first offer, with its cards landed; the run pilot has pressed up to it.</summary>
+    private sealed class Offer : IDisposable
     {
-        public required AdventureMgr Adv;
-        public required EnemySelect Card;
-        public required ReSelectButton Button;
-    }
+        private readonly string dir = Path.Combine(Path.GetTempPath(), "ninefold-reroll-" + Guid.NewGuid().ToString("N"));
 
-    private static Offer MakeOffer(RewardWorld w, int eventId)
-    {
-        var generic = w.World.CreateTemplate("Generic event");
-        generic.AddBehaviour<EnemySelect>().eventId = 0;
-        generic.AddBehaviour<MoveToPos>();
-        var adv = Screens.Spawn<AdventureMgr>(w.World, "AdventureMgr", a => a.selectObj = generic);
-        var card = w.World.CreateObject("Event card");
-        card.Position = new Vector3(0, -1.2f, -5);
-        var select = card.AddBehaviour<EnemySelect>();
-        select.eventId = eventId;
-        select.monsterObj = w.W.Monster;
-        card.AddBehaviour<MoveToPos>().spd = 17;
-        adv.deleteList.Add(card);
-        var button = RewardMgr.BuildReSelect(select, new Vector3(1.4f, -2.2f, -0.5f));
-        w.W.H.Frame();
-        return new Offer { Adv = adv, Card = select, Button = button };
+        public Offer()
+        {
+            H = GameHarness.Boot(dir, 7, "en-US");
+            H.LoadScreen(Screens.Battle);
+            var pilot = RunPilot.Attach(H.World);
+            var atOffer = false;
+            pilot.MomentReached += m => atOffer |= m == RunPilot.Offer;
+            for (var i = 0; i < 3000 && !atOffer; i++)
+            {
+                H.Frame();
+            }
+            H.World.Destroy(pilot.gameObject);
+            H.Step(2);
+            Assert.True(atOffer, "the run did not reach its first offer");
+        }
+
+        public GameHarness H { get; }
+        public AdventureMgr Adv => AdventureMgr.Instance!;
+        public List<EnemySelect> Cards => Adv.deleteList.Where(o => !o.IsDestroyed).Select(o => o.GetBehaviour<EnemySelect>()).OfType<EnemySelect>().ToList();
+        public ReSelectButton ButtonOf(EnemySelect card) => H.FindAll<ReSelectButton>().Single(b => b.select == card);
+
+        public void Click(ReSelectButton b)
+        {
+            var p = b.gameObject.Position;
+            H.Click(p.X, p.Y);
+            H.Step(1);
+        }
+
+        public void Dispose()
+        {
+            H.Dispose();
+        }
     }
 
     [Theory]
@@ -395,43 +410,49 @@ public class ReSelectTests
     [InlineData(5, true)]
     public void A_re_roll_costs_its_price_in_rubies_or_is_refused(int rubies, bool paid)
     {
-        using var w = new RewardWorld(throughRun: false);
-        var offer = MakeOffer(w, 0);
-        var cost = offer.Button.costNum;
-        Assert.Equal(RewardWorld.Content.reSelectCost, cost);
+        using var offer = new Offer();
+        var card = offer.Cards[0];
+        var button = offer.ButtonOf(card);
+        Assert.Equal(RewardWorld.Content.reSelectCost, button.costNum);
         GameDataMgr.Instance!.gameData.resData.rubyNum = rubies;
+        var cards = offer.Cards.Count;
 
-        w.W.Click(offer.Button.gameObject.Position);
-        w.W.H.Frame();
+        offer.Click(button);
 
-        Assert.Equal(paid ? rubies - cost : rubies, w.Resources().rubyNum);
-        Assert.Equal(!paid, offer.Card.IsAlive);
-        Assert.Equal(paid ? 2 : 1, offer.Adv.deleteList.Count);
-        Assert.Equal(!paid, w.W.Log.Contains("ruby not enough;"));
+        Assert.Equal(paid ? rubies - button.costNum : rubies, ResourceMgr.Instance!.rubyNum);
+        Assert.Equal(!paid, card.IsAlive);
+        Assert.Equal(cards, offer.Cards.Count);
+        Assert.Equal(!paid, offer.H.Log.Contains("ruby not enough;"));
         if (!paid)
         {
-            Assert.Equal(offer.Button.redColor, offer.Button.sprRd!.color);
+            Assert.Equal(button.redColor, button.sprRd!.color);
         }
     }
 
     [Fact]
     public void The_new_card_plays_the_event_it_replaced_with_the_same_monster_and_a_fresh_reward()
     {
-        using var w = new RewardWorld(throughRun: false);
-        var offer = MakeOffer(w, 4);
+        using var offer = new Offer();
+        var old = offer.Cards.First(c => c.eventType != EnemySelect.EventType.BossEvent);
+        var replaced = old.sourceEvent!;
+        var pool = EnemyMgr.Instance!.chapterData!.keyEventList;
+        Assert.Contains(replaced, pool);
         GameDataMgr.Instance!.gameData.resData.rubyNum = 10;
 
-        offer.Button.ReSelect();
-        w.W.H.Frame();
+        offer.Click(offer.ButtonOf(old));
 
-        var fresh = offer.Adv.deleteList[^1].GetBehaviour<EnemySelect>()!;
-        Assert.Equal(4, fresh.eventId);
-        Assert.Same(offer.Card.monsterObj, fresh.monsterObj);
+        var fresh = offer.Cards.Single(c => !ReferenceEquals(c, old) && c.gameObject.Position.X == old.gameObject.Position.X);
+        Assert.Same(replaced, fresh.sourceEvent);
+        Assert.Same(old.monsterObj, fresh.monsterObj);
         Assert.Single(fresh.rewardLists);
-        Assert.Contains(fresh.rewardLists[0], w.Mgr.rewardPool);
-        var mover = fresh.gameObject.GetBehaviour<MoveToPos>()!;
-        Assert.Equal(17, mover.spd);
-        Assert.Equal(offer.Card.gameObject.Position, mover.targetPos);
+        Assert.Contains(fresh.rewardLists[0], RewardMgr.Instance!.rewardPool);
+        // Pressing it plays the replaced event: that entry leaves the pool, and no other.
+        var others = pool.Where(e => !ReferenceEquals(e, replaced)).ToList();
+        var p = fresh.gameObject.Position;
+        offer.H.Click(p.X, p.Y);
+        offer.H.Frame();
+        Assert.DoesNotContain(replaced, pool);
+        Assert.Equal(others, pool);
     }
 }
 
