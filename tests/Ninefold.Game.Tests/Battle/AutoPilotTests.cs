@@ -164,9 +164,9 @@ public class BattleStrategyTests
     public void It_plans_exactly_the_lines_the_board_pays(string first, string second, string third, bool equalNumber, bool sameType)
     {
         var cards = ContentDb.Load(GameContent.FindRoot()).cards;
-        CardFacts Of(string spec)
+        CardFacts Of(string idAndNumber)
         {
-            var parts = spec.Split(':');
+            var parts = idAndNumber.Split(':');
             var d = cards[parts[0]];
             return new CardFacts(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), d.cardType, d.decorType, d.effectType, 0);
         }

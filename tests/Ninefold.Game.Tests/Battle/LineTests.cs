@@ -86,7 +86,7 @@ public class LineTests
         w.ClearHand();
         w.Monster.hp = 500;
         var row = w.Tiles.r1List;
-        var cards = new[] { first, second, third }.Select((spec, i) => Lay(w, spec, row[i])).ToList();
+        var cards = new[] { first, second, third }.Select((card, i) => Lay(w, card, row[i])).ToList();
 
         Assert.All(cards, c => Assert.Equal(equalNumber, c.upList.Contains(1)));
         Assert.All(cards, c => Assert.Equal(sameType, c.typeUpList.Contains(1)));
@@ -122,9 +122,9 @@ public class LineTests
     }
 
     // Lays "id:number" on a tile: a hand card as a placement lays it, a blessing card as the spirit turn does.
-    private static Card Lay(BattleWorld w, string spec, Tiles tile)
+    private static Card Lay(BattleWorld w, string idAndNumber, Tiles tile)
     {
-        var parts = spec.Split(':');
+        var parts = idAndNumber.Split(':');
         var number = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         if (!parts[0].StartsWith("bless_", StringComparison.Ordinal))
         {
