@@ -126,16 +126,6 @@ public sealed partial class ContentDb
         return k;
     }
 
-    /// <summary>The reward ids an event may name: the ids of rewards.json.</summary>
-    private HashSet<string> KnownRewardIds()
-    {
-        var file = DataFile.Open(Root, "rewards.json");
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var e in file.Entries("rewards"))
-        {
-            // Ids may be written as numbers or as strings.
-            ids.Add(e.Element.TryGetProperty("id", out var v) && v.ValueKind == System.Text.Json.JsonValueKind.Number ? v.GetRawText() : e.Id);
-        }
-        return ids;
-    }
+    /// <summary>The reward ids an event may name: those of the pool, loaded before the chapters.</summary>
+    private HashSet<string> KnownRewardIds() => rewardPool.Select(r => r.id).ToHashSet(StringComparer.Ordinal);
 }

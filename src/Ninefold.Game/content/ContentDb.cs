@@ -97,8 +97,9 @@ public sealed partial class ContentDb
         db.LoadCharacter();
         db.LoadDialogs();
         db.LoadSkills();
-        db.LoadChapters();
+        // Rewards before chapters: an event names its rewards by id.
         db.LoadRewards();
+        db.LoadChapters();
         return db;
     }
 
