@@ -32,7 +32,8 @@ internal sealed class HostGame : Game
     private bool displayDirty;
     private bool fullScreen;
     private SdlMouse? mouse;
-    private bool sDown, escapeDown;
+    private GameWindow? keyWindow;
+    private readonly HashSet<Keys> heldKeys = new();
     private int framesDrawn;
     private bool firstFramePresented;
     private AutoPlayHooks? autoplay;
@@ -176,16 +177,38 @@ internal sealed class HostGame : Game
             input.SetPrimary(state.LeftButton == ButtonState.Pressed);
         }
         // A window that lost the focus may never hear its button go up.
-        if (!IsActive) input.SetPrimary(false);
+        if (!IsActive)
+        {
+            input.SetPrimary(false);
+            heldKeys.Clear();
+        }
 
-        var keys = Keyboard.GetState();
-        var s = keys.IsKeyDown(Keys.S);
-        var esc = keys.IsKeyDown(Keys.Escape);
-        if (s && !sDown) input.PressKey(Key.S);
-        if (esc && !escapeDown) input.PressKey(Key.Escape);
-        sDown = s;
-        escapeDown = esc;
+        AttachKeys();
     }
+
+    // Keys come from the window's own key events, like the mouse: a tap shorter than a frame is still a
+    // press (a state read once a frame missed it). A key held down repeats its event; only the first counts.
+    private void AttachKeys()
+    {
+        if (keyWindow == Window) return;
+        if (keyWindow != null)
+        {
+            keyWindow.KeyDown -= OnKeyDown;
+            keyWindow.KeyUp -= OnKeyUp;
+        }
+        keyWindow = Window;
+        keyWindow.KeyDown += OnKeyDown;
+        keyWindow.KeyUp += OnKeyUp;
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (!heldKeys.Add(e.Key) || world == null) return;
+        if (e.Key == Keys.S) world.Input.PressKey(Key.S);
+        else if (e.Key == Keys.Escape) world.Input.PressKey(Key.Escape);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => heldKeys.Remove(e.Key);
 
     // The window is made anew between the constructor and the first frame: listen to the one shown.
     private void AttachMouse()
