@@ -9,9 +9,9 @@ public class TipTests
     public const int Languages = 11;
 
     /// <summary>A battle in the player turn with a status icon on each combatant (the monster's own weakness and a stun).</summary>
-    internal static BattleWorld WithEveryIcon(bool throughRun = true)
+    internal static BattleWorld WithEveryIcon()
     {
-        var w = new BattleWorld(throughRun: throughRun);
+        var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         var burn = w.World.Instantiate(w.Cards.buffList[0], new Vector3(20, 0, 0), BattleMgr.Instance!.monsterAbilityTrans);
         burn.GetBehaviour<Buff>()!.sourcePlayer = w.Monster;

@@ -10,9 +10,9 @@ namespace Ninefold.Tests.Run.Rewards;
 /// <summary>A battle screen with the run's reward manager, and ways to make rewards of any kind.</summary>
 internal sealed class RewardWorld : IDisposable
 {
-    public RewardWorld(int seed = 7, bool throughRun = true)
+    public RewardWorld(int seed = 7)
     {
-        W = new BattleWorld(seed, throughRun);
+        W = new BattleWorld(seed);
         // The run's own manager, with its pool and reward screen, when the run built one.
         Mgr = RewardMgr.Instance ?? RewardMgr.Build(null);
         W.H.Frame();
