@@ -430,6 +430,27 @@ public class ReSelectTests
     }
 
     [Fact]
+    public void Re_rolls_leave_the_panel_with_one_icon_per_skill_of_the_player()
+    {
+        using var offer = new Offer();
+        var skills = PlayerMgr.Instance!.currentPlayer!.skillList;
+        Assert.NotEmpty(skills);
+        List<GameObject> Icons() => offer.Adv.skillTrans!.Children.Where(o => !o.IsDestroyed).ToList();
+        Assert.Equal(skills.Count, Icons().Count);
+        GameDataMgr.Instance!.gameData.resData.rubyNum = 20;
+
+        for (var i = 0; i < 3; i++)
+        {
+            var card = offer.Cards.First(c => c.eventType != EnemySelect.EventType.BossEvent);
+            offer.Click(offer.ButtonOf(card));
+            var icons = Icons();
+            Assert.Equal(skills.Count, icons.Count);
+            // One under the other, as the first set stood.
+            Assert.Equal(icons.Count, icons.Select(o => o.Position.Y).Distinct().Count());
+        }
+    }
+
+    [Fact]
     public void The_new_card_plays_the_event_it_replaced_with_the_same_monster_and_a_fresh_reward()
     {
         using var offer = new Offer();
