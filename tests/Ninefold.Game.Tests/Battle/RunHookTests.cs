@@ -43,4 +43,21 @@ public class RunHookTests
         Assert.True(w.Monster.isBoss);
         Assert.Equal(enemies.chapterData.bossEvent!.monsterObj!.monsterId, w.Monster.monsterId);
     }
+
+    [Fact]
+    public void An_end_of_a_run_that_no_run_takes_goes_home_and_says_so()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.Battle.runEndAdventure = null;
+        w.Player.hp = 1;
+        w.Player.def = 0;
+        w.Monster.hp = 500;
+        w.Monster.attack = 30;
+        w.Battle.EndTheTurn();
+        w.Until(() => w.H.Screen == Screens.Start, 10);
+        Assert.Contains("run end: no run took the end of this screen; back to the start screen", w.Log);
+        Assert.False(PlayerMgr.Instance.IsPresent());
+        Assert.Null(w.H.Find<AdvClear>());
+    }
 }
