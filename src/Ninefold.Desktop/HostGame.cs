@@ -165,16 +165,15 @@ internal sealed class HostGame : Game
         if (mouse != null && mouse.Window != Window.Handle) AttachMouse();
         if (mouse != null)
         {
-            // Every motion and button event in order, each at its own position.
+            // Every motion, button and wheel event in order, each at its own position.
             mouse.Drain(e => SdlMouse.Feed(input, box, e));
-            // The wheel only scrolls, so its running total from the polled state is enough.
-            input.WheelTotal = Mouse.GetState(Window).ScrollWheelValue / 120f;
         }
         else if (IsActive)
         {
             var state = Mouse.GetState(Window);
             if (b.Width > 0 && b.Height > 0) input.MovePointer(box.WindowToWorld(state.X, state.Y));
             input.SetPrimary(state.LeftButton == ButtonState.Pressed);
+            input.WheelTotal = state.ScrollWheelValue / 120f;
         }
         // A window that lost the focus may never hear its button go up.
         if (!IsActive)

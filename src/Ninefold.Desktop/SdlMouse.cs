@@ -5,7 +5,8 @@ namespace Ninefold.Desktop;
 /// <summary>One mouse event of our window: where (window pixels) and what happened.</summary>
 internal readonly record struct MouseEvent(MouseEventKind Kind, int X, int Y);
 
-internal enum MouseEventKind { Move, PrimaryDown, PrimaryUp }
+/// <summary>A wheel event's notches (away from the player positive) are its <c>Y</c>.</summary>
+internal enum MouseEventKind { Move, PrimaryDown, PrimaryUp, Wheel }
 
 /// <summary>
 /// The mouse as the window's own events tell it, read from the SDL library the window runs on.
@@ -19,7 +20,7 @@ internal enum MouseEventKind { Move, PrimaryDown, PrimaryUp }
 /// </summary>
 internal sealed class SdlMouse : IDisposable
 {
-    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte ButtonLeft = 1;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -108,10 +109,15 @@ internal sealed class SdlMouse : IDisposable
     {
         try
         {
-            var kind = Marshal.ReadInt32(e, 0);
-            if (OfOurWindow((uint)kind, (uint)Marshal.ReadInt32(e, 8), Marshal.ReadByte(e, 16), Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)) is { } ev)
+            var kind = (uint)Marshal.ReadInt32(e, 0);
+            var id = (uint)Marshal.ReadInt32(e, 8);
+            // A wheel event holds its vertical notches where a button event holds its x.
+            var ev = kind == MouseWheel
+                ? OfOurWindow(kind, id, 0, 0, Marshal.ReadInt32(e, 20))
+                : OfOurWindow(kind, id, Marshal.ReadByte(e, 16), Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
+            if (ev is { } taken)
             {
-                lock (events) events.Enqueue(ev);
+                lock (events) events.Enqueue(taken);
             }
         }
         catch (Exception)
@@ -124,12 +130,15 @@ internal sealed class SdlMouse : IDisposable
     private MouseEvent? OfOurWindow(uint type, uint eventWindow, byte button, int x, int y) =>
         eventWindow != windowId ? null : Decode(type, button, x, y);
 
-    /// <summary>The meaning of an SDL mouse event's fields (type, button, x, y), or null for any other event.</summary>
+    /// <summary>The meaning of an SDL mouse event's fields (type, button, x, y; a wheel's notches as y),
+    /// or null for any other event. The wheel is taken as the system gives it, its scrolling
+    /// direction setting already applied.</summary>
     internal static MouseEvent? Decode(uint type, byte button, int x, int y) => type switch
     {
         MouseMotion => new MouseEvent(MouseEventKind.Move, x, y),
         MouseButtonDown when button == ButtonLeft => new MouseEvent(MouseEventKind.PrimaryDown, x, y),
         MouseButtonUp when button == ButtonLeft => new MouseEvent(MouseEventKind.PrimaryUp, x, y),
+        MouseWheel => new MouseEvent(MouseEventKind.Wheel, 0, y),
         _ => null,
     };
 
@@ -138,6 +147,11 @@ internal sealed class SdlMouse : IDisposable
     /// a release, each where it happened.</summary>
     internal static void Feed(Ninefold.Engine.InputState input, Letterbox box, MouseEvent e)
     {
+        if (e.Kind == MouseEventKind.Wheel)
+        {
+            input.WheelTotal += e.Y;
+            return;
+        }
         var at = box.WindowToWorld(e.X, e.Y);
         switch (e.Kind)
         {

@@ -13,16 +13,42 @@ public class MouseFeedTests
     [InlineData(0x402u, (byte)1, "PrimaryUp")]
     [InlineData(0x401u, (byte)3, null)]   // the right button is not the primary one
     [InlineData(0x402u, (byte)2, null)]
-    [InlineData(0x403u, (byte)0, null)]   // the wheel
+    [InlineData(0x403u, (byte)0, "Wheel")]
     [InlineData(0x300u, (byte)1, null)]   // a key
-    public void Only_motion_and_the_left_button_are_pointer_events(uint type, byte button, string? expected)
+    public void Only_motion_the_left_button_and_the_wheel_are_pointer_events(uint type, byte button, string? expected)
     {
         var e = SdlMouse.Decode(type, button, 12, 34);
         Assert.Equal(expected, e?.Kind.ToString());
         if (e is { } ev)
         {
-            Assert.Equal((12, 34), (ev.X, ev.Y));
+            // A wheel event has no position of its own: its y is the notches turned.
+            Assert.Equal(ev.Kind == MouseEventKind.Wheel ? (0, 34) : (12, 34), (ev.X, ev.Y));
         }
+    }
+
+    [Fact]
+    public void Wheel_notches_between_two_frames_add_up_and_leave_the_pointer_where_it_was()
+    {
+        using var platform = HeadlessPlatform.CreateTemporary();
+        using var world = new World(platform, 1);
+        var box = Letterbox.Fit(1280, 720);
+        SdlMouse.Feed(world.Input, box, new MouseEvent(MouseEventKind.Move, 320, 180));
+        world.Step(1f / 60f);
+        var at = world.Input.PointerWorld;
+
+        foreach (var notches in new[] { 1, 2, -1 })
+        {
+            SdlMouse.Feed(world.Input, box, SdlMouse.Decode(0x403u, 0, 0, notches)!.Value);
+        }
+        world.Step(1f / 60f);
+        Assert.Equal(2f, world.Input.WheelDelta);
+        Assert.Equal(at, world.Input.PointerWorld);
+        world.Step(1f / 60f);
+        Assert.Equal(0f, world.Input.WheelDelta);
+
+        SdlMouse.Feed(world.Input, box, SdlMouse.Decode(0x403u, 0, 0, -3)!.Value);
+        world.Step(1f / 60f);
+        Assert.Equal(-3f, world.Input.WheelDelta);
     }
 
     private sealed class Journal : Behaviour

@@ -47,9 +47,6 @@ public sealed class GameHarness : IDisposable
 
     public IReadOnlyList<string> Log => world.Log.Lines;
 
-    /// <summary>From now on the battle screen plays battles one after another with no run around them.</summary>
-    public void PlayStandaloneBattles() => Screens.PlayStandaloneBattles(world);
-
     /// <summary>On the battle screen: plays the run's opening with the pointer up to its first battle.</summary>
     public void ToFirstBattle() => RunPilot.ToFirstBattle(this);
 

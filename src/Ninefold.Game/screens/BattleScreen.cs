@@ -36,11 +36,7 @@ public static partial class Screens
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100), name: "Background");
 
-        var standalone = PlaysStandaloneBattles(world);
-        if (!standalone)
-        {
-            DropStaleRun(world);
-        }
+        DropStaleRun(world);
         var tiles = BuildBoard(world, content);
         var field = Ui.Node("Field", root, BattleLayout.FieldPos);
         Ui.Sprite(field, "panel", content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
@@ -95,10 +91,6 @@ public static partial class Screens
         battle.fieldAnimator = fieldAnimator;
         battle.handAnimator = tiles.gameObject.GetBehaviour<Animator>();
         battle.battleAnimator = areaAnimator;
-        if (standalone)
-        {
-            battle.standalone = root.AddBehaviour<StandaloneBattle>();
-        }
 
         BuildLabels(area, root, battle, cards);
         BuildPiles(world, area, cards, content);
@@ -133,23 +125,10 @@ public static partial class Screens
         battle.skillTrans = Ui.Node("Skills", root, BattleLayout.SkillAnchor);
         root.AddBehaviour<BattleTips>();
         root.AddBehaviour<SpiritPreview>();
-        if (!standalone)
-        {
-            BuildRun(world, root, enemies, content, t);
-            RunEnd.Join(battle);
-        }
+        BuildRun(world, root, enemies, content, t);
+        RunEnd.Join(battle);
         _ = roster;
     }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, object> StandaloneWorlds = new();
-
-    /// <summary>
-    /// From now on this world's battle screen plays battles one after another with no run around
-    /// them (the autopilot's showcase and the battle's own tests).
-    /// </summary>
-    public static void PlayStandaloneBattles(World world) => StandaloneWorlds.AddOrUpdate(world, new object());
-
-    public static bool PlaysStandaloneBattles(World world) => StandaloneWorlds.TryGetValue(world, out _);
 
     /// <summary>
     /// A run starts with fresh run managers: any left alive by an earlier run (or a run left
@@ -480,43 +459,4 @@ public static partial class Screens
         thumb.gameObject.SetActive(false);
         _ = content;
     }
-}
-
-/// <summary>
-/// Plays battles on the battle screen while no run drives it: meets the monsters of the first
-/// level list in order, one after another, until the player falls.
-/// </summary>
-public sealed class StandaloneBattle : Behaviour
-{
-    public const float NextBattleDelay = 2.5f;
-    public int monsterIndex;
-
-    public void Begin()
-    {
-        var battle = BattleMgr.Instance;
-        var enemies = EnemyMgr.Instance;
-        if (battle == null || enemies == null || enemies.level0.Count == 0)
-        {
-            return;
-        }
-        monsterIndex = Math.Clamp(monsterIndex, 0, enemies.level0.Count - 1);
-        battle.InitBattle();
-        enemies.nextBattleMonster = enemies.level0[monsterIndex];
-        enemies.InitMonster(monsterIndex);
-        battle.MakeResetButton();
-        battle.BattleStart();
-    }
-
-    public void OnBattleEnd()
-    {
-        var enemies = EnemyMgr.Instance;
-        if (enemies == null)
-        {
-            return;
-        }
-        monsterIndex = (monsterIndex + 1) % Math.Max(1, enemies.level0.Count);
-        Delay(NextBattleDelay, Begin, "next battle");
-    }
-
-    public void OnRunEnd(bool victory) => Delay(NextBattleDelay, () => World.LoadScreen(Screens.Start), victory ? "victory" : "defeat");
 }

@@ -37,22 +37,53 @@ public static class BattleTipKeys
 
 /// <summary>
 /// Gives the combatants' own numbers, status icons and stun markers their tips. Combatants and
-/// their buffs come and go during a battle, so this looks at them every frame and wires what is new.
+/// their buffs come and go during a battle: each combatant is wired when it comes and again
+/// only when its buffs or its stun marker change.
 /// </summary>
 public sealed class BattleTips : Behaviour
 {
-    protected override void Update()
+    private readonly Seen player = new(), monster = new();
+
+    /// <summary>How many times a combatant has been wired (each arrival or change of its icons).</summary>
+    public int wirings;
+
+    /// <summary>What was last wired on one combatant.</summary>
+    private sealed class Seen
     {
-        Wire(PlayerMgr.Instance?.currentPlayer);
-        Wire(EnemyMgr.Instance?.currentMonster);
+        public Player? who;
+        public GameObject? stun;
+        public readonly List<Buff> buffs = new();
+
+        public bool Matches(Player p) => ReferenceEquals(who, p) && ReferenceEquals(stun, p.stunInst) && buffs.SequenceEqual(p.buffList);
+
+        public void Take(Player p)
+        {
+            who = p;
+            stun = p.stunInst;
+            buffs.Clear();
+            buffs.AddRange(p.buffList);
+        }
     }
 
-    private static void Wire(Player? p)
+    protected override void Update()
     {
-        if (p == null || !p.IsAlive)
+        Refresh(player, PlayerMgr.Instance?.currentPlayer);
+        Refresh(monster, EnemyMgr.Instance?.currentMonster);
+    }
+
+    private void Refresh(Seen seen, Player? p)
+    {
+        if (p == null || !p.IsAlive || seen.Matches(p))
         {
             return;
         }
+        Wire(p);
+        seen.Take(p);
+        wirings++;
+    }
+
+    private static void Wire(Player p)
+    {
         Stat(p.atkText, BattleTipKeys.Attack);
         Stat(p.defText, BattleTipKeys.Defence);
         Stat(p.mindText, BattleTipKeys.Mind);

@@ -9,21 +9,13 @@ public sealed class BattleWorld : IDisposable
 {
     private readonly string dir;
 
-    /// <param name="throughRun">The battle is reached through the run's opening (chapter card, talk, an
-    /// event card) instead of the battle screen playing battles alone.</param>
-    public BattleWorld(int seed = 7, bool throughRun = true)
+    /// <summary>The battle is reached through the run's opening: chapter card, talk, an event card.</summary>
+    public BattleWorld(int seed = 7)
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-battle-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
-        if (!throughRun)
-        {
-            Screens.PlayStandaloneBattles(H.World);
-        }
         H.LoadScreen(Screens.Battle);
-        if (throughRun)
-        {
-            ToFirstBattle();
-        }
+        ToFirstBattle();
     }
 
     /// <summary>

@@ -220,7 +220,7 @@ public class MonkeyTests
     [InlineData(47, true)]
     public void Thousands_of_random_presses_drags_and_releases_break_no_rule(int seed, bool monsterFirst)
     {
-        using var w = new BattleWorld(seed, throughRun: true);
+        using var w = new BattleWorld(seed);
         var rnd = new System.Random(seed);
         var known = new HashSet<Card>();
         var h = w.H;

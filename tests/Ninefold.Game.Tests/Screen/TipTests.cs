@@ -9,9 +9,9 @@ public class TipTests
     public const int Languages = 11;
 
     /// <summary>A battle in the player turn with a status icon on each combatant (the monster's own weakness and a stun).</summary>
-    internal static BattleWorld WithEveryIcon(bool throughRun = true)
+    internal static BattleWorld WithEveryIcon()
     {
-        var w = new BattleWorld(throughRun: throughRun);
+        var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
         var burn = w.World.Instantiate(w.Cards.buffList[0], new Vector3(20, 0, 0), BattleMgr.Instance!.monsterAbilityTrans);
         burn.GetBehaviour<Buff>()!.sourcePlayer = w.Monster;
@@ -110,6 +110,32 @@ public class TipTests
     }
 
     private static float Luma(Color c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
+
+    [Fact]
+    public void The_combatants_are_wired_when_they_come_or_their_icons_change_and_not_on_quiet_frames()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var tips = w.World.FindAll<BattleTips>().Single();
+        var before = tips.wirings;
+        w.H.Step(1);
+        Assert.Equal(before, tips.wirings);
+
+        // A stun marker that comes later is wired, once, and carries its tip.
+        w.Player.Stuned();
+        w.H.Step(0.5);
+        Assert.Equal(before + 1, tips.wirings);
+        Assert.Equal(BattleTipKeys.Stunned, w.Player.stunInst!.GetBehaviour<HoverTip>()!.textId);
+
+        // So is a weakness put on the monster in the middle of the battle.
+        var burn = w.World.Instantiate(w.Cards.buffList[0], new Vector3(20, 0, 0), BattleMgr.Instance!.monsterAbilityTrans);
+        burn.GetBehaviour<Buff>()!.sourcePlayer = w.Monster;
+        w.H.Step(0.5);
+        Assert.Equal(before + 2, tips.wirings);
+        var weak = burn.GetBehaviour<Buff_ChangeWeakness>()!;
+        Assert.Contains(weak, w.Monster.buffList);
+        Assert.Equal(BattleTipKeys.Of(weak.wType), weak.gameObject.GetBehaviour<HoverTip>()!.textId);
+    }
 
     [Fact]
     public void A_tip_whose_element_is_destroyed_while_hovered_goes_with_it_and_the_next_tip_still_shows()

@@ -47,16 +47,11 @@ public partial class BattleMgr : Manager<BattleMgr>
     public DateTime startTime;
     /// <summary>The restart button's template (the event card that starts a battle makes one from it).</summary>
     public GameObject? resetButtonObj;
-    /// <summary>Plays battles on this screen while no run drives it.</summary>
-    public StandaloneBattle? standalone;
     /// <summary>Shown over a stunned combatant that loses its strike.</summary>
     public GameObject? stunnedText;
 
     // Where the run joins the battle. Each is set by the run's own managers (with Subscribe, so
-    // it ends with them); on a screen without a run they are empty and the battle plays alone.
-
-    /// <summary>The run's part of the screen start (resources out of view, map gone, chapter card); true when the run took the screen over.</summary>
-    public Func<bool>? runScreenStart;
+    // it ends with them); one left empty is skipped.
 
     /// <summary>The run's part of a won battle (fireflies); the reward offer follows from the monster's dialog.</summary>
     public Action? runBattleEnd;
@@ -119,15 +114,9 @@ public partial class BattleMgr : Manager<BattleMgr>
             return;
         }
         MusicMgr.Instance?.StopMusic();
-        var handled = runScreenStart?.Invoke() ?? false;
-        if (!handled && AdventureMgr.Instance != null)
+        if (AdventureMgr.Instance != null)
         {
             RunScreenStart();
-            handled = true;
-        }
-        if (!handled)
-        {
-            standalone?.Begin();
         }
     }
 
@@ -402,7 +391,6 @@ public partial class BattleMgr : Manager<BattleMgr>
         runBattleEnd?.Invoke();
         AdventureMgr.Instance?.CatchFireFly();
         Sound.Play("victory", 0.8f);
-        standalone?.OnBattleEnd();
     }
 
     private void ResetMgrData()

@@ -19,6 +19,8 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
     /// <summary>The generic event card (the re-roll makes its cards from it).</summary>
     public GameObject? selectObj;
     public List<GameObject> deleteList = new();
+    /// <summary>The panel's display copies of the player's skills, one set at a time.</summary>
+    public List<GameObject> skillIcons = new();
     public TextRenderer? clubText, spadeText, heartText, diamondText, actionText, maxHpText, rubyText;
     public GameObject? skillTrans;
     public GameObject? fireflyTrans;
@@ -98,17 +100,28 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
             Set(maxHpText, N(player.maxHp));
         }
         Set(rubyText, N(ResourceMgr.Instance?.rubyNum ?? 0));
-        if (player != null && skillTrans != null)
+        SetSkillIcons(player);
+    }
+
+    /// <summary>
+    /// The panel shows the player's skills as they are now: the set shown before goes (the numbers
+    /// are refreshed on every offer and every re-roll, and a reward may have added a skill).
+    /// </summary>
+    private void SetSkillIcons(Player? player)
+    {
+        ClearSkillIcons();
+        if (player == null || skillTrans == null)
         {
-            var skills = player.skillList;
-            var at = skillTrans.Position;
-            for (var i = 0; i < skills.Count; i++)
+            return;
+        }
+        var skills = player.skillList;
+        var at = skillTrans.Position;
+        for (var i = 0; i < skills.Count; i++)
+        {
+            var o = Skills.MakeDisplay(skills[i], skillTrans, new Vector3(at.X, at.Y + i - 1.65f, at.Z - 5)).gameObject;
+            if (o != null)
             {
-                var o = Skills.MakeDisplay(skills[i], skillTrans, new Vector3(at.X, at.Y + i - 1.65f, at.Z - 5)).gameObject;
-                if (o != null)
-                {
-                    deleteList.Add(o);
-                }
+                skillIcons.Add(o);
             }
         }
     }
@@ -225,8 +238,22 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         }
     }
 
+    private void ClearSkillIcons()
+    {
+        foreach (var o in skillIcons)
+        {
+            if (!o.IsDestroyed)
+            {
+                World.Destroy(o);
+            }
+        }
+        skillIcons.Clear();
+    }
+
+    /// <summary>The offer is over: its cards and the panel's skill copies go, and the panel leaves view.</summary>
     public void ClearDeleteList()
     {
+        ClearSkillIcons();
         foreach (var o in deleteList)
         {
             if (!o.IsDestroyed)

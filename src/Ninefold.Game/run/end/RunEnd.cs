@@ -6,7 +6,7 @@ namespace Ninefold;
 /// <summary>
 /// The end of a run on the battle screen: the boss won, the player fallen or the run left by its
 /// button. One per battle screen, on the battle controller's object. The run joins it when it takes
-/// the screen (<see cref="Join"/>); a screen no run drives keeps playing battles alone.
+/// the screen (<see cref="Join"/>), which the battle screen does as it is built.
 /// </summary>
 public sealed class RunEnd : Behaviour
 {
@@ -60,10 +60,11 @@ public sealed class RunEnd : Behaviour
         {
             return;
         }
-        // Without a run there is no summary card: the battle screen hands back to the start screen.
-        Sound.Play(battle.isVictory ? "victory" : "defeat", 0.9f);
-        battle.standalone?.OnRunEnd(battle.isVictory);
+        // Every battle screen joins its run as it is built, so this is a screen made some other
+        // way: with no summary card to show, it says so and goes home rather than strand the player.
+        Debug.Log("run end: no run took the end of this screen; back to the start screen");
         battle.ClearMgrs();
+        battle.World.LoadScreen(Screens.Start);
     }
 
     /// <summary>The victory is settled: the next chapter opens, the mission's rewards are granted, screen 4 follows.</summary>

@@ -15,7 +15,6 @@ public class StartButtonTests
         w.H.Tap(p.X, p.Y);
         w.Until(() => w.H.Screen == Screens.Battle && AdventureMgr.Instance != null, 2);
         w.H.Step(0.2);
-        Assert.Null(w.Battle.standalone);
         Assert.Equal(0, ResourceMgr.Instance!.diffcult);
         Assert.Equal(1, w.Chapter.chapterNum);
         Assert.Equal(100, ResourceMgr.Instance!.gameObject.Position.X);

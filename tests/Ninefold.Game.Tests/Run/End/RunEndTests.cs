@@ -8,9 +8,9 @@ namespace Ninefold.Tests.Run.End;
 public class RunEndTests
 {
     /// <summary>The battle screen with a run that has joined its ending, in the player turn.</summary>
-    private static BattleWorld RunWorld(int chapter = 0, bool throughRun = true)
+    private static BattleWorld RunWorld(int chapter = 0)
     {
-        var w = new BattleWorld(throughRun: throughRun);
+        var w = new BattleWorld();
         var resources = ResourceMgr.Instance ?? w.World.CreateObject("ResourceMgr").AddBehaviour<ResourceMgr>();
         resources.chapter = chapter;
         RunEnd.Join(w.Battle);

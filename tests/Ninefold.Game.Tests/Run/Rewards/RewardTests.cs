@@ -10,9 +10,9 @@ namespace Ninefold.Tests.Run.Rewards;
 /// <summary>A battle screen with the run's reward manager, and ways to make rewards of any kind.</summary>
 internal sealed class RewardWorld : IDisposable
 {
-    public RewardWorld(int seed = 7, bool throughRun = true)
+    public RewardWorld(int seed = 7)
     {
-        W = new BattleWorld(seed, throughRun);
+        W = new BattleWorld(seed);
         // The run's own manager, with its pool and reward screen, when the run built one.
         Mgr = RewardMgr.Instance ?? RewardMgr.Build(null);
         W.H.Frame();
@@ -426,6 +426,27 @@ public class ReSelectTests
         if (!paid)
         {
             Assert.Equal(button.redColor, button.sprRd!.color);
+        }
+    }
+
+    [Fact]
+    public void Re_rolls_leave_the_panel_with_one_icon_per_skill_of_the_player()
+    {
+        using var offer = new Offer();
+        var skills = PlayerMgr.Instance!.currentPlayer!.skillList;
+        Assert.NotEmpty(skills);
+        List<GameObject> Icons() => offer.Adv.skillTrans!.Children.Where(o => !o.IsDestroyed).ToList();
+        Assert.Equal(skills.Count, Icons().Count);
+        GameDataMgr.Instance!.gameData.resData.rubyNum = 20;
+
+        for (var i = 0; i < 3; i++)
+        {
+            var card = offer.Cards.First(c => c.eventType != EnemySelect.EventType.BossEvent);
+            offer.Click(offer.ButtonOf(card));
+            var icons = Icons();
+            Assert.Equal(skills.Count, icons.Count);
+            // One under the other, as the first set stood.
+            Assert.Equal(icons.Count, icons.Select(o => o.Position.Y).Distinct().Count());
         }
     }
 
