@@ -125,6 +125,10 @@ public class RunHookTests
         w.H.Frame();
         Assert.Null(w.Battle.runBattleEnd);
         Assert.Null(EnemyMgr.Instance!.runDifficulty);
-        Assert.Null(w.Roster.runInitSkills);
+        // The roster's item hooks have other listeners (the items); the run's own handlers are gone.
+        var heard = run.calls.Count;
+        w.Roster.InitSkills();
+        w.Roster.ClearSkillList();
+        Assert.Equal(heard, run.calls.Count);
     }
 }
