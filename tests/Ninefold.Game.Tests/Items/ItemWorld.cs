@@ -40,13 +40,28 @@ public sealed class ItemWorld : IDisposable
         return g;
     }
 
-    /// <summary>The host: an empty screen object holding the bag, as the character screen will.</summary>
+    /// <summary>The tests' own host screen: nothing but the bag, as the character screen will place it.</summary>
+    public const int HostScreen = 90;
+
+    private int hostPlayer;
+
+    /// <summary>Loads (or reloads: leaving the last one) the host screen with the bag of <paramref name="playerId"/>.</summary>
     public BagMgr BuildBagHost(int playerId = 0)
     {
         World.Current = World;
-        var host = World.CreateObject("Bag host");
-        var bag = BagMgr.Build(World, host, playerId);
+        if (!World.Screens.Contains(HostScreen))
+        {
+            World.Screens.Register(HostScreen, world =>
+            {
+                var host = world.CreateObject("Bag host");
+                BagMgr.Build(world, host, hostPlayer);
+            });
+        }
+        hostPlayer = playerId;
+        World.LoadScreen(HostScreen);
         H.Frame();
+        var bag = BagMgr.Instance!;
+        Assert.Equal(playerId, bag.playerId);
         return bag;
     }
 
@@ -54,7 +69,7 @@ public sealed class ItemWorld : IDisposable
     {
         var open = World.FindAll<BagSwitch>().Single(s => s.isOpen);
         Tap(open.gameObject.Position);
-        Assert.True(bag.isOpen);
+        Assert.True(bag.isOpen, $"the bag did not open: hovered {World.Input.Hovered?.name}, bag alive {bag.IsAlive}, live {BagMgr.Instance == bag}, switches {World.FindAll<BagSwitch>().Count}");
     }
 
     public void Tap(Vector3 p) => H.Click(p.X, p.Y);
