@@ -58,7 +58,7 @@ public static partial class Screens
         buy.gameObject.name = "Buy";
         var press = buy.gameObject.AddBehaviour<BuyPress>();
         press.sell = sell;
-        buy.onClick = press.Pressed;
+        press.button = buy;
         Ui.Sprite(buy.gameObject, "icon_ruby", new Vector3(-0.62f, 0, -0.02f), new Vector2(0.45f, 0.45f));
         sell.priceText = Ui.Text(buy.gameObject, "0", new Vector3(0.05f, 0.01f, -0.02f), 0.36f, Palette.Parchment, bold: true, name: "Price");
         var buyLabel = Ui.Loc(buy.gameObject, ItemTextKeys.Buy, new Vector3(0, -0.62f, -0.02f), 0.24f, Palette.Skill, maxWidth: 2.6f);
@@ -71,6 +71,16 @@ public static partial class Screens
 public sealed class BuyPress : Behaviour
 {
     public ItemSell? sell;
+    public UiButton? button;
+
+    // A copy's press must reach its own slot: the template's call would buy for the template.
+    protected override void Awake()
+    {
+        if (button != null)
+        {
+            button.onClick = Pressed;
+        }
+    }
 
     public void Pressed() => sell?.Buy();
 }
