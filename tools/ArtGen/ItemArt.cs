@@ -315,7 +315,7 @@ public static class ItemArt
             }
         }
         // Lanterns on chains.
-        foreach (var x in new[] { 260f, 960f, 1660f })
+        foreach (var x in new[] { 250f, 560f, 1400f })
         {
             using var chain = S.Stroke(S.Hex("4A3A30"), 3);
             c.DrawLine(x, 0, x, 90, chain);

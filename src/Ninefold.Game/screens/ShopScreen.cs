@@ -54,7 +54,7 @@ public static partial class Screens
         sell.nameText = Ui.Text(root, "", new Vector3(0, 0.45f, -0.1f), 0.3f, Palette.Bless, maxWidth: 2.7f, bold: true, name: "Name");
         sell.nameText.outline = Palette.Ink;
         sell.bonusText = Ui.Text(root, "", new Vector3(0, -0.55f, -0.1f), 0.24f, Palette.Parchment, maxWidth: 2.8f, name: "Bonuses");
-        var buy = Ui.Button(root, "shop_buy", new Vector3(0, -2.25f, -0.1f), () => { });
+        var buy = Ui.Button(root, "shop_buy", new Vector3(0, -1.95f, -0.1f), () => { });
         buy.gameObject.name = "Buy";
         var press = buy.gameObject.AddBehaviour<BuyPress>();
         press.sell = sell;
