@@ -266,7 +266,7 @@ public static class ItemArt
         using (var o = S.Stroke(Rim, 5)) c.DrawPath(outer, o);
         using (var i = S.Stroke(S.A(Rim, 90), 2)) c.DrawRoundRect(new SKRect(24, 24, w - 24, h - 24), 24, 24, i);
         // The equipment field (top) and the bag field (bottom), a shade darker.
-        foreach (var (top, bottom) in new[] { (100f, 430f), (520f, 900f) })
+        foreach (var (top, bottom) in new[] { (90f, 505f), (540f, 945f) })
         {
             using var field = S.RRect(34, top, w - 68, bottom - top, 20);
             using var ff = S.Fill(S.A(SKColors.Black, 60));

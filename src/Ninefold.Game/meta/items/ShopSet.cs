@@ -131,6 +131,9 @@ public sealed class ItemSell : Behaviour
 
     public Item? shown;
 
+    /// <summary>A refusal's colour: the heart red, lightened to read on the dark plate.</summary>
+    private static readonly Color Refused = Color.FromHex("#FF8A6A");
+
     protected override void Start() => Init();
 
     public void Init()
@@ -177,7 +180,7 @@ public sealed class ItemSell : Behaviour
         if (data.resData.rubyNum < price)
         {
             Debug.Log("not enough ruby");
-            Pop(ItemTextKeys.NotEnoughRuby, Palette.Heart);
+            Pop(ItemTextKeys.NotEnoughRuby, Refused);
             Sound.Play("error", 0.6f);
             return false;
         }
@@ -186,7 +189,7 @@ public sealed class ItemSell : Behaviour
         if (!res.SpendRuby(price))
         {
             data.itemList.RemoveAt(data.itemList.Count - 1);
-            Pop(ItemTextKeys.NotEnoughRuby, Palette.Heart);
+            Pop(ItemTextKeys.NotEnoughRuby, Refused);
             Sound.Play("error", 0.6f);
             return false;
         }

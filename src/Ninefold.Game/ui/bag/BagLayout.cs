@@ -12,10 +12,11 @@ public static class BagLayout
     public const float EquipLabelY = 3.55f;
     public const float EquipY = 2.55f;
     public const float NumbersTitleY = 1.45f;
-    public const float NumbersY = 0.3f;
-    public const float BagLabelY = -0.95f;
-    public const float BagTopY = -1.95f;
-    public const float PageY = -4.35f;
+    public const float NumbersY = 0.62f;
+    public const float BagLabelY = -1.08f;
+    public const float BagTopY = -2.1f;
+    public const float BagRowStep = 1.38f;
+    public const float PageY = -1.08f;
 
     public static void Build(World world, BagMgr bag, GameObject parent, Vector3 openButtonPos)
     {
@@ -46,28 +47,28 @@ public static class BagLayout
         }
 
         Ui.Loc(view, "70013", new Vector3(0, NumbersTitleY, 0), 0.26f, Palette.Skill, bold: true, maxWidth: 7.6f);
-        bag.statsLeft = Ui.Text(view, "", new Vector3(-3.8f, NumbersY, 0), 0.25f, Palette.Parchment, TextAlign.Left, maxWidth: 3.7f, name: "Numbers left");
-        bag.statsRight = Ui.Text(view, "", new Vector3(0.15f, NumbersY, 0), 0.25f, Palette.Parchment, TextAlign.Left, maxWidth: 3.7f, name: "Numbers right");
-        bag.noBonusNote = Ui.Loc(view, "70014", new Vector3(0, 0.35f, 0), 0.24f, Palette.Dim, maxWidth: 7.4f);
+        bag.statsLeft = Ui.Text(view, "", new Vector3(-1.95f, NumbersY, 0), 0.25f, Palette.Parchment, TextAlign.Left, maxWidth: 3.6f, name: "Numbers left");
+        bag.statsRight = Ui.Text(view, "", new Vector3(1.95f, NumbersY, 0), 0.25f, Palette.Parchment, TextAlign.Left, maxWidth: 3.6f, name: "Numbers right");
+        bag.noBonusNote = Ui.Loc(view, "70014", new Vector3(0, 0.7f, 0), 0.24f, Palette.Dim, maxWidth: 7.4f);
 
-        Ui.Loc(view, "70006", new Vector3(0, BagLabelY, 0), 0.28f, Palette.Skill, bold: true, maxWidth: 7.6f);
+        Ui.Loc(view, "70006", new Vector3(0, BagLabelY, 0), 0.28f, Palette.Skill, bold: true, maxWidth: 3.6f);
         for (var i = 0; i < BagMgr.BagBoxes; i++)
         {
             var col = i % BagMgr.BagColumns;
             var row = i / BagMgr.BagColumns;
-            bag.boxOffList.Add(Box(view, new Vector3((col - 2) * BagMgr.BoxStep, BagTopY - row * BagMgr.BoxStep, 0), BagBox.BoxType.EquipOff));
+            bag.boxOffList.Add(Box(view, new Vector3((col - 2) * BagMgr.BoxStep, BagTopY - row * BagRowStep, 0), BagBox.BoxType.EquipOff));
         }
-        bag.emptyNote = Ui.Loc(view, "70009", new Vector3(0, BagTopY - 0.75f, -0.5f), 0.26f, Palette.Parchment, maxWidth: 6.8f);
+        bag.emptyNote = Ui.Loc(view, "70009", new Vector3(0, BagTopY - BagRowStep / 2, -0.5f), 0.26f, Palette.Parchment, maxWidth: 6.8f);
         bag.emptyNote.outline = Palette.Ink;
 
-        var prev = Ui.Button(view, "arrow_left", new Vector3(-1.3f, PageY, -0.1f), () => bag.NextPage(-1));
+        var prev = Ui.Button(view, "arrow_left", new Vector3(2.15f, PageY, -0.1f), () => bag.NextPage(-1));
         prev.gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
-        var next = Ui.Button(view, "arrow_left", new Vector3(1.3f, PageY, -0.1f), () => bag.NextPage(1));
+        var next = Ui.Button(view, "arrow_left", new Vector3(3.75f, PageY, -0.1f), () => bag.NextPage(1));
         next.gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         next.body!.flipX = true;
         bag.prevButton = prev.gameObject;
         bag.nextButton = next.gameObject;
-        bag.pageText = Ui.Text(view, "1 / 1", new Vector3(0, PageY, -0.1f), 0.3f, Palette.Parchment, bold: true, name: "Page");
+        bag.pageText = Ui.Text(view, "1 / 1", new Vector3(2.95f, PageY, -0.1f), 0.26f, Palette.Parchment, bold: true, name: "Page");
         _ = world;
     }
 
