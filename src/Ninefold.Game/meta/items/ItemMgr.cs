@@ -16,10 +16,10 @@ public sealed class ItemMgr : Manager<ItemMgr>
     public const int EquipSlots = 3;
 
     /// <summary>Where the battle shows the equipped items when the character has no item places of its own:
-    /// a row in the top bar, right of the turn counter.</summary>
-    public static readonly Vector3 BattleRow = new(-1.55f, 4.75f, -2);
-    public const float BattleStep = 0.9f;
-    public const float BattleSize = 0.72f;
+    /// a row at the top right, clear of the spirit turn's hint and above the monster.</summary>
+    public static readonly Vector3 BattleRow = new(5.45f, 4.78f, -2);
+    public const float BattleStep = 0.84f;
+    public const float BattleSize = 0.7f;
 
     protected override bool WholeProcess => true;
 
@@ -91,12 +91,11 @@ public sealed class ItemMgr : Manager<ItemMgr>
         SetItem();
     }
 
-    /// <summary>The chosen character's record index: the battle's combatant's own.</summary>
-    public static int CurrentPlayerId()
-    {
-        // The roster names the chosen character by its combatant; with none, the first character.
-        return PlayerMgr.Instance?.currentPlayer?.playerId ?? 0;
-    }
+    /// <summary>
+    /// The chosen character's record index, whose equipment a battle uses. The one place that asks
+    /// the roster: its combatant's own index, and with no combatant the first character.
+    /// </summary>
+    public static int CurrentPlayerId() => PlayerMgr.Instance?.currentPlayer?.playerId ?? 0;
 
     private static GameData? Record => GameDataMgr.Instance?.gameData;
 
@@ -219,7 +218,7 @@ public sealed class ItemMgr : Manager<ItemMgr>
         {
             return;
         }
-        var items = EquippedItems(player.playerId);
+        var items = EquippedItems(CurrentPlayerId());
         var parent = BattleMgr.Instance?.gameObject;
         for (var i = 0; i < items.Count; i++)
         {
