@@ -123,6 +123,26 @@ public class ShopTests
         w.World.FindAll<DamageText>().Where(d => !d.gameObject.IsTemplate && d.numText != null).Select(d => d.numText!.text).ToList();
 
     [Fact]
+    public void A_sale_slots_item_is_a_display_copy_that_shows_its_tip_and_ignores_presses()
+    {
+        using var w = new ItemWorld(ItemWorld.RecordWith(rubies: 500));
+        var shop = OpenShop(w);
+        var shown = shop.slots[2].shown!;
+        Assert.True(shown.isShow);
+        var at = shown.gameObject.Position;
+        w.Drag(at, at + new System.Numerics.Vector3(0, -3, 0));
+        w.Tap(at);
+        Assert.Equal(at, shown.gameObject.Position);
+        Assert.Equal(500, w.Record.resData.rubyNum);
+        Assert.Empty(w.Record.itemList);
+        w.H.PointerAt(at.X, at.Y);
+        w.H.Step(0.2);
+        var tip = TipView.Find(w.World)!;
+        Assert.True(tip.IsShown);
+        Assert.StartsWith("<color=#FFC700>" + shown.NameText() + "</color>:\n  ", tip.label!.text);
+    }
+
+    [Fact]
     public void The_back_button_leads_to_the_start_screen()
     {
         using var w = new ItemWorld();
