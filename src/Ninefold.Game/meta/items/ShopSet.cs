@@ -53,47 +53,11 @@ public sealed class ShopSet : Behaviour
     public void InitShop()
     {
         var items = ItemMgr.Instance;
-        var owner = GameDataMgr.Instance;
-        if (items == null || owner == null)
-        {
-            World.Log.Write("shop: no catalogue or no record: the shop is empty");
-            return;
-        }
-        items.CheckRecord();
-        var data = owner.gameData;
         shopList.Clear();
-        var kept = new List<int>();
-        if (data.isShopSet)
+        var kept = ShopMgr.Stock(World);
+        if (items == null)
         {
-            Debug.Log("load items");
-            foreach (var id in data.shopList)
-            {
-                // An id the catalogue no longer holds (or a second copy of one) is drawn again below.
-                if (items.Knows(id) && !kept.Contains(id) && kept.Count < StockSize)
-                {
-                    kept.Add(id);
-                }
-            }
-        }
-        var drawn = kept.Count < StockSize || kept.Count != data.shopList.Count || !data.isShopSet;
-        var catalogue = items.allItemList.Count;
-        while (kept.Count < Math.Min(StockSize, catalogue))
-        {
-            var id = World.Random.Range(0, catalogue);
-            if (!kept.Contains(id))
-            {
-                kept.Add(id);
-            }
-        }
-        if (drawn)
-        {
-            data.isShopSet = true;
-            data.shopList = new List<int>(kept);
-            if (!owner.SaveGameData())
-            {
-                World.Log.Write("shop: the stock could not be saved; it is kept in memory");
-            }
-            Debug.Log("init shop;");
+            return;
         }
         for (var i = 0; i < kept.Count; i++)
         {
@@ -165,35 +129,20 @@ public sealed class ItemSell : Behaviour
         }
     }
 
-    /// <summary>Buys one of the item. True when it went through.</summary>
+    /// <summary>Buys one of the item. True when it went through; a refusal is told over the slot.</summary>
     public bool Buy()
     {
         var item = sourceItem;
-        var owner = GameDataMgr.Instance;
-        var res = ResourceMgr.Instance;
-        if (item == null || owner == null || res == null)
+        if (item == null)
         {
             return false;
         }
-        var price = ItemPrices.Of(item);
-        var data = owner.gameData;
-        if (data.resData.rubyNum < price)
+        if (!ShopMgr.Buy(item))
         {
-            Debug.Log("not enough ruby");
             Pop(ItemTextKeys.NotEnoughRuby, Refused);
             Sound.Play("error", 0.6f);
             return false;
         }
-        // The item goes in first, so the one save that spends the rubies holds it too.
-        data.itemList.Add(item.itemId);
-        if (!res.SpendRuby(price))
-        {
-            data.itemList.RemoveAt(data.itemList.Count - 1);
-            Pop(ItemTextKeys.NotEnoughRuby, Refused);
-            Sound.Play("error", 0.6f);
-            return false;
-        }
-        PlayerMgr.Instance?.SetItem();
         Pop(ItemTextKeys.Bought, Palette.Spade);
         Sound.Play("shop_buy", 0.8f);
         onBought?.Invoke();
@@ -223,8 +172,123 @@ public sealed class ItemSell : Behaviour
     public string lastPop = "";
 }
 
-/// <summary>The shop's item list: a holder with no behaviour of its own.</summary>
+/// <summary>
+/// The shop's item list, and the shop's rules that need no screen: the stock kept in the record,
+/// a buy, and the scripted player's way of spending rubies on items between runs.
+/// </summary>
 public sealed class ShopMgr : Behaviour
 {
     public List<Item> allItemList = new();
+
+    /// <summary>
+    /// The stock's item ids: the record's, once drawn; drawn now (and saved, once) on the first visit.
+    /// A saved id the catalogue no longer holds, or a second copy of one, is drawn again.
+    /// </summary>
+    public static List<int> Stock(World world)
+    {
+        var items = ItemMgr.Instance;
+        var owner = GameDataMgr.Instance;
+        var kept = new List<int>();
+        if (items == null || owner == null)
+        {
+            world.Log.Write("shop: no catalogue or no record: the shop is empty");
+            return kept;
+        }
+        items.CheckRecord();
+        var data = owner.gameData;
+        if (data.isShopSet)
+        {
+            Debug.Log("load items");
+            foreach (var id in data.shopList)
+            {
+                if (items.Knows(id) && !kept.Contains(id) && kept.Count < ShopSet.StockSize)
+                {
+                    kept.Add(id);
+                }
+            }
+        }
+        var drawn = kept.Count < ShopSet.StockSize || kept.Count != data.shopList.Count || !data.isShopSet;
+        var catalogue = items.allItemList.Count;
+        while (kept.Count < Math.Min(ShopSet.StockSize, catalogue))
+        {
+            var id = world.Random.Range(0, catalogue);
+            if (!kept.Contains(id))
+            {
+                kept.Add(id);
+            }
+        }
+        if (drawn)
+        {
+            data.isShopSet = true;
+            data.shopList = new List<int>(kept);
+            if (!owner.SaveGameData())
+            {
+                world.Log.Write("shop: the stock could not be saved; it is kept in memory");
+            }
+            Debug.Log("init shop;");
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// Buys one of an item: its price from the record's rubies, the item into the bag, in one save.
+    /// False, with nothing changed, when the rubies do not cover the price.
+    /// </summary>
+    public static bool Buy(Item item)
+    {
+        var owner = GameDataMgr.Instance;
+        var res = ResourceMgr.Instance;
+        if (owner == null || res == null)
+        {
+            return false;
+        }
+        var data = owner.gameData;
+        if (data.resData.rubyNum < ItemPrices.Of(item))
+        {
+            Debug.Log("not enough ruby");
+            return false;
+        }
+        // The item goes in first, so the one save that spends the rubies holds it too.
+        data.itemList.Add(item.itemId);
+        if (!res.SpendRuby(ItemPrices.Of(item)))
+        {
+            data.itemList.RemoveAt(data.itemList.Count - 1);
+            return false;
+        }
+        PlayerMgr.Instance?.SetItem();
+        return true;
+    }
+
+    /// <summary>
+    /// Between runs, for a scripted player: buys the cheapest stock item the rubies cover that the
+    /// character does not wear yet, and puts it on while a box is free. The bought id, or -1.
+    /// </summary>
+    public static int BuyCheapestUseful(World world, int playerId)
+    {
+        var items = ItemMgr.Instance;
+        var owner = GameDataMgr.Instance;
+        if (items == null || owner == null || playerId < 0 || playerId >= owner.gameData.charData.Count)
+        {
+            return -1;
+        }
+        var data = owner.gameData;
+        var worn = data.charData[playerId].itemList;
+        var pick = Stock(world).Select(items.GetItemById).OfType<Item>()
+            .Where(i => !worn.Contains(i.itemId) && ItemPrices.Of(i) <= data.resData.rubyNum)
+            .OrderBy(ItemPrices.Of).ThenBy(i => i.itemId)
+            .FirstOrDefault();
+        if (pick == null || !Buy(pick))
+        {
+            return -1;
+        }
+        if (worn.Count < ItemMgr.EquipSlots && data.itemList.Remove(pick.itemId))
+        {
+            worn.Add(pick.itemId);
+            if (!owner.SaveGameData())
+            {
+                world.Log.Write("shop: the equipment could not be saved; it is kept in memory");
+            }
+        }
+        return pick.itemId;
+    }
 }
