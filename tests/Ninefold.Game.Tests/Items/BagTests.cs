@@ -134,6 +134,32 @@ public class BagTests
         Assert.All(bag.boxOnList, b => Assert.Null(b.item));
     }
 
+    [Fact]
+    public void Opening_twice_equipping_and_leaving_the_screen_with_the_view_open_leave_the_roster_as_it_was_and_the_numbers_shown_are_computed()
+    {
+        using var w = new ItemWorld(ItemWorld.RecordWith(bag: [12, 3]));
+        var roster = w.World.CreateObject("PlayerMgr").AddBehaviour<PlayerMgr>();
+        roster.startAttack = 3;
+        roster.heartLevel = 1;
+        w.H.Frame();
+        var bag = w.BuildBagHost();
+        w.Open(bag);
+        bag.ShowItems();
+        w.Drag(BoxPos(bag.boxOffList[0]), BoxPos(bag.boxOnList[0]));
+        w.Drag(BoxPos(bag.boxOffList[0]), BoxPos(bag.boxOnList[1]));
+        Assert.Equal(new[] { 12, 3 }, w.Record.charData[0].itemList);
+        // Shown as the roster's number with the equipment on, the bonus beside it; the roster keeps its own.
+        var shown = bag.statsLeft!.text + "\n" + bag.statsRight!.text;
+        Assert.Contains("Base attack  5 (<color=#7ABD75>+2</color>)", shown);
+        Assert.Matches(@"Heart level(</color>)?  2 \(<color=#7ABD75>\+1</color>\)", shown);
+        Assert.Equal((3, 0, 1), (roster.startAttack, roster.startDef, roster.heartLevel));
+
+        // Leaving the screen with the view open.
+        w.BuildBagHost();
+        Assert.Equal((3, 0, 1), (roster.startAttack, roster.startDef, roster.heartLevel));
+        Assert.Equal(new[] { 12, 3 }, w.OnDisk.charData[0].itemList);
+    }
+
     /// <summary>Every number of the roster and its combatant, read by reflection so a field added later is watched too.</summary>
     private static Dictionary<string, int> Numbers(PlayerMgr roster)
     {
