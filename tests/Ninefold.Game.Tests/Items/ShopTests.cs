@@ -72,6 +72,7 @@ public class ShopTests
         GameDataMgr.Instance!.SaveGameData();
         var shop = OpenShop(w);
         var slot = shop.slots[0];
+        Assert.Equal((level * ItemPrices.RubiesPerLevel).ToString(System.Globalization.CultureInfo.InvariantCulture), slot.priceText!.text);
         w.Tap(w.World.FindAll<BuyPress>().Single(b => b.sell == slot).gameObject.Position);
         Assert.Equal(after, w.Record.resData.rubyNum);
         Assert.Equal(goes ? new[] { id } : [], w.Record.itemList);
