@@ -39,6 +39,9 @@ internal static class Program
         ("button", Sfx.Button, Soft),
         ("error", Sfx.Error, Soft),
         ("bless", Sfx.Bless, Game),
+        ("item_equip", ItemSfx.Equip, Soft),
+        ("item_unequip", ItemSfx.Unequip, Soft * 0.8),
+        ("shop_buy", ItemSfx.Buy, Game),
     ];
 
     public static int Main(string[] args)

@@ -97,6 +97,7 @@ public sealed partial class ContentDb
         db.LoadCharacter();
         db.LoadDialogs();
         db.LoadSkills();
+        db.LoadItems();
         // Rewards before chapters: an event names its rewards by id.
         db.LoadRewards();
         db.LoadChapters();

@@ -45,6 +45,7 @@ public static partial class Screens
         fieldAnimator.controller = content.animations["field"];
 
         var roster = PlayerMgr.Instance ?? Spawn<PlayerMgr>(world, "PlayerMgr", r => SetUpRoster(world, r, content, t));
+        ItemMgr.Ensure(world).JoinRoster(roster);
         var enemies = EnemyMgr.Instance ?? Spawn<EnemyMgr>(world, "EnemyMgr", e =>
         {
             foreach (var m in content.level0)

@@ -28,6 +28,7 @@ public static partial class Screens
         Spawn<SystemSetting>(world, "SystemSetting");
         Spawn<SfxMgr>(world, "SfxMgr", s => BuildSfxSources(world, s));
         MusicOwner(world);
+        ItemMgr.Ensure(world);
         var boot = world.CreateObject("Boot");
         boot.AddBehaviour<BootSequence>().nextScreen = session.Options.StartScreen ?? Start;
     }
