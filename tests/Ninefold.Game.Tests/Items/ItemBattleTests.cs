@@ -1,3 +1,4 @@
+using Ninefold.Testing;
 using Ninefold.Engine;
 
 namespace Ninefold.Tests.Items;
@@ -9,8 +10,14 @@ public class ItemBattleTests
     private static ItemWorld BattleWith(params int[] worn)
     {
         var w = new ItemWorld(ItemWorld.RecordWith(worn: worn));
-        Screens.PlayStandaloneBattles(w.World);
         w.H.LoadScreen(Screens.Battle);
+        // The run's opening, pressed through by the pilot, up to its first battle.
+        var pilot = RunPilot.Attach(w.World, new RunPilotOptions { stopAtBattle = true });
+        for (var i = 0; i < 3000 && !pilot.Finished && pilot.Failure == null; i++)
+        {
+            w.H.Frame();
+        }
+        w.World.Destroy(pilot.gameObject);
         for (var i = 0; i < 600 && BattleMgr.Instance?.turnType != BattleMgr.TurnType.SpiritTurn; i++)
         {
             w.H.Frame();
