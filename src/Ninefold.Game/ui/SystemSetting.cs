@@ -262,9 +262,9 @@ public sealed class SystemSetting : Manager<SystemSetting>
         mainSet = Ui.Node("Main page", panel, Vector3.Zero);
         Ui.Button(mainSet, "btn_secondary", new Vector3(0, 1.6f, -0.2f), () => GotoSetting(1), "90051", TextSize);
         Ui.Button(mainSet, "btn_secondary", new Vector3(0, 0.65f, -0.2f), () => GotoSetting(2), "90052", TextSize);
-        Ui.Loc(mainSet, LanguageKey, new Vector3(-2.0f, -0.3f, -0.2f), TextSize, maxWidth: 3.4f);
+        Ui.Loc(mainSet, LanguageKey, new Vector3(-1.9f, -0.3f, -0.2f), TextSize, maxWidth: 3.6f);
         // The language's own name (key 0) on the button.
-        Ui.Button(mainSet, "btn_secondary", new Vector3(1.7f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
+        Ui.Button(mainSet, "btn_secondary", new Vector3(1.9f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
         // The way out of the game: the demo tip's exit, the only one of its kinds built here.
         var quit = Ui.Button(mainSet, "btn_secondary", new Vector3(0, -1.25f, -0.2f), null, "90004", TextSize);
         quit.gameObject.AddBehaviour<DemoTip>().type = DemoTip.Type.Exit;
