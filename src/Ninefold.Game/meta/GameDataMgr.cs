@@ -40,6 +40,7 @@ public class GameDataMgr : Manager<GameDataMgr>
         }
         settings = GameApp.SessionOf(World)?.Options.Settings ?? Settings.Load(World.Platform.DataDirectory);
         SystemSetting.ApplyVolumes(World, settings);
+        Debug.Log(settings.Describe());
 
         // The first start picks the picture language from the system language, once.
         if (!gameData.langueMark)

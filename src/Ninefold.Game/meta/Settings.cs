@@ -7,8 +7,8 @@ namespace Ninefold;
 // The player's options, kept in <data directory>/settings beside data.ini and never inside the
 // record: the record is the saved game, these are how the player likes the program.
 //
-// The file is text, one option a line ("name=value"), so later options (window size, full screen,
-// volumes) join as new names without a new format, and a player can read it. Its last line is
+// The file is text, one option a line ("name=value": language, windowSize, fullScreen, music,
+// sound), so later options join as new names without a new format, and a player can read it. Its last line is
 // "check=XXXXXXXX", the CRC-32C (hex) of every byte before that line; a file whose check does not
 // match is damaged: set aside as settings.bad, defaults used, a log line, and the start goes on.
 // Names this build does not know are kept as they are and written back, so an option of a newer
@@ -143,6 +143,14 @@ public sealed class Settings
             || w is < MinWindow or > MaxWindow || h is < MinWindow or > MaxWindow)
             return null;
         return (w, h);
+    }
+
+    /// <summary>What this start takes from the file, for the log.</summary>
+    public string Describe()
+    {
+        var (w, h) = windowSize ?? DefaultWindow;
+        return FormattableString.Invariant(
+            $"settings: {(fullScreen == false ? "window" : "full screen")}, window size {w}x{h}, music {musicVolume ?? 100}%, sound {soundVolume ?? 100}%, language {(languageId is { } l ? l.ToString(CultureInfo.InvariantCulture) : "of the system")}");
     }
 
     /// <summary>
