@@ -74,12 +74,24 @@ public sealed class SettingsPanelTests : IDisposable
         }
     }
 
-    [Fact]
-    public void On_the_battle_screen_the_panel_is_drawn_and_hit_above_the_chapter_card_and_the_dialog()
+    [Theory]
+    [InlineData(false)]   // over the chapter card
+    [InlineData(true)]    // over the opening talk's dialog box
+    public void On_the_battle_screen_the_panel_is_drawn_and_hit_above_the_chapter_card_and_the_dialog(bool talk)
     {
         using var h = GameHarness.Boot(dir, 3, "en-US");
         h.LoadScreen(Screens.Battle);
         h.Step(0.3);
+        Assert.NotNull(h.Find<Chapter>());
+        if (talk)
+        {
+            h.Click(0, 1.5f);
+            for (var i = 0; i < 300 && !h.FindAll<Dialog>().Any(d => d.gameObject.ActiveInHierarchy && d.gameObject.Position.X < 20); i++)
+            {
+                h.Frame();
+            }
+            Assert.Contains(h.FindAll<Dialog>(), d => d.gameObject.ActiveInHierarchy && d.gameObject.Position.X < 20);
+        }
         h.Key("Escape");
         var order = new List<Behaviour>();
         h.World.CollectDrawables(order);
@@ -102,11 +114,20 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Empty(above);
         // Something of the screen lies nearer than the panel by depth: the order is the layer's doing.
         Assert.Contains(order.Take(firstOfPanel), b => b.gameObject.WorldZ < panel.WorldZ);
-        foreach (var (x, y) in new[] { (0f, 0f), (-8f, 4f), (8f, -4f), (0f, -4.5f) })
+        foreach (var (x, y) in new[] { (0f, 0f), (-8f, 4f), (8f, -4f), (0f, -4.5f), (0f, -3.35f) })
         {
             var hit = h.World.HitTest(new Vector2(x, y));
             Assert.True(hit != null && hit.RunsWhilePaused && hit.EffectiveLayer == SystemSetting.OverlayLayer, $"{hit?.name} hit at {x}, {y}");
         }
+        // Presses on the veil over the card or the box move the run on by nothing.
+        var chapter = h.Find<Chapter>();
+        var line = h.FindAll<Dialog>().Select(d => d.dialogId).ToList();
+        h.Click(0, -3.35f);
+        h.Click(0, 1.5f);
+        h.Step(0.5);
+        Assert.Equal(talk, chapter == null);
+        Assert.False(chapter?.gameObject.IsDestroyed ?? false);
+        Assert.Equal(line, h.FindAll<Dialog>().Select(d => d.dialogId));
     }
 
     [Fact]
