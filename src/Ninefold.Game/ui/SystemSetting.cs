@@ -103,6 +103,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
         Remember(s => s.windowSize = resultionArr[index_]);
         if (World.Display.FullScreen)
         {
+            Debug.Log(FormattableString.Invariant($"settings: window size {resultionArr[index_].width} x {resultionArr[index_].height}, for when the game runs in a window"));
             Refresh();
             return;
         }

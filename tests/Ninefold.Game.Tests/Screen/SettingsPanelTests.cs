@@ -378,6 +378,83 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Contains(again.Unknown, kv => kv.Key == "vsync" && kv.Value == "on");
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(17)]
+    [InlineData(29)]
+    public void Random_presses_drags_and_escapes_keep_the_pause_and_the_panel_together_and_the_battle_playable(int seed)
+    {
+        using var w = new BattleWorld(seed);
+        var h = w.H;
+        var rnd = new System.Random(seed);
+        float X() => (float)(rnd.NextDouble() * 19 - 9.5);
+        float Y() => (float)(rnd.NextDouble() * 10.6 - 5.3);
+        for (var step = 0; step < 1500 && h.Screen == Screens.Battle; step++)
+        {
+            var time = h.World.Time;
+            bool wasPaused = h.World.IsPaused;
+            var roll = rnd.Next(100);
+            if (roll < 8)
+            {
+                h.Key("Escape");
+            }
+            else if (roll < 40 && Panel.IsShown)
+            {
+                // The panel's own controls, except its quit.
+                var controls = h.World.FindAll<UiButton>()
+                    .Where(b => b.gameObject.RunsWhilePaused && b.gameObject.ActiveInHierarchy && MathF.Abs(b.gameObject.Position.X) < 20 && b.gameObject.name != "Button 90004")
+                    .ToList();
+                Press(h, controls[rnd.Next(controls.Count)].gameObject);
+            }
+            else if (roll < 60 && CardMgr.Instance is { handList.Count: > 0 } cards && TilesMgr.Instance is { } tiles)
+            {
+                var from = cards.handList[rnd.Next(cards.handList.Count)].gameObject.Position;
+                var to = tiles.tileList[rnd.Next(tiles.tileList.Count)].gameObject.Position;
+                h.Drag(from.X, from.Y - 0.3f, to.X, to.Y);
+            }
+            else if (roll < 90)
+            {
+                h.Click(X(), Y());
+            }
+            else
+            {
+                h.Step(0.5);
+            }
+            Assert.Equal(Panel.IsShown, h.World.IsPaused);
+            if (wasPaused && h.World.IsPaused)
+            {
+                Assert.Equal(time, h.World.Time);
+            }
+        }
+        if (Panel.IsShown)
+        {
+            h.Key("Escape");
+        }
+        Assert.False(h.World.IsPaused);
+        if (h.Screen == Screens.Battle && BattleMgr.Instance is { } battle)
+        {
+            // The battle still answers: its turn moves on, or the run goes on to another screen.
+            var turns = battle.turnCount;
+            for (var i = 0; i < 40 * 60 && h.Screen == Screens.Battle && battle.IsAlive && battle.turnCount == turns; i++)
+            {
+                if (battle.IsPlayerTurn && i % 30 == 0 && h.World.Find<EndTheTurn>() is { } end)
+                {
+                    w.Click(end.gameObject.Position);
+                }
+                else if (battle.turnType == BattleMgr.TurnType.SpiritTurn && i % 30 == 0 && h.World.Find<QuitBless>() is { } quit)
+                {
+                    w.Click(quit.gameObject.Position);
+                }
+                else
+                {
+                    h.Frame();
+                }
+            }
+            Assert.True(h.Screen != Screens.Battle || !battle.IsAlive || battle.turnCount != turns,
+                $"the battle stands still after the panel closed: {battle.turnType}; last log: {string.Join(" | ", h.Log.TakeLast(8))}");
+        }
+    }
+
     private static byte[] WithCheck(string body)
     {
         byte[] b = Encoding.UTF8.GetBytes(body);
