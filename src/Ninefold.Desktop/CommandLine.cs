@@ -32,8 +32,8 @@ internal static class CommandLine
         """
         Usage: Ninefold [options]
 
-          (no options)          play, 1920 x 1080 full screen
-          --windowed            play in a resizable window (letterboxed at 16:9)
+          (no options)          play, full screen or in the window chosen in the settings
+          --windowed            play in a resizable window (letterboxed at 16:9), whatever the settings say
           --data-dir DIR        where the save file and ninefold.log go
                                 (default: $XDG_DATA_HOME/Ninefold or ~/.local/share/Ninefold)
           --content DIR         read the game's content from DIR instead of the bundled

@@ -3,7 +3,11 @@ using Ninefold.Engine;
 namespace Ninefold.Desktop;
 
 /// <summary>What the host hands the game when it makes the world.</summary>
-public sealed record HostStart(string ContentRoot, int Seed, int? StartScreen, bool Verbose, bool Windowed);
+public sealed record HostStart(string ContentRoot, int Seed, int? StartScreen, bool Verbose, bool Windowed)
+{
+    /// <summary>The player's options, read once before the window opens (it opens as they say).</summary>
+    public Settings Settings { get; init; } = new();
+}
 
 /// <summary>Start-up and failure policy of the executable: parse the command line, set up the data
 /// folder and the log, load and check the content, make the world, run the window, and turn every
@@ -74,7 +78,10 @@ public static class DesktopHost
             // All content is read and checked before the window exists, the fonts beside the game's
             // own files. The world is then made on a worker thread while this thread opens the window.
             var fonts = Task.Run(() => FontSet.Load(contentRoot));
-            var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed);
+            // The player's window and full-screen choice decide how the window opens; a damaged file
+            // is logged here, once, and the start goes on with the defaults.
+            var settings = Settings.Load(dataDir, log.Write);
+            var start = new HostStart(contentRoot, seed, options.Screen, options.Verbose, options.Windowed) { Settings = settings };
             var contentClock = System.Diagnostics.Stopwatch.StartNew();
             var makeWorld = loadContent(start);
             var contentMs = contentClock.ElapsedMilliseconds;
@@ -101,7 +108,7 @@ public static class DesktopHost
             });
 
             var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameEnvVar) == "1";
-            using var game = new HostGame(worldTask, fonts, platform, options, contentRoot, log, exitAfterFirstFrame);
+            using var game = new HostGame(worldTask, fonts, platform, options, settings.StartDisplay(options.Windowed), contentRoot, log, exitAfterFirstFrame);
             log.Write($"start-up: window made {SinceProcessStart():F0} ms after process start");
             game.Run();
             log.Write("exit");

@@ -14,7 +14,6 @@ namespace Ninefold.Desktop;
 internal sealed class HostGame : Game
 {
     public const float StepSeconds = 1f / 60f;
-    private const int WindowedWidth = 1280, WindowedHeight = 720;
 
     private readonly Task<World> worldTask;
     private readonly Task<FontSet> fontsTask;
@@ -41,7 +40,10 @@ internal sealed class HostGame : Game
     /// <summary>Set when the run ends with a failure we have already reported (e.g. a screenshot that could not be written).</summary>
     public int ExitCode { get; private set; }
 
-    public HostGame(Task<World> pendingWorld, Task<FontSet> pendingFonts, DesktopPlatform platform, DesktopOptions options, string contentRoot, HostLog log, bool exitAfterFirstFrame)
+    /// <param name="startDisplay">How the window opens: the player's last choice of window size and
+    /// full screen, or a window when the command line asks for one.</param>
+    public HostGame(Task<World> pendingWorld, Task<FontSet> pendingFonts, DesktopPlatform platform, DesktopOptions options,
+        (int Width, int Height, bool FullScreen) startDisplay, string contentRoot, HostLog log, bool exitAfterFirstFrame)
     {
         worldTask = pendingWorld;
         fontsTask = pendingFonts;
@@ -51,9 +53,10 @@ internal sealed class HostGame : Game
         this.log = log;
         this.exitAfterFirstFrame = exitAfterFirstFrame;
 
-        // The start mode comes from the command line alone (the camera set-up asks for 1920 x 1080
-        // full screen), so the window can open while the world is still being built.
-        fullScreen = !options.Windowed;
+        // The start mode comes from the command line and the settings file, both read before the
+        // world exists (the camera set-up decides the same from the same two), so the window can
+        // open while the world is still being built.
+        fullScreen = startDisplay.FullScreen;
         var area = DisplayArea();
         graphics = new GraphicsDeviceManager(this)
         {
@@ -61,15 +64,15 @@ internal sealed class HostGame : Game
             SynchronizeWithVerticalRetrace = !Unthrottled(options),
             GraphicsProfile = GraphicsProfile.HiDef,
             IsFullScreen = false,
-            PreferredBackBufferWidth = fullScreen ? area.Width : WindowedWidth,
-            PreferredBackBufferHeight = fullScreen ? area.Height : WindowedHeight,
+            PreferredBackBufferWidth = fullScreen ? area.Width : startDisplay.Width,
+            PreferredBackBufferHeight = fullScreen ? area.Height : startDisplay.Height,
         };
         Window.IsBorderless = fullScreen;
 
         IsFixedTimeStep = !Unthrottled(options);
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
-        Window.AllowUserResizing = options.Windowed;
+        Window.AllowUserResizing = !fullScreen;
         Window.Title = "Ninefold";
         Window.ClientSizeChanged += (_, _) =>
         {
@@ -285,6 +288,7 @@ internal sealed class HostGame : Game
         fullScreen = d.FullScreen;
         graphics.IsFullScreen = false;
         Window.IsBorderless = fullScreen;
+        Window.AllowUserResizing = !fullScreen;
         if (fullScreen)
         {
             var area = DisplayArea();

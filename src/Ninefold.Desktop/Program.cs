@@ -8,7 +8,6 @@ internal static class Program
         DesktopHost.Run(args,
             start =>
             {
-                CameraSetting.StartWindowed = start.Windowed;
                 var content = ContentDb.Load(start.ContentRoot);
                 return platform => GameApp.CreateWorld(platform, content, new GameOptions
                 {
@@ -16,6 +15,8 @@ internal static class Program
                     Seed = start.Seed,
                     StartScreen = start.StartScreen,
                     Verbose = start.Verbose,
+                    Windowed = start.Windowed,
+                    Settings = start.Settings,
                 });
             },
             (arg, env) => DataDirectory.Ensure(DataDirectory.Resolve(arg, env)),

@@ -29,7 +29,8 @@ public sealed class AudioSystem
 
 /// <summary>
 /// A sound source. Whether it plays is decided by the world clock, not the device: a one-shot plays
-/// while <c>Time - start &lt; clip.length</c>, so headless tests see the same answer as the game.
+/// while <c>UnpausedTime - start &lt; clip.length</c>, so headless tests see the same answer as the
+/// game. The unpaused clock, because a pause does not stop a sound already playing on the device.
 /// <see cref="playOnAwake"/> starts it on its first frame (fields are set after AddBehaviour).
 /// </summary>
 public sealed class AudioSource : Behaviour
@@ -50,7 +51,7 @@ public sealed class AudioSource : Behaviour
         if (!IsAlive || clip == null)
             return;
         playing = true;
-        startTime = World.Time;
+        startTime = World.UnpausedTime;
         World.Audio.Backend?.Play(this);
     }
 
@@ -62,7 +63,7 @@ public sealed class AudioSource : Behaviour
         World.Audio.Backend?.Stop(this);
     }
 
-    public bool isPlaying => playing && IsAlive && clip != null && (loop || World.Time - startTime < clip.length);
+    public bool isPlaying => playing && IsAlive && clip != null && (loop || World.UnpausedTime - startTime < clip.length);
 
     /// <summary>Seconds since Play (wrapped for loops); 0 when not playing.</summary>
     public double PlaybackTime
@@ -71,7 +72,7 @@ public sealed class AudioSource : Behaviour
         {
             if (!isPlaying || clip == null)
                 return 0;
-            double t = World.Time - startTime;
+            double t = World.UnpausedTime - startTime;
             return loop && clip.length > 0 ? t % clip.length : t;
         }
     }

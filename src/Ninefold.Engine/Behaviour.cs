@@ -77,13 +77,13 @@ public abstract class Behaviour
             World.Log.Write($"Error: {GetType().Name} on \"{gameObject.name}\" has no operation \"{operationName}\"");
             return default;
         }
-        return World.Timers.Schedule(this, seconds, op, null, operationName, operationName);
+        return World.TimersFor(this).Schedule(this, seconds, op, null, operationName, operationName);
     }
 
     public TimerHandle Delay(float seconds, Action action, string? label = null)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return World.Timers.Schedule(this, seconds, action, null, null, label);
+        return World.TimersFor(this).Schedule(this, seconds, action, null, null, label);
     }
 
     /// <summary>
@@ -94,11 +94,15 @@ public abstract class Behaviour
     public TimerHandle StartSequence(IEnumerable<float> steps, string? label = null)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        return World.Timers.StartSequence(this, steps.GetEnumerator(), label);
+        return World.TimersFor(this).StartSequence(this, steps.GetEnumerator(), label);
     }
 
     /// <summary>Cancels every pending <see cref="Invoke"/> of that name made by this behaviour.</summary>
-    public void CancelInvoke(string operationName) => World.Timers.CancelNamed(this, operationName);
+    public void CancelInvoke(string operationName)
+    {
+        World.Timers.CancelNamed(this, operationName);
+        World.FreeTimers.CancelNamed(this, operationName);
+    }
 
     /// <summary>
     /// Runs on a copy after Instantiate has cloned it and remapped its references, before Awake.

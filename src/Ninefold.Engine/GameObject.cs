@@ -48,6 +48,50 @@ public sealed class GameObject
 
     public bool activeSelf => active;
 
+    /// <summary>
+    /// This object and everything under it go on while the world is paused (<see cref="World.Pause"/>):
+    /// its updates, delayed calls, sequences, tweens and animations run on the unpaused clock, and the
+    /// pointer reaches it. Set it before the object makes its first timer or tween.
+    /// </summary>
+    public bool runsWhilePaused;
+
+    /// <summary>
+    /// Draw layer of this object and everything under it (the highest layer among it and its
+    /// parents counts). A higher layer is drawn after, and hit before, every object of a lower
+    /// layer whatever their z; within a layer z decides as usual. 0 is the scene; an overlay that
+    /// must stay above whatever a screen puts at any depth takes a higher one.
+    /// </summary>
+    public int layer;
+
+    /// <summary>This object or one of its parents runs while the world is paused.</summary>
+    public bool RunsWhilePaused
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (o.runsWhilePaused)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The layer this object is drawn and hit in: the highest of its own and its parents'.</summary>
+    public int EffectiveLayer
+    {
+        get
+        {
+            int l = layer;
+            for (var o = Parent; o != null; o = o.Parent)
+            {
+                if (o.layer > l)
+                    l = o.layer;
+            }
+            return l;
+        }
+    }
+
     public void SetActive(bool on)
     {
         if (on && !active)

@@ -56,6 +56,7 @@ internal sealed class TimerQueue
     private const double Slack = 1e-6;
 
     private readonly World world;
+    private readonly bool unpausedClock;
     private readonly Stack<Timer> pool = new();
     private readonly List<Timer> deferred = new();
     private Timer[] heap = new Timer[256];
@@ -63,7 +64,15 @@ internal sealed class TimerQueue
     private long nextOrder;
     private bool running;
 
-    public TimerQueue(World world) => this.world = world;
+    // unpausedClock: this queue's times are World.UnpausedTime (the queue of what runs while the
+    // world is paused), else the game clock World.Time.
+    public TimerQueue(World world, bool unpausedClock = false)
+    {
+        this.world = world;
+        this.unpausedClock = unpausedClock;
+    }
+
+    private double Now => unpausedClock ? world.UnpausedTime : world.Time;
 
     public int Count => count + deferred.Count;
 
@@ -77,7 +86,7 @@ internal sealed class TimerQueue
         t.sequence = seq;
         t.operation = operation;
         t.label = label;
-        t.due = world.Time + seconds;
+        t.due = Now + seconds;
         t.order = nextOrder++;
         t.running = true;
         var handle = new TimerHandle(t);

@@ -30,6 +30,9 @@ public sealed class Tween
     private Action? onComplete;
 
     internal bool listed;
+    internal readonly bool unpaused;
+
+    private double Clock => unpaused ? target.World.UnpausedTime : target.World.Time;
 
     private Tween(Kind kind, GameObject target, Vector3 to, float duration, Ease ease)
     {
@@ -38,7 +41,10 @@ public sealed class Tween
         this.to = to;
         this.duration = MathF.Max(0f, duration);
         this.ease = ease;
-        created = target.World.Time;
+        // A tween on what runs while the world is paused keeps the unpaused clock; every other
+        // tween the game clock, so a pause holds it where it is.
+        unpaused = target.RunsWhilePaused;
+        created = Clock;
     }
 
     private Tween(GameObject owner, float from, float to, float duration, Action<float> apply, Ease ease)
@@ -141,7 +147,7 @@ public sealed class Tween
     {
         if (target.IsDestroyed)
             return;
-        created = target.World.Time;
+        created = Clock;
         if (!IsActive)
         {
             IsActive = true;

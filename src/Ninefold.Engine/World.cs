@@ -5,7 +5,7 @@ namespace Ninefold.Engine;
 /// Everything runs on one thread; tests run one world per thread.
 /// <para>Frame order inside <see cref="Step"/> (deterministic; tests depend on it):</para>
 /// <list type="number">
-/// <item>Time: Time += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
+/// <item>Time: Time += dt (unless paused), UnpausedTime += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
 /// <item>Pointer: hover leave/enter/over, then press, drag (frames after the press while held), release.</item>
 /// <item>First frames: Start() on behaviours that have not started, in creation order, if their object is
 /// active and they are enabled (otherwise they wait). Behaviours created by earlier Starts in this step
@@ -51,6 +51,7 @@ public sealed partial class World : IDisposable
         Platform = platform;
         Random = new RandomSource(seed);
         Timers = new TimerQueue(this);
+        FreeTimers = new TimerQueue(this, unpausedClock: true);
         Current = this;
     }
 
@@ -64,8 +65,52 @@ public sealed partial class World : IDisposable
     public ScreenTable Screens { get; } = new();
     internal TimerQueue Timers { get; }
 
-    /// <summary>Seconds since the world started (sum of frame times).</summary>
+    // Timers of what runs while the world is paused, on the unpaused clock.
+    internal TimerQueue FreeTimers { get; }
+
+    internal TimerQueue TimersFor(Behaviour owner) => owner.gameObject.RunsWhilePaused ? FreeTimers : Timers;
+
+    /// <summary>
+    /// The game clock: seconds of frame time the world has run unpaused. It stands still while the
+    /// world is paused, and with it every delayed call, sequence and tween on it.
+    /// </summary>
     public double Time { get; private set; }
+
+    /// <summary>Seconds since the world started (every frame's time, paused or not).</summary>
+    public double UnpausedTime { get; private set; }
+
+    private readonly List<object> pausedBy = new();
+    private bool pointerTaken;
+
+    /// <summary>
+    /// Something holds the world still (a panel over the screen). While paused the game clock stops;
+    /// updates, delayed calls, sequences, tweens and animations run only on objects that
+    /// <see cref="GameObject.RunsWhilePaused"/>; the pointer reaches only those (a press held on
+    /// anything else is let go of without a release, and hover leaves it); first frames still run.
+    /// Keys are seen by the updates that run.
+    /// </summary>
+    public bool IsPaused => pausedBy.Count > 0;
+
+    /// <summary>Holds the world still until every holder has called <see cref="Resume"/>; a holder
+    /// pausing twice counts once. Takes effect from the next frame step on.</summary>
+    public void Pause(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (pausedBy.Contains(holder))
+            return;
+        pausedBy.Add(holder);
+        if (pausedBy.Count == 1)
+        {
+            pointerTaken = true;
+            Log.Write("paused");
+        }
+    }
+
+    public void Resume(object holder)
+    {
+        if (pausedBy.Remove(holder) && pausedBy.Count == 0)
+            Log.Write("resumed");
+    }
 
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
@@ -76,7 +121,7 @@ public sealed partial class World : IDisposable
     public FramePhase Phase => phase;
 
     /// <summary>Number of delayed calls and sequences waiting (including cancelled ones not yet swept).</summary>
-    public int PendingTimerCount => Timers.Count;
+    public int PendingTimerCount => Timers.Count + FreeTimers.Count;
 
     public int ActiveTweenCount => tweens.Count;
 
@@ -92,7 +137,10 @@ public sealed partial class World : IDisposable
         try
         {
             phase = FramePhase.Time;
-            Time += dt;
+            bool paused = IsPaused;
+            if (!paused)
+                Time += dt;
+            UnpausedTime += dt;
             DeltaTime = dt;
             FrameCount++;
             Input.BeginFrame();
@@ -104,16 +152,19 @@ public sealed partial class World : IDisposable
             RunStarts();
 
             phase = FramePhase.Update;
-            RunUpdates();
+            RunUpdates(paused);
 
             phase = FramePhase.Timers;
-            Timers.Run(Time);
+            // Paused, the game clock stands still: not even a zero wait may run on it.
+            if (!paused)
+                Timers.Run(Time);
+            FreeTimers.Run(UnpausedTime);
 
             phase = FramePhase.Tweens;
-            RunTweens();
+            RunTweens(paused);
 
             phase = FramePhase.Animation;
-            RunAnimations(dt);
+            RunAnimations(dt, paused);
 
             phase = FramePhase.EndOfFrame;
             ProcessDestruction();
@@ -223,11 +274,11 @@ public sealed partial class World : IDisposable
     /// <summary>Something may have made a waiting behaviour ready to start.</summary>
     internal void NoteWaking() => wakeEpoch++;
 
-    private void RunUpdates()
+    private void RunUpdates(bool paused)
     {
         updateOrder.Clear();
         for (int i = 0; i < roots.Count; i++)
-            CollectUpdateOrder(roots[i]);
+            CollectUpdateOrder(roots[i], !paused);
         for (int i = 0; i < updateOrder.Count; i++)
         {
             var b = updateOrder[i];
@@ -237,19 +288,24 @@ public sealed partial class World : IDisposable
         updateOrder.Clear();
     }
 
-    private void CollectUpdateOrder(GameObject o)
+    // runs: the object's updates run this frame (not paused, or a parent runs while paused).
+    private void CollectUpdateOrder(GameObject o, bool runs)
     {
         if (o.destroyed || !o.activeSelf)
             return;
-        var bs = o.behaviours;
-        for (int i = 0; i < bs.Count; i++)
+        runs |= o.runsWhilePaused;
+        if (runs)
         {
-            if (bs[i].hasUpdate)
-                updateOrder.Add(bs[i]);
+            var bs = o.behaviours;
+            for (int i = 0; i < bs.Count; i++)
+            {
+                if (bs[i].hasUpdate)
+                    updateOrder.Add(bs[i]);
+            }
         }
         var cs = o.children;
         for (int i = 0; i < cs.Count; i++)
-            CollectUpdateOrder(cs[i]);
+            CollectUpdateOrder(cs[i], runs);
     }
 
     internal void AddTween(Tween t)
@@ -260,12 +316,17 @@ public sealed partial class World : IDisposable
         tweens.Add(t);
     }
 
-    private void RunTweens()
+    private void RunTweens(bool paused)
     {
         int n = tweens.Count;
-        double now = Time;
         for (int i = 0; i < n; i++)
-            tweens[i].Advance(now);
+        {
+            var t = tweens[i];
+            if (t.unpaused)
+                t.Advance(UnpausedTime);
+            else if (!paused)
+                t.Advance(Time);
+        }
         // Compact in place, keeping order; tweens added by completions stay for next frame.
         int w = 0;
         for (int i = 0; i < tweens.Count; i++)
@@ -279,18 +340,18 @@ public sealed partial class World : IDisposable
         tweens.RemoveRange(w, tweens.Count - w);
     }
 
-    private void RunAnimations(float dt)
+    private void RunAnimations(float dt, bool paused)
     {
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy)
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy && (!paused || a.gameObject.RunsWhilePaused))
                 a.Advance(dt);
         }
         for (int i = 0; i < timelines.Count; i++)
         {
             var t = timelines[i];
-            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy)
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy && (!paused || t.gameObject.RunsWhilePaused))
                 t.Advance(dt);
         }
     }
@@ -304,6 +365,7 @@ public sealed partial class World : IDisposable
             MarkDestroyed(roots[i]);
         ProcessDestruction();
         Timers.Clear();
+        FreeTimers.Clear();
         tweens.Clear();
         Registry.Clear();
         disposed = true;

@@ -19,13 +19,15 @@ public sealed partial class World
 
     /// <summary>
     /// Fills <paramref name="into"/> with every live, active, enabled SpriteRenderer and TextRenderer,
-    /// back to front: larger world z first, ties in the objects' creation order. Allocates nothing
-    /// once its buffers have grown to the scene's size.
+    /// back to front: lower layers first (<see cref="GameObject.layer"/>), within a layer larger world
+    /// z first, ties in the objects' creation order. Allocates nothing once its buffers have grown to
+    /// the scene's size.
     /// </summary>
     public void CollectDrawables(List<Behaviour> into)
     {
         into.Clear();
         int n = 0;
+        bool layered = false;
         for (int i = 0; i < drawables.Count; i++)
         {
             var b = drawables[i];
@@ -42,15 +44,43 @@ public sealed partial class World
             // One integer key sorts fast without a comparer: high half = z (descending), low half = slot.
             drawKeys[n] = ((ulong)DescendingZ(o.WorldZ) << 32) | (uint)i;
             drawItems[n] = b;
+            layered |= o.EffectiveLayer != 0;
             n++;
         }
         Array.Sort(drawKeys, drawItems, 0, n);
+        if (!layered)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                into.Add(drawItems[i]);
+                drawItems[i] = null!;
+            }
+            return;
+        }
+        // Few objects sit in another layer (an overlay): after the sort by z, layer by layer in
+        // ascending order, each keeping its sorted order.
+        layerOrder.Clear();
         for (int i = 0; i < n; i++)
         {
-            into.Add(drawItems[i]);
-            drawItems[i] = null!;
+            int l = drawItems[i].gameObject.EffectiveLayer;
+            if (!layerOrder.Contains(l))
+                layerOrder.Add(l);
+        }
+        layerOrder.Sort();
+        foreach (int l in layerOrder)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (drawItems[i] != null && drawItems[i].gameObject.EffectiveLayer == l)
+                {
+                    into.Add(drawItems[i]);
+                    drawItems[i] = null!;
+                }
+            }
         }
     }
+
+    private readonly List<int> layerOrder = new();
 
     // Maps a float to an unsigned key that sorts larger z first.
     private static uint DescendingZ(float z)

@@ -77,6 +77,8 @@ public sealed partial class World
             localPosition = source.localPosition,
             localScale = source.localScale,
             localRotation = source.localRotation,
+            runsWhilePaused = source.runsWhilePaused,
+            layer = source.layer,
         };
         c.SetActive(source.activeSelf);
         map.objects[source] = c;
@@ -283,6 +285,7 @@ public sealed partial class World
         Sweep(pendingStart);
         Sweep(waiting);
         Timers.Purge();
+        FreeTimers.Purge();
     }
 
     private static void Sweep<T>(List<T> list) where T : Behaviour

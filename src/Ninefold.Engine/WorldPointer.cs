@@ -8,13 +8,16 @@ public sealed partial class World
 
     /// <summary>
     /// The object under <paramref name="point"/>: among live, active objects with an enabled press
-    /// target containing it, the nearest (smallest world z); ties go to the later created, which is
-    /// drawn on top.
+    /// target containing it, the one in the highest layer, then the nearest (smallest world z); ties
+    /// go to the later created, which is drawn on top. While the world is paused only objects that
+    /// run while paused are hit.
     /// </summary>
     public GameObject? HitTest(Vector2 point)
     {
         GameObject? best = null;
         float bestZ = 0f;
+        int bestLayer = 0;
+        bool paused = IsPaused;
         for (int i = 0; i < pressTargets.Count; i++)
         {
             var p = pressTargets[i];
@@ -22,13 +25,16 @@ public sealed partial class World
                 continue;
             var o = p.gameObject;
             // The rectangle first: most targets miss it, and it settles them without the hierarchy walk.
-            if (!p.Contains(point) || !o.ActiveInHierarchy)
+            if (!p.Contains(point) || !o.ActiveInHierarchy || (paused && !o.RunsWhilePaused))
                 continue;
             float z = o.WorldZ;
-            if (best == null || z < bestZ || (z == bestZ && o.CreationIndex > best.CreationIndex))
+            int layer = o.EffectiveLayer;
+            if (best == null || layer > bestLayer
+                || (layer == bestLayer && (z < bestZ || (z == bestZ && o.CreationIndex > best.CreationIndex))))
             {
                 best = o;
                 bestZ = z;
+                bestLayer = layer;
             }
         }
         return best;
@@ -43,6 +49,14 @@ public sealed partial class World
             input.Hovered = null;
         if (input.Pressed is { destroyed: true })
             input.Pressed = null;
+        // A pause takes the pointer: a press held on what the pause holds still is let go of
+        // without a release (its drag would go on under the panel, its release land there).
+        if (IsPaused && pointerTaken)
+        {
+            pointerTaken = false;
+            if (input.Pressed is { } held && !held.RunsWhilePaused)
+                input.Pressed = null;
+        }
 
         var hit = HitTest(input.PointerWorld);
         var old = input.Hovered;

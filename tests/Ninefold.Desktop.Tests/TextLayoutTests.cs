@@ -319,7 +319,8 @@ public class ScreenLabelTests
         Collect("battle");
         Assert.Contains(labels.Keys, k => k.Contains("(90001)"));
         Assert.Contains(labels.Keys, k => k.Contains("(90017)"));
-        Assert.Contains(labels.Keys, k => k.Contains("(90054)"));
+        Assert.Contains(labels.Keys, k => k.Contains("(72001)")); // the full-screen switch, which shows its state
+        Assert.Contains(labels.Keys, k => k.Contains("(0)"));     // the panel's language button, in the language's own name
 
         var problems = new List<string>();
         foreach (var (name, t) in labels)

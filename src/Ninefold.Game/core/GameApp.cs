@@ -11,6 +11,11 @@ public sealed class GameOptions
     /// <summary>The screen boot hands over to; null or 0 (boot itself) mean the start screen.</summary>
     public int? StartScreen;
     public bool Verbose;
+    /// <summary>The command line asked for a window: it wins over the player's full screen.</summary>
+    public bool Windowed;
+    /// <summary>The settings file as the host read it before opening the window (read once per
+    /// start, so a damaged file is reported once); null: the game reads it itself.</summary>
+    public Settings? Settings;
 }
 
 /// <summary>

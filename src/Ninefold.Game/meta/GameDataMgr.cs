@@ -29,6 +29,8 @@ public class GameDataMgr : Manager<GameDataMgr>
 
     protected override void OnClaimed()
     {
+        // Its keys work while the settings panel holds the world still: Escape closes the panel.
+        gameObject.runsWhilePaused = true;
         gameData = SaveSystem.Load(out var state);
         gameOverGoldNum = gameData.goldNum;
         if (state == SaveSystem.LoadState.LeftAlone)
@@ -36,7 +38,9 @@ public class GameDataMgr : Manager<GameDataMgr>
             savesHeld = true;
             _noticePending = true;
         }
-        settings = Settings.Load(World.Platform.DataDirectory);
+        settings = GameApp.SessionOf(World)?.Options.Settings ?? Settings.Load(World.Platform.DataDirectory);
+        SystemSetting.ApplyVolumes(World, settings);
+        Debug.Log(settings.Describe());
 
         // The first start picks the picture language from the system language, once.
         if (!gameData.langueMark)

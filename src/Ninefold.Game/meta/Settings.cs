@@ -7,8 +7,8 @@ namespace Ninefold;
 // The player's options, kept in <data directory>/settings beside data.ini and never inside the
 // record: the record is the saved game, these are how the player likes the program.
 //
-// The file is text, one option a line ("name=value"), so later options (window size, full screen,
-// volumes) join as new names without a new format, and a player can read it. Its last line is
+// The file is text, one option a line ("name=value": language, windowSize, fullScreen, music,
+// sound), so later options join as new names without a new format, and a player can read it. Its last line is
 // "check=XXXXXXXX", the CRC-32C (hex) of every byte before that line; a file whose check does not
 // match is damaged: set aside as settings.bad, defaults used, a log line, and the start goes on.
 // Names this build does not know are kept as they are and written back, so an option of a newer
@@ -19,11 +19,29 @@ public sealed class Settings
     internal const long MaxFileBytes = 64 * 1024;
     private const string CheckName = "check";
     private const string LanguageName = "language";
+    private const string WindowName = "windowSize", FullScreenName = "fullScreen", MusicName = "music", SoundName = "sound";
+
+    // Window sizes a file may hold: from a small window to beyond any display made yet.
+    public const int MinWindow = 320, MaxWindow = 16384;
+
+    // The window a game opens with when asked for a window and none was ever chosen.
+    public static readonly (int width, int height) DefaultWindow = (1280, 720);
     private const string Header = "# Ninefold settings: one option a line; the last line checks the others.";
 
     // The language chosen with the language button, a text column 0-10; null until the button has
     // been used, while the system language decides.
     public int? languageId;
+
+    // The window size last chosen with the size button (used whenever the game is windowed); null
+    // until then.
+    public (int width, int height)? windowSize;
+
+    // Full screen or a window, as last switched; null until the switch has been used (full screen).
+    public bool? fullScreen;
+
+    // Volumes in percent (0-100); null until changed on the sound page (full volume).
+    public int? musicVolume;
+    public int? soundVolume;
 
     // Options of other builds, in the order read.
     private readonly List<KeyValuePair<string, string>> _unknown = new();
@@ -100,11 +118,50 @@ public sealed class Settings
         sb.Append(Header).Append('\n');
         if (languageId is { } id)
             sb.Append(LanguageName).Append('=').Append(id.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (windowSize is { } size)
+            sb.Append(WindowName).Append('=').Append(FormattableString.Invariant($"{size.width}x{size.height}")).Append('\n');
+        if (fullScreen is { } full)
+            sb.Append(FullScreenName).Append('=').Append(full ? "yes" : "no").Append('\n');
+        if (musicVolume is { } music)
+            sb.Append(MusicName).Append('=').Append(music.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (soundVolume is { } sound)
+            sb.Append(SoundName).Append('=').Append(sound.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var (name, value) in _unknown)
             sb.Append(name).Append('=').Append(value).Append('\n');
         byte[] body = Encoding.UTF8.GetBytes(sb.ToString());
         byte[] check = Encoding.ASCII.GetBytes($"{CheckName}={Checksum.Crc32C(body):X8}\n");
         return [.. body, .. check];
+    }
+
+    // "1280x720", each side within MinWindow..MaxWindow; else null.
+    internal static (int width, int height)? ParseSize(string value)
+    {
+        int x = value.IndexOf('x');
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w is < MinWindow or > MaxWindow || h is < MinWindow or > MaxWindow)
+            return null;
+        return (w, h);
+    }
+
+    /// <summary>What this start takes from the file, for the log.</summary>
+    public string Describe()
+    {
+        var (w, h) = windowSize ?? DefaultWindow;
+        return FormattableString.Invariant(
+            $"settings: {(fullScreen == false ? "window" : "full screen")}, window size {w}x{h}, music {musicVolume ?? 100}%, sound {soundVolume ?? 100}%, language {(languageId is { } l ? l.ToString(CultureInfo.InvariantCulture) : "of the system")}");
+    }
+
+    /// <summary>
+    /// How a start opens the screen: a window when the command line asks for one or the player last
+    /// chose one, at the window size last chosen (else the default window); full screen otherwise.
+    /// </summary>
+    public (int width, int height, bool fullScreen) StartDisplay(bool windowedAsked)
+    {
+        var (w, h) = windowSize ?? DefaultWindow;
+        bool full = !windowedAsked && fullScreen != false;
+        return (w, h, full);
     }
 
     // FormatException for a file that is not whole (bad or missing check, not UTF-8, a line that
@@ -143,6 +200,8 @@ public sealed class Settings
         var s = new Settings();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int lineNo = 0;
+        void Bad(string name, string value, string instead) =>
+            (log ?? Debug.Log)($"settings {path}: line {lineNo}: {name} '{value}' is {instead}");
         foreach (string raw in text.Split('\n'))
         {
             lineNo++;
@@ -161,6 +220,32 @@ public sealed class Settings
                     s.languageId = id;
                 else
                     (log ?? Debug.Log)($"settings {path}: line {lineNo}: language '{value}' is no language (0-{SystemLanguage.Count - 1}); the system language decides");
+            }
+            else if (name == WindowName)
+            {
+                if (ParseSize(value) is { } size)
+                    s.windowSize = size;
+                else
+                    Bad(name, value, $"no window size (WIDTHxHEIGHT, each {MinWindow}-{MaxWindow}); the default window");
+            }
+            else if (name == FullScreenName)
+            {
+                if (value is "yes" or "no")
+                    s.fullScreen = value == "yes";
+                else
+                    Bad(name, value, "neither yes nor no; full screen");
+            }
+            else if (name is MusicName or SoundName)
+            {
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v <= 100)
+                {
+                    if (name == MusicName)
+                        s.musicVolume = v;
+                    else
+                        s.soundVolume = v;
+                }
+                else
+                    Bad(name, value, "no volume (0-100); full volume");
             }
             else if (name == CheckName)
                 throw new FormatException($"line {lineNo}: a check line before the last");

@@ -22,8 +22,9 @@ public static partial class Screens
     {
         var session = GameApp.Session;
         var content = session.Content;
-        Spawn<CameraSetting>(world, "CameraSetting");
+        // The record's owner first: it reads the settings file, which the camera set-up obeys.
         Spawn<GameDataMgr>(world, "GameDataMgr");
+        Spawn<CameraSetting>(world, "CameraSetting");
         Spawn<LocMgr>(world, "LocMgr", l => l.locTextAsset = content.TextTable);
         Spawn<SystemSetting>(world, "SystemSetting");
         Spawn<SfxMgr>(world, "SfxMgr", s => BuildSfxSources(world, s));

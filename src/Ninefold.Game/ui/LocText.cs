@@ -9,6 +9,7 @@ public class LocText : Behaviour
     public string textId = "";
 
     private bool _filled;
+    private string? _shown;
 
     // A copy of a template has its textId at creation; a text made in code gets it (or a SetText
     // call) right after, so an unfilled text is filled at its first frame instead.
@@ -35,7 +36,15 @@ public class LocText : Behaviour
             Debug.Log($"LocText '{gameObject.name}': key '{_strId}' not shown: " + (textText is null ? "no text element" : "no LocMgr"));
             return;
         }
-        textText.text = loc.GetTextById(_strId);
+        textText.text = _shown = loc.GetTextById(_strId);
         _filled = true;
+    }
+
+    // After a change of language: the text again, unless code has written another over it since
+    // (a text built from the key's text and live values is left for its owner to redo).
+    public void Refill()
+    {
+        if (_filled && textText is not null && textText.text == _shown)
+            SetText(textId);
     }
 }

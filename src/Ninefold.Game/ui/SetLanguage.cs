@@ -38,18 +38,25 @@ public class SetLanguage : Behaviour
     public void Press()
     {
         languageId = Next(languageId);
+        Choose(languageId);
+        Refresh();
+    }
+
+    // The language from now on and at every later start: for the texts, in the record, and in the
+    // settings file. The language button and the settings panel both choose through it.
+    public static void Choose(int id)
+    {
         var loc = LocMgr.Instance;
         if (loc is not null)
-            loc.languageId = languageId;
+            loc.languageId = id;
         var data = GameDataMgr.Instance;
         if (data is not null)
         {
-            data.gameData.languageId = languageId;
+            data.gameData.languageId = id;
             data.SaveGameData();
-            data.settings.languageId = languageId;
+            data.settings.languageId = id;
             data.SaveSettings();
         }
-        Refresh();
     }
 
     public static int Next(int id)

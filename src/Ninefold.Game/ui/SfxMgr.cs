@@ -26,6 +26,9 @@ public sealed class SfxMgr : Manager<SfxMgr>
     public AudioClip? sanlian;
     public AudioClip? effectSanlin;
 
+    // Presses on the settings panel click while it holds the world still.
+    protected override void OnClaimed() => gameObject.runsWhilePaused = true;
+
     protected override void Update()
     {
         if (World.Input.PrimaryDown)

@@ -4,19 +4,30 @@ using Ninefold.Engine;
 
 namespace Ninefold;
 
-/// <summary>Camera set-up: the game is laid out for 1920 x 1080 at 16 : 9 whatever the window.</summary>
+/// <summary>
+/// Camera set-up: the game is laid out for 1920 x 1080 at 16 : 9 whatever the window. The screen
+/// starts full screen unless the player last chose a window (at the size last chosen) or the
+/// command line asks for one.
+/// </summary>
 public sealed class CameraSetting : Manager<CameraSetting>
 {
     protected override bool WholeProcess => true;
-
-    /// <summary>Set by a host that was asked for a window (the player's choice wins over the default full screen).</summary>
-    public static bool StartWindowed;
 
     protected override void OnClaimed()
     {
         var d = World.Display;
         Debug.Log($"screen {d.Width} x {d.Height}");
-        d.SetResolution(1920, 1080, !StartWindowed);
+        var settings = GameDataMgr.Instance?.settings ?? new Settings();
+        var (w, h, full) = settings.StartDisplay(GameApp.SessionOf(World)?.Options.Windowed ?? false);
+        if (full)
+        {
+            d.SetResolution(1920, 1080, true);
+        }
+        else
+        {
+            d.SetResolution(w, h, false);
+        }
+        Debug.Log(full ? "display: full screen" : FormattableString.Invariant($"display: window {w} x {h}"));
         d.Aspect = 16f / 9f;
         Debug.Log("aspect " + d.Aspect.ToString("0.0000000", CultureInfo.InvariantCulture));
     }

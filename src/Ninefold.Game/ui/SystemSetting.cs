@@ -4,8 +4,13 @@ using Ninefold.Engine;
 namespace Ninefold;
 
 /// <summary>
-/// The settings panel (Escape): window size, full screen, volumes. Pages are moved in and
-/// out of view rather than hidden, so each keeps its state while another is shown.
+/// The settings panel (Escape, on every screen): window size, full screen, volumes, language and
+/// quitting. It is a whole-process manager, so every screen has it without code of its own. While
+/// it is open the world is paused (the game clock, the battle's turns, tweens and input to
+/// everything under it stand still) and it is drawn and hit above every screen's objects, whatever
+/// their depth. Every choice is written to the settings file at once and rules later starts.
+/// Pages are moved in and out of view rather than hidden, so each keeps its state while another
+/// is shown.
 /// </summary>
 public sealed class SystemSetting : Manager<SystemSetting>
 {
@@ -13,9 +18,15 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     private static readonly Vector3 Away = new(100, 0, 0);
 
+    /// <summary>The draw layer of the panel: above the screens' layer 0 and anything they place at any z.</summary>
+    public const int OverlayLayer = 10;
+
     /// <summary>One size for the title and one for every other word of the panel, on every page.</summary>
     public const float TitleSize = 0.5f, TextSize = 0.30f;
     private const float BackScale = 0.8f;
+
+    // Text keys of the panel's own words.
+    public const string LanguageKey = "72000", OnKey = "72001", OffKey = "72002", WindowOnlyKey = "72003";
 
     public List<(int width, int height)> resultionArr = new();
     public int currentIndex;
@@ -24,14 +35,27 @@ public sealed class SystemSetting : Manager<SystemSetting>
     public GameObject? soundSet;
     public GameObject? panel;
     private TextRenderer? sizeText;
+    private LocText? fullText;
+    private TextRenderer? windowOnlyNote;
     private TextRenderer? musicText;
     private TextRenderer? sfxText;
 
     protected override void OnClaimed()
     {
         resultionArr = new List<(int, int)> { (1920, 1080), (1280, 720), (960, 640) };
+        // The panel goes on while it holds the world still, and lies above every screen.
+        gameObject.runsWhilePaused = true;
+        gameObject.layer = OverlayLayer;
+        if (Chosen?.windowSize is { } size)
+        {
+            int i = resultionArr.IndexOf(size);
+            currentIndex = i < 0 ? 0 : i;
+        }
         BuildPanel();
     }
+
+    // The player's options; none in a world without the record's owner (a bare test world).
+    private static Settings? Chosen => GameDataMgr.Instance?.settings;
 
     public bool IsShown => panel != null && panel.activeSelf;
 
@@ -42,21 +66,50 @@ public sealed class SystemSetting : Manager<SystemSetting>
         {
             return;
         }
-        panel.SetActive(!panel.activeSelf);
-        if (panel.activeSelf)
+        bool open = !panel.activeSelf;
+        panel.SetActive(open);
+        if (open)
         {
+            // A card held when the panel opens is let go of, back to the hand: the pause takes
+            // the pointer, so its release would never reach it.
+            var cards = CardMgr.Instance;
+            if (cards.IsPresent() && cards.handList.Any(c => c.isCasting))
+            {
+                foreach (var c in cards.handList.Where(c => c.isCasting).ToList())
+                {
+                    c.CancelCast();
+                }
+                cards.SetHandListPos();
+            }
+            World.Pause(this);
             GotoSetting(0);
+        }
+        else
+        {
+            World.Resume(this);
         }
     }
 
+    // Leaves the world paused by no one when the panel goes (the end of the process, a test world).
+    protected override void OnManagerDestroyed() => World.Resume(this);
+
     public void SetResolution(int index_)
     {
+        if ((uint)index_ >= (uint)resultionArr.Count)
+        {
+            return;
+        }
+        // The size is the player's window, whether the screen is in a window now or not.
+        Remember(s => s.windowSize = resultionArr[index_]);
         if (World.Display.FullScreen)
         {
+            Debug.Log(FormattableString.Invariant($"settings: window size {resultionArr[index_].width} x {resultionArr[index_].height}, for when the game runs in a window"));
+            Refresh();
             return;
         }
         var (w, h) = resultionArr[index_];
         World.Display.SetResolution(w, h, false);
+        Debug.Log(FormattableString.Invariant($"settings: window {w} x {h}"));
         Refresh();
     }
 
@@ -75,12 +128,16 @@ public sealed class SystemSetting : Manager<SystemSetting>
         var d = World.Display;
         if (d.FullScreen)
         {
-            d.SetResolution(d.Width, d.Height, false);
+            // Back to the window size last chosen (not the display's size, which full screen had).
+            var (w, h) = resultionArr[currentIndex];
+            d.SetResolution(w, h, false);
         }
         else
         {
             d.SetResolution(resultionArr[0].width, resultionArr[0].height, true);
         }
+        Remember(s => s.fullScreen = d.FullScreen);
+        Debug.Log("settings: " + (d.FullScreen ? "full screen" : FormattableString.Invariant($"window {d.Width} x {d.Height}")));
         Refresh();
     }
 
@@ -109,27 +166,77 @@ public sealed class SystemSetting : Manager<SystemSetting>
         Refresh();
     }
 
+    /// <summary>The volumes as the settings file holds them (percent), or full volume.</summary>
+    public static void ApplyVolumes(World world, Settings s)
+    {
+        world.Audio.MusicVolume = (s.musicVolume ?? 100) / 100f;
+        world.Audio.SfxVolume = (s.soundVolume ?? 100) / 100f;
+    }
+
     private void ChangeVolume(bool music, float delta)
     {
         var a = World.Audio;
+        float v = Math.Clamp(MathF.Round(((music ? a.MusicVolume : a.SfxVolume) + delta) * 10) / 10, 0, 1);
+        int percent = (int)MathF.Round(v * 100);
         if (music)
         {
-            a.MusicVolume = Math.Clamp(MathF.Round((a.MusicVolume + delta) * 10) / 10, 0, 1);
+            a.MusicVolume = v;
+            Remember(s => s.musicVolume = percent);
         }
         else
         {
-            a.SfxVolume = Math.Clamp(MathF.Round((a.SfxVolume + delta) * 10) / 10, 0, 1);
+            a.SfxVolume = v;
+            Remember(s => s.soundVolume = percent);
+        }
+        Debug.Log(FormattableString.Invariant($"settings: {(music ? "music" : "sound")} volume {percent}%"));
+        Refresh();
+    }
+
+    /// <summary>The next language, for the texts from now on and every later start (as the start screen's language button).</summary>
+    public void ChangeLanguage()
+    {
+        int id = SetLanguage.Next(LocMgr.Instance?.languageId ?? SystemLanguage.Other);
+        SetLanguage.Choose(id);
+        Debug.Log("settings: language " + id);
+        // The panel's words, and every text still showing its key's text, change at once.
+        foreach (var t in World.FindAll<LocText>())
+        {
+            t.Refill();
+        }
+        foreach (var b in World.FindAll<SetLanguage>())
+        {
+            b.languageId = id;
+            b.Refresh();
         }
         Refresh();
+    }
+
+    // Changes the player's options and writes them at once; a failed write is logged by the file.
+    private static void Remember(Action<Settings> change)
+    {
+        var data = GameDataMgr.Instance;
+        if (data == null)
+        {
+            return;
+        }
+        change(data.settings);
+        data.SaveSettings();
     }
 
     private void Refresh()
     {
         var d = World.Display;
+        var (w, h) = resultionArr.Count > 0 ? resultionArr[Math.Clamp(currentIndex, 0, resultionArr.Count - 1)] : (d.Width, d.Height);
+        if (!d.FullScreen)
+        {
+            (w, h) = (d.Width, d.Height);
+        }
         if (sizeText != null)
         {
-            sizeText.text = d.FullScreen ? $"{d.Width} × {d.Height} ■" : $"{d.Width} × {d.Height}";
+            sizeText.text = FormattableString.Invariant($"{w} × {h}");
         }
+        fullText?.SetText(d.FullScreen ? OnKey : OffKey);
+        windowOnlyNote?.gameObject.SetActive(d.FullScreen);
         if (musicText != null)
         {
             musicText.text = $"{MathF.Round(World.Audio.MusicVolume * 100)}%";
@@ -154,22 +261,30 @@ public sealed class SystemSetting : Manager<SystemSetting>
         Ui.Loc(panel, "90050", new Vector3(0, 2.55f, -0.1f), TitleSize, Palette.Bless, bold: true);
 
         mainSet = Ui.Node("Main page", panel, Vector3.Zero);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 1.1f, -0.2f), () => GotoSetting(1), "90051", TextSize);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 0.0f, -0.2f), () => GotoSetting(2), "90052", TextSize);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, -1.1f, -0.2f), () => World.Platform.Quit(), "90004", TextSize);
-        BackButton(mainSet, ShowSetting, "90057");
+        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 1.6f, -0.2f), () => GotoSetting(1), "90051", TextSize);
+        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 0.65f, -0.2f), () => GotoSetting(2), "90052", TextSize);
+        Ui.Loc(mainSet, LanguageKey, new Vector3(-1.9f, -0.3f, -0.2f), TextSize, maxWidth: 3.6f);
+        // The language's own name (key 0) on the button.
+        Ui.Button(mainSet, "btn_secondary", new Vector3(1.9f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
+        // The way out of the game: the demo tip's exit, the only one of its kinds built here.
+        var quit = Ui.Button(mainSet, "btn_secondary", new Vector3(0, -1.25f, -0.2f), null, "90004", TextSize);
+        quit.gameObject.AddBehaviour<DemoTip>().type = DemoTip.Type.Exit;
+        BackButton(mainSet, ShowSetting, "90057", -2.4f);
 
         screenSet = Ui.Node("Screen page", panel, Away);
-        Ui.Loc(screenSet, "90053", new Vector3(-1.6f, 1.2f, -0.2f), TextSize);
-        Ui.Button(screenSet, "btn_secondary", new Vector3(1.7f, 1.2f, -0.2f), ChangeResolution).gameObject.localScale = new Vector3(0.9f, 0.8f, 1);
-        sizeText = Ui.Text(screenSet, "", new Vector3(1.7f, 1.2f, -0.3f), TextSize, Palette.Parchment, bold: true);
-        Ui.Button(screenSet, "btn_secondary", new Vector3(0, -0.1f, -0.2f), SwapWindowAndFullScreen, "90054", TextSize);
-        BackButton(screenSet, () => GotoSetting(0), "90023");
+        Ui.Loc(screenSet, "90053", new Vector3(-1.9f, 1.3f, -0.2f), TextSize, maxWidth: 3.6f);
+        Ui.Button(screenSet, "btn_secondary", new Vector3(1.9f, 1.3f, -0.2f), ChangeResolution, name: "Button window size");
+        sizeText = Ui.Text(screenSet, "", new Vector3(1.9f, 1.32f, -0.3f), TextSize, Palette.Parchment, bold: true);
+        Ui.Loc(screenSet, "90054", new Vector3(-1.9f, 0.2f, -0.2f), TextSize, maxWidth: 3.6f);
+        fullText = Ui.Button(screenSet, "btn_secondary", new Vector3(1.9f, 0.2f, -0.2f), SwapWindowAndFullScreen, OnKey, TextSize, name: "Button full screen")
+            .gameObject.GetBehaviourInChildren<LocText>();
+        windowOnlyNote = Ui.Loc(screenSet, WindowOnlyKey, new Vector3(0, -0.9f, -0.2f), TextSize, Palette.Dim, maxWidth: 7.6f);
+        BackButton(screenSet, () => GotoSetting(0), "90023", -2.3f);
 
         soundSet = Ui.Node("Sound page", panel, Away);
         musicText = VolumeRow(soundSet, "90055", 1.1f, true);
         sfxText = VolumeRow(soundSet, "90056", -0.1f, false);
-        BackButton(soundSet, () => GotoSetting(0), "90023");
+        BackButton(soundSet, () => GotoSetting(0), "90023", -2.3f);
 
         panel.SetActive(false);
         Refresh();
@@ -177,18 +292,39 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     // The back and close buttons are drawn smaller; their labels are set larger by as much, so they
     // read at the panel's one text size.
-    private static void BackButton(GameObject page, Action onClick, string key) =>
-        Ui.Button(page, "btn_primary", new Vector3(0, -2.3f, -0.2f), onClick, key, TextSize / BackScale, "btn_primary_hover")
+    private static void BackButton(GameObject page, Action onClick, string key, float y) =>
+        Ui.Button(page, "btn_primary", new Vector3(0, y, -0.2f), onClick, key, TextSize / BackScale, "btn_primary_hover")
             .gameObject.localScale = new Vector3(BackScale, BackScale, 1);
 
     private TextRenderer VolumeRow(GameObject page, string key, float y, bool music)
     {
-        Ui.Loc(page, key, new Vector3(-1.7f, y, -0.2f), TextSize);
-        Ui.Button(page, "btn_round", new Vector3(0.6f, y, -0.2f), () => ChangeVolume(music, -0.1f)).gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
+        Ui.Loc(page, key, new Vector3(-1.9f, y, -0.2f), TextSize, maxWidth: 3.6f);
+        string which = music ? "music" : "sound";
+        Ui.Button(page, "btn_round", new Vector3(0.6f, y, -0.2f), () => ChangeVolume(music, -0.1f), name: $"Button {which} down").gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         var t = Ui.Text(page, "", new Vector3(1.7f, y, -0.2f), TextSize, Palette.Parchment, bold: true);
-        Ui.Button(page, "btn_round", new Vector3(2.8f, y, -0.2f), () => ChangeVolume(music, 0.1f)).gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
+        Ui.Button(page, "btn_round", new Vector3(2.8f, y, -0.2f), () => ChangeVolume(music, 0.1f), name: $"Button {which} up").gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         Ui.Text(page, "−", new Vector3(0.6f, y, -0.3f), 0.45f, Palette.Parchment, bold: true);
         Ui.Text(page, "+", new Vector3(2.8f, y, -0.3f), 0.45f, Palette.Parchment, bold: true);
         return t;
+    }
+}
+
+/// <summary>A button of the demo tip; only its exit is built (the game links to nothing outside it).</summary>
+public sealed class DemoTip : Behaviour
+{
+    public enum Type
+    {
+        Exit = 2,
+    }
+
+    public Type type = Type.Exit;
+
+    protected override void OnPress()
+    {
+        if (type == Type.Exit)
+        {
+            Debug.Log("quit");
+            World.Platform.Quit();
+        }
     }
 }

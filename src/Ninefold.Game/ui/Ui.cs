@@ -123,9 +123,9 @@ public static class Ui
         return p;
     }
 
-    public static UiButton Button(GameObject? parent, string sprite, Vector3 pos, Action onClick, string? labelKey = null, float labelSize = 0.36f, string? hoverSprite = null, Color? labelColor = null)
+    public static UiButton Button(GameObject? parent, string sprite, Vector3 pos, Action? onClick, string? labelKey = null, float labelSize = 0.36f, string? hoverSprite = null, Color? labelColor = null, string? name = null)
     {
-        var body = Sprite(parent, sprite, pos, name: $"Button {labelKey ?? sprite}");
+        var body = Sprite(parent, sprite, pos, name: name ?? $"Button {labelKey ?? sprite}");
         var o = body.gameObject;
         Press(o, new Vector2(body.sprite!.WorldWidth, body.sprite.WorldHeight));
         var b = o.AddBehaviour<UiButton>();
