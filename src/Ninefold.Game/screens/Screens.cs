@@ -29,6 +29,7 @@ public static partial class Screens
         (Victory, BuildVictory),
         (Defeat, BuildDefeat),
         (Battle, BuildBattle),
+        (Mirror, BuildMirror),
     ];
 
     /// <summary>The numbers that have a screen, in ascending order.</summary>
