@@ -16,11 +16,17 @@ public static class TalentArt
     {
         list.Add(new("mirror_bg", 1920, 1080, (c, w, h) => Chamber(c, w, h)));
         list.Add(new("mirror_panel", 550, 830, (c, w, h) => Panel(c, w, h)));
+        list.Add(new("mirror_plaque", 760, 120, (c, w, h) => Plaque(c, w, h)));
         list.Add(new("tal_slot", Slot, Slot, (c, w, h) => SlotFace(c, S.Hex("6B5443"), false)));
         list.Add(new("tal_slot_lit", Slot, Slot, (c, w, h) => SlotFace(c, S.Bless, true)));
         list.Add(new("tal_slot_sel", Slot, Slot, (c, w, h) =>
         {
             SlotFace(c, S.Hex("6B5443"), false);
+            SelectRing(c);
+        }));
+        list.Add(new("tal_slot_lit_sel", Slot, Slot, (c, w, h) =>
+        {
+            SlotFace(c, S.Bless, true);
             SelectRing(c);
         }));
         list.Add(new("tal_link", 64, 16, (c, w, h) => Link(c, w, h, S.A(S.Hex("8C7560"), 190))));
@@ -260,14 +266,22 @@ public static class TalentArt
         }
     }
 
+    /// <summary>The chosen talent: a pale moonlit ring outside the rim, unlike the gold of a learned one.</summary>
     static void SelectRing(SKCanvas c)
     {
         const float m = Slot / 2f;
-        using var glow = S.Stroke(S.A(S.Light(S.Bless, 0.2f), 200), 10);
-        glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-        c.DrawCircle(m, m, 72, glow);
-        using var ring = S.Stroke(S.Light(S.Bless, 0.45f), 4);
-        c.DrawCircle(m, m, 74, ring);
+        var moon = S.Hex("D8ECFF");
+        using var glow = S.Stroke(S.A(moon, 170), 12);
+        glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        c.DrawCircle(m, m, 78, glow);
+        using var ring = S.Stroke(moon, 4);
+        c.DrawCircle(m, m, 78, ring);
+        foreach (var deg in new[] { 0f, 90f, 180f, 270f })
+        {
+            var r = deg * MathF.PI / 180f;
+            using var tick = S.Sparkle(m + MathF.Cos(r) * 78, m + MathF.Sin(r) * 78, 9);
+            S.Flat(c, tick, moon, 0, 0.05f);
+        }
     }
 
     static void Link(SKCanvas c, int w, int h, SKColor col)
@@ -276,6 +290,36 @@ public static class TalentArt
         c.DrawRect(new SKRect(0, h / 2f - 5, w, h / 2f + 5), glow);
         using var core = S.Fill(col);
         c.DrawRect(new SKRect(0, h / 2f - 2.5f, w, h / 2f + 2.5f), core);
+    }
+
+    /// <summary>The carved name plate on the mirror's arch, where the screen's title stands.</summary>
+    static void Plaque(SKCanvas c, int w, int h)
+    {
+        using var body = new SKPath();
+        body.MoveTo(40, 18);
+        body.LineTo(w - 40, 18);
+        body.LineTo(w - 10, h / 2f);
+        body.LineTo(w - 40, h - 18);
+        body.LineTo(40, h - 18);
+        body.LineTo(10, h / 2f);
+        body.Close();
+        S.Shadow(c, body, 5, 0, 4, 150);
+        using (var f = S.Linear(0, 18, 0, h - 18, new[] { S.Hex("4A2C22"), S.Hex("2A1812") })) c.DrawPath(body, f);
+        using (var rim = S.Stroke(S.Hex("D9B36A"), 5)) c.DrawPath(body, rim);
+        using var inner = new SKPath();
+        inner.MoveTo(48, 28);
+        inner.LineTo(w - 48, 28);
+        inner.LineTo(w - 24, h / 2f);
+        inner.LineTo(w - 48, h - 28);
+        inner.LineTo(48, h - 28);
+        inner.LineTo(24, h / 2f);
+        inner.Close();
+        using (var line = S.Stroke(S.A(S.Hex("9C7440"), 200), 2)) c.DrawPath(inner, line);
+        foreach (var x in new[] { 12f, w - 12f })
+        {
+            using var d = S.DiamondPath(x, h / 2f, 20);
+            S.Flat(c, d, S.Hex("D9B36A"), 1.5f);
+        }
     }
 
     static void Panel(SKCanvas c, int w, int h)
@@ -294,8 +338,8 @@ public static class TalentArt
         }
         // A quiet rule between the picture and the words, and another above the price.
         using var rule = S.Stroke(S.A(S.Hex("B8904F"), 120), 2);
-        c.DrawLine(70, 240, w - 70, 240, rule);
-        c.DrawLine(70, 560, w - 70, 560, rule);
+        c.DrawLine(70, 315, w - 70, 315, rule);
+        c.DrawLine(70, 600, w - 70, 600, rule);
     }
 
     /// <summary>A warm dark chamber; the great mirror fills its left two thirds.</summary>
@@ -338,9 +382,7 @@ public static class TalentArt
         using (var bright = S.Stroke(S.Hex("D9B36A"), 8)) c.DrawPath(glassPath, bright);
         using var outer = ArchPath(new SKRect(glass.Left - 22, glass.Top - 22, glass.Right + 22, glass.Bottom + 22), 172);
         using (var dark = S.Stroke(S.Hex("4A3018"), 5)) c.DrawPath(outer, dark);
-        // The crest above the arch and the suit studs at its feet.
-        using var crest = S.DiamondPath(655, glass.Top - 4, 64);
-        S.Body(c, crest, S.Hex("D9B36A"), 3);
+        // The suit studs at the frame's sides and feet (the title plaque covers the arch's top).
         S.Glyph(c, Suit.Spade, glass.Left + 4, glass.Bottom - 4, 40);
         S.Glyph(c, Suit.Heart, glass.Left + 4, glass.Top + 200, 40);
         S.Glyph(c, Suit.Diamond, glass.Right - 4, glass.Top + 200, 40);

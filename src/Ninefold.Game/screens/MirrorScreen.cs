@@ -6,13 +6,15 @@ namespace Ninefold;
 /// <summary>Fixed places of the mirror screen, in world units.</summary>
 public static class MirrorScreenLayout
 {
-    /// <summary>The centre of the mirror's glass, where the title and the hint line up.</summary>
+    /// <summary>The centre of the mirror's glass, where the title stands.</summary>
     public const float GlassX = -3.05f;
-    public static readonly Vector3 TitlePos = new(GlassX, 4.68f, -2);
-    public static readonly Vector3 HintPos = new(GlassX, -4.98f, -2);
-    public static readonly Vector3 PanelPos = new(6.45f, -0.35f, -2);
+    public static readonly Vector3 TitlePos = new(GlassX, 4.62f, -2);
+    public static readonly Vector3 HintPos = new(6.45f, -4.86f, -2);
+    public static readonly Vector3 PanelPos = new(6.45f, -0.2f, -2);
     public const float PanelWidth = 5.5f;
     public const float PanelHeight = 8.3f;
+    /// <summary>The buy button, inside the panel.</summary>
+    public static readonly Vector3 LearnAt = new(0, -3.35f, -0.01f);
     public static readonly Vector3 RubyPos = new(7.75f, 4.68f, -2);
     public static readonly Vector3 BackPos = new(5.05f, 4.68f, -2);
 }
@@ -29,9 +31,10 @@ public static partial class Screens
         Ui.Sprite(root, "mirror_bg", new Vector3(0, 0, 100), name: "Background");
         AddFireflies(world, root, 6);
 
-        var title = Ui.Loc(root, MirrorKeys.Title, MirrorScreenLayout.TitlePos, 0.5f, Palette.Bless, bold: true, maxWidth: 9f);
+        Ui.Sprite(root, "mirror_plaque", MirrorScreenLayout.TitlePos + new Vector3(0, 0, 0.5f), new Vector2(7.6f, 1.2f), name: "Title plaque");
+        var title = Ui.Loc(root, MirrorKeys.Title, MirrorScreenLayout.TitlePos, 0.46f, Palette.Bless, bold: true, maxWidth: 6.6f);
         title.outline = new Color(20, 12, 10, 230);
-        var hint = Ui.Loc(root, MirrorKeys.Hint, MirrorScreenLayout.HintPos, 0.24f, Palette.Skill, maxWidth: 11.4f);
+        var hint = Ui.Loc(root, MirrorKeys.Hint, MirrorScreenLayout.HintPos, 0.2f, Palette.Skill, maxWidth: MirrorScreenLayout.PanelWidth);
         hint.outline = new Color(20, 12, 10, 200);
 
         // The tree: each talent at its place, a link to its prerequisite behind it.
@@ -86,12 +89,12 @@ public static partial class Screens
         var info = panel.AddBehaviour<AbilityInfo>();
         Ui.Sprite(panel, "tal_slot_lit", new Vector3(0, 2.85f, 0), new Vector2(1.7f, 1.7f), name: "Picture frame");
         info.sprRd = Ui.Sprite(panel, "tal_root", new Vector3(0, 2.85f, -0.01f), new Vector2(1.1f, 1.1f), name: "Picture");
-        info.nameText = Ui.Text(panel, "", new Vector3(0, 1.6f, -0.01f), 0.42f, Palette.Bless, maxWidth: 4.9f, bold: true, name: "Name");
+        info.nameText = Ui.Text(panel, "", new Vector3(0, 1.55f, -0.01f), 0.4f, Palette.Bless, maxWidth: 4.9f, bold: true, name: "Name");
         info.nameText.outline = new Color(20, 12, 10, 220);
-        info.tipText = Ui.Text(panel, "", new Vector3(0, 0.15f, -0.01f), 0.3f, Palette.Parchment, maxWidth: 4.7f, name: "Description");
-        info.needText = Ui.Text(panel, "", new Vector3(0, -1.55f, -0.01f), 0.26f, Palette.Heart, maxWidth: 4.7f, bold: true, name: "Requires");
+        info.tipText = Ui.Text(panel, "", new Vector3(0, 0f, -0.01f), 0.28f, Palette.Parchment, maxWidth: 4.8f, name: "Description");
+        info.needText = Ui.Text(panel, "", new Vector3(0, -1.38f, -0.01f), 0.26f, Palette.Heart, maxWidth: 4.7f, bold: true, name: "Requires");
         info.priceText = Ui.Text(panel, "", new Vector3(0, -2.35f, -0.01f), 0.36f, Palette.Gold, bold: true, name: "Price");
-        var buy = Ui.Sprite(panel, "btn_primary", new Vector3(0, -3.35f, -0.01f), name: "Learn button");
+        var buy = Ui.Sprite(panel, "btn_primary", MirrorScreenLayout.LearnAt, name: "Learn button");
         Ui.Press(buy.gameObject, new Vector2(buy.sprite!.WorldWidth, buy.sprite.WorldHeight));
         buy.gameObject.AddBehaviour<AbilityLevelUp>();
         var look = buy.gameObject.AddBehaviour<HandOverDisplay>();

@@ -42,7 +42,7 @@ public class TalentTests
             var pos = Def(id).pos;
             H.Tap(pos.X, pos.Y);
             Assert.Equal(id, AbilityMgr.Instance!.currentAbility!.abilityId);
-            var button = MirrorScreenLayout.PanelPos + new System.Numerics.Vector3(0, -3.35f, 0);
+            var button = MirrorScreenLayout.PanelPos + MirrorScreenLayout.LearnAt;
             H.Tap(button.X, button.Y);
             return H.FindAll<DamageText>().Select(d => d.numText!.text).ToList();
         }
@@ -141,11 +141,14 @@ public class TalentTests
     public void Each_outcome_of_a_buy_floats_its_own_text_and_the_ruby_check_comes_first()
     {
         using var m = new Mirror(40);
+        var levelUp = SfxMgr.Instance!.abilityLevelUpSource!;
         // 6 waits for 1: enough rubies, but the prerequisite is missing.
         Assert.Equal([Text("10056")], m.Buy(6));
         Assert.Equal(40, m.Rubies);
+        Assert.False(levelUp.isPlaying);
         Assert.Equal([Text("10058")], m.Buy(1));
         Assert.Equal(35, m.Rubies);
+        Assert.True(levelUp.isPlaying);
         Assert.Equal([Text("10057")], m.Buy(1));
         // The root is learned from the start; a learned talent says so even when rubies are short.
         Assert.Equal([Text("10057")], m.Buy(26));
@@ -155,7 +158,6 @@ public class TalentTests
         Assert.Equal([Text("10055")], m.Buy(7));
         Assert.Equal([Text("10057")], m.Buy(6));
         Assert.Equal(5, m.Rubies);
-        Assert.True(SfxMgr.Instance.IsPresent());
     }
 
     [Theory]

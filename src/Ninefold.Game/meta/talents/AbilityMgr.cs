@@ -50,6 +50,8 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
         a.bgRd = bg;
         a.bgSpr0 = sprites.Get("tal_slot");
         a.bgSpr1 = sprites.Get("tal_slot_lit");
+        a.selSpr0 = sprites.Get("tal_slot_sel");
+        a.selSpr1 = sprites.Get("tal_slot_lit_sel");
         var hover = o.AddBehaviour<HandOverDisplay>();
         hover.sprRd = bg;
         hover.normalSpr = a.bgSpr0;

@@ -39,6 +39,8 @@ public sealed class Abilitys : Behaviour
     public bool isActive;
     public SpriteRenderer? sprRd, bgRd;
     public Sprite? bgSpr0, bgSpr1;
+    /// <summary>The chosen look over each background: not bought, bought.</summary>
+    public Sprite? selSpr0, selSpr1;
     public Abilitys_Active? ab_active;
     /// <summary>The floating text that tells how a buy attempt went.</summary>
     public GameObject? tipObj;
@@ -77,6 +79,7 @@ public sealed class Abilitys : Behaviour
         if (hover != null && bgRd != null)
         {
             hover.normalSpr = bgRd.sprite;
+            hover.selectSpr = (isActive ? selSpr1 : selSpr0) ?? hover.selectSpr;
             if (hover.isLocked)
             {
                 hover.Selected();
