@@ -244,6 +244,42 @@ public class TalentTests
     }
 
     [Fact]
+    public void The_panel_follows_the_pointer_and_returns_to_the_chosen_talent_when_it_leaves()
+    {
+        using var m = new Mirror(0);
+        var info = m.H.Find<AbilityInfo>()!;
+        var chosen = AbilityMgr.Instance!.currentAbility!.abilityId;
+        var over = Def(23).pos;
+        m.H.PointerAt(over.X, over.Y);
+        m.H.Frame();
+        Assert.Equal(Text("21023"), info.nameText!.text);
+        Assert.Equal(Text("113") + "115", info.priceText!.text);
+        m.H.PointerAt(0, 4.6f);
+        m.H.Frame();
+        Assert.Equal(Text(Abilitys.NameKey(chosen)), info.nameText.text);
+        Assert.Equal(chosen, AbilityMgr.Instance!.currentAbility!.abilityId);
+    }
+
+    [Fact]
+    public void A_record_without_the_roots_mark_still_lets_the_first_talents_be_learned()
+    {
+        using var dir = new TempDir();
+        using (var h = GameHarness.Boot(dir.Path, 5, "en-US"))
+        {
+            var record = GameDataMgr.Instance!.gameData;
+            record.abilityList[GameData.RootAbilityId] = 0;
+            record.resData.rubyNum = 5;
+            GameDataMgr.Instance!.SaveGameData();
+            h.LoadScreen(Screens.Mirror);
+            h.Step(0.2);
+            var talent = h.FindAll<Abilitys>().Single(a => a.abilityId == 1);
+            AbilityMgr.Instance!.SetAbility(talent);
+            Assert.Equal(Abilitys.BuyOutcome.Bought, AbilityMgr.Instance.LevelUpAbility());
+            Assert.Equal(0, record.resData.rubyNum);
+        }
+    }
+
+    [Fact]
     public void The_back_button_leads_to_the_start_screen()
     {
         using var m = new Mirror(0);

@@ -101,6 +101,12 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
     /// </summary>
     public int ActiveAbilitys()
     {
+        // The tutorial teaches with its own fixed numbers; talents would change what it shows.
+        if (BattleMgr.Instance is { isTour: true })
+        {
+            Debug.Log("talents: the tutorial plays without them");
+            return 0;
+        }
         var roster = PlayerMgr.Instance;
         return roster?.currentPlayer is { } p ? ApplyTalents(p) : NoPlayer();
     }

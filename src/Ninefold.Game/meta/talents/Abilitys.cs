@@ -131,8 +131,7 @@ public sealed class Abilitys : Behaviour
             return BuyOutcome.AlreadyBought;
         }
         var data = GameDataMgr.Instance;
-        var rubies = data?.gameData.resData.rubyNum ?? 0;
-        if (rubies < price)
+        if (data == null || data.gameData.resData.rubyNum < price)
         {
             return BuyOutcome.NotEnoughRubies;
         }
@@ -140,7 +139,7 @@ public sealed class Abilitys : Behaviour
         {
             return BuyOutcome.PrerequisiteMissing;
         }
-        var list = data!.gameData.abilityList;
+        var list = data.gameData.abilityList;
         if (abilityId < 0 || abilityId >= list.Length)
         {
             Debug.Log($"talent {abilityId}: the record has no place for it");
