@@ -81,7 +81,7 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
         t.color = Palette.Parchment;
         a.priceTag = tag;
         a.priceText = t;
-        a.tipObj = GameApp.Session.Templates.PopText("", Palette.Bless, 0.4f);
+        a.tipObj = GameApp.Session.Templates.PopText("", Palette.Bless, Abilitys.TipSize);
         return a;
     }
 

@@ -185,8 +185,9 @@ public sealed class Abilitys : Behaviour
         o.GetBehaviour<DamageText>()?.SetUI(LocMgr.Instance?.GetTextById(key) ?? key);
     }
 
-    /// <summary>Half the wrap width of the floating text.</summary>
-    public const float TipHalfWidth = 2.6f;
+    /// <summary>The floating text's size, and half the widest it may be: it is kept that far inside the screen's edges.</summary>
+    public const float TipSize = 0.36f;
+    public const float TipHalfWidth = 3.6f;
 
     protected override void OnPress() => AbilityMgr.Instance?.SetAbility(this);
 
