@@ -80,19 +80,21 @@ public class TalentTests
     }
 
     [Fact]
-    public void Every_description_states_the_amount_its_talent_gives_in_every_language()
+    public void Every_mirror_text_exists_in_every_language_and_each_description_states_its_amount()
     {
         var rows = TextTable.Build(TextTable.SplitLines(Content.TextTable), "text.csv");
         var problems = new List<string>();
+        var screenKeys = new[] { MirrorKeys.Title, MirrorKeys.Hint, MirrorKeys.Learn, MirrorKeys.Requires, MirrorKeys.Rubies, MirrorKeys.Price, MirrorKeys.Learned }
+            .Concat(Enum.GetValues<Abilitys.BuyOutcome>().Select(Abilitys.OutcomeKey));
+        foreach (var key in screenKeys.Concat(Content.talents.SelectMany(t => new[] { t.NameKey, t.DescKey })))
+        {
+            if (!rows.TryGetValue(key, out var texts) || texts.Count != 11 || texts.Any(x => x.Trim().Length == 0))
+            {
+                problems.Add($"{key}: missing or empty in a language");
+            }
+        }
         foreach (var t in Content.talents.Where(t => t.id != GameData.RootAbilityId))
         {
-            foreach (var key in new[] { t.NameKey, t.DescKey })
-            {
-                if (!rows.TryGetValue(key, out var texts) || texts.Count != 11 || texts.Any(x => x.Trim().Length == 0))
-                {
-                    problems.Add($"{key}: missing or empty in a language");
-                }
-            }
             if (rows.TryGetValue(t.DescKey, out var desc))
             {
                 for (var lang = 0; lang < desc.Count; lang++)

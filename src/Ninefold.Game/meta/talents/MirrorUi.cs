@@ -88,10 +88,6 @@ public sealed class MirrorSet : Behaviour
         // Whatever was selected when the screen last closed is gone: the opening choice always wins.
         mgr.currentAbility = null;
         mgr.SetAbility(currentAb);
-        if (currentAb != null)
-        {
-            mgr.ShowAbilityInfo(currentAb);
-        }
         mgr.mirrorSet = this;
         Refresh();
     }
