@@ -382,6 +382,20 @@ public class TalentTests
     }
 
     [Fact]
+    public void The_tutorial_battle_keeps_its_own_numbers_whatever_talents_are_learned()
+    {
+        using var dir = new TempDir();
+        using var h = GameHarness.Boot(dir.Path, 5, "en-US");
+        GameDataMgr.Instance!.gameData.abilityList[2] = 1;
+        GameDataMgr.Instance!.gameData.abilityList[22] = 1;
+        h.LoadScreen(Screens.Battle);
+        BattleMgr.Instance!.isTour = true;
+        h.Step(0.2);
+        Assert.Equal(ContentDb.Load(ContentTests.RepoContent).roster.startAttack, PlayerMgr.Instance!.startAttack);
+        Assert.Contains(h.Log, l => l == "talents: the tutorial plays without them");
+    }
+
+    [Fact]
     public void A_bought_talent_takes_effect_in_the_first_battle_the_player_fights()
     {
         using var dir = new TempDir();
