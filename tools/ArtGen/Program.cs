@@ -33,6 +33,7 @@ public static class Program
         RewardArt.Register(sprites);
         RunEndArt.Register(sprites);
         ItemArt.Register(sprites);
+        TalentArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

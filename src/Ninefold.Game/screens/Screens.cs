@@ -30,6 +30,7 @@ public static partial class Screens
         (Defeat, BuildDefeat),
         (Battle, BuildBattle),
         (Shop, BuildShop),
+        (Mirror, BuildMirror),
     ];
 
     /// <summary>The numbers that have a screen, in ascending order.</summary>

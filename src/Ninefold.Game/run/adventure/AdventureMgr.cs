@@ -47,6 +47,8 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
 
     protected override void Start()
     {
+        // The run begins here, once: the learned talents raise its starting numbers.
+        AbilityMgr.Live(World).ActiveAbilitys();
         var player = PlayerMgr.Instance?.currentPlayer;
         if (playerSprRd != null && player?.headSpr != null)
         {
