@@ -100,6 +100,9 @@ public sealed partial class ContentDb
         // Rewards before chapters: an event names its rewards by id.
         db.LoadRewards();
         db.LoadChapters();
+        // The map names chapters, and worlds name screens.
+        db.LoadWorlds();
+        db.LoadMap();
         return db;
     }
 
