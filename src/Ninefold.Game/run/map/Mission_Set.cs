@@ -100,19 +100,22 @@ public sealed class Mission_Set : Behaviour
         Debug.Log("mission chosen: " + _mNode.nodeId + ", chapter " + _mNode.chapIndex.ToString(CultureInfo.InvariantCulture) + " at " + _mNode.level.ToString(CultureInfo.InvariantCulture) + " star(s)");
     }
 
+    /// <summary>Puts the rewards in a row centred on the slots, at the slots' spacing (so one reward stands in the middle).</summary>
     private static void Place(List<Mission_Reward> rewards, List<Vector3> slots, Vector3 at)
     {
-        for (var i = 0; i < rewards.Count; i++)
+        if (slots.Count == 0)
         {
-            if (!rewards[i].IsPresent())
+            return;
+        }
+        var centre = slots.Aggregate(Vector3.Zero, (a, b) => a + b) / slots.Count;
+        var step = slots.Count >= 2 ? slots[1] - slots[0] : new Vector3(1.5f, 0, 0);
+        var n = rewards.Count;
+        for (var i = 0; i < n; i++)
+        {
+            if (rewards[i].IsPresent())
             {
-                continue;
+                rewards[i].gameObject.Position = at + centre + step * (i - (n - 1) / 2f) - new Vector3(0, 0, 0.1f);
             }
-            // More rewards than slots continue the row at the slots' spacing.
-            var slot = i < slots.Count ? slots[i]
-                : slots.Count >= 2 ? slots[^1] + (slots[^1] - slots[^2]) * (i - slots.Count + 1)
-                : new Vector3(i * 1.5f, 0, 0);
-            rewards[i].gameObject.Position = at + slot - new Vector3(0, 0, 0.1f);
         }
     }
 
