@@ -12,9 +12,12 @@ public static partial class Screens
     private static void BuildWorlds(World world, GameObject root)
     {
         var content = GameApp.Session.Content;
-        var tipBack = Ui.Node("World tip", root, WorldTipPos);
-        var tip = Ui.Text(tipBack, "", Vector3.Zero, 0.3f, Palette.Parchment, maxWidth: 9.5f, name: "World tip text");
-        tip.outline = new Color(20, 12, 10, 230);
+        var tipRow = Ui.Node("World tip", root, WorldTipPos);
+        var tipBack = Ui.Node("World tip plate", tipRow, new Vector3(0, 0, 0.01f));
+        var rim = tipBack.AddBehaviour<SpriteRenderer>();
+        var plate = Ui.Node("Plate", tipBack, new Vector3(0, 0, -0.005f)).AddBehaviour<SpriteRenderer>();
+        tipBack.SetActive(false);
+        var tip = Ui.Text(tipRow, "", new Vector3(0, 0, -0.01f), 0.3f, Palette.Parchment, maxWidth: 10f, name: "World tip text");
         foreach (var def in content.worlds)
         {
             var o = Ui.Node("World " + def.id, root, def.position);
@@ -33,6 +36,9 @@ public static partial class Screens
             w.blackLabel = content.Sprites.Get("world_label_black");
             w.nameText = name;
             w.tipsText = tip;
+            w.tipBack = tipBack;
+            w.tipPlate = plate;
+            w.tipRim = rim;
             w.tipStr = def.tip;
             w.sceneIndex = def.sceneIndex;
             w.animator = o.AddBehaviour<Animator>();

@@ -20,6 +20,10 @@ public static class Difficulty
         m.maxHp = rule.Health(m.maxHp, stars);
         m.hp = rule.Health(m.hp, stars);
         m.attack = rule.Attack(m.attack, stars);
+        if (m.levelText != null)
+        {
+            m.levelText.color = Palette.Gold;
+        }
         var label = m.levelText?.gameObject;
         if (label != null && label.GetBehaviour<HoverTip>() == null)
         {

@@ -14,13 +14,23 @@ public sealed class MainWorld : Behaviour
     public SpriteRenderer? sprRd, labelRd, lockRd;
     public Sprite? blackLabel, whiteLabel;
     public TextRenderer? tipsText;
+    /// <summary>The plate behind the tip line (and its rim), sized to the tip and shown while it is.</summary>
+    public GameObject? tipBack;
+    public SpriteRenderer? tipPlate, tipRim;
     /// <summary>The world's name on its label: light on the open world's plate, dim on the locked one's.</summary>
     public TextRenderer? nameText;
     public string tipStr = "";
     public int sceneIndex;
     public Animator? animator;
 
-    protected override void Start() => Init();
+    public float hoverScale = 1.05f;
+    private System.Numerics.Vector3 restScale = System.Numerics.Vector3.One;
+
+    protected override void Start()
+    {
+        restScale = gameObject.localScale;
+        Init();
+    }
 
     public void Init()
     {
@@ -43,6 +53,7 @@ public sealed class MainWorld : Behaviour
     {
         ShowTip();
         Sound.Hover();
+        Tween.Scale(gameObject, restScale * hoverScale, 0.12f, Ease.OutQuad);
     }
 
     protected override void OnOver() => ShowTip();
@@ -52,7 +63,9 @@ public sealed class MainWorld : Behaviour
         if (tipsText != null && tipsText.text == Tip())
         {
             tipsText.text = "";
+            tipBack?.SetActive(false);
         }
+        Tween.Scale(gameObject, restScale, 0.12f, Ease.OutQuad);
     }
 
     protected override void OnPress()
@@ -70,6 +83,11 @@ public sealed class MainWorld : Behaviour
         if (tipsText != null)
         {
             tipsText.text = Tip();
+            if (tipPlate != null)
+            {
+                TipText.Fit(tipsText, tipPlate, tipRim);
+            }
+            tipBack?.SetActive(true);
         }
     }
 
