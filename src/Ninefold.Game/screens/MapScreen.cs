@@ -141,6 +141,10 @@ public static partial class Screens
             node.resList.Add(RewardTemplate(world, r.type).GetBehaviour<Mission_Reward>()!);
         }
         node.Init();
+        // Resting on a node tells what its stars do, and for a locked one how to open it.
+        var tip = HoverTip.Attach(o, MapKeys.Raised, MapLayout.NodeSize);
+        tip.text = () => (node.isUnlocked ? "" : (LocMgr.Instance?.GetTextById(MapKeys.Locked) ?? MapKeys.Locked) + "\n")
+            + MapKeys.RuleText(content.difficulty, node.level);
         return node;
     }
 

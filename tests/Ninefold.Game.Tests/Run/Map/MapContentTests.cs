@@ -136,6 +136,14 @@ public sealed class MapScreenTests : IDisposable
         Assert.Equal(MainWorld.LockedTrigger, locked.animator!.CurrentState);
         Assert.Equal(promised, ResourceMgr.Instance.missionRewardList);
         Assert.Equal((shown.chapIndex, shown.level), (ResourceMgr.Instance.chapter, ResourceMgr.Instance.diffcult));
+
+        // Its tip says how to open it and what its stars would do; an open node's only the latter.
+        var loc = LocMgr.Instance!;
+        var lockedTip = locked.gameObject.GetBehaviour<HoverTip>()!.CurrentText();
+        Assert.StartsWith(loc.GetTextById(MapKeys.Locked) + "\n", lockedTip, StringComparison.Ordinal);
+        Assert.EndsWith(MapKeys.RuleText(GameApp.SessionOf(h.World)!.Content.difficulty, locked.level), lockedTip, StringComparison.Ordinal);
+        var plain = h.FindAll<MapNode>().First(n => n.isUnlocked && n.level == 0);
+        Assert.Equal(loc.GetTextById(MapKeys.UsualStrength), plain.gameObject.GetBehaviour<HoverTip>()!.CurrentText());
     }
 
     [Fact]

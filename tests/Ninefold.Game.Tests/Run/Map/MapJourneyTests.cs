@@ -145,6 +145,7 @@ public sealed class MapJourneyTests : IDisposable
     {
         using var h = GameHarness.Boot(dir.Path, 5, "en-US");
         var rnd = new System.Random(3);
+        h.PointerAt(0.5f, -4.6f);
         h.LoadScreen(Screens.WorldMap);
         h.Step(0.3);
         var baseline = CountObjects(h.World);
@@ -160,6 +161,8 @@ public sealed class MapJourneyTests : IDisposable
                 Tap(h, open[rnd.Next(open.Count)]);
             }
         }
+        // The pointer rests where nothing is, as at the first count (a tip's bubble is one per screen).
+        h.PointerAt(0.5f, -4.6f);
         h.LoadScreen(Screens.WorldMap);
         h.Step(0.3);
         Assert.Single(h.FindAll<MapMgr>());
