@@ -27,16 +27,16 @@ public static class MapArt
 
     static void Panel(SKCanvas c, int w, int h)
     {
-        using var outer = S.RRect(6, 6, w - 12, h - 12, 30);
+        using var outer = S.RRect(14, 10, w - 28, h - 30, 30);
         S.Shadow(c, outer, 6, 0, 4, 150);
         using (var f = S.Linear(0, 0, 0, h, new[] { S.Hex("4A3022"), S.Hex("2E1C14") })) c.DrawPath(outer, f);
-        using var inner = S.RRect(24, 24, w - 48, h - 48, 20);
+        using var inner = S.RRect(30, 26, w - 60, h - 62, 20);
         using (var f = S.Linear(0, 24, 0, h - 24, new[] { S.Hex("2C1E18"), Night })) c.DrawPath(inner, f);
         using (var o = S.Stroke(S.A(Brass, 200), 3)) c.DrawPath(inner, o);
         using (var o = S.Stroke(S.Hex("1A0E0A"), 4)) c.DrawPath(outer, o);
         // Two thin rules: under the chapter's name and above the rewards.
         using (var r = S.Stroke(S.A(Brass, 110), 2)) { c.DrawLine(70, 190, w - 70, 190, r); c.DrawLine(70, 555, w - 70, 555, r); }
-        foreach (var (x, y) in new[] { (40f, 40f), (w - 40f, 40f), (40f, h - 40f), (w - 40f, h - 40f) })
+        foreach (var (x, y) in new[] { (46f, 42f), (w - 46f, 42f), (46f, h - 56f), (w - 46f, h - 56f) })
         {
             using var d = S.DiamondPath(x, y, 16);
             using var f = S.Fill(Brass);
@@ -79,11 +79,11 @@ public static class MapArt
 
     static void Frame(SKCanvas c, int w, int h, SKColor top, SKColor bottom)
     {
-        using var p = S.RRect(8, 8, w - 16, h - 16, 34);
+        using var p = S.RRect(10, 6, w - 20, h - 24, 34);
         S.Shadow(c, p, 6, 0, 5, 150);
         using (var f = S.Linear(0, 8, 0, h - 8, new[] { top, bottom })) c.DrawPath(p, f);
         using (var o = S.Stroke(Brass, 6)) c.DrawPath(p, o);
-        using (var o = S.Stroke(S.A(S.Dark(Brass, 0.5f), 180), 2)) c.DrawRoundRect(new SKRect(20, 20, w - 20, h - 20), 24, 24, o);
+        using (var o = S.Stroke(S.A(S.Dark(Brass, 0.5f), 180), 2)) c.DrawRoundRect(new SKRect(22, 18, w - 22, h - 30), 24, 24, o);
         c.ClipPath(p, SKClipOperation.Intersect, true);
     }
 
@@ -154,7 +154,7 @@ public static class MapArt
 
     static void Label(SKCanvas c, int w, int h, SKColor top, SKColor bottom, SKColor rim)
     {
-        using var p = S.RRect(4, 4, w - 8, h - 8, (h - 8) / 2f);
+        using var p = S.RRect(6, 3, w - 12, h - 14, (h - 14) / 2f);
         S.Shadow(c, p, 3, 0, 3, 130);
         using (var f = S.Linear(0, 4, 0, h - 4, new[] { top, bottom })) c.DrawPath(p, f);
         using (var o = S.Stroke(rim, 4)) c.DrawPath(p, o);
