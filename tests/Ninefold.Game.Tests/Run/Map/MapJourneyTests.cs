@@ -31,9 +31,9 @@ public sealed class MapJourneyTests : IDisposable
     }
 
     /// <summary>Plays the run to its end; the record's rubies as the summary card shows and on the end screen.</summary>
-    private static RunPilot PlayToEnd(GameHarness h, string node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd)
+    private static RunPilot PlayToEnd(GameHarness h, string? node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd, bool lose = false)
     {
-        var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = node, backToStart = backToStart });
+        var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = node, backToStart = backToStart, loseOnPurpose = lose });
         var atSummary = -1;
         var atEnd = -1;
         pilot.MomentReached += m =>
@@ -138,6 +138,28 @@ public sealed class MapJourneyTests : IDisposable
         Assert.Empty(ResourceMgr.Instance!.missionRewardList);
         ResourceMgr.Instance.AcitveMissionReward();
         Assert.Equal(saved.resData.rubyNum, GameDataMgr.Instance!.gameData.resData.rubyNum);
+    }
+
+    [Theory]
+    [InlineData("lantern_wood_2")]
+    [InlineData(null)]
+    public void A_lost_run_grants_no_promise_and_a_run_with_none_chosen_ends_without_one(string? nodeId)
+    {
+        using var h = GameHarness.Boot(dir.Path, 2, "en-US");
+        if (nodeId == null)
+        {
+            // The start button: no mission, nothing promised.
+            Tap(h, h.FindAll<JumpScene>().Single(j => j.index == Screens.Battle));
+            Assert.Equal(Screens.Battle, h.Screen);
+        }
+        var pilot = PlayToEnd(h, nodeId, backToStart: false, out var atSummary, out var atEnd, lose: true);
+        Assert.Equal(Screens.Defeat, pilot.EndScreen);
+        Assert.Equal(atSummary, atEnd);
+        Assert.Equal(atEnd, Saved(dir.Path).resData.rubyNum);
+        var kept = ResourceMgr.Instance!.missionRewardList;
+        // A lost mission's promise waits for the next try; no mission, no promise.
+        Assert.Equal(nodeId == null ? 0 : 2, kept.Count);
+        Assert.Equal(0, Saved(dir.Path).chapterList[1]);
     }
 
     [Fact]
