@@ -87,7 +87,7 @@ public static partial class Screens
         set.animator.controller = content.animations["area"];
         const float w = 5.3f;
         set.chapterNumText = Ui.Text(o, "", new Vector3(0, 4.15f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, name: "Chapter number");
-        set.chapterNameText = Ui.Text(o, "", new Vector3(0, 3.55f, -0.5f), 0.42f, Palette.Bless, maxWidth: w, bold: true, name: "Chapter name");
+        set.chapterNameText = Ui.Text(o, "", new Vector3(0, 3.55f, -0.5f), 0.36f, Palette.Bless, maxWidth: w, bold: true, name: "Chapter name");
         set.desText = Ui.Text(o, "", new Vector3(0, 1.55f, -0.5f), 0.28f, Palette.Parchment, maxWidth: w, name: "Mission text");
         set.ruleText = Ui.Text(o, "", new Vector3(0, 0.05f, -0.5f), 0.27f, Palette.Heart, maxWidth: w, bold: true, name: "Difficulty rule");
         Ui.Loc(o, MapKeys.Rewards, new Vector3(0, -0.75f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, bold: true);
