@@ -13,7 +13,7 @@ public sealed class MapContentTests : IDisposable
 
     [Theory]
     // A node's chapter must be a chapter there is, and one the record can unlock.
-    [InlineData("map.json", "\"chapIndex\": 1,", "\"chapIndex\": 3,", "frozen_marsh_1", "chapIndex", "there is no chapter 3")]
+    [InlineData("map.json", "\"chapIndex\": 1,", "\"chapIndex\": 3,", "frozen_marsh_0", "chapIndex", "there is no chapter 3")]
     [InlineData("map.json", "\"chapIndex\": 2, \"level\": 0", "\"chapIndex\": 12, \"level\": 0", "storm_spire_0", "chapIndex", "there is no chapter 12")]
     // A world names a screen that exists: 7 has none in this build.
     [InlineData("worlds.json", "\"sceneIndex\": 8,", "\"sceneIndex\": 7,", "mirror", "sceneIndex", "there is no screen 7")]
