@@ -34,6 +34,7 @@ public static class Program
         RunEndArt.Register(sprites);
         ItemArt.Register(sprites);
         TalentArt.Register(sprites);
+        MapArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

@@ -28,6 +28,14 @@ public sealed class RunPilotOptions
     public bool stopAtBattle;
     /// <summary>At the machine's pace (tests, benchmarks) or a person's (pictures, demonstrations).</summary>
     public bool brisk = true;
+    /// <summary>
+    /// Each run begins on the start screen and goes through the adventure world, the character
+    /// screen and the world map, where the node of this id (map.json) is pressed before setting out.
+    /// Null: the run is played from the screen shown (the start button, or the battle screen).
+    /// </summary>
+    public string? mapNode;
+    /// <summary>The character chosen on the character screen on the way to the map (0: the first).</summary>
+    public int playerId;
 }
 
 /// <summary>
@@ -74,6 +82,10 @@ public sealed class RunPilot : Behaviour
     public readonly List<string> keyEventsPlayed = new();
     /// <summary>Every event pressed, in order, with the kind of each.</summary>
     public readonly List<EnemySelect.EventType> eventKinds = new();
+    /// <summary>Every monster met, as it stood when first seen: its template id, level (stars) and numbers.</summary>
+    public readonly List<(string id, int level, int maxHp, int attack)> monstersMet = new();
+    /// <summary>The missions set out on from the world map (node ids), in order.</summary>
+    public readonly List<string> missionsChosen = new();
 
     /// <summary>Raised once for each moment, in the frame in which it shows.</summary>
     public event Action<string>? MomentReached;
@@ -262,9 +274,24 @@ public sealed class RunPilot : Behaviour
             Finish(screen);
             yield break;
         }
+        if (screen == Screens.Start && options.mapNode != null && runsEnded < options.runs)
+        {
+            foreach (var f in ToTheWorlds()) yield return f;
+            yield break;
+        }
         if (screen == Screens.Start && runsEnded > 0 && runsEnded < options.runs)
         {
             foreach (var f in StartAgain()) yield return f;
+            yield break;
+        }
+        if (screen == Screens.Characters && options.mapNode != null)
+        {
+            foreach (var f in ThroughCharacters()) yield return f;
+            yield break;
+        }
+        if (screen == Screens.WorldMap && options.mapNode != null)
+        {
+            foreach (var f in ThroughMap(options.mapNode)) yield return f;
             yield break;
         }
         if (screen != Screens.Battle)
@@ -379,6 +406,80 @@ public sealed class RunPilot : Behaviour
         }
         skillDone = restartDone = rerollDone = false;
         lastBeaten = null;
+    }
+
+    /// <summary>The start screen's adventure world leads on towards the map.</summary>
+    private IEnumerable<int> ToTheWorlds()
+    {
+        foreach (var f in Look(0.6f)) yield return f;
+        var world = World.FindAll<MainWorld>().FirstOrDefault(w => Shown(w) && w.sceneIndex == Screens.Characters);
+        if (world == null)
+        {
+            Fail("the start screen shows no world that leads to the character screen");
+            yield break;
+        }
+        foreach (var f in LeaveBy(world.gameObject.Position, Screens.Characters)) yield return f;
+    }
+
+    /// <summary>The character screen: the way on to the map (the character of <see cref="RunPilotOptions.playerId"/> is chosen there once it exists).</summary>
+    private IEnumerable<int> ThroughCharacters()
+    {
+        foreach (var f in Look(0.6f)) yield return f;
+        var on = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.WorldMap);
+        if (on == null)
+        {
+            Fail("the character screen shows no way to the world map");
+            yield break;
+        }
+        foreach (var f in LeaveBy(on.gameObject.Position, Screens.WorldMap)) yield return f;
+    }
+
+    /// <summary>The world map: the node pressed, its mission checked on the panel, then the way into the run.</summary>
+    private IEnumerable<int> ThroughMap(string nodeId)
+    {
+        foreach (var f in Look(0.6f)) yield return f;
+        var node = World.FindAll<MapNode>().FirstOrDefault(n => Shown(n) && n.nodeId == nodeId);
+        if (node == null)
+        {
+            Fail($"the world map shows no node '{nodeId}'");
+            yield break;
+        }
+        if (!node.isUnlocked)
+        {
+            Fail($"the node '{nodeId}' is locked");
+            yield break;
+        }
+        foreach (var f in Click(node.gameObject.Position)) yield return f;
+        if (node.mSet == null || node.mSet.sourceMapNode != node)
+        {
+            Fail($"pressing the node '{nodeId}' did not show its mission");
+            yield break;
+        }
+        foreach (var f in Look(0.4f)) yield return f;
+        var start = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Battle);
+        if (start == null)
+        {
+            Fail("the world map shows no way into the run");
+            yield break;
+        }
+        missionsChosen.Add(nodeId);
+        skillDone = restartDone = rerollDone = false;
+        lastBeaten = null;
+        foreach (var f in LeaveBy(start.gameObject.Position, Screens.Battle)) yield return f;
+    }
+
+    private IEnumerable<int> LeaveBy(Vector3 at, int expected)
+    {
+        var from = World.CurrentScreen;
+        foreach (var f in Click(at)) yield return f;
+        for (var i = 0; i < 30 && World.CurrentScreen == from; i++)
+        {
+            yield return 0;
+        }
+        if (World.CurrentScreen != expected)
+        {
+            Fail($"the press on screen {from} led to screen {World.CurrentScreen}, not {expected}");
+        }
     }
 
     private IEnumerable<int> RewardShown()
@@ -548,13 +649,18 @@ public sealed class RunPilot : Behaviour
         yield return 0;
     }
 
-    private Monster? lastBeaten;
+    private Monster? lastBeaten, lastMet;
 
     /// <summary>A monster dying while the player stands is a battle won.</summary>
     private void WatchBattles()
     {
         var monster = EnemyMgr.Instance?.currentMonster;
         var player = PlayerMgr.Instance?.currentPlayer;
+        if (monster.IsPresent() && monster != lastMet)
+        {
+            lastMet = monster;
+            monstersMet.Add((monster.monsterId, monster.level, monster.maxHp, monster.attack));
+        }
         if (monster.IsPresent() && monster.isDead && monster != lastBeaten && !(player.IsPresent() && player.isDead))
         {
             lastBeaten = monster;

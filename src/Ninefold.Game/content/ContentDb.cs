@@ -102,6 +102,9 @@ public sealed partial class ContentDb
         db.LoadRewards();
         db.LoadChapters();
         db.LoadTalents();
+        // The map names chapters, and worlds name screens.
+        db.LoadWorlds();
+        db.LoadMap();
         return db;
     }
 

@@ -31,16 +31,32 @@ public static partial class Screens
         (Battle, BuildBattle),
         (Shop, BuildShop),
         (Mirror, BuildMirror),
+        (WorldMap, BuildWorldMap),
     ];
 
+    /// <summary>
+    /// Screens another branch of the work is building, stood in for until it lands; a number that
+    /// <see cref="All"/> holds is never stood in for.
+    /// </summary>
+    static partial void AddStandIns(List<(int Number, Action<World> Build)> list);
+
+    private static readonly (int Number, Action<World> Build)[] Registered = WithStandIns();
+
+    private static (int Number, Action<World> Build)[] WithStandIns()
+    {
+        var extra = new List<(int Number, Action<World> Build)>();
+        AddStandIns(extra);
+        return All.Concat(extra.Where(s => All.All(a => a.Number != s.Number))).ToArray();
+    }
+
     /// <summary>The numbers that have a screen, in ascending order.</summary>
-    public static IReadOnlyList<int> Numbers { get; } = All.Select(s => s.Number).Order().ToArray();
+    public static IReadOnlyList<int> Numbers { get; } = Registered.Select(s => s.Number).Order().ToArray();
 
     public static bool Exists(int number) => Numbers.Contains(number);
 
     public static void RegisterAll(World world)
     {
-        foreach (var (number, build) in All)
+        foreach (var (number, build) in Registered)
         {
             world.Screens.Register(number, build);
         }

@@ -77,6 +77,11 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
         monsterInstList.Add(m);
         m.startPos = MonsterStartPos;
         m.level = runDifficulty?.Invoke() ?? ResourceMgr.Instance?.diffcult ?? 0;
+        // The mission's stars make every monster of the run stronger by the content's rule.
+        if (GameApp.SessionOf(World)?.Content.difficulty is { } rule)
+        {
+            Difficulty.Apply(m, rule, m.level);
+        }
         currentMonster = m;
         return m;
     }

@@ -193,7 +193,8 @@ public class Monster : Player
         SetNum(mindText, mind);
         if (levelText != null)
         {
-            levelText.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+            // The mission's stars, which raised this monster's numbers (0 stars: nothing shown).
+            levelText.text = level > 0 ? new string('\u2605', Math.Min(level, 9)) : "";
         }
         if (nameText != null)
         {

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold.Content;
+
+/// <summary>A world on the start screen: its look, its tip and the screen it opens.</summary>
+public sealed class WorldDef
+{
+    public required string id;
+    public required string name;
+    public required string tip;
+    public required Sprite sprite;
+    public int sceneIndex;
+    public bool isUnlocked;
+    public Vector3 position;
+    public float scale = 1;
+}
+
+/// <summary>One reward a mission promises; its amount is drawn each time the map is built.</summary>
+public sealed class MissionRewardDef
+{
+    public Mission_Reward.ResourceType type;
+}
+
+/// <summary>A chapter node of the world map: which chapter, at how many stars, what it promises.</summary>
+public sealed class MapNodeDef
+{
+    public required string id;
+    public int chapIndex;
+    public int level;
+    public required string mission;
+    public Vector3 position;
+    /// <summary>Open whatever the record says (the record can only add to it).</summary>
+    public bool isUnlocked;
+    public readonly List<MissionRewardDef> rewards = new();
+}
+
+/// <summary>
+/// What a star does: every star of the chosen mission raises each monster's health and attack by
+/// its step (a share of the monster's own number, rounded to the nearest whole number).
+/// </summary>
+public sealed class DifficultyRule
+{
+    public float healthStep;
+    public float attackStep;
+
+    public int Health(int baseHealth, int stars) => Raise(baseHealth, healthStep, stars, 1);
+
+    public int Attack(int baseAttack, int stars) => Raise(baseAttack, attackStep, stars, 0);
+
+    /// <summary>The step as a whole percentage, for the texts that tell the rule.</summary>
+    public static int Percent(float step) => (int)MathF.Round(step * 100);
+
+    private static int Raise(int value, float step, int stars, int floor)
+    {
+        if (stars <= 0 || step <= 0)
+        {
+            return value;
+        }
+        var raised = (int)MathF.Round(value * (1 + step * stars), MidpointRounding.AwayFromZero);
+        return Math.Max(floor, raised);
+    }
+}
+
+public sealed partial class ContentDb
+{
+    public const string WorldsFile = "worlds.json";
+    public const string MapFile = "map.json";
+    /// <summary>The most stars a mission may carry (the panel draws this many places).</summary>
+    public const int MaxStars = 5;
+
+    public readonly List<WorldDef> worlds = new();
+    public readonly List<MapNodeDef> mapNodes = new();
+    public DifficultyRule difficulty = new();
+    /// <summary>A resource reward's amount: a whole number from min to max (both included), plus perLevel × stars.</summary>
+    public int rewardMin = 3, rewardMax = 9, rewardPerLevel = 3;
+    /// <summary>Every text key the worlds and the map name (checked against the table by the content test).</summary>
+    public readonly HashSet<string> mapTextKeys = new(StringComparer.Ordinal);
+
+    private void LoadWorlds()
+    {
+        var file = DataFile.Open(Root, WorldsFile);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in file.Entries("worlds"))
+        {
+            if (!seen.Add(e.Id))
+            {
+                throw e.Error("id", "duplicate world id");
+            }
+            worlds.Add(new WorldDef
+            {
+                id = e.Id,
+                name = MapText(e, "name"),
+                tip = MapText(e, "tip"),
+                sprite = Sprites.Get(e, "sprite", e.String("sprite")),
+                sceneIndex = Screens.CheckedScreen(e.Int("sceneIndex", 0, 99), file.File, e.Id, "sceneIndex"),
+                isUnlocked = e.Bool("isUnlocked"),
+                position = e.Vec3("position", Ranges.Position),
+                scale = e.Float("scale", 1, FloatRange.Above(0, 3)),
+            });
+        }
+        if (worlds.Count == 0)
+        {
+            throw file.Error("worlds", "needs at least one world");
+        }
+    }
+
+    private void LoadMap()
+    {
+        var file = DataFile.Open(Root, MapFile);
+        var rule = file.Object("difficulty");
+        difficulty = new DifficultyRule
+        {
+            healthStep = rule.Float("healthStep", FloatRange.Within(0, 2)),
+            attackStep = rule.Float("attackStep", FloatRange.Within(0, 2)),
+        };
+        var draw = file.Object("rewardDraw");
+        rewardMin = draw.Int("min", 0, 999);
+        rewardMax = draw.Int("max", rewardMin, 999);
+        rewardPerLevel = draw.Int("perLevel", 0, 999);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in file.Entries("nodes"))
+        {
+            if (!seen.Add(e.Id))
+            {
+                throw e.Error("id", "duplicate node id");
+            }
+            // A node names its chapter by its place in the record's unlock list, which must also be a chapter there is.
+            var chapIndex = e.Int("chapIndex", 0, 999);
+            var slots = GameData.ChapterCount;
+            if (chapIndex >= chapters.Count || chapIndex >= slots)
+            {
+                throw e.Error("chapIndex", $"there is no chapter {chapIndex} (content/data/{ChaptersFile} holds {chapters.Count}, the record keeps {slots})");
+            }
+            var node = new MapNodeDef
+            {
+                id = e.Id,
+                chapIndex = chapIndex,
+                level = e.Int("level", 0, MaxStars),
+                mission = MapText(e, "mission"),
+                position = e.Vec3("position", Ranges.Position),
+                isUnlocked = e.Bool("isUnlocked"),
+            };
+            var i = 0;
+            foreach (var r in e.Entries("rewards"))
+            {
+                var kind = r.String("type");
+                node.rewards.Add(new MissionRewardDef
+                {
+                    // Mail and hats have no use anywhere yet, and items come with the bag: a
+                    // mission promises rubies until then, rather than something that does nothing.
+                    type = kind == "ruby" ? Mission_Reward.ResourceType.Ruby
+                        : throw e.Error($"rewards[{i}].type", $"'{kind}' is not a reward a mission can promise (only \"ruby\")"),
+                });
+                i++;
+            }
+            mapNodes.Add(node);
+        }
+        if (mapNodes.Count == 0)
+        {
+            throw file.Error("nodes", "needs at least one node");
+        }
+    }
+
+    private string MapText(Entry at, string field)
+    {
+        var k = at.String(field);
+        if (!int.TryParse(k, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
+        {
+            throw at.Error(field, $"text key '{k}' must be a whole number");
+        }
+        mapTextKeys.Add(k);
+        return k;
+    }
+}

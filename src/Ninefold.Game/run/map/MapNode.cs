@@ -1,0 +1,92 @@
+using System.Numerics;
+using Ninefold.Content;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>
+/// A chapter node of the world map: one chapter's mission at a number of stars, with the rewards
+/// it promises for winning. Pressed while open, it shows its mission on the panel and becomes the
+/// chapter and the stars the next run plays; pressed while locked, it only shakes.
+/// </summary>
+public sealed class MapNode : Behaviour
+{
+    public static readonly Vector3 ParkedAt = new(100, 0, 0);
+
+    public string nodeId = "";
+    /// <summary>Reward templates of the mission: resources now; item rewards join with the bag.</summary>
+    public List<Mission_Reward> resList = new();
+    public List<Mission_Reward> itemList = new();
+    /// <summary>The node's own reward objects, made when the node is set up.</summary>
+    public List<Mission_Reward> resInst = new();
+    public List<Mission_Reward> itemInst = new();
+    public Mission_Set? mSet;
+    public string missionStr = "";
+    /// <summary>Stars: the monsters' level in the run, and how much the difficulty rule raises them.</summary>
+    public int level;
+    public int chapIndex;
+    public bool isUnlocked;
+    public GameObject? unLockObj;
+    /// <summary>The chapter's content (its name and number for the panel).</summary>
+    public ChapterDef? chapterDef;
+    public HandOverDisplay? hover;
+    public Animator? animator;
+    /// <summary>A resource reward's amount: from <see cref="rewardMin"/> to <see cref="rewardMax"/>, plus <see cref="rewardPerLevel"/> a star.</summary>
+    public int rewardMin = 3, rewardMax = 9, rewardPerLevel = 3;
+
+    /// <summary>Reads the record's unlock and draws the promised amounts; run once when the map is built.</summary>
+    public void Init()
+    {
+        var list = GameDataMgr.Instance?.gameData.chapterList;
+        if (list != null && chapIndex >= 0 && chapIndex < list.Length && list[chapIndex] == 1)
+        {
+            isUnlocked = true;
+        }
+        unLockObj?.SetActive(!isUnlocked);
+        var parent = mSet?.gameObject;
+        foreach (var t in resList)
+        {
+            var r = World.Instantiate(t.gameObject, ParkedAt, parent).GetBehaviour<Mission_Reward>()!;
+            r.num = World.Random.Range(rewardMin, rewardMax + 1) + rewardPerLevel * level;
+            resInst.Add(r);
+        }
+        foreach (var t in itemList)
+        {
+            itemInst.Add(World.Instantiate(t.gameObject, ParkedAt, parent).GetBehaviour<Mission_Reward>()!);
+        }
+    }
+
+    protected override void OnPress() => Select();
+
+    public void Select()
+    {
+        if (!isUnlocked)
+        {
+            animator?.SetTrigger(MainWorld.LockedTrigger);
+            return;
+        }
+        if (hover != null)
+        {
+            hover.isLocked = true;
+            hover.Selected();
+        }
+        mSet?.InitMission(this);
+    }
+
+    /// <summary>Another node was chosen: this one's rewards leave the panel and its highlight goes.</summary>
+    public void ExitSelect()
+    {
+        foreach (var r in resInst.Concat(itemInst))
+        {
+            if (r.IsPresent())
+            {
+                r.gameObject.Position = ParkedAt;
+            }
+        }
+        if (hover != null)
+        {
+            hover.isLocked = false;
+            hover.ResetSprRd();
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Ninefold.Content;
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>Fixed places of the world map, in world units.</summary>
+public static class MapLayout
+{
+    public static readonly Vector3 PanelPos = new(6.15f, -0.1f, -5);
+    public static readonly Vector2 PanelSize = new(6.2f, 10.0f);
+    public static readonly Vector2 NodeSize = new(1.5f, 1.5f);
+    public static readonly Vector3 BackPos = new(-8.1f, -4.75f, -5);
+    public static readonly Vector3 TitlePos = new(-3.1f, 4.85f, -5);
+    public static readonly Vector3 RubyPos = new(1.9f, 4.85f, -5);
+    /// <summary>Reward slots, relative to the panel.</summary>
+    public static readonly Vector3[] RewardSlots = { new(-1.7f, -1.55f, -0.5f), new(0, -1.55f, -0.5f), new(1.7f, -1.55f, -0.5f) };
+    public static readonly Vector3 StarRow = new(0, 2.75f, -0.5f);
+}
+
+public static partial class Screens
+{
+    /// <summary>
+    /// Screen 3, the world map: a node for each mission of the content, the mission panel showing
+    /// the chosen one, the way into the run and the way back. Built afresh on each visit.
+    /// </summary>
+    private static void BuildWorldMap(World world)
+    {
+        var content = GameApp.Session.Content;
+        MusicOwner(world).PlayMusic();
+        var root = Ui.Node("World map", null, Vector3.Zero);
+        Ui.Sprite(root, "bg_map", new Vector3(0, 0, 100));
+        var resources = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
+        var map = Spawn<MapMgr>(world, "MapMgr", null, root);
+
+        var title = Ui.Loc(root, MapKeys.Title, MapLayout.TitlePos, 0.5f, Palette.Bless, bold: true, maxWidth: 7f);
+        title.outline = new Color(20, 12, 10, 220);
+        var hint = Ui.Loc(root, MapKeys.PickNode, MapLayout.TitlePos - new Vector3(0, 0.62f, 0), 0.26f, Palette.Parchment, maxWidth: 9f);
+        hint.outline = new Color(20, 12, 10, 220);
+        BuildRubyCounter(root, MapLayout.RubyPos);
+
+        var panel = BuildMissionPanel(world, root, content);
+        map.m_set = panel.gameObject;
+        var star = StarTemplate(world, 0.46f);
+        foreach (var def in content.mapNodes)
+        {
+            map.nodes.Add(BuildNode(world, root, def, content, panel));
+        }
+        // The mission chosen before is shown again while it is open; otherwise the first open node.
+        panel.defaultMapNode = map.nodes.FirstOrDefault(n => n.isUnlocked && resources.missionChosen && n.chapIndex == resources.chapter && n.level == resources.diffcult)
+            ?? map.nodes.FirstOrDefault(n => n.isUnlocked);
+        panel.starObj = star;
+
+        var start = Ui.Button(panel.gameObject, "btn_primary", new Vector3(0, -3.2f, -0.5f), () => { }, MapKeys.SetOut, 0.36f, "btn_primary_hover");
+        start.gameObject.AddBehaviour<MapSceneSet>();
+        start.gameObject.AddBehaviour<JumpScene>().index = Battle;
+        var back = Ui.Button(root, "btn_secondary", MapLayout.BackPos, () => { }, MapKeys.Back, 0.34f);
+        back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
+        back.gameObject.AddBehaviour<MapSceneSet>();
+        back.gameObject.AddBehaviour<JumpScene>().index = Start;
+    }
+
+    /// <summary>The record's ruby count, where this screen wants the resource display.</summary>
+    internal static void BuildRubyCounter(GameObject parent, Vector3 pos)
+    {
+        var o = Ui.Node("Rubies", parent, pos);
+        Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(1.7f, 0.72f));
+        Ui.Sprite(o, "icon_ruby", new Vector3(-0.5f, 0, -0.01f), new Vector2(0.5f, 0.5f));
+        var counter = o.AddBehaviour<Resource>();
+        counter.resType = Resource.ResourceType.Ruby;
+        counter.numText = Ui.Text(o, "0", new Vector3(0.22f, 0, -0.01f), 0.34f, Palette.Parchment, bold: true, name: "Ruby count");
+        HoverTip.Attach(o, AdventureKeys.Ruby, new Vector2(1.7f, 0.72f));
+        var set = o.AddBehaviour<ResourceSet>();
+        set.rlist.Add(counter);
+        set.pos = Vector3.Zero;
+    }
+
+    private static Mission_Set BuildMissionPanel(World world, GameObject root, ContentDb content)
+    {
+        var o = Ui.Node("Mission panel", root, MapLayout.PanelPos);
+        Ui.Sprite(o, "map_panel", new Vector3(0, 0, 1), MapLayout.PanelSize);
+        var set = o.AddBehaviour<Mission_Set>();
+        set.rule = content.difficulty;
+        set.starRow = MapLayout.StarRow;
+        set.resourceList.AddRange(MapLayout.RewardSlots);
+        set.animator = o.AddBehaviour<Animator>();
+        set.animator.controller = content.animations["area"];
+        const float w = 5.3f;
+        set.chapterNumText = Ui.Text(o, "", new Vector3(0, 4.15f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, name: "Chapter number");
+        set.chapterNameText = Ui.Text(o, "", new Vector3(0, 3.55f, -0.5f), 0.36f, Palette.Bless, maxWidth: w, bold: true, name: "Chapter name");
+        set.desText = Ui.Text(o, "", new Vector3(0, 1.55f, -0.5f), 0.28f, Palette.Parchment, maxWidth: w, name: "Mission text");
+        set.ruleText = Ui.Text(o, "", new Vector3(0, 0.05f, -0.5f), 0.27f, Palette.Heart, maxWidth: w, bold: true, name: "Difficulty rule");
+        Ui.Loc(o, MapKeys.Rewards, new Vector3(0, -0.75f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, bold: true);
+        set.noRewardText = Ui.Loc(o, MapKeys.NoReward, new Vector3(0, -1.55f, -0.5f), 0.26f, Palette.Dim, maxWidth: w);
+        set.noRewardText.gameObject.SetActive(false);
+        _ = world;
+        return set;
+    }
+
+    private static MapNode BuildNode(World world, GameObject root, MapNodeDef def, ContentDb content, Mission_Set panel)
+    {
+        var chapter = content.chapters[def.chapIndex];
+        var o = Ui.Node("Node " + def.id, root, def.position + new Vector3(0, 0, -2));
+        var ring = Ui.Sprite(o, "map_node", Vector3.Zero, MapLayout.NodeSize, name: "Medallion");
+        Ui.Press(o, MapLayout.NodeSize);
+        var hover = o.AddBehaviour<HandOverDisplay>();
+        hover.sprRd = ring;
+        hover.normalSpr = ring.sprite;
+        hover.selectSpr = content.Sprites.Get("map_node_hover");
+        var num = Ui.Text(o, chapter.chapterNum.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, 0.02f, -0.05f), 0.5f, Palette.Ink, bold: true, name: "Chapter number");
+        _ = num;
+        // The stars stand over the medallion: filled ones for the mission's, hollow ones up to three.
+        var shown = Math.Max(3, def.level);
+        for (var i = 0; i < shown; i++)
+        {
+            var x = (i - (shown - 1) / 2f) * 0.4f;
+            Ui.Sprite(o, i < def.level ? "map_star" : "map_star_empty", new Vector3(x, 0.98f, -0.05f), new Vector2(0.36f, 0.36f), name: "Star");
+        }
+        var name = Ui.Loc(o, chapter.name, new Vector3(0, -1.0f, -0.05f), 0.24f, Palette.Parchment, maxWidth: 2.3f, bold: true);
+        name.outline = new Color(20, 12, 10, 230);
+        var lockObj = Ui.Node("Lock", o, new Vector3(0, 0, -0.1f));
+        Ui.Sprite(lockObj, "map_node_locked", Vector3.Zero, MapLayout.NodeSize);
+        Ui.Sprite(lockObj, "world_lock", new Vector3(0, 0, -0.01f), new Vector2(0.7f, 0.7f));
+        var node = o.AddBehaviour<MapNode>();
+        node.nodeId = def.id;
+        node.animator = o.AddBehaviour<Animator>();
+        node.animator.controller = content.animations["node"];
+        node.hover = hover;
+        node.mSet = panel;
+        node.missionStr = def.mission;
+        node.level = def.level;
+        node.chapIndex = def.chapIndex;
+        node.isUnlocked = def.isUnlocked;
+        node.unLockObj = lockObj;
+        node.chapterDef = chapter;
+        node.rewardMin = content.rewardMin;
+        node.rewardMax = content.rewardMax;
+        node.rewardPerLevel = content.rewardPerLevel;
+        foreach (var r in def.rewards)
+        {
+            node.resList.Add(RewardTemplate(world, r.type).GetBehaviour<Mission_Reward>()!);
+        }
+        node.Init();
+        // Resting on a node tells what its stars do, and for a locked one how to open it.
+        var tip = HoverTip.Attach(o, MapKeys.Raised, MapLayout.NodeSize);
+        tip.text = () => (node.isUnlocked ? "" : (LocMgr.Instance?.GetTextById(MapKeys.Locked) ?? MapKeys.Locked) + "\n")
+            + MapKeys.RuleText(content.difficulty, node.level);
+        return node;
+    }
+
+    /// <summary>A promised reward: its icon and "+amount".</summary>
+    private static GameObject RewardTemplate(World world, Mission_Reward.ResourceType type)
+    {
+        var t = world.CreateTemplate("Mission reward");
+        var r = t.AddBehaviour<Mission_Reward>();
+        r.rType = type;
+        var icon = world.CreateObject("Picture", t);
+        var sr = icon.AddBehaviour<SpriteRenderer>();
+        sr.sprite = GameApp.Session.Content.Sprites.Get(RunEndLayouts.MissionIcon(type));
+        sr.size = new Vector2(0.8f, 0.8f);
+        icon.localPosition = new Vector3(0, 0.2f, 0);
+        var text = world.CreateObject("Amount", t);
+        text.localPosition = new Vector3(0, -0.45f, -0.01f);
+        var tr = text.AddBehaviour<TextRenderer>();
+        tr.fontSize = 0.34f;
+        tr.bold = true;
+        tr.color = Palette.Parchment;
+        tr.outline = new Color(20, 12, 10, 230);
+        r.numText = tr;
+        return t;
+    }
+
+    private static GameObject StarTemplate(World world, float size)
+    {
+        var t = world.CreateTemplate("Mission star");
+        var sr = t.AddBehaviour<SpriteRenderer>();
+        sr.sprite = GameApp.Session.Content.Sprites.Get("map_star");
+        sr.size = new Vector2(size, size);
+        return t;
+    }
+}
