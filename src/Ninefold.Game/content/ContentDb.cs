@@ -100,6 +100,7 @@ public sealed partial class ContentDb
         // Rewards before chapters: an event names its rewards by id.
         db.LoadRewards();
         db.LoadChapters();
+        db.LoadTutorial();
         return db;
     }
 

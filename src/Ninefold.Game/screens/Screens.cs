@@ -29,6 +29,7 @@ public static partial class Screens
         (Victory, BuildVictory),
         (Defeat, BuildDefeat),
         (Battle, BuildBattle),
+        (Tutorial, BuildTutorial),
     ];
 
     /// <summary>The numbers that have a screen, in ascending order.</summary>
