@@ -34,6 +34,7 @@ public sealed class TourPilot : Behaviour
     private float time;
     private int skillTurn = -1;
     private int lastTurn = -1;
+    private bool seenTutorial;
     private readonly HashSet<GameObject> promptsAnswered = new();
 
     /// <summary>Puts a tutorial pilot into the world (kept across screens) on the tutorial screen.</summary>
@@ -96,7 +97,11 @@ public sealed class TourPilot : Behaviour
             Fail("the battle's hand stopped: " + why);
             return;
         }
-        if (World.CurrentScreen == Screens.Start && (battleStarted || skipped))
+        if (World.CurrentScreen == Screens.Tutorial)
+        {
+            seenTutorial = true;
+        }
+        if (World.CurrentScreen == Screens.Start && seenTutorial)
         {
             Finished = true;
             hand!.handsOff = true;
