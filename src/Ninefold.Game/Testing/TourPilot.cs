@@ -14,6 +14,9 @@ public sealed class TourPilot : Behaviour
     /// <summary>No tutorial needs more frames than this (about five minutes of game time).</summary>
     public const int FrameBound = 18000;
 
+    /// <summary>A point of the tutorial screen over no element: a press there is the script's.</summary>
+    public static readonly Vector2 FreePoint = new(4.6f, -1.9f);
+
     /// <summary>Presses the skip button instead of playing.</summary>
     public bool skip;
 
@@ -193,7 +196,7 @@ public sealed class TourPilot : Behaviour
         if (s.stepCount == -1)
         {
             // Any press that is not on a button of its own starts the battle.
-            foreach (var f in Click(AutoPilot.RestPoint)) yield return f;
+            foreach (var f in Click(FreePoint)) yield return f;
             battleStarted = s.stepCount >= 0;
             if (!battleStarted)
             {
@@ -204,7 +207,7 @@ public sealed class TourPilot : Behaviour
         if (s.stepCount == TourSet.Over)
         {
             for (var t = 0f; t < 0.6f; t += World.DeltaTime) yield return 0;
-            foreach (var f in Click(AutoPilot.RestPoint)) yield return f;
+            foreach (var f in Click(FreePoint)) yield return f;
             for (var i = 0; i < 30 && World.CurrentScreen == Screens.Tutorial; i++) yield return 0;
             yield break;
         }

@@ -12,9 +12,12 @@ public static class TutorialLayout
     public static readonly Vector2 TipBoxSize = new(8.5f, 1.86f);
     public const float TipSize = 0.27f;
     public const float TipWidth = 8.0f;
-    public static readonly Vector3 SkipPos = new(-8.05f, 2.15f, -30);
-    public static readonly Vector3 GuideButtonPos = new(-8.05f, 1.25f, -30);
-    public const float GuideButtonStep = 0.78f;
+    /// <summary>The skip button: the top right corner, above the monster, where nothing else is.</summary>
+    public static readonly Vector3 SkipPos = new(7.7f, 4.9f, -30);
+    public const float SkipScale = 0.85f;
+    /// <summary>The guides' buttons: stacked at the lower left, below the player's feet.</summary>
+    public static readonly Vector3 GuideButtonPos = new(-8.15f, -2.98f, -30);
+    public const float GuideButtonStep = 0.7f;
     public const float PromptZ = -25;
 }
 
@@ -187,6 +190,7 @@ public static partial class Screens
     private static void BuildTutorialButtons(World world, GameObject root, ContentDb content, TutorialDef tour)
     {
         var skip = Ui.Button(root, "tour_skip", TutorialLayout.SkipPos, () => { }, "71500", 0.28f);
+        skip.gameObject.localScale = new Vector3(TutorialLayout.SkipScale, TutorialLayout.SkipScale, 1);
         skip.gameObject.AddBehaviour<NotTourPress>();
         skip.gameObject.AddBehaviour<TourSkip>();
         for (var i = 0; i < tour.guides.Count; i++)

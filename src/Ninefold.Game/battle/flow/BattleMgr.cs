@@ -113,13 +113,9 @@ public partial class BattleMgr : Manager<BattleMgr>
         if (isTour)
         {
             var roster = PlayerMgr.Instance;
-            if (roster?.playerObj != null)
+            // One character on the screen: a copy the roster already holds plays the tutorial.
+            if (roster?.playerObj != null && !roster.currentPlayer.IsPresent())
             {
-                // One character on the screen: a copy the roster already made gives way.
-                if (roster.currentPlayer.IsPresent())
-                {
-                    World.Destroy(roster.currentPlayer.gameObject);
-                }
                 roster.currentPlayer = World.Instantiate(roster.playerObj.gameObject, roster.playerObj.gameObject.Position, roster.gameObject).GetBehaviour<Player>();
             }
             roster?.InitText();

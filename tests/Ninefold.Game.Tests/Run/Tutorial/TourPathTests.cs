@@ -100,7 +100,7 @@ public sealed class TourLeavesNothingTests : IDisposable
         using var h = GameHarness.Boot(played.Path, 5, "en-US");
         PressStart(h);
         // Left in the middle of a lesson, with rows still blocked and counting.
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         h.Step(2);
         Assert.NotEmpty(h.FindAll<Tiles_Buff_Vaild>());
         if (skip)

@@ -44,16 +44,18 @@ public sealed class TourScriptTests : IDisposable
         var monster = EnemyMgr.Instance!.currentMonster!;
         Assert.Equal(GameApp.Session.Content.tutorial!.monsterHp, monster.hp);
         Assert.Single(h.FindAll<Monster>(), m => !m.gameObject.IsTemplate);
-        Assert.Single(h.FindAll<Player>(), p => p is not Monster && !p.gameObject.IsTemplate);
+        var player = Assert.Single(h.FindAll<Player>(), p => p is not Monster && !p.gameObject.IsTemplate);
+        // The character is named in the language in effect, not by its text key.
+        Assert.Equal(LocMgr.Instance!.GetTextById(GameApp.Session.Content.character!.name), player.nameStr);
 
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         Assert.Equal(0, Script.stepCount);
         Assert.Equal(1, Script.shownTip);
         Until(h, () => Script.stepCount == 1);
         Assert.Equal(1, BattleMgr.Instance.turnCount);
         // Later presses only say so.
         var clicks = h.Log.Count(l => l == "click");
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         Assert.Equal(clicks + 1, h.Log.Count(l => l == "click"));
         Assert.Equal(1, Script.stepCount);
         Assert.Equal(Screens.Tutorial, h.Screen);
@@ -106,7 +108,7 @@ public sealed class TourScriptTests : IDisposable
     public void Each_lesson_deals_only_its_own_cards_and_leaves_only_its_line_open(int step, string[] hand, string[] open)
     {
         using var h = OnTutorial();
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         var end = h.Find<EndTheTurn>()!.gameObject;
         for (var s = 1; s < step; s++)
         {
@@ -129,7 +131,7 @@ public sealed class TourScriptTests : IDisposable
     public void The_scripts_draws_stop_at_the_hand_limit()
     {
         using var h = OnTutorial();
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         Until(h, () => Script.stepCount == 1 && BattleMgr.Instance!.IsPlayerTurn);
         var cards = CardMgr.Instance!;
         // A hand one short of the limit meets the last lesson's four cards.
@@ -149,7 +151,7 @@ public sealed class TourScriptTests : IDisposable
     public void The_monsters_death_ends_the_tutorial_whether_or_not_it_is_a_boss(bool boss)
     {
         using var h = OnTutorial();
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         Until(h, () => Script.stepCount == 1 && BattleMgr.Instance!.IsPlayerTurn);
         var monster = EnemyMgr.Instance!.currentMonster!;
         monster.isBoss = boss;
@@ -158,7 +160,7 @@ public sealed class TourScriptTests : IDisposable
         Assert.Equal(TourSet.EndTip, Script.shownTip);
         Assert.True(GameDataMgr.Instance!.gameData.isToured);
         Assert.Null(h.Find<AdvClear>());
-        h.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
         h.Frame();
         Assert.Equal(Screens.Start, h.Screen);
         Assert.Contains("End", h.Log);
