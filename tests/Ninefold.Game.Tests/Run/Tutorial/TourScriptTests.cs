@@ -289,4 +289,37 @@ public sealed class TourTipsTests
         // French keeps its narrow no-break space before the two-part marks.
         Assert.All(lines, l => Assert.DoesNotMatch(@" [!?;]", l.Split(',')[8]));
     }
+
+    [Fact]
+    public void No_tip_names_a_concept_with_a_word_the_term_list_rejects()
+    {
+        var root = GameContent.FindRoot();
+        var terms = TermList.Load(root);
+        var lines = File.ReadAllText(Path.Combine(root, "tables", "tips.csv")).TrimEnd('\n').Split('\n');
+        var problems = new List<string>();
+        for (var k = 0; k < lines.Length; k++)
+        {
+            var fields = lines[k].Split(',');
+            for (var lang = 0; lang < TermList.Languages; lang++)
+            {
+                var unspaced = lang is 0 or 2 or 4 or 6;
+                foreach (var t in terms.InLanguage(lang))
+                {
+                    foreach (var wrong in t.Wrong)
+                    {
+                        var text = fields[lang];
+                        var cmp = unspaced ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+                        for (var at = text.IndexOf(wrong, cmp); at >= 0; at = text.IndexOf(wrong, at + 1, cmp))
+                        {
+                            if (unspaced || at == 0 || !char.IsLetter(text[at - 1]))
+                            {
+                                problems.Add($"tip {k}, language {lang}: '{wrong}' for {t.Concept} (say '{t.Word}')");
+                            }
+                        }
+                    }
+                }
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
