@@ -17,7 +17,7 @@ public static class TutorialArt
     {
         list.Add(new("tour_arrow", 120, 150, (c, w, h) => Arrow(c, w, h)));
         list.Add(new("tour_ring", 200, 200, (c, w, h) => Ring(c, w, h)));
-        list.Add(new("tour_skip", 300, 84, (c, w, h) => Skip(c, w, h)));
+        list.Add(new("tour_skip", 360, 84, (c, w, h) => Skip(c, w, h)));
         list.Add(new("tour_tipbox", 850, 186, (c, w, h) => Box(c, w, h)));
         list.Add(new("tour_guide_board", 1280, 720, (c, w, h) => { Page(c, w, h); Board(c, w, h, false); }));
         list.Add(new("tour_guide_lines", 1280, 720, (c, w, h) => { Page(c, w, h); Board(c, w, h, true); }));

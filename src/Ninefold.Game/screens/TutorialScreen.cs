@@ -13,11 +13,11 @@ public static class TutorialLayout
     public const float TipSize = 0.27f;
     public const float TipWidth = 8.0f;
     /// <summary>The skip button: the top right corner, above the monster, where nothing else is.</summary>
-    public static readonly Vector3 SkipPos = new(7.7f, 4.9f, -30);
+    public static readonly Vector3 SkipPos = new(7.6f, 4.9f, -30);
     public const float SkipScale = 0.85f;
     /// <summary>The guides' buttons: stacked at the lower left, below the player's feet.</summary>
     public static readonly Vector3 GuideButtonPos = new(-8.15f, -2.98f, -30);
-    public const float GuideButtonStep = 0.7f;
+    public const float GuideButtonStep = 0.74f;
     public const float PromptZ = -25;
 }
 
@@ -189,7 +189,7 @@ public static partial class Screens
 
     private static void BuildTutorialButtons(World world, GameObject root, ContentDb content, TutorialDef tour)
     {
-        var skip = Ui.Button(root, "tour_skip", TutorialLayout.SkipPos, () => { }, "71500", 0.28f);
+        var skip = Ui.Button(root, "tour_skip", TutorialLayout.SkipPos, () => { }, "71500", 0.27f);
         skip.gameObject.localScale = new Vector3(TutorialLayout.SkipScale, TutorialLayout.SkipScale, 1);
         skip.gameObject.AddBehaviour<NotTourPress>();
         skip.gameObject.AddBehaviour<TourSkip>();
@@ -197,8 +197,8 @@ public static partial class Screens
         {
             var g = tour.guides[i];
             var pos = TutorialLayout.GuideButtonPos - new Vector3(0, i * TutorialLayout.GuideButtonStep, 0);
-            var button = Ui.Button(root, "btn_secondary", pos, () => { }, g.buttonTextId, 0.3f);
-            button.gameObject.localScale = new Vector3(0.72f, 0.72f, 1);
+            var button = Ui.Button(root, "btn_secondary", pos, () => { }, g.buttonTextId, 0.27f);
+            button.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
             button.gameObject.AddBehaviour<NotTourPress>();
             button.gameObject.AddBehaviour<InitGuide>().initObj = GuideTemplate(world, content, g);
         }
