@@ -117,7 +117,7 @@ public sealed class TourPilot : Behaviour
         }
         var battle = BattleMgr.Instance;
         var acting = battle != null && (battle.IsPlayerTurn || battle.turnType == BattleMgr.TurnType.SpiritTurn);
-        var battling = World.CurrentScreen == Screens.Tutorial && Script() is { stepCount: > -1 and < TourSet.Over } && acting && !PromptWaiting();
+        var battling = World.CurrentScreen == Screens.Tutorial && World.Find<Guide>() == null && Script() is { stepCount: > -1 and < TourSet.Over } && acting && !PromptWaiting();
         if (hand != null && !skip)
         {
             // A lesson's spirit turn closes within the frame it opens, so the hand would wait for a
@@ -178,6 +178,12 @@ public sealed class TourPilot : Behaviour
         if (s == null)
         {
             yield return 0;
+            yield break;
+        }
+        // A guide left open covers the screen: its presses turn its page and close it.
+        if (World.Find<Guide>() is { } guide && Shown(guide.gameObject))
+        {
+            foreach (var f in Click(TourPilot.FreePoint)) yield return f;
             yield break;
         }
         if (skip)

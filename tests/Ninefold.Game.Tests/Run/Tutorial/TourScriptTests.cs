@@ -323,3 +323,48 @@ public sealed class TourTipsTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
+
+/// <summary>Whatever a player presses first, the tutorial can still be played to its end.</summary>
+public sealed class TourStrayPressTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_stray_presses_and_drags_anywhere_but_the_skip_button_the_tutorial_can_still_be_finished(int seed)
+    {
+        using var h = GameHarness.Boot(dir.Path, seed, "en-US");
+        h.LoadScreen(Screens.Tutorial);
+        var random = new Random(seed);
+        var skip = h.Find<TourSkip>()!.gameObject;
+        for (var i = 0; i < 160; i++)
+        {
+            var x = (float)(random.NextDouble() * 19 - 9.5);
+            var y = (float)(random.NextDouble() * 10.6 - 5.3);
+            if (MathF.Abs(x - skip.Position.X) < 2.2f && MathF.Abs(y - skip.Position.Y) < 0.8f)
+            {
+                continue;
+            }
+            if (random.Next(3) == 0)
+            {
+                h.Drag(x, y, (float)(random.NextDouble() * 8 - 4), (float)(random.NextDouble() * 6 - 2.5));
+            }
+            else
+            {
+                h.Tap(x, y);
+            }
+            h.Step(random.NextDouble() * 0.6);
+        }
+        Assert.Equal(Screens.Tutorial, h.Screen);
+
+        h.CompleteTutorial();
+
+        Assert.Equal(Screens.Start, h.Screen);
+        Assert.True(GameDataMgr.Instance!.gameData.isToured);
+        Assert.DoesNotContain(h.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+}
