@@ -200,12 +200,12 @@ public static partial class Screens
             var button = Ui.Button(root, "btn_secondary", pos, () => { }, g.buttonTextId, 0.27f);
             button.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
             button.gameObject.AddBehaviour<NotTourPress>();
-            button.gameObject.AddBehaviour<InitGuide>().initObj = GuideTemplate(world, content, g);
+            button.gameObject.AddBehaviour<InitGuide>().initObj = GuideTemplate(world, content, g, tour.guideLife);
         }
     }
 
     /// <summary>A guide over the whole screen: its picture, its words drawn over it, and the page number.</summary>
-    private static GameObject GuideTemplate(World world, ContentDb content, GuideDef g)
+    private static GameObject GuideTemplate(World world, ContentDb content, GuideDef g, int life)
     {
         var o = world.CreateTemplate("Guide " + g.id);
         o.localPosition = new Vector3(0, 0, -60);
@@ -234,6 +234,7 @@ public static partial class Screens
             return r;
         }
         var guide = o.AddBehaviour<Guide>();
+        guide.life = life;
         guide.sprRd = pr;
         guide.spr1 = g.pages[0].picture;
         guide.spr2 = g.pages[1].picture;
