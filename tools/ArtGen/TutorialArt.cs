@@ -17,7 +17,7 @@ public static class TutorialArt
     {
         list.Add(new("tour_arrow", 120, 150, (c, w, h) => Arrow(c, w, h)));
         list.Add(new("tour_ring", 200, 200, (c, w, h) => Ring(c, w, h)));
-        list.Add(new("tour_skip", 360, 84, (c, w, h) => Skip(c, w, h)));
+        list.Add(new("tour_skip", 400, 84, (c, w, h) => Skip(c, w, h)));
         list.Add(new("tour_tipbox", 850, 186, (c, w, h) => Box(c, w, h)));
         list.Add(new("tour_guide_board", 1280, 720, (c, w, h) => { Page(c, w, h); Board(c, w, h, false); }));
         list.Add(new("tour_guide_lines", 1280, 720, (c, w, h) => { Page(c, w, h); Board(c, w, h, true); }));
@@ -53,12 +53,13 @@ public static class TutorialArt
         S.Shadow(c, body, 4, 0, 3, 150);
         using (var f = S.Linear(0, 0, 0, h, new[] { S.Hex("B8542A"), S.Hex("7A2E18") })) c.DrawPath(body, f);
         using (var o = S.Stroke(Rim, 3)) c.DrawPath(body, o);
-        foreach (var x in new[] { 18f, w - 40f })
+        // Small chevrons tucked into the ends, clear of the label between them.
+        foreach (var x in new[] { 14f, w - 34f })
         {
             for (var k = 0; k < 2; k++)
             {
-                using var chev = S.Poly(x + k * 10, h * 0.32f, x + 10 + k * 10, h * 0.46f, x + k * 10, h * 0.6f);
-                using var s = S.Stroke(S.A(S.Parchment, 200), 3.5f);
+                using var chev = S.Poly(x + k * 8, h * 0.36f, x + 7 + k * 8, h * 0.46f, x + k * 8, h * 0.56f);
+                using var s = S.Stroke(S.A(S.Parchment, 190), 3f);
                 c.DrawPath(chev, s);
             }
         }

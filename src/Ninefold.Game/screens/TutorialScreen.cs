@@ -14,7 +14,7 @@ public static class TutorialLayout
     public const float TipWidth = 8.0f;
     /// <summary>The skip button: the top right corner, above the monster, where nothing else is.</summary>
     public static readonly Vector3 SkipPos = new(7.6f, 4.9f, -30);
-    public const float SkipScale = 0.85f;
+    public const float SkipScale = 0.8f;
     /// <summary>The guides' buttons: stacked at the lower left, below the player's feet.</summary>
     public static readonly Vector3 GuideButtonPos = new(-8.15f, -2.98f, -30);
     public const float GuideButtonStep = 0.74f;
@@ -189,7 +189,7 @@ public static partial class Screens
 
     private static void BuildTutorialButtons(World world, GameObject root, ContentDb content, TutorialDef tour)
     {
-        var skip = Ui.Button(root, "tour_skip", TutorialLayout.SkipPos, () => { }, "71500", 0.27f);
+        var skip = Ui.Button(root, "tour_skip", TutorialLayout.SkipPos, () => { }, "71500", 0.26f);
         skip.gameObject.localScale = new Vector3(TutorialLayout.SkipScale, TutorialLayout.SkipScale, 1);
         skip.gameObject.AddBehaviour<NotTourPress>();
         skip.gameObject.AddBehaviour<TourSkip>();
@@ -242,7 +242,7 @@ public static partial class Screens
         guide.engSpr2 = g.pages[1].picture;
         guide.titleText = Words("Title", new Vector3(0, 3.25f, -0.1f), 0.46f, Palette.Bless, 11.5f);
         guide.bodyText = Words("Body", new Vector3(0, -2.55f, -0.1f), 0.3f, Palette.Parchment, 11.6f);
-        guide.pageText = Words("Page", new Vector3(5.7f, -3.35f, -0.1f), 0.26f, Palette.Dim, 2f);
+        guide.pageText = Words("Page", new Vector3(5.75f, -3.08f, -0.1f), 0.26f, Palette.Dim, 2f);
         guide.titleIds = [g.pages[0].titleId, g.pages[1].titleId];
         guide.textIds = [g.pages[0].textId, g.pages[1].textId];
         _ = content;
