@@ -128,6 +128,64 @@ public sealed class TourScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_prompts_follow_the_lessons_the_end_turn_prompt_the_arrow_and_the_two_skills()
+    {
+        using var h = OnTutorial();
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
+        var end = h.Find<EndTheTurn>()!.gameObject;
+        var battle = BattleMgr.Instance!;
+        Until(h, () => Script.stepCount == 1 && battle.IsPlayerTurn);
+        h.Step(0.5);
+        // The last card of the hand laid outside lesson 7: the end-turn prompt.
+        var tiles = TilesMgr.Instance!.tileList.Where(t => !t.isTakenBySpirit).ToList();
+        foreach (var (card, tile) in CardMgr.Instance!.handList.ToList().Zip(tiles))
+        {
+            Until(h, () => CardMgr.Instance.handList.All(c => !c.isMoving));
+            h.Drag(card.defaultPos.X, card.defaultPos.Y - 0.3f, tile.gameObject.Position.X, tile.gameObject.Position.Y);
+            h.Step(0.6);
+        }
+        Assert.Empty(CardMgr.Instance.handList);
+        Assert.True(Script.endObj!.activeSelf);
+        Assert.False(Script.arrowObj!.activeSelf);
+        TapAt(h, end);
+        Assert.False(Script.endObj.activeSelf);
+        Assert.False(Script.tipsText!.gameObject.activeSelf);
+        for (var s = 2; s <= 5; s++)
+        {
+            Until(h, () => Script.stepCount == s && battle.IsPlayerTurn);
+            TapAt(h, end);
+        }
+        // Lesson 6 plays its spirit turn; the monster hits harder and the heal prompt comes up.
+        Until(h, () => Script.stepCount == 6 && battle.turnType == BattleMgr.TurnType.SpiritTurn);
+        Assert.Equal(4, EnemyMgr.Instance!.currentMonster!.attack);
+        Assert.True(Script.skillHpObj!.activeSelf);
+        TapAt(h, h.Find<QuitBless>()!.gameObject);
+        Assert.Equal(7, Script.stepCount);
+        Assert.Equal(7, Script.shownTip);
+        Until(h, () => battle.IsPlayerTurn && CardMgr.Instance.handList.All(c => !c.isMoving));
+        var card4 = CardMgr.Instance.handList.Single();
+        var free = TilesMgr.Instance.tileList.First(t => !t.isTakenBySpirit && t.tileType == Tiles.TileType.Atk);
+        h.Drag(card4.defaultPos.X, card4.defaultPos.Y - 0.3f, free.gameObject.Position.X, free.gameObject.Position.Y);
+        h.Step(0.6);
+        // In lesson 7 a card shows the arrow to the skill, not the end-turn prompt.
+        Assert.True(Script.arrowObj.activeSelf);
+        Assert.False(Script.endObj.activeSelf);
+        var heal = PlayerMgr.Instance!.skillInstList.Single(k => k is Skill_AddNum { addType: Skill_AddNum.AddType.Hp });
+        TapAt(h, heal.gameObject);
+        Assert.True(Script.endObj.activeSelf);
+        var gold = PlayerMgr.Instance.currentPlayer!.gold;
+        TapAt(h, end);
+        // Lesson 8: gold, the monster at 1 health, the mana prompt instead of the heal one, its tiles blocked.
+        Until(h, () => Script.stepCount == 8);
+        Assert.Equal(gold + TourSet.GoldAtLastLesson, PlayerMgr.Instance.currentPlayer.gold);
+        Assert.Equal(1, EnemyMgr.Instance.currentMonster!.hp);
+        Assert.False(Script.skillHpObj.activeSelf);
+        Assert.True(Script.skillManaObj!.activeSelf);
+        Assert.All(Script.tlist, t => Assert.True(t.isTakenBySpirit));
+        Assert.Equal(["s4", "s2", "s6_fire", "h4_heal"], CardMgr.Instance.handList.Select(c => c.cardId));
+    }
+
+    [Fact]
     public void The_scripts_draws_stop_at_the_hand_limit()
     {
         using var h = OnTutorial();
