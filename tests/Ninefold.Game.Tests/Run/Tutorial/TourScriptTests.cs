@@ -225,6 +225,22 @@ public sealed class TourScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_falls_in_the_tutorial_still_reaches_its_end_and_the_way_out()
+    {
+        using var h = OnTutorial();
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
+        Until(h, () => Script.stepCount == 1 && BattleMgr.Instance!.IsPlayerTurn);
+        var player = PlayerMgr.Instance!.currentPlayer!;
+        player.TakeDamage(player.hp + player.def + 5);
+        Until(h, () => Script.stepCount == TourSet.Over);
+        Assert.Equal(TourSet.EndTip, Script.shownTip);
+        Assert.True(GameDataMgr.Instance!.gameData.isToured);
+        h.Tap(TourPilot.FreePoint.X, TourPilot.FreePoint.Y);
+        h.Frame();
+        Assert.Equal(Screens.Start, h.Screen);
+    }
+
+    [Fact]
     public void Presses_the_script_does_not_ask_for_do_what_the_battle_would_and_the_tutorial_still_ends()
     {
         using var h = OnTutorial();
