@@ -67,11 +67,11 @@ public static class TutorialArt
 
     static void Box(SKCanvas c, int w, int h)
     {
-        using var outer = S.RRect(8, 8, w - 16, h - 16, 22);
+        using var outer = S.RRect(10, 8, w - 20, h - 24, 22);
         S.Shadow(c, outer, 6, 0, 4, 150);
         using (var f = S.Linear(0, 0, 0, h, new[] { S.A(S.Hex("3A2430"), 238), S.A(Deep, 238) })) c.DrawPath(outer, f);
         using (var o = S.Stroke(Rim, 3)) c.DrawPath(outer, o);
-        using (var hl = S.Stroke(S.A(SKColors.White, 40), 1.5f)) c.DrawRoundRect(new SKRect(14, 13, w - 14, h - 15), 18, 18, hl);
+        using (var hl = S.Stroke(S.A(SKColors.White, 40), 1.5f)) c.DrawRoundRect(new SKRect(16, 13, w - 16, h - 22), 18, 18, hl);
         using var d = S.DiamondPath(w / 2f, 9, 10);
         S.Body(c, d, Rim, 1.2f, 0, 0.4f, 0.3f, 0.2f);
     }
