@@ -35,6 +35,7 @@ public static class Program
         ItemArt.Register(sprites);
         TalentArt.Register(sprites);
         MapArt.Register(sprites);
+        TutorialArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

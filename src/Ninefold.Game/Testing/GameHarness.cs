@@ -38,6 +38,33 @@ public sealed class GameHarness : IDisposable
         return h;
     }
 
+    /// <summary>
+    /// As <see cref="Boot(string, int, string)"/>; with <paramref name="toured"/> the record is marked as
+    /// having played the tutorial (and saved), so the start button begins a run at once.
+    /// </summary>
+    public static GameHarness Boot(string dataDir, int seed, string systemLanguage, bool toured)
+    {
+        var h = Boot(dataDir, seed, systemLanguage);
+        if (toured)
+        {
+            h.MarkToured();
+        }
+        return h;
+    }
+
+    /// <summary>Marks the saved record as having played the tutorial, and saves it.</summary>
+    public void MarkToured()
+    {
+        World.Current = world;
+        TourSkip.MarkToured();
+    }
+
+    /// <summary>On the tutorial screen: plays it through with the pointer, back to the start screen.</summary>
+    public TourPilot CompleteTutorial() => TourPilot.Run(this);
+
+    /// <summary>On the tutorial screen: presses its skip button, back to the start screen.</summary>
+    public TourPilot SkipTutorial() => TourPilot.Run(this, skip: true);
+
     /// <summary>The world being driven (for game tests in this repository).</summary>
     internal World World => world;
 

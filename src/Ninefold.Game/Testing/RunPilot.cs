@@ -399,6 +399,16 @@ public sealed class RunPilot : Behaviour
         {
             yield return 0;
         }
+        // A record that has not played the tutorial meets it first: the pilot skips it, then starts again.
+        if (World.CurrentScreen == Screens.Tutorial && World.Find<TourSkip>() is { } skip)
+        {
+            foreach (var f in Click(skip.gameObject.Position)) yield return f;
+            for (var i = 0; i < 30 && World.CurrentScreen != Screens.Start; i++)
+            {
+                yield return 0;
+            }
+            yield break;
+        }
         if (World.CurrentScreen != Screens.Battle)
         {
             Fail($"the start button led to screen {World.CurrentScreen}");

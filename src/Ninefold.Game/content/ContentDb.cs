@@ -105,6 +105,7 @@ public sealed partial class ContentDb
         // The map names chapters, and worlds name screens.
         db.LoadWorlds();
         db.LoadMap();
+        db.LoadTutorial();
         return db;
     }
 

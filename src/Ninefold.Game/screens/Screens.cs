@@ -32,6 +32,7 @@ public static partial class Screens
         (Shop, BuildShop),
         (Mirror, BuildMirror),
         (WorldMap, BuildWorldMap),
+        (Tutorial, BuildTutorial),
     ];
 
     /// <summary>

@@ -20,11 +20,11 @@ public static partial class Screens
 
         var menu = Ui.Node("Menu", root, new Vector3(0, -0.1f, -1));
         _ = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
-        // The adventure button begins a run; the tutorial comes first once it exists.
+        // The adventure button begins a run; until the tutorial has been played it leads there first.
         var play = Ui.Button(menu, "btn_primary", new Vector3(0, 0, 0), () => { }, "90001", 0.4f, "btn_primary_hover");
         var jump = play.gameObject.AddBehaviour<JumpScene>();
         jump.index = AdventureEntry;
-        jump.isTour = false;
+        jump.isTour = true;
         Ui.Button(menu, "btn_secondary", new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
         Ui.Button(menu, "btn_secondary", new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 

@@ -52,7 +52,8 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void The_start_button_leads_into_the_battle_screen_and_the_managers_survive_it()
     {
-        using var h = GameHarness.Boot(dir.Path, 7, "en-US");
+        // Once the tutorial has been played; before, the same button leads into it (the tutorial's own tests).
+        using var h = GameHarness.Boot(dir.Path, 7, "en-US", toured: true);
         var loc = LocMgr.Instance;
         var start = h.FindAll<UiButton>().Single(b => b.gameObject.name == "Button 90001");
         var p = h.Position(start);

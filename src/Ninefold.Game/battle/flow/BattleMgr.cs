@@ -27,6 +27,8 @@ public partial class BattleMgr : Manager<BattleMgr>
     public int attackedCount;
     public bool isVictory;
     public bool isTour;
+    /// <summary>The tutorial's script, on the tutorial screen only.</summary>
+    public TourSet? tour;
     public bool isBoss;
     public Animator? fieldAnimator, handAnimator, battleAnimator;
     public Sprite? normalBg, battleBg, blessBg, rewardBg;
@@ -106,7 +108,8 @@ public partial class BattleMgr : Manager<BattleMgr>
         if (isTour)
         {
             var roster = PlayerMgr.Instance;
-            if (roster?.playerObj != null)
+            // One character on the screen: a copy the roster already holds plays the tutorial.
+            if (roster?.playerObj != null && !roster.currentPlayer.IsPresent())
             {
                 roster.currentPlayer = World.Instantiate(roster.playerObj.gameObject, roster.playerObj.gameObject.Position, roster.gameObject).GetBehaviour<Player>();
             }
@@ -222,9 +225,13 @@ public partial class BattleMgr : Manager<BattleMgr>
         }
         var roster = PlayerMgr.Instance;
         var p = roster?.currentPlayer;
-        if (p != null)
+        // A tutorial turn whose lesson deals its own cards draws none from the deck on top of them.
+        if (p != null && (tour == null || !tour.ScriptDrawsNextTurn))
         {
             CardMgr.Instance?.DrawNewCard(p.handCardNum);
+        }
+        if (p != null)
+        {
             p.ResetDef();
         }
         roster?.SetBattleData();
@@ -373,7 +380,8 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             isBoss = true;
         }
-        if (isVictory)
+        // The tutorial's one battle ends the tutorial whatever its monster is.
+        if (isVictory || isTour)
         {
             EndAdventure();
             return;

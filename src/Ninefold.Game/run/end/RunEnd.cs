@@ -54,6 +54,7 @@ public sealed class RunEnd : Behaviour
         if (battle.isTour)
         {
             EndTutorial();
+            battle.tour?.SetTourEnd();
             return;
         }
         if (battle.runEndAdventure?.Invoke() ?? false)

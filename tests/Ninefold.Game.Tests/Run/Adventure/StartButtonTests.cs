@@ -8,9 +8,11 @@ public class StartButtonTests
     public void The_start_button_begins_a_run_of_the_first_chapter_and_a_pressed_event_starts_its_battle()
     {
         using var w = new RunWorld(toBattleScreen: false);
+        // A player who has played the tutorial: the button leads into the run itself.
+        w.H.MarkToured();
         Assert.Equal(Screens.Start, w.H.Screen);
         var start = w.World.FindAll<JumpScene>().Single();
-        Assert.False(start.isTour);
+        Assert.True(start.isTour);
         var p = start.gameObject.Position;
         w.H.Tap(p.X, p.Y);
         w.Until(() => w.H.Screen == Screens.Battle && AdventureMgr.Instance != null, 2);
