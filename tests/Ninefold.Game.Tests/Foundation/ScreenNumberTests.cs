@@ -49,7 +49,7 @@ public sealed class ScreenNumberTests : IDisposable
     {
         using var h = GameHarness.Boot(dir.Path, 7, "en-US");
         Assert.Equal(Screens.Start, h.Screen);
-        var missing = Enumerable.Range(0, 10).First(n => !Screens.Exists(n));
+        var missing = Enumerable.Range(0, 100).First(n => !Screens.Exists(n));
         var button = h.FindAll<UiButton>().Single(b => b.gameObject.name == "Button 90001");
 
         h.LoadScreen(missing);
@@ -64,7 +64,7 @@ public sealed class ScreenNumberTests : IDisposable
     public void A_screen_number_written_in_content_is_checked_with_its_file_entry_and_field()
     {
         Assert.Equal(Screens.Battle, Screens.CheckedScreen(Screens.Battle, "map.json", "node 3", "scene"));
-        var missing = Enumerable.Range(0, 10).First(n => !Screens.Exists(n));
+        var missing = Enumerable.Range(0, 100).First(n => !Screens.Exists(n));
         var e = Assert.Throws<ContentException>(() => Screens.CheckedScreen(missing, "map.json", "node 3", "scene"));
         Assert.Equal("map.json", e.File);
         Assert.Equal("node 3", e.Entry);

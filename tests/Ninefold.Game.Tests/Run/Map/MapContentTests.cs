@@ -16,7 +16,7 @@ public sealed class MapContentTests : IDisposable
     [InlineData("map.json", "\"chapIndex\": 1,", "\"chapIndex\": 3,", "frozen_marsh_0", "chapIndex", "there is no chapter 3")]
     [InlineData("map.json", "\"chapIndex\": 2, \"level\": 0", "\"chapIndex\": 12, \"level\": 0", "storm_spire_0", "chapIndex", "there is no chapter 12")]
     // A world names a screen that exists: 7 has none in this build.
-    [InlineData("worlds.json", "\"sceneIndex\": 8,", "\"sceneIndex\": 7,", "mirror", "sceneIndex", "there is no screen 7")]
+    [InlineData("worlds.json", "\"sceneIndex\": 8,", "\"sceneIndex\": 12,", "mirror", "sceneIndex", "there is no screen 12")]
     // Mail and hats have no use: a mission cannot promise them.
     [InlineData("map.json", "\"level\": 1, \"mission\": \"69521\", \"position\": [-4.6, -3.3, 0], \"rewards\": [ { \"type\": \"ruby\" } ]", "\"level\": 1, \"mission\": \"69521\", \"position\": [-4.6, -3.3, 0], \"rewards\": [ { \"type\": \"mail\" } ]", "lantern_wood_1", "rewards[0].type", "'mail'")]
     [InlineData("map.json", "\"level\": 2, \"mission\": \"69522\"", "\"level\": 9, \"mission\": \"69522\"", "lantern_wood_2", "level", "outside")]

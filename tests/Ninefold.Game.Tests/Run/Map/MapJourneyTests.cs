@@ -145,7 +145,7 @@ public sealed class MapJourneyTests : IDisposable
     [InlineData(null)]
     public void A_lost_run_grants_no_promise_and_a_run_with_none_chosen_ends_without_one(string? nodeId)
     {
-        using var h = GameHarness.Boot(dir.Path, 2, "en-US");
+        using var h = GameHarness.Boot(dir.Path, 2, "en-US", toured: true);
         if (nodeId == null)
         {
             // The start button: no mission, nothing promised.
