@@ -25,6 +25,13 @@ public sealed class AdvClear : Behaviour
     public TextRenderer? resultText, earnedText;
     /// <summary>Where the mission's and the boss's rewards are listed (victory only).</summary>
     public GameObject? rewardRow;
+    /// <summary>Where the rubies earned came from, and what the run spent.</summary>
+    public TextRenderer? earnedPartsText;
+
+    /// <summary>The firefly row's first icon stands this far right of <see cref="fireflyT"/>; the row ends <see cref="FireflySpan"/> later.</summary>
+    public const float FireflyStart = 2.5f, FireflyStep = 0.5f, FireflySpan = 2.9f;
+    /// <summary>More fireflies than this would be specks: the number alone tells them then.</summary>
+    public const int MaxFireflyIcons = 24;
 
     /// <summary>The run's numbers, given when the card is made.</summary>
     public RunSummary values = new();
@@ -57,7 +64,10 @@ public sealed class AdvClear : Behaviour
         {
             timeText.text = RunEndLayouts.Minutes(v.minutes);
         }
-        Set(rubyText, v.fireflies);
+        if (rubyText != null)
+        {
+            rubyText.text = v.FirefliesText;
+        }
         if (headSprRd != null && v.headSpr != null)
         {
             headSprRd.sprite = v.headSpr;
@@ -66,6 +76,10 @@ public sealed class AdvClear : Behaviour
         if (earnedText != null)
         {
             earnedText.text = "+" + v.rubiesEarned.ToString(CultureInfo.InvariantCulture);
+        }
+        if (earnedPartsText != null)
+        {
+            earnedPartsText.text = RunEndLayouts.RubyParts(v);
         }
         if (result != 0)
         {
@@ -92,20 +106,41 @@ public sealed class AdvClear : Behaviour
         }
     }
 
+    /// <summary>
+    /// One icon for every firefly the number speaks of: the chapter's count, lit as far as caught,
+    /// and the caught past the count lit after them. A long row is drawn closer and smaller so it
+    /// keeps clear of the number.
+    /// </summary>
     private void MakeFireflies()
     {
         if (fireflyT == null)
         {
             return;
         }
+        var (n, step) = FireflyRow(values);
         var start = fireflyT.localPosition;
-        for (var i = 0; i < values.fireflyNum; i++)
+        var size = Math.Min(FireflyStep, step);
+        for (var i = 0; i < n; i++)
         {
             var lit = i < values.fireflies;
-            var f = Ui.Sprite(gameObject, "firefly", new Vector3(start.X + 2.5f + 0.5f * i, start.Y, start.Z - 1), new Vector2(0.5f, 0.5f),
-                lit ? new Color(255, 220, 120, 255) : new Color(120, 110, 100, 150), "Firefly");
+            var f = Ui.Sprite(gameObject, "firefly", new Vector3(start.X + FireflyStart + step * i, start.Y, start.Z - 1), new Vector2(size, size),
+                lit ? LitColor : new Color(120, 110, 100, 150), "Firefly");
             fireflies.Add(f);
         }
+    }
+
+    public static readonly Color LitColor = new(255, 220, 120, 255);
+
+    /// <summary>How many firefly icons the summary draws and how far apart.</summary>
+    public static (int count, float step) FireflyRow(RunSummary v)
+    {
+        var n = Math.Max(Math.Max(v.fireflyNum, 0), Math.Max(v.fireflies, 0));
+        if (n > MaxFireflyIcons)
+        {
+            return (0, FireflyStep);
+        }
+        var step = n > 1 ? Math.Min(FireflyStep, FireflySpan / (n - 1)) : FireflyStep;
+        return (n, step);
     }
 
     private void ShowRewards()
