@@ -164,14 +164,46 @@ public sealed class AdvClear : Behaviour
             rewardSprRd?.gameObject.SetActive(false);
             return;
         }
+        var (numberSlot, nameSlot, size) = RewardSlots(values.missionRewards.Count, items.Count - values.missionRewards.Count);
         var x = 0f;
-        foreach (var (sprite, text) in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var (sprite, text) = items[i];
+            var slot = i < values.missionRewards.Count ? numberSlot : nameSlot;
             Ui.Sprite(rewardRow, sprite, new Vector3(x, 0, 0), new Vector2(0.5f, 0.5f));
-            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + 1.3f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 2.6f, bold: true, name: "Reward");
+            // The text keeps clear of the next reward's icon.
+            var width = slot - 0.65f;
+            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + width / 2, 0, 0), size, Palette.Parchment, TextAlign.Left, width, bold: true, name: "Reward");
             t.outline = new Color(20, 12, 10, 220);
-            x += 2.9f;
+            x += slot;
         }
+    }
+
+    /// <summary>The rewards band's room for its list, from the first icon to the band's inner edge.</summary>
+    public const float RewardRowWidth = 6.1f, RewardSlotMax = 2.9f, NumberSlot = 1.6f;
+
+    /// <summary>
+    /// The width of a mission reward (an icon and a number) and of a named reward in the band, and
+    /// their text size: the numbers take little, the names share the rest, and a long list shares
+    /// the band rather than running past its end, in smaller letters.
+    /// </summary>
+    public static (float numberSlot, float nameSlot, float textSize) RewardSlots(int numbers, int names)
+    {
+        numbers = Math.Max(0, numbers);
+        names = Math.Max(0, names);
+        var count = numbers + names;
+        if (count == 0)
+        {
+            return (RewardSlotMax, RewardSlotMax, 0.3f);
+        }
+        var numberSlot = Math.Min(RewardSlotMax, Math.Min(NumberSlot, RewardRowWidth / count));
+        var nameSlot = names == 0 ? numberSlot : Math.Min(RewardSlotMax, (RewardRowWidth - numberSlot * numbers) / names);
+        if (nameSlot < numberSlot)
+        {
+            numberSlot = nameSlot = RewardRowWidth / count;
+        }
+        var size = nameSlot >= 2.4f || names == 0 && count <= 3 ? 0.3f : nameSlot >= 1.5f ? 0.26f : 0.22f;
+        return (numberSlot, nameSlot, size);
     }
 
     protected override void OnPress()

@@ -418,4 +418,47 @@ public class RunEndTests
         Assert.Equal(card.rubyText.text, RowValue(w, RunEndText.Fireflies));
         Assert.Equal("1", RowValue(w, RunEndText.BattlesWon));
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(1, 2)]
+    [InlineData(4, 2)]
+    public void Every_reward_of_the_band_keeps_inside_it_and_clear_of_its_neighbours(int missions, int bosses)
+    {
+        using var w = new BattleWorld();
+        w.H.Step(0.5);
+        var values = new RunSummary { result = 1 };
+        for (var i = 0; i < missions; i++)
+        {
+            values.missionRewards.Add((Mission_Reward.ResourceType.Ruby, 100 + i));
+        }
+        for (var i = 0; i < bosses; i++)
+        {
+            values.bossRewards.Add(RunEndText.Rewards);
+        }
+        var card = AdvClear.Make(w.Battle, values);
+        w.H.Step(0.5);
+
+        var band = card.rewardSprRd!;
+        var row = card.rewardRow!.localPosition.X;
+        var texts = card.rewardRow.Children.Select(c => c.GetBehaviour<TextRenderer>()).OfType<TextRenderer>().ToList();
+        var icons = card.rewardRow.Children.Select(c => c.GetBehaviour<SpriteRenderer>()).OfType<SpriteRenderer>().ToList();
+        Assert.Equal(missions + bosses, texts.Count);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            var left = row + t.gameObject.localPosition.X - t.maxWidth / 2;
+            var right = row + t.gameObject.localPosition.X + t.maxWidth / 2;
+            // Inside the band's rounded ends, and right of its own icon.
+            Assert.True(right <= band.size.X / 2 - 0.2f, $"reward {i} ends at {right}");
+            Assert.True(left >= row + icons[i].gameObject.localPosition.X + icons[i].size.X / 2);
+            if (i + 1 < texts.Count)
+            {
+                Assert.True(right <= row + icons[i + 1].gameObject.localPosition.X - icons[i + 1].size.X / 2, $"reward {i} runs into the next");
+            }
+        }
+    }
 }
