@@ -367,6 +367,9 @@ public class RunEndTests
         Assert.True(resources.AddRuby(3));
         Assert.True(resources.SpendRuby(2));
         Assert.True(resources.SpendRuby(1));
+        // A swap refused for want of rubies spends nothing and counts nothing.
+        Assert.False(resources.SpendRuby(1000));
+        Assert.False(resources.AddRuby(-5));
         Promise(w, Mission_Reward.ResourceType.Ruby, 10);
         Promise(w, Mission_Reward.ResourceType.Mail, 2);
 
