@@ -63,8 +63,20 @@ public partial class ResourceMgr : Manager<ResourceMgr>
         isInited = true;
     }
 
+    /// <summary>Heard after every change of the record's ruby count made here, with the change (negative when spent).</summary>
+    public Action<int>? rubyChanged;
+
     /// <summary>Adds rubies to the record and saves. False (and nothing changed) for a negative amount or no record.</summary>
-    public bool AddRuby(int n) => Change(n, r => r.rubyNum, (r, v) => r.rubyNum = v, "ruby");
+    public bool AddRuby(int n)
+    {
+        var before = rubyNum;
+        var added = Change(n, r => r.rubyNum, (r, v) => r.rubyNum = v, "ruby");
+        if (added && rubyNum != before)
+        {
+            rubyChanged?.Invoke(rubyNum - before);
+        }
+        return added;
+    }
 
     public bool AddMail(int n) => Change(n, r => r.mailNum, (r, v) => r.mailNum = v, "mail");
 
@@ -86,6 +98,10 @@ public partial class ResourceMgr : Manager<ResourceMgr>
         }
         record.rubyNum -= n;
         SaveResData();
+        if (n > 0)
+        {
+            rubyChanged?.Invoke(-n);
+        }
         return true;
     }
 

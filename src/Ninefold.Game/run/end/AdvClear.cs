@@ -25,6 +25,13 @@ public sealed class AdvClear : Behaviour
     public TextRenderer? resultText, earnedText;
     /// <summary>Where the mission's and the boss's rewards are listed (victory only).</summary>
     public GameObject? rewardRow;
+    /// <summary>Where the rubies earned came from, and what the run spent.</summary>
+    public TextRenderer? earnedPartsText;
+
+    /// <summary>The firefly row's first icon stands this far right of <see cref="fireflyT"/>; the row ends <see cref="FireflySpan"/> later.</summary>
+    public const float FireflyStart = 2.5f, FireflyStep = 0.5f, FireflySpan = 2.9f;
+    /// <summary>More fireflies than this would be specks: the number alone tells them then.</summary>
+    public const int MaxFireflyIcons = 24;
 
     /// <summary>The run's numbers, given when the card is made.</summary>
     public RunSummary values = new();
@@ -57,7 +64,10 @@ public sealed class AdvClear : Behaviour
         {
             timeText.text = RunEndLayouts.Minutes(v.minutes);
         }
-        Set(rubyText, v.fireflies);
+        if (rubyText != null)
+        {
+            rubyText.text = v.FirefliesText;
+        }
         if (headSprRd != null && v.headSpr != null)
         {
             headSprRd.sprite = v.headSpr;
@@ -66,6 +76,10 @@ public sealed class AdvClear : Behaviour
         if (earnedText != null)
         {
             earnedText.text = "+" + v.rubiesEarned.ToString(CultureInfo.InvariantCulture);
+        }
+        if (earnedPartsText != null)
+        {
+            earnedPartsText.text = RunEndLayouts.RubyParts(v);
         }
         if (result != 0)
         {
@@ -92,20 +106,41 @@ public sealed class AdvClear : Behaviour
         }
     }
 
+    /// <summary>
+    /// One icon for every firefly the number speaks of: the chapter's count, lit as far as caught,
+    /// and the caught past the count lit after them. A long row is drawn closer and smaller so it
+    /// keeps clear of the number.
+    /// </summary>
     private void MakeFireflies()
     {
         if (fireflyT == null)
         {
             return;
         }
+        var (n, step) = FireflyRow(values);
         var start = fireflyT.localPosition;
-        for (var i = 0; i < values.fireflyNum; i++)
+        var size = Math.Min(FireflyStep, step);
+        for (var i = 0; i < n; i++)
         {
             var lit = i < values.fireflies;
-            var f = Ui.Sprite(gameObject, "firefly", new Vector3(start.X + 2.5f + 0.5f * i, start.Y, start.Z - 1), new Vector2(0.5f, 0.5f),
-                lit ? new Color(255, 220, 120, 255) : new Color(120, 110, 100, 150), "Firefly");
+            var f = Ui.Sprite(gameObject, "firefly", new Vector3(start.X + FireflyStart + step * i, start.Y, start.Z - 1), new Vector2(size, size),
+                lit ? LitColor : new Color(120, 110, 100, 150), "Firefly");
             fireflies.Add(f);
         }
+    }
+
+    public static readonly Color LitColor = new(255, 220, 120, 255);
+
+    /// <summary>How many firefly icons the summary draws and how far apart.</summary>
+    public static (int count, float step) FireflyRow(RunSummary v)
+    {
+        var n = Math.Max(Math.Max(v.fireflyNum, 0), Math.Max(v.fireflies, 0));
+        if (n > MaxFireflyIcons)
+        {
+            return (0, FireflyStep);
+        }
+        var step = n > 1 ? Math.Min(FireflyStep, FireflySpan / (n - 1)) : FireflyStep;
+        return (n, step);
     }
 
     private void ShowRewards()
@@ -129,14 +164,46 @@ public sealed class AdvClear : Behaviour
             rewardSprRd?.gameObject.SetActive(false);
             return;
         }
+        var (numberSlot, nameSlot, size) = RewardSlots(values.missionRewards.Count, items.Count - values.missionRewards.Count);
         var x = 0f;
-        foreach (var (sprite, text) in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var (sprite, text) = items[i];
+            var slot = i < values.missionRewards.Count ? numberSlot : nameSlot;
             Ui.Sprite(rewardRow, sprite, new Vector3(x, 0, 0), new Vector2(0.5f, 0.5f));
-            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + 1.3f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 2.6f, bold: true, name: "Reward");
+            // The text keeps clear of the next reward's icon.
+            var width = slot - 0.65f;
+            var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + width / 2, 0, 0), size, Palette.Parchment, TextAlign.Left, width, bold: true, name: "Reward");
             t.outline = new Color(20, 12, 10, 220);
-            x += 2.9f;
+            x += slot;
         }
+    }
+
+    /// <summary>The rewards band's room for its list, from the first icon to the band's inner edge.</summary>
+    public const float RewardRowWidth = 6.1f, RewardSlotMax = 2.9f, NumberSlot = 1.6f;
+
+    /// <summary>
+    /// The width of a mission reward (an icon and a number) and of a named reward in the band, and
+    /// their text size: the numbers take little, the names share the rest, and a long list shares
+    /// the band rather than running past its end, in smaller letters.
+    /// </summary>
+    public static (float numberSlot, float nameSlot, float textSize) RewardSlots(int numbers, int names)
+    {
+        numbers = Math.Max(0, numbers);
+        names = Math.Max(0, names);
+        var count = numbers + names;
+        if (count == 0)
+        {
+            return (RewardSlotMax, RewardSlotMax, 0.3f);
+        }
+        var numberSlot = Math.Min(RewardSlotMax, Math.Min(NumberSlot, RewardRowWidth / count));
+        var nameSlot = names == 0 ? numberSlot : Math.Min(RewardSlotMax, (RewardRowWidth - numberSlot * numbers) / names);
+        if (nameSlot < numberSlot)
+        {
+            numberSlot = nameSlot = RewardRowWidth / count;
+        }
+        var size = nameSlot >= 2.4f || names == 0 && count <= 3 ? 0.3f : nameSlot >= 1.5f ? 0.26f : 0.22f;
+        return (numberSlot, nameSlot, size);
     }
 
     protected override void OnPress()

@@ -13,9 +13,14 @@ public sealed class RunEnd : Behaviour
     /// <summary>The run has ended on this screen; a later boss win, death or leave changes nothing.</summary>
     public bool ended;
     public bool joined;
-    /// <summary>Battles won in this run before its last one.</summary>
-    public int battlesWon;
+    /// <summary>What the run has counted so far (battles won, fireflies caught, rubies in and out).</summary>
+    public readonly RunLedger ledger = new();
     public AdvClear? summary;
+    /// <summary>Battles won in this run so far.</summary>
+    public int battlesWon => ledger.battlesWon;
+    /// <summary>Set while the mission's rewards are granted: rubies heard then are the mission's.</summary>
+    private bool settlingMission;
+    private int missionRubies;
 
     /// <summary>The run end of this battle screen, made on first use.</summary>
     public static RunEnd Of(BattleMgr battle) => battle.gameObject.GetBehaviour<RunEnd>() ?? battle.gameObject.AddBehaviour<RunEnd>();
@@ -32,8 +37,18 @@ public sealed class RunEnd : Behaviour
         {
             r.joined = true;
             r.Subscribe(() => ref battle.runEndAdventure, () => r.MakeSummary(battle));
-            r.Subscribe(() => ref battle.runBattleEnd, () => r.battlesWon++);
+            r.Subscribe(() => ref battle.runBattleEnd, r.BattleWon);
             r.Subscribe(() => ref battle.runClearMgrs, ClearRunMgrs);
+            r.ledger.rubiesAtStart = GameDataMgr.Instance?.gameData.resData.rubyNum ?? 0;
+            var resources = ResourceMgr.Instance;
+            if (resources.IsPresent())
+            {
+                r.Subscribe(() => ref resources.rubyChanged, r.RubiesChanged);
+            }
+            else
+            {
+                Debug.Log("run end: no resource manager; ruby rewards and spending go uncounted");
+            }
         }
         return r;
     }
@@ -68,13 +83,58 @@ public sealed class RunEnd : Behaviour
         battle.World.LoadScreen(Screens.Start);
     }
 
-    /// <summary>The victory is settled: the next chapter opens, the mission's rewards are granted, screen 4 follows.</summary>
+    /// <summary>
+    /// The victory is settled: the next chapter opens, the mission's rewards are granted, screen 4
+    /// follows and shows the rubies the mission really gave.
+    /// </summary>
     public static void GotoVictoryScene(BattleMgr battle)
     {
-        var chapter = Of(battle).summary?.values.chapter ?? (ResourceMgr.Instance?.chapter ?? 0);
+        var r = Of(battle);
+        var values = r.summary?.values;
+        var chapter = values?.chapter ?? (ResourceMgr.Instance?.chapter ?? 0);
         UnlockNextChapter(chapter);
-        ResourceMgr.Instance?.AcitveMissionReward();
+        r.missionRubies = 0;
+        r.settlingMission = true;
+        try
+        {
+            ResourceMgr.Instance?.AcitveMissionReward();
+        }
+        finally
+        {
+            r.settlingMission = false;
+        }
+        if (values != null)
+        {
+            if (values.rubiesFromMission != r.missionRubies)
+            {
+                Debug.Log("run end: the mission promised " + values.rubiesFromMission.ToString(CultureInfo.InvariantCulture)
+                    + " rubies and granted " + r.missionRubies.ToString(CultureInfo.InvariantCulture));
+            }
+            values.rubiesFromMission = r.missionRubies;
+        }
         battle.World.LoadScreen(Screens.Victory);
+    }
+
+    private void BattleWon()
+    {
+        ledger.battlesWon++;
+        ledger.firefliesCaught = EnemyMgr.Instance?.monsterLevel ?? ledger.firefliesCaught;
+    }
+
+    private void RubiesChanged(int change)
+    {
+        if (settlingMission)
+        {
+            missionRubies = Counter.Add(missionRubies, change);
+        }
+        else if (change >= 0)
+        {
+            ledger.rubiesFromRewards = Counter.Add(ledger.rubiesFromRewards, change);
+        }
+        else
+        {
+            ledger.rubiesSpent = Counter.Add(ledger.rubiesSpent, -change);
+        }
     }
 
     public static void GotoFailScene(BattleMgr battle)
@@ -128,8 +188,12 @@ public sealed class RunEnd : Behaviour
     private bool MakeSummary(BattleMgr battle)
     {
         var boss = battle.isVictory ? GrantBossReward() : new List<(string key, string picture)>();
-        var won = battlesWon + (battle.isVictory ? 1 : 0);
-        var values = RunSummary.Take(battle, won, boss.Select(b => b.key), boss.Select(b => b.picture));
+        if (battle.isVictory)
+        {
+            // The boss battle ends the run without the battle end the others pass through.
+            ledger.battlesWon++;
+        }
+        var values = RunSummary.Take(battle, ledger, boss.Select(b => b.key), boss.Select(b => b.picture));
         LastRun.Keep(World, values);
         summary = AdvClear.Make(battle, values);
         Sound.Play(battle.isVictory ? "victory" : "defeat", 0.9f);

@@ -26,6 +26,10 @@ public static class RunEndText
     public const string Yes = "68516";
     public const string No = "68517";
     public const string ChapterFormat = "68518";
+    public const string FromBattles = "72600";
+    public const string FromRewards = "72601";
+    public const string FromMission = "72602";
+    public const string SpentOnSwaps = "72603";
     public const string MaxHealth = "40007";
     public const string Attack = "40004";
     public const string Defence = "40005";
@@ -47,6 +51,30 @@ public static class RunEndLayouts
         var number = Lookup(RunEndText.ChapterFormat).Replace("{0}", s.chapterNum.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         var name = s.chapterNameKey.Length > 0 ? Lookup(s.chapterNameKey) : "";
         return name.Length == 0 || name.StartsWith(LocMgr.NotFound, StringComparison.Ordinal) ? number : number + "  " + name;
+    }
+
+    /// <summary>
+    /// "Battles +4 · Rewards +2 · Mission +10 · Event swaps −3": where the rubies earned came from
+    /// (the battles always, the others when they gave something) and what the run spent apart.
+    /// </summary>
+    public static string RubyParts(RunSummary s)
+    {
+        static string Part(string key, string amount) => Lookup(key).Replace("{0}", amount, StringComparison.Ordinal);
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        var parts = new List<string> { Part(RunEndText.FromBattles, "+" + N(s.rubiesFromBattles)) };
+        if (s.rubiesFromRewards > 0)
+        {
+            parts.Add(Part(RunEndText.FromRewards, "+" + N(s.rubiesFromRewards)));
+        }
+        if (s.rubiesFromMission > 0)
+        {
+            parts.Add(Part(RunEndText.FromMission, "+" + N(s.rubiesFromMission)));
+        }
+        if (s.rubiesSpent > 0)
+        {
+            parts.Add(Part(RunEndText.SpentOnSwaps, "\u2212" + N(s.rubiesSpent)));
+        }
+        return string.Join(" \u00b7 ", parts);
     }
 
     public static string MissionIcon(Mission_Reward.ResourceType type) => type switch
@@ -99,15 +127,17 @@ public static class RunEndLayouts
         card.clubText = Row(0.45f, "icon_turn", RunEndText.Initiative, Palette.Club);
 
         Ui.Sprite(t, "summary_rule", new Vector3(0, -0.3f, -0.15f), new Vector2(8.4f, 0.12f), name: "Rule");
-        card.timeText = Row(-0.85f, "icon_turn", RunEndText.TimePlayed, Palette.Parchment, -3.55f, 7.9f);
-        card.rubyText = Row(-1.55f, "firefly", RunEndText.Fireflies, Palette.Bless, -3.55f, 7.9f);
-        card.fireflyT = Ui.Node("Firefly row", t, new Vector3(-2.4f, -1.55f, -0.2f));
+        card.timeText = Row(-0.78f, "icon_turn", RunEndText.TimePlayed, Palette.Parchment, -3.55f, 7.9f);
+        card.rubyText = Row(-1.38f, "firefly", RunEndText.Fireflies, Palette.Bless, -3.55f, 7.9f);
+        // The icons stand between the label and the number (see AdvClear.FireflyRow).
+        card.fireflyT = Ui.Node("Firefly row", t, new Vector3(-2.9f, -1.38f, -0.2f));
 
-        var earned = Ui.Node("Rubies earned", t, new Vector3(-3.55f, -2.25f, -0.2f));
+        var earned = Ui.Node("Rubies earned", t, new Vector3(-3.55f, -1.98f, -0.2f));
         Ui.Sprite(earned, "icon_ruby", new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
         Ui.Loc(earned, RunEndText.RubiesEarned, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
         card.earnedText = Ui.Text(earned, "+0", new Vector3(7.9f, 0, 0), 0.36f, Palette.Heart, TextAlign.Right, bold: true, name: "Earned");
         card.earnedText.outline = new Color(20, 12, 10, 220);
+        card.earnedPartsText = Ui.Text(earned, "", new Vector3(-0.15f + 4.0f, -0.38f, 0), 0.22f, Palette.Dim, TextAlign.Left, 8.0f, name: "Earned parts");
 
         card.rewardSprRd = Ui.Sprite(t, "summary_band", new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
         var band = card.rewardSprRd.gameObject;
@@ -133,26 +163,31 @@ public static class RunEndLayouts
         Ui.Sprite(root, victory ? "banner_victory" : "banner_defeat", new Vector3(0, 3.45f, -1), new Vector2(9.5f, 2.25f), name: "Banner");
         var title = Ui.Loc(root, victory ? RunEndText.Victory : RunEndText.Defeat, new Vector3(0, 3.6f, -2), 0.8f, Palette.Parchment, bold: true);
         title.outline = new Color(30, 18, 10, 235);
-        var line = Ui.Loc(root, victory ? RunEndText.VictoryLine : RunEndText.DefeatLine, new Vector3(0, 2.0f, -2), 0.36f, victory ? Palette.Gold : Palette.Skill, maxWidth: 12f);
+        var line = Ui.Loc(root, victory ? RunEndText.VictoryLine : RunEndText.DefeatLine, new Vector3(0, 2.05f, -2), 0.36f, victory ? Palette.Gold : Palette.Skill, maxWidth: 12f);
         line.outline = new Color(20, 12, 10, 220);
 
-        var panel = Ui.Node("Run numbers", root, new Vector3(0, -0.45f, -1));
-        Ui.Sprite(panel, "outcome_panel", Vector3.Zero, new Vector2(8.8f, 3.9f));
+        var panel = Ui.Node("Run numbers", root, new Vector3(0, -0.7f, -1));
+        Ui.Sprite(panel, "outcome_panel", Vector3.Zero, new Vector2(8.8f, 4.6f));
         var rows = new (string icon, string key, string value, Color color)[]
         {
             ("mark_all", RunEndText.Chapter, s != null ? ChapterLine(s) : "–", Palette.Parchment),
             ("icon_atk", RunEndText.BattlesWon, Number(s?.battlesWon), Palette.Spade),
+            ("firefly", RunEndText.Fireflies, s != null ? s.FirefliesText : "–", Palette.Bless),
             ("icon_ruby", RunEndText.RubiesEarned, s != null ? "+" + Number(s.rubiesEarned) : "–", Palette.Heart),
             ("icon_turn", RunEndText.TimePlayed, s != null ? Minutes(s.minutes) : "–", Palette.Parchment),
         };
         for (var i = 0; i < rows.Length; i++)
         {
             var (icon, key, value, color) = rows[i];
-            var row = Ui.Node("Row " + key, panel, new Vector3(0, 1.2f - 0.8f * i, -0.1f));
+            var row = Ui.Node("Row " + key, panel, new Vector3(0, 1.62f - 0.78f * i, -0.1f));
             Ui.Sprite(row, icon, new Vector3(-3.7f, 0, 0), new Vector2(0.5f, 0.5f));
             Ui.Loc(row, key, new Vector3(-3.3f + 1.6f, 0, 0), 0.32f, Palette.Dim, TextAlign.Left, 3.2f);
             var v = Ui.Text(row, value, new Vector3(3.9f, 0, 0), 0.36f, color, TextAlign.Right, bold: true, name: "Value");
             v.outline = new Color(20, 12, 10, 220);
+            if (key == RunEndText.RubiesEarned && s != null)
+            {
+                Ui.Text(row, RubyParts(s), new Vector3(3.9f, -0.36f, 0), 0.22f, Palette.Dim, TextAlign.Right, name: "Parts");
+            }
         }
 
         var back = Ui.Button(root, "btn_primary", new Vector3(0, -3.7f, -1), () => { }, RunEndText.BackToStart, 0.36f, "btn_primary_hover");

@@ -14,10 +14,29 @@ public sealed class RunSummary
     public int maxHp, startAttack, startDef, mind;
     /// <summary>Whole minutes since the battle screen of the run started (hours counted in).</summary>
     public int minutes;
-    /// <summary>Fireflies collected (the enemy roster's level) and the chapter's count of them.</summary>
-    public int fireflies, fireflyNum;
-    /// <summary>Rubies earned in this run alone (one per monster killed; already in the record).</summary>
-    public int rubiesEarned;
+    /// <summary>
+    /// Fireflies caught (those of the battles won; a battle lost or left catches none) and the
+    /// chapter's count of them, -1 when no chapter tells. Caught can pass the count: an event worth
+    /// two fireflies taken one short of it.
+    /// </summary>
+    public int fireflies, fireflyNum = -1;
+    /// <summary>The record's ruby count when the run started and when it ended (before any mission reward).</summary>
+    public int rubiesAtStart, rubiesAtEnd;
+    /// <summary>
+    /// Where the run's rubies came from: one per monster killed, the ruby rewards granted (the
+    /// boss's among them), and the mission's ruby reward (a victory's only; promised on the card,
+    /// granted when it is pressed).
+    /// </summary>
+    public int rubiesFromBattles, rubiesFromRewards, rubiesFromMission;
+    /// <summary>Rubies paid during the run (event swaps).</summary>
+    public int rubiesSpent;
+
+    /// <summary>
+    /// Every ruby the run brought in. Spending is listed on its own and not taken off: a run that
+    /// swapped more events than it killed monsters still earned what it earned, never a negative.
+    /// </summary>
+    public int rubiesEarned => Counter.Add(Counter.Add(rubiesFromBattles, rubiesFromRewards), rubiesFromMission);
+
     public int battlesWon;
     /// <summary>The chapter's index in the record's chapter list, its number and the text key of its name ("" when unknown).</summary>
     public int chapter, chapterNum;
@@ -32,10 +51,18 @@ public sealed class RunSummary
 
     public bool IsVictory => result != 0;
 
-    /// <summary>Reads the run's numbers from the live managers; every absent one reads as nothing.</summary>
-    public static RunSummary Take(BattleMgr battle, int battlesWon, IEnumerable<string> bossRewards, IEnumerable<string>? bossRewardPictures = null)
+    /// <summary>"3 / 6": fireflies caught of the chapter's count; the caught alone when no count is known.</summary>
+    public string FirefliesText => fireflyNum < 0
+        ? fireflies.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : fireflies.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + fireflyNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Reads the run's numbers from the live managers and the run's own <paramref name="ledger"/>;
+    /// every absent one reads as nothing.
+    /// </summary>
+    public static RunSummary Take(BattleMgr battle, RunLedger ledger, IEnumerable<string> bossRewards, IEnumerable<string>? bossRewardPictures = null)
     {
-        var s = new RunSummary { result = battle.isVictory ? 1 : 0, battlesWon = battlesWon };
+        var s = new RunSummary { result = battle.isVictory ? 1 : 0, battlesWon = ledger.battlesWon };
         var roster = PlayerMgr.Instance;
         var player = roster?.currentPlayer;
         if (roster != null)
@@ -51,13 +78,20 @@ public sealed class RunSummary
         }
         var played = battle.World.Platform.Now - battle.startTime;
         s.minutes = played <= TimeSpan.Zero ? 0 : (int)Math.Floor(played.TotalMinutes);
-        s.fireflies = EnemyMgr.Instance?.monsterLevel ?? 0;
+        // The enemy roster's level rises when an event is taken, before its battle is fought: only a
+        // won battle (or the boss beaten) has caught its fireflies.
+        var level = EnemyMgr.Instance?.monsterLevel ?? 0;
+        s.fireflies = Math.Max(0, s.IsVictory ? level : ledger.firefliesCaught);
         var adventure = AdventureMgr.Instance;
         var chapter = adventure.IsPresent() ? adventure.currentChapter : null;
-        var fireflyNum = battle.runFireflyNum?.Invoke() ?? chapter?.fireflyNum ?? 0;
-        // The battle answers "never" (int.MaxValue) when no chapter is set; there is no row to draw then.
-        s.fireflyNum = fireflyNum is > 0 and < 100 ? fireflyNum : 0;
-        s.rubiesEarned = adventure.IsPresent() ? adventure.rubyNum : 0;
+        var fireflyNum = battle.runFireflyNum?.Invoke() ?? chapter?.fireflyNum ?? int.MaxValue;
+        // The battle answers "never" (int.MaxValue) when no chapter is set: no count to show then.
+        s.fireflyNum = fireflyNum is >= 0 and < int.MaxValue ? fireflyNum : -1;
+        s.rubiesFromBattles = adventure.IsPresent() ? adventure.rubyNum : 0;
+        s.rubiesFromRewards = ledger.rubiesFromRewards;
+        s.rubiesSpent = ledger.rubiesSpent;
+        s.rubiesAtStart = ledger.rubiesAtStart;
+        s.rubiesAtEnd = GameDataMgr.Instance?.gameData.resData.rubyNum ?? ledger.rubiesAtStart;
         if (chapter != null)
         {
             s.chapterNum = chapter.chapterNum;
@@ -79,6 +113,24 @@ public sealed class RunSummary
                 }
             }
         }
+        if (s.IsVictory)
+        {
+            foreach (var (type, num) in s.missionRewards)
+            {
+                if (type == Mission_Reward.ResourceType.Ruby && num > 0)
+                {
+                    s.rubiesFromMission = Counter.Add(s.rubiesFromMission, num);
+                }
+            }
+        }
+        var change = (long)s.rubiesAtEnd - s.rubiesAtStart;
+        var parts = (long)s.rubiesFromBattles + s.rubiesFromRewards - s.rubiesSpent;
+        if (change != parts)
+        {
+            // Something changed the record beside the run; the parts still say what the run did.
+            Debug.Log("run rubies: the record changed by " + change.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ", the run's own gains and spending come to " + parts.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         s.bossRewards.AddRange(bossRewards);
         if (bossRewardPictures != null)
         {
@@ -86,6 +138,21 @@ public sealed class RunSummary
         }
         return s;
     }
+}
+
+/// <summary>What the run's end counts while the run is played, for the summary.</summary>
+public sealed class RunLedger
+{
+    /// <summary>Battles won, the boss's among them.</summary>
+    public int battlesWon;
+    /// <summary>The enemy roster's level when the last battle was won.</summary>
+    public int firefliesCaught;
+    /// <summary>The record's ruby count when the run took the screen.</summary>
+    public int rubiesAtStart;
+    /// <summary>Rubies added to the record through the resources while the run was played (kills are counted apart).</summary>
+    public int rubiesFromRewards;
+    /// <summary>Rubies spent from the record while the run was played.</summary>
+    public int rubiesSpent;
 }
 
 /// <summary>

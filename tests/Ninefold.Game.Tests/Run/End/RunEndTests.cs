@@ -200,7 +200,11 @@ public class RunEndTests
         w.Player.mind = 4;
         w.Roster.startAttack = 5;
         w.Roster.startDef = 2;
+        // Three fireflies caught by the battles won; the event of the battle lost had raised the
+        // level to four before it was fought, and that firefly was never caught.
         EnemyMgr.Instance!.monsterLevel = 3;
+        battle.runBattleEnd?.Invoke();
+        EnemyMgr.Instance!.monsterLevel = 4;
         w.H.Platform.Now = battle.startTime + TimeSpan.FromMinutes(65.5);
 
         Die(w);
@@ -213,7 +217,7 @@ public class RunEndTests
         Assert.Equal("2", card.defText!.text);
         Assert.Equal("4", card.clubText!.text);
         Assert.Equal("65\u00a0min", card.timeText!.text);
-        Assert.Equal("3", card.rubyText!.text);
+        Assert.Equal("3 / 6", card.rubyText!.text);
         Assert.Equal(6, card.fireflies.Count);
         Assert.Equal(3, card.fireflies.Count(f => f.color.r == 255));
         Assert.NotNull(card.values.headSpr);
@@ -236,7 +240,7 @@ public class RunEndTests
     {
         using var w = new BattleWorld();
         w.H.Step(0.5);
-        var values = new RunSummary { result = result, rubiesEarned = 4, fireflyNum = 0 };
+        var values = new RunSummary { result = result, rubiesFromBattles = 4, fireflyNum = 0 };
         for (var i = 0; i < missions; i++)
         {
             values.missionRewards.Add((Mission_Reward.ResourceType.Ruby, 5 + i));
@@ -286,5 +290,178 @@ public class RunEndTests
         Assert.Contains(card.rewardRow!.Children, c => c.name == "Reward" && c.GetBehaviour<TextRenderer>()!.text == "Rewards");
         // The reward manager goes with the run.
         Assert.False(RewardMgr.Instance.IsPresent());
+    }
+
+    public static TheoryData<int, int, string, int, int> FireflyRows => new()
+    {
+        // caught, chapter's count, number shown, icons drawn, icons lit
+        { 3, 6, "3 / 6", 6, 3 },
+        { 0, 6, "0 / 6", 6, 0 },
+        { 6, 6, "6 / 6", 6, 6 },
+        // An event worth two fireflies taken one short of the count: every firefly caught shows.
+        { 5, 4, "5 / 4", 5, 5 },
+        { 0, 0, "0 / 0", 0, 0 },
+        { 2, 0, "2 / 0", 2, 2 },
+        // No chapter tells a count: the caught alone.
+        { 2, -1, "2", 2, 2 },
+        { 0, -1, "0", 0, 0 },
+        // A long row is drawn closer, still clear of the number.
+        { 9, 20, "9 / 20", 20, 9 },
+        { 24, 24, "24 / 24", 24, 24 },
+        // Too many to draw as icons: the number alone, and no icon contradicts it.
+        { 30, 1000, "30 / 1000", 0, 0 },
+        { 1000, 3, "1000 / 3", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FireflyRows))]
+    public void The_summary_draws_one_firefly_for_every_one_its_number_speaks_of_and_keeps_them_clear_of_it(int caught, int count, string number, int icons, int lit)
+    {
+        using var w = new BattleWorld();
+        w.H.Step(0.5);
+        var card = AdvClear.Make(w.Battle, new RunSummary { result = 0, fireflies = caught, fireflyNum = count });
+        w.H.Step(0.5);
+
+        Assert.Equal(number, card.rubyText!.text);
+        Assert.Equal(icons, card.fireflies.Count);
+        Assert.Equal(lit, card.fireflies.Count(f => f.color.r == AdvClear.LitColor.r));
+        // The lit ones come first, and the row stays between the label and the number.
+        Assert.True(card.fireflies.Take(lit).All(f => f.color.r == AdvClear.LitColor.r));
+        var from = card.fireflyT!.localPosition.X + AdvClear.FireflyStart;
+        foreach (var f in card.fireflies)
+        {
+            var x = f.gameObject.localPosition.X;
+            Assert.InRange(x, from - 0.001f, from + AdvClear.FireflySpan + 0.001f);
+            Assert.True(f.size.X <= AdvClear.FireflyStep + 0.001f);
+        }
+        var xs = card.fireflies.Select(f => f.gameObject.localPosition.X).ToList();
+        for (var i = 1; i < xs.Count; i++)
+        {
+            // Neighbours never overlap.
+            Assert.True(xs[i] - xs[i - 1] >= card.fireflies[i].size.X - 0.001f);
+        }
+    }
+
+    private static Mission_Reward Promise(BattleWorld w, Mission_Reward.ResourceType type, int num)
+    {
+        var m = w.World.CreateObject("Mission reward").AddBehaviour<Mission_Reward>();
+        m.rType = type;
+        m.num = num;
+        ResourceMgr.Instance!.missionRewardList.Add(m);
+        return m;
+    }
+
+    private static string RowValue(BattleWorld w, string key, string name = "Value") =>
+        w.World.FindAll<TextRenderer>().Single(t => t.gameObject.name == name && t.gameObject.Parent?.name == "Row " + key && t.IsAlive).text;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rubies_earned_are_all_the_run_brought_in_with_their_parts_and_the_spending_apart(bool victory)
+    {
+        using var w = RunWorld();
+        var resources = ResourceMgr.Instance!;
+        var record = GameDataMgr.Instance!.gameData.resData;
+        var start = record.rubyNum;
+        // A ruby reward granted after a battle, then two event swaps paid for.
+        Assert.True(resources.AddRuby(3));
+        Assert.True(resources.SpendRuby(2));
+        Assert.True(resources.SpendRuby(1));
+        // A swap refused for want of rubies spends nothing and counts nothing.
+        Assert.False(resources.SpendRuby(1000));
+        Assert.False(resources.AddRuby(-5));
+        Promise(w, Mission_Reward.ResourceType.Ruby, 10);
+        Promise(w, Mission_Reward.ResourceType.Mail, 2);
+
+        if (victory)
+        {
+            WinTheBoss(w);
+        }
+        else
+        {
+            Die(w);
+        }
+        var card = SummaryUp(w);
+        var kills = victory ? 1 : 0;
+        var mission = victory ? 10 : 0;
+        var earned = kills + 3 + mission;
+        // Spending more than the battles gave never reads as a loss: earned is what came in.
+        Assert.Equal("+" + earned, card.earnedText!.text);
+        var parts = victory ? $"Battles +{kills} \u00b7 Rewards +3 \u00b7 Mission +10 \u00b7 Event swaps \u22123" : $"Battles +{kills} \u00b7 Rewards +3 \u00b7 Event swaps \u22123";
+        Assert.Equal(parts, card.earnedPartsText!.text);
+        Assert.Equal(start, card.values.rubiesAtStart);
+        Assert.Equal(start + kills + 3 - 3, card.values.rubiesAtEnd);
+        Assert.DoesNotContain(w.Log, l => l.StartsWith("run rubies:", StringComparison.Ordinal));
+
+        Press(w, card.gameObject);
+        w.Until(() => w.H.Screen == (victory ? Screens.Victory : Screens.Defeat), 2);
+        w.H.Step(0.5);
+        // The record gained exactly what the screen says, less the swaps.
+        Assert.Equal(start + earned - 3, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal("+" + earned, RowValue(w, RunEndText.RubiesEarned));
+        Assert.Equal(parts, RowValue(w, RunEndText.RubiesEarned, "Parts"));
+        Assert.Equal(mission, LastRun.Instance!.summary!.rubiesFromMission);
+    }
+
+    [Fact]
+    public void The_outcome_screen_shows_the_fireflies_the_summary_showed()
+    {
+        using var w = RunWorld();
+        EnemyMgr.Instance!.monsterLevel = 2;
+        w.Battle.runBattleEnd?.Invoke();
+        EnemyMgr.Instance!.monsterLevel = 3;
+        Die(w);
+        var card = SummaryUp(w);
+        Assert.True(card.values.fireflyNum > 0);
+        Assert.Equal("2 / " + card.values.fireflyNum, card.rubyText!.text);
+
+        Press(w, card.gameObject);
+        w.Until(() => w.H.Screen == Screens.Defeat, 2);
+        w.H.Step(0.5);
+        Assert.Equal(card.rubyText.text, RowValue(w, RunEndText.Fireflies));
+        Assert.Equal("1", RowValue(w, RunEndText.BattlesWon));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(1, 2)]
+    [InlineData(4, 2)]
+    public void Every_reward_of_the_band_keeps_inside_it_and_clear_of_its_neighbours(int missions, int bosses)
+    {
+        using var w = new BattleWorld();
+        w.H.Step(0.5);
+        var values = new RunSummary { result = 1 };
+        for (var i = 0; i < missions; i++)
+        {
+            values.missionRewards.Add((Mission_Reward.ResourceType.Ruby, 100 + i));
+        }
+        for (var i = 0; i < bosses; i++)
+        {
+            values.bossRewards.Add(RunEndText.Rewards);
+        }
+        var card = AdvClear.Make(w.Battle, values);
+        w.H.Step(0.5);
+
+        var band = card.rewardSprRd!;
+        var row = card.rewardRow!.localPosition.X;
+        var texts = card.rewardRow.Children.Select(c => c.GetBehaviour<TextRenderer>()).OfType<TextRenderer>().ToList();
+        var icons = card.rewardRow.Children.Select(c => c.GetBehaviour<SpriteRenderer>()).OfType<SpriteRenderer>().ToList();
+        Assert.Equal(missions + bosses, texts.Count);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            var left = row + t.gameObject.localPosition.X - t.maxWidth / 2;
+            var right = row + t.gameObject.localPosition.X + t.maxWidth / 2;
+            // Inside the band's rounded ends, and right of its own icon.
+            Assert.True(right <= band.size.X / 2 - 0.2f, $"reward {i} ends at {right}");
+            Assert.True(left >= row + icons[i].gameObject.localPosition.X + icons[i].size.X / 2);
+            if (i + 1 < texts.Count)
+            {
+                Assert.True(right <= row + icons[i + 1].gameObject.localPosition.X - icons[i + 1].size.X / 2, $"reward {i} runs into the next");
+            }
+        }
     }
 }
