@@ -32,6 +32,7 @@ public static class Program
         AdventureArt.Register(sprites);
         RewardArt.Register(sprites);
         RunEndArt.Register(sprites);
+        CharacterArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

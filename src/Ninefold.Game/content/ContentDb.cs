@@ -97,6 +97,8 @@ public sealed partial class ContentDb
         db.LoadCharacter();
         db.LoadDialogs();
         db.LoadSkills();
+        // The characters name cards and skills.
+        db.LoadCharacters();
         // Rewards before chapters: an event names its rewards by id.
         db.LoadRewards();
         db.LoadChapters();
