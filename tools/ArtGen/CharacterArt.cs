@@ -31,6 +31,12 @@ public static partial class Creatures
             list.Add(new($"char_head_{i}", 160, 160, (c, w, h) =>
                 Portrait(c, cc => Hero(cc, ch.cloak, ch.trim, ch.light, ch.variant), 320, 400, 165, 125, 1.6f, ch.trim)));
             list.Add(new($"char_card_{i}", CardW, CardH, (c, w, h) => CharacterCard(c, ch.cloak, ch.trim, ch.light, ch.variant, ch.suit)));
+            // The hovered and the chosen card: the same card under the golden rim.
+            list.Add(new($"char_card_{i}_select", CardW, CardH, (c, w, h) =>
+            {
+                CharacterCard(c, ch.cloak, ch.trim, ch.light, ch.variant, ch.suit);
+                CardSelected(c);
+            }));
         }
         list.Add(new("char_card_select", CardW, CardH, (c, w, h) => CardSelected(c)));
         list.Add(new("char_card_locked", CardW, CardH, (c, w, h) => CardLocked(c)));
