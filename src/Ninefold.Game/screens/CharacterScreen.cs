@@ -65,7 +65,7 @@ public static partial class Screens
             greeting.meow.volume = 0.5f;
         }
 
-        _ = PlayerMgr.Instance ?? Spawn<PlayerMgr>(world, "PlayerMgr", r => r.SetUp(content, t, null, PlayerMgr.ParkedPos));
+        var roster = PlayerMgr.Ensure(world);
 
         var title = Ui.Loc(root, CharacterKeys.Title, CharacterLayout.TitlePos, 0.56f, Palette.Bless, bold: true, maxWidth: 8.6f);
         title.outline = new Color(20, 12, 10, 230);
@@ -73,8 +73,9 @@ public static partial class Screens
         var info = BuildCharacterPanel(world, root, content);
         info.playerData = BuildStatsPanel(root);
 
-        var roster = PlayerMgr.Instance;
-        var shownFirst = roster?.currentPlayerId ?? 0;
+        // A return to the screen shows the choice made before; a first visit shows character 0
+        // (or the first one the record leaves unlocked).
+        var shownFirst = roster.currentPlayerId;
         for (var i = 0; i < content.characters.Count; i++)
         {
             var def = content.characters[i];
@@ -147,7 +148,7 @@ public static partial class Screens
         info.skillPos = Ui.Node("Skill place", panel, new Vector3(-3.45f, -1.2f, -0.1f));
 
         Ui.Loc(panel, CharacterKeys.Items, new Vector3(1.25f + 1.5f, -0.45f, 0), 0.3f, Palette.Skill, TextAlign.Left, maxWidth: 3.0f, bold: true);
-        var slots = Ui.Node("ItemSlots", panel, new Vector3(1.62f, -1.25f, -0.1f));
+        var slots = Ui.Node("ItemSlots", panel, new Vector3(1.5f, -1.25f, -0.1f));
         info.itemSlots = slots;
         for (var i = 0; i < CharacterLayout.ItemSlots; i++)
         {

@@ -219,6 +219,56 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void A_return_to_the_screen_shows_the_choice_made_before()
+    {
+        using var w = new CharacterWorld();
+        w.Tap(w.Portrait(2));
+        w.H.LoadScreen(Screens.Start);
+        w.H.LoadScreen(Screens.Characters);
+        w.H.Step(0.3);
+        Assert.Equal(2, w.Panel.currentSet!.playerId);
+        Assert.Equal(2, w.Roster.currentPlayerId);
+        Assert.True(w.Portrait(2).hover!.isLocked);
+    }
+
+    [Fact]
+    public void The_item_hook_is_called_for_the_portrait_shown_and_what_it_adds_goes_with_the_next_one()
+    {
+        using var w = new CharacterWorld();
+        var panel = w.Panel;
+        Assert.Equal("ItemSlots", panel.itemSlots!.name);
+        var seen = new List<int>();
+        GameObject? made = null;
+        panel.runSetItems += set =>
+        {
+            seen.Add(set.playerId);
+            made = w.World.CreateObject("Item copy", panel.itemPosTList[0]);
+            panel.AddShown(made);
+        };
+        w.Tap(w.Portrait(1));
+        var first = made!;
+        w.Tap(w.Portrait(2));
+        w.H.Frame();
+        Assert.Equal(new[] { 1, 2 }, seen);
+        Assert.True(first.IsDestroyed);
+        Assert.False(made!.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_character_chosen_without_the_screen_plays_the_run()
+    {
+        using var dir = new TempDir();
+        using var h = GameHarness.Boot(dir.Path, 7, "en-US");
+        Assert.True(PlayerMgr.Ensure(h.World).ChooseCharacter(2));
+        Assert.False(PlayerMgr.Ensure(h.World).ChooseCharacter(7));
+        h.LoadScreen(Screens.Battle);
+        h.Step(0.2);
+        Assert.Equal(2, PlayerMgr.Instance!.currentPlayerId);
+        Assert.Equal(2, PlayerMgr.Instance.currentPlayer!.playerId);
+        Assert.Contains("no character 7", h.Log);
+    }
+
+    [Fact]
     public void Choosing_the_second_character_then_starting_a_run_plays_its_deck_skills_and_numbers()
     {
         using var w = new CharacterWorld();

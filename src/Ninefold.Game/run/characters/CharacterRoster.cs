@@ -62,6 +62,22 @@ public partial class PlayerMgr
     }
 
     /// <summary>
+    /// The live roster, made (with the first unlocked character, out of view) when there is none:
+    /// the character screen's, and the way for a caller without that screen (a scripted player)
+    /// to choose a character before a run with <see cref="ChooseCharacter"/>.
+    /// </summary>
+    public static PlayerMgr Ensure(World world)
+    {
+        var live = Instance;
+        if (live.IsPresent())
+        {
+            return live;
+        }
+        var session = GameApp.Session;
+        return Screens.Spawn<PlayerMgr>(world, "PlayerMgr", r => r.SetUp(session.Content, session.Templates, null, ParkedPos));
+    }
+
+    /// <summary>
     /// Fills a new roster (its template or the live object) from content: the templates it keeps,
     /// the <paramref name="chosen"/> character's run-wide numbers (the first unlocked one's when
     /// null) and that character's combatant as <see cref="currentPlayer"/>, made at
