@@ -54,6 +54,9 @@ public sealed class CharacterSet : Behaviour
         {
             Debug.Log("locked;");
             Sound.Play("error", 0.6f);
+            // A short shudder says no without a word.
+            var rest = gameObject.localScale;
+            Tween.Scale(gameObject, rest * 0.94f, 0.08f, Ease.OutQuad).OnComplete(() => Tween.Scale(gameObject, rest, 0.12f, Ease.OutQuad));
             return;
         }
         charInfo?.SetInfo(this);
@@ -268,7 +271,7 @@ public sealed class CharDetail : Behaviour
                 objList.Add(s.gameObject);
                 if (s.gameObject.GetBehaviour<Skill_UI>() is { } ui)
                 {
-                    Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + 1.3f, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 2.6f, bold: true, name: "Skill name");
+                    Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + 1.15f, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 2.3f, bold: true, name: "Skill name");
                 }
             }
         }
