@@ -268,6 +268,30 @@ public class CharacterScreenTests
         Assert.Contains("no character 7", h.Log);
     }
 
+    [Theory]
+    [InlineData(1, "Frost Warden")]
+    [InlineData(2, "Storm Seer")]
+    public void The_hero_talks_with_the_face_and_the_name_of_the_character_played(int playerId, string name)
+    {
+        using var dir = new TempDir();
+        using var h = GameHarness.Boot(dir.Path, 7, "en-US");
+        PlayerMgr.Ensure(h.World).ChooseCharacter(playerId);
+        h.LoadScreen(Screens.Battle);
+        h.Frame();
+        h.World.Destroy(DialogMgr.Instance!.gameObject);
+        h.Frame();
+        var m = DialogMgr.Build(null);
+        m.dialogDataList1.dialogDataList.Clear();
+        m.dialogTextAsset = DialogTable.Header + "\n" + "1,0,0,0,67011,1,1,63005\n";
+        m.ReadTable();
+        h.Frame();
+        m.ShowMonsterDialog(1, DialogMgr.DialogType.GotoReward);
+        h.Frame();
+        var box = m.dialogSetInst!;
+        Assert.Equal(name, box.name0Text!.text);
+        Assert.Same(CharacterWorld.Db.CharacterById(playerId)!.body.head, box.head0Rd!.sprite);
+    }
+
     [Fact]
     public void Choosing_the_second_character_then_starting_a_run_plays_its_deck_skills_and_numbers()
     {
