@@ -232,6 +232,25 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void A_run_broken_off_leaves_no_wounds_on_the_character_shown_again()
+    {
+        using var w = new CharacterWorld();
+        w.Tap(w.Portrait(1));
+        w.H.LoadScreen(Screens.Battle);
+        w.H.Step(0.3);
+        var hurt = w.Roster.currentPlayer!;
+        hurt.hp = 5;
+        w.Roster.fireDamage = 40;
+        w.H.LoadScreen(Screens.Characters);
+        w.H.Step(0.3);
+        var p = w.Roster.currentPlayer!;
+        Assert.False(hurt.IsAlive);
+        Assert.Equal(p.maxHp, p.hp);
+        Assert.Equal(CharacterWorld.Db.CharacterById(1)!.roster.fireDamage, w.Roster.fireDamage);
+        Assert.Equal("50", w.H.Find<ShowPlayerData>()!.hpText!.text);
+    }
+
+    [Fact]
     public void The_item_hook_is_called_for_the_portrait_shown_and_what_it_adds_goes_with_the_next_one()
     {
         using var w = new CharacterWorld();
@@ -324,7 +343,7 @@ public class CharacterScreenTests
         using var w = new CharacterWorld();
         var rnd = new Random(11);
         var order = new List<int> { Screens.Characters, Screens.Battle, Screens.Start, Screens.Characters, Screens.Start, Screens.Battle, Screens.Start };
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 100; i++)
         {
             order.Add(new[] { Screens.Start, Screens.Characters, Screens.Battle }[rnd.Next(3)]);
         }

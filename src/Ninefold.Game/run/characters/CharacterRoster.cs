@@ -127,12 +127,8 @@ public partial class PlayerMgr
             return false;
         }
         chosenPlayerId = playerId;
-        if (currentPlayer.IsPresent() && currentPlayer.playerId == playerId && currentPlayer.gameObject.Parent == gameObject)
-        {
-            // The same character again: the numbers start over, the combatant stays.
-            ApplyRoster(def.roster);
-            return true;
-        }
+        // Made afresh even for the same character: one left by a run broken off mid-way would
+        // show (and carry) that run's wounds.
         Play(content, GameApp.Session.Templates, def, ParkedPos);
         return true;
     }
