@@ -251,6 +251,19 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void The_greeting_sounds_its_set_time_after_the_screen_opens_and_not_before()
+    {
+        using var dir = new TempDir();
+        using var h = GameHarness.Boot(dir.Path, 7, "en-US");
+        h.LoadScreen(Screens.Characters);
+        var greeting = h.Find<DelayMeow>()!;
+        h.Step(greeting.delayT - 0.1);
+        Assert.False(greeting.meow!.isPlaying);
+        h.Step(0.2);
+        Assert.True(greeting.meow.isPlaying);
+    }
+
+    [Fact]
     public void The_item_hook_is_called_for_the_portrait_shown_and_what_it_adds_goes_with_the_next_one()
     {
         using var w = new CharacterWorld();
