@@ -70,6 +70,20 @@ public class CharacterScreenTests
     }
 
     [Fact]
+    public void A_press_before_the_opening_look_is_not_undone_by_it()
+    {
+        using var dir = new TempDir();
+        using var h = GameHarness.Boot(dir.Path, 7, "en-US");
+        h.LoadScreen(Screens.Characters);
+        var second = h.FindAll<CharacterSet>().Single(s => s.playerId == 2);
+        var p = second.gameObject.Position;
+        h.Tap(p.X, p.Y);
+        h.Step(0.3);
+        Assert.Equal(2, h.Find<CharacterInfo>()!.currentSet!.playerId);
+        Assert.Equal(2, PlayerMgr.Instance!.currentPlayerId);
+    }
+
+    [Fact]
     public void Pressing_a_portrait_shows_its_character_and_makes_it_the_rosters_one_live_choice()
     {
         using var w = new CharacterWorld();

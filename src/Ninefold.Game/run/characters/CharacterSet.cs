@@ -26,7 +26,12 @@ public sealed class CharacterSet : Behaviour
     /// <summary>Shows this portrait's character when the screen opens.</summary>
     public bool showFirst;
 
-    public override Action? GetOperation(string name) => name == "LoadData" ? LoadData : null;
+    public override Action? GetOperation(string name) => name switch
+    {
+        "LoadData" => LoadData,
+        "ShowFirst" => ShowFirst,
+        _ => null,
+    };
 
     protected override void Start()
     {
@@ -41,7 +46,19 @@ public sealed class CharacterSet : Behaviour
         }
         if (showFirst)
         {
-            Invoke("LoadData", 0.1f);
+            Invoke("ShowFirst", 0.1f);
+        }
+    }
+
+    /// <summary>
+    /// The screen's opening look: this portrait's character, unless a press in the first tenth of a
+    /// second already chose one (which the opening must not undo).
+    /// </summary>
+    public void ShowFirst()
+    {
+        if (charInfo != null && charInfo.currentSet == null)
+        {
+            LoadData();
         }
     }
 
