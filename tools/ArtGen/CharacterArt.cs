@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace ArtGen;
 
 /// <summary>
-/// The character screen: one portrait card and one round head icon per character, the selected
-/// and locked looks laid over a card, an empty item slot and the screen's background.
+/// The character screen: one portrait card (and its chosen look) and one round head icon per
+/// character, the locked look laid over a card, an empty item slot and the screen's background.
 /// </summary>
 public static class CharacterArt
 {
@@ -38,7 +38,6 @@ public static partial class Creatures
                 CardSelected(c);
             }));
         }
-        list.Add(new("char_card_select", CardW, CardH, (c, w, h) => CardSelected(c)));
         list.Add(new("char_card_locked", CardW, CardH, (c, w, h) => CardLocked(c)));
         list.Add(new("char_slot", 100, 100, (c, w, h) => ItemSlot(c)));
         list.Add(new("char_bg", 1920, 1080, (c, w, h) => Background(c, w, h)));
