@@ -17,7 +17,7 @@ public static class CharacterLayout
     public static readonly Vector3 StatsPos = new(-4.55f, -2.45f, -1);
     public static readonly Vector3 BackPos = new(-7.6f, -4.6f, -1);
     public static readonly Vector3 MapPos = new(6.9f, -4.6f, -1);
-    public const float ItemSlotStep = 1.05f;
+    public const float ItemSlotStep = 1.0f;
     public static readonly Vector2 ItemSlotSize = new(0.92f, 0.92f);
     public const int ItemSlots = 3;
 }
@@ -147,8 +147,8 @@ public static partial class Screens
         Ui.Loc(panel, CharacterKeys.Skills, new Vector3(-3.95f + 1.75f, -0.45f, 0), 0.3f, Palette.Skill, TextAlign.Left, maxWidth: 3.5f, bold: true);
         info.skillPos = Ui.Node("Skill place", panel, new Vector3(-3.45f, -1.2f, -0.1f));
 
-        Ui.Loc(panel, CharacterKeys.Items, new Vector3(1.25f + 1.5f, -0.45f, 0), 0.3f, Palette.Skill, TextAlign.Left, maxWidth: 3.0f, bold: true);
-        var slots = Ui.Node("ItemSlots", panel, new Vector3(1.5f, -1.25f, -0.1f));
+        Ui.Loc(panel, CharacterKeys.Items, new Vector3(1.0f + 1.5f, -0.45f, 0), 0.3f, Palette.Skill, TextAlign.Left, maxWidth: 3.0f, bold: true);
+        var slots = Ui.Node("ItemSlots", panel, new Vector3(1.4f, -1.25f, -0.1f));
         info.itemSlots = slots;
         for (var i = 0; i < CharacterLayout.ItemSlots; i++)
         {
@@ -156,6 +156,22 @@ public static partial class Screens
             HoverTip.Attach(slot.gameObject, CharacterKeys.NoItem, CharacterLayout.ItemSlotSize);
             info.itemPosTList.Add(slot.gameObject);
         }
+
+        // The deck's make-up under the items: what the character plays with at a glance.
+        Ui.Loc(panel, CharacterKeys.Deck, new Vector3(1.0f + 1.5f, -2.2f, 0), 0.3f, Palette.Skill, TextAlign.Left, maxWidth: 3.0f, bold: true);
+        TextRenderer Count(string icon, int slot, Color color)
+        {
+            var o = Ui.Node("Deck " + icon, panel, new Vector3(1.4f + slot % 3 * CharacterLayout.ItemSlotStep, -2.8f - slot / 3 * 0.64f, -0.1f));
+            Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(0.92f, 0.56f));
+            Ui.Sprite(o, icon, new Vector3(-0.21f, 0, -0.01f), new Vector2(0.34f, 0.34f));
+            HoverTip.Attach(o, "64018", new Vector2(0.92f, 0.56f));
+            return Ui.Text(o, "0", new Vector3(0.19f, 0, -0.01f), 0.27f, color, bold: true, name: "Count");
+        }
+        info.spadeCards = Count("mark_spade", 0, Palette.Spade);
+        info.heartCards = Count("mark_heart", 1, Palette.Heart);
+        info.diamondCards = Count("mark_diamond", 2, Palette.Diamond);
+        info.clubCards = Count("mark_club", 3, Palette.Club);
+        info.otherCards = Count("icon_deck", 4, Palette.Parchment);
         return info;
     }
 

@@ -102,6 +102,10 @@ public class CharacterScreenTests
         Assert.Equal(def.body.maxHp, p.maxHp);
         Assert.Equal(def.roster.frostDamage, roster.frostDamage);
         Assert.Equal(LocMgr.Instance!.GetTextById(def.story), w.Panel.storyText!.text);
+        // The deck's make-up: so many of each suit, the rest counted apart; together the whole deck.
+        var counts = new[] { w.Panel.spadeCards!, w.Panel.heartCards!, w.Panel.diamondCards!, w.Panel.clubCards!, w.Panel.otherCards! }.Select(t => int.Parse(t.text, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(def.body.cards.Count(c => c.decorType == Card.DecorType.Diamond), counts[2]);
+        Assert.Equal(def.body.cards.Count, counts.Sum());
         // The first portrait's highlight was given back; the second keeps its selected look.
         Assert.False(w.Portrait(0).hover!.isLocked);
         Assert.True(w.Portrait(1).hover!.isLocked);

@@ -93,7 +93,7 @@ public sealed class CharacterInfo : Behaviour
     /// <summary>How far apart the skills stand in the panel's column.</summary>
     public const float SkillStep = 1.1f;
     /// <summary>Where a skill's name and description start (right of its icon) and how wide they run.</summary>
-    public const float SkillTextLeft = 0.95f, SkillTextWidth = 3.5f;
+    public const float SkillTextLeft = 0.95f, SkillTextWidth = 3.35f;
 
     public SpriteRenderer? iconRd;
     public TextRenderer? nameText, storyText, memoText;
@@ -107,6 +107,8 @@ public sealed class CharacterInfo : Behaviour
     /// <summary>Where the first skill stands; the next ones follow below it.</summary>
     public GameObject? skillPos;
     public ShowPlayerData? playerData;
+    /// <summary>How many cards of each suit the shown character's deck holds, and how many others.</summary>
+    public TextRenderer? spadeCards, heartCards, diamondCards, clubCards, otherCards;
 
     /// <summary>
     /// Called at the end of every <see cref="SetInfo"/> with the portrait shown: the items place their
@@ -173,6 +175,10 @@ public sealed class CharacterInfo : Behaviour
                 }
             }
         }
+        if (player != null)
+        {
+            ShowDeck(player.cardList);
+        }
         playerData?.SetUI();
         runSetItems?.Invoke(_char);
     }
@@ -183,6 +189,24 @@ public sealed class CharacterInfo : Behaviour
         if (currentSet.IsPresent())
         {
             SetInfo(currentSet);
+        }
+    }
+
+    private void ShowDeck(List<Card> cards)
+    {
+        int Of(Card.DecorType d) => cards.Count(c => c != null && c.decorType == d);
+        SetNum(spadeCards, Of(Card.DecorType.Spade));
+        SetNum(heartCards, Of(Card.DecorType.Heart));
+        SetNum(diamondCards, Of(Card.DecorType.Diamond));
+        SetNum(clubCards, Of(Card.DecorType.Club));
+        SetNum(otherCards, cards.Count(c => c != null && c.decorType is not (Card.DecorType.Spade or Card.DecorType.Heart or Card.DecorType.Diamond or Card.DecorType.Club)));
+    }
+
+    private static void SetNum(TextRenderer? t, int v)
+    {
+        if (t != null)
+        {
+            t.text = v.ToString(CultureInfo.InvariantCulture);
         }
     }
 
