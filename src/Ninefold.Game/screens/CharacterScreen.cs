@@ -102,7 +102,7 @@ public static partial class Screens
         hover.normalSpr = def.portrait;
         var selected = def.portrait.name + "_select";
         hover.selectSpr = GameApp.Session.Content.Sprites.Contains(selected) ? GameApp.Session.Content.Sprites.Get(selected) : def.portrait;
-        var name = Ui.Loc(o, def.body.name, new Vector3(0, -1.95f, -0.02f), 0.3f, Palette.Parchment, bold: true, maxWidth: 2.5f);
+        var name = Ui.Loc(o, def.body.name, new Vector3(0, -2.02f, -0.02f), 0.3f, Palette.Parchment, bold: true, maxWidth: 2.5f);
         name.outline = new Color(20, 12, 10, 230);
 
         var lockLook = Ui.Node("Locked look", o, new Vector3(0, 0, -0.05f));
