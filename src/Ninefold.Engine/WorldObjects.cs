@@ -96,6 +96,8 @@ public sealed partial class World
             var cc = CloneTree(child, asTemplate, map, copied);
             cc.SetParentRaw(c);
             c.children.Add(cc);
+            // Listed in its parent like an attached child, so destroying it later takes it out again.
+            cc.attached = true;
         }
         return c;
     }

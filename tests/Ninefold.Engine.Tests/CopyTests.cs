@@ -63,6 +63,25 @@ public class CopyTests : WorldTest
     }
 
     [Fact]
+    public void A_destroyed_part_of_a_copy_leaves_the_copy_and_a_new_part_takes_its_place()
+    {
+        var copy = W.Instantiate(template, Vector3.Zero);
+        var face = copy.FindChild("face")!;
+        W.Destroy(face);
+        W.Step(Dt);
+        Assert.DoesNotContain(face, copy.Children);
+        // A copy of a copy made inside a template (a part placed in a template at set-up) is a part like any other.
+        var outer = W.CreateTemplate("outer");
+        var inner = W.Instantiate(template, Vector3.Zero, outer);
+        var made = W.Instantiate(outer, Vector3.Zero);
+        var part = made.Children.Single();
+        W.Destroy(part);
+        W.Step(Dt);
+        Assert.Empty(made.Children);
+        _ = inner;
+    }
+
+    [Fact]
     public void References_inside_the_tree_point_to_the_copy_and_outside_ones_stay()
     {
         var copy = W.Instantiate(template, new Vector3(2, 3, 0));

@@ -36,6 +36,7 @@ public static class Program
         TalentArt.Register(sprites);
         MapArt.Register(sprites);
         TutorialArt.Register(sprites);
+        CharacterArt.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

@@ -98,6 +98,8 @@ public sealed partial class ContentDb
         db.LoadDialogs();
         db.LoadSkills();
         db.LoadItems();
+        // The characters name cards and skills.
+        db.LoadCharacters();
         // Rewards before chapters: an event names its rewards by id.
         db.LoadRewards();
         db.LoadChapters();

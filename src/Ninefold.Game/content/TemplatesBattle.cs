@@ -412,7 +412,9 @@ public sealed partial class Templates
         {
             p.cardList.Add(CardTemplate(card).GetBehaviour<Card>()!);
         }
-        p.skillList.AddRange(content.characterSkills.Select(d => SkillTemplate(d).GetBehaviour<Skills>()!));
+        var own = content.CharacterOf(c);
+        p.playerId = own?.playerId ?? 0;
+        p.skillList.AddRange((own?.skills ?? content.characterSkills).Select(d => SkillTemplate(d).GetBehaviour<Skills>()!));
         return root;
     });
 

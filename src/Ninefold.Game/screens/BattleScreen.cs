@@ -36,6 +36,8 @@ public static partial class Screens
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100), name: "Background");
 
+        // The character chosen before the run outlives the roster dropped below.
+        var chosen = PlayerMgr.CarriedChoice();
         DropStaleRun(world);
         var tiles = BuildBoard(world, content);
         var field = Ui.Node("Field", root, BattleLayout.FieldPos);
@@ -44,7 +46,7 @@ public static partial class Screens
         var fieldAnimator = field.AddBehaviour<Animator>();
         fieldAnimator.controller = content.animations["field"];
 
-        var roster = PlayerMgr.Instance ?? Spawn<PlayerMgr>(world, "PlayerMgr", r => SetUpRoster(world, r, content, t));
+        var roster = PlayerMgr.Instance ?? Spawn<PlayerMgr>(world, "PlayerMgr", r => r.SetUp(content, t, chosen, PlayerMgr.PlayerStartPos));
         ItemMgr.Ensure(world).JoinRoster(roster);
         var enemies = EnemyMgr.Instance ?? Spawn<EnemyMgr>(world, "EnemyMgr", e =>
         {
@@ -262,45 +264,6 @@ public static partial class Screens
         mgr.quitBlesst = anchor;
         mgr.isInited = true;
         return mgr;
-    }
-
-    /// <summary>The run's numbers at its start and the player's character (until the character screen chooses one).</summary>
-    private static void SetUpRoster(World world, PlayerMgr r, ContentDb content, Templates t)
-    {
-        var s = content.roster;
-        r.startAttack = s.startAttack;
-        r.startDef = s.startDef;
-        r.startGold = s.startGold;
-        r.startAction = s.startAction;
-        r.spadeLevel = s.spadeLevel;
-        r.clubLevel = s.clubLevel;
-        r.heartLevel = s.heartLevel;
-        r.diamondLevel = s.diamondLevel;
-        r.blessSpade = s.blessSpade;
-        r.blessClub = s.blessClub;
-        r.blessHeart = s.blessHeart;
-        r.blessDiamond = s.blessDiamond;
-        r.fireDamage = s.fireDamage;
-        r.frostDamage = s.frostDamage;
-        r.thunderDamage = s.thunderDamage;
-        r.poisonDamage = s.poisonDamage;
-        r.actionEffectNum = s.actionEffectNum;
-        r.healEffectNum = s.healEffectNum;
-        r.flyObj = t.FlyMarker();
-        var up = content.levelUpVisuals;
-        r.spadeUp = t.Visual(up[0]!);
-        r.clubUp = t.Visual(up[1]!);
-        r.heartUp = t.Visual(up[2]!);
-        r.diamondUp = t.Visual(up[3]!);
-        var character = t.CharacterTemplate(content.character!);
-        r.playerObj = character.GetBehaviour<Player>();
-        r.playerList.Add(r.playerObj!);
-        r.cardList.AddRange(r.playerObj!.cardList);
-        // The character of the run lives with the roster, across screens, until the run ends.
-        var o = world.Instantiate(character, PlayerMgr.PlayerStartPos, r.gameObject);
-        r.currentPlayer = o.GetBehaviour<Player>();
-        r.currentPlayer!.nameStr = LocMgr.Instance?.GetTextById(content.character!.name) ?? content.character!.name;
-        r.skillList.AddRange(content.skillList.Select(d => t.SkillTemplate(d).GetBehaviour<Skills>()!));
     }
 
     private static GameObject QuitButtonTemplate(World world, ContentDb content)

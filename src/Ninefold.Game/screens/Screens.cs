@@ -26,6 +26,7 @@ public static partial class Screens
     [
         (Boot, BuildBoot),
         (Start, BuildStart),
+        (Characters, BuildCharacters),
         (Victory, BuildVictory),
         (Defeat, BuildDefeat),
         (Battle, BuildBattle),

@@ -48,7 +48,8 @@ public static partial class Screens
         var fieldAnimator = field.AddBehaviour<Animator>();
         fieldAnimator.controller = content.animations["field"];
 
-        var roster = Spawn<PlayerMgr>(world, "PlayerMgr", r => SetUpRoster(world, r, content, t));
+        // The script's draws and numbers are written for the first character, whoever was chosen.
+        var roster = Spawn<PlayerMgr>(world, "PlayerMgr", r => r.SetUp(content, t, content.characters[0].playerId, PlayerMgr.PlayerStartPos));
         var monsterTemplate = t.MonsterTemplate(tour.monster).GetBehaviour<Monster>()!;
         var enemies = Spawn<EnemyMgr>(world, "EnemyMgr", e =>
         {

@@ -87,6 +87,11 @@ public sealed class Dialog : Behaviour
         if (showName != null)
         {
             var key = data_.npcId >= 0 && data_.npcId < mgr.npcNameList.Count ? mgr.npcNameList[data_.npcId] : "";
+            // The hero speaks under the name of the character being played, as with its face.
+            if (data_.npcId == 0 && PlayerMgr.Instance?.currentPlayer is { } hero && GameApp.Session.Content.CharacterById(hero.playerId) is { } own)
+            {
+                key = own.body.name;
+            }
             showName.text = key.Length > 0 ? LocMgr.Instance?.GetTextById(key) ?? "" : "";
         }
         if (showHead != null)
