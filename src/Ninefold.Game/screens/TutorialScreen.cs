@@ -41,12 +41,7 @@ public static partial class Screens
 
         // Whatever a run left alive goes; the tutorial builds its own roster, monster roster and board.
         DropStaleRun(world);
-        var tiles = BuildBoard(world, content);
-        var field = Ui.Node("Field", root, BattleLayout.FieldPos);
-        Ui.Sprite(field, "panel", content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
-        field.AddBehaviour<TurnTrigger>();
-        var fieldAnimator = field.AddBehaviour<Animator>();
-        fieldAnimator.controller = content.animations["field"];
+        var (tiles, fieldAnimator) = BuildField(world, root, content);
 
         // The script's draws and numbers are written for the first character, whoever was chosen.
         var roster = Spawn<PlayerMgr>(world, "PlayerMgr", r => r.SetUp(content, t, content.characters[0].playerId, PlayerMgr.PlayerStartPos));
@@ -57,68 +52,7 @@ public static partial class Screens
             e.AddLevelList();
         });
 
-        var area = Ui.Node("Battle area", root, Vector3.Zero);
-        var areaAnimator = area.AddBehaviour<Animator>();
-        areaAnimator.controller = content.animations["area"];
-
-        var cards = Spawn<CardMgr>(world, "CardMgr", c =>
-        {
-            foreach (var d in content.fourCardList)
-            {
-                c.fourCardList.Add(t.CardTemplate(d));
-            }
-            c.effectCardList.AddRange(content.effectCardList.Select(t.CardTemplate));
-            c.skillCardList.AddRange(content.skillCardList.Select(t.CardTemplate));
-            c.normalCardList.AddRange(content.normalCardList.Select(t.CardTemplate));
-            c.decorList.AddRange(content.decorList);
-            c.effectSprList.AddRange(content.effectSprList);
-            c.buffList.AddRange(content.buffList.Select(t.StatusBuff));
-            for (var i = 0; i < content.effectVisuals.Count; i++)
-            {
-                c.effectVEOBJ.Add(t.EffectVisual(i));
-            }
-            c.drawCardPos = content.drawCardPos;
-        }, root);
-
-        var battle = Spawn<BattleMgr>(world, "BattleMgr", b =>
-        {
-            b.isTour = true;
-            b.normalBg = content.Sprites.Get("bg_battle");
-            b.battleBg = content.Sprites.Get("bg_battle");
-            b.blessBg = content.Sprites.Get("bg_battle");
-            b.rewardBg = content.Sprites.Get("bg_victory");
-            b.quitBless = QuitButtonTemplate(world, content);
-            b.stunnedText = t.PopText("", Palette.Bless, 0.5f);
-        }, root);
-        battle.bgRd = bg;
-        battle.fieldAnimator = fieldAnimator;
-        battle.handAnimator = tiles.gameObject.GetBehaviour<Animator>();
-        battle.battleAnimator = areaAnimator;
-
-        BuildLabels(area, root, battle, cards);
-        BuildPiles(world, area, cards, content);
-        var endTurn = Ui.Sprite(area, "btn_end_turn", BattleLayout.EndTurnPos, name: "End turn");
-        endTurn.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
-        Ui.Press(endTurn.gameObject, new Vector2(2.4f, 2.4f));
-        endTurn.gameObject.AddBehaviour<EndTheTurn>();
-        HoverTip.Attach(endTurn.gameObject, BattleTipKeys.EndTurn, Vector2.Zero);
-        var endLabel = Ui.Loc(endTurn.gameObject, "90010", new Vector3(0, -1.55f, -0.01f), 0.4f, Palette.Parchment, bold: true, maxWidth: 3.0f);
-        endLabel.outline = new Color(20, 12, 10, 220);
-
-        // The spirit turn's veil; its instruction is the tip of that lesson, in the tip's box.
-        var bless = Ui.Node("Spirit decoration", root, new Vector3(0, 0, 40));
-        Ui.Sprite(bless, "bg_reward", Vector3.Zero, color: new Color(255, 214, 110, 120));
-        bless.SetActive(false);
-        battle.blessObj = bless;
-
-        battle.monsterAbilityTrans = Ui.Node("Monster abilities", root, Vector3.Zero);
-        foreach (var p in BattleLayout.AbilityPlaces)
-        {
-            battle.monsterSkillTList.Add(Ui.Node("Ability place", battle.monsterAbilityTrans, p));
-        }
-        battle.buffStart = Ui.Node("Buff start", battle.monsterAbilityTrans, BattleLayout.BuffStart);
-        battle.skillTrans = Ui.Node("Skills", root, BattleLayout.SkillAnchor);
-        root.AddBehaviour<BattleTips>();
+        var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: true);
 
         // The screen makes the tutorial's monster: the script only changes its numbers.
         enemies.nextBattleMonster = monsterTemplate;
