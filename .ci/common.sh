@@ -18,6 +18,35 @@ TMP=$(mktemp -d)
 trap 'rm -rf "$TMP"' EXIT
 XVFB=(xvfb-run -a -s "-screen 0 1920x1080x24")
 
+# need COMMAND PACKAGE: installs the package when the command is missing; stops the script without it.
+need() {
+    command -v "$1" >/dev/null || (apt-get update && apt-get install -y "$2") >/dev/null 2>&1
+    command -v "$1" >/dev/null || { echo "FAIL $1 is not available"; exit 1; }
+}
+
+# bare_x: a virtual X server of the script's own, with no window manager (so the game's window is
+# placed and sized by the game alone), on SMOKE_DISPLAY or the first display number nobody uses.
+# Sets XPID and exports DISPLAY; the script's cleanup kills XPID.
+bare_x() {
+    need Xvfb xvfb
+    need xdpyinfo x11-utils
+    local n
+    if [ -n "${SMOKE_DISPLAY:-}" ]; then n=$SMOKE_DISPLAY
+    else
+        n=""
+        for d in $(seq 90 199); do
+            if [ ! -e "/tmp/.X$d-lock" ] && [ ! -e "/tmp/.X11-unix/X$d" ]; then n=$d; break; fi
+        done
+        [ -n "$n" ] || { echo "FAIL no free X display number"; exit 1; }
+    fi
+    Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >"$TMP/xvfb.log" 2>&1 &
+    XPID=$!
+    export DISPLAY=":$n"
+    for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
+    xdpyinfo >/dev/null 2>&1 || { echo "FAIL Xvfb :$n did not start"; cat "$TMP/xvfb.log"; exit 1; }
+    echo "   X display :$n, no window manager"
+}
+
 check_png() { # FILE WIDTH HEIGHT MIN_COLOURS
     python3 - "$@" <<'PY'
 """Checks that a PNG is WIDTHxHEIGHT and shows a real picture (many colours, not one flat fill).

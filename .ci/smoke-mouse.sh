@@ -10,23 +10,11 @@
 # Positions are world units of the battle screen's layout (BattleLayout in the game's screens),
 # turned into pixels: x -9.6..9.6 and y 5.4..-5.4 over 1920 x 1080.
 # SMOKE_DISPLAY=NN picks the X display; otherwise a free one is chosen.
-set -uo pipefail
-cd "$(dirname "$0")/.."
-ROOT=$PWD
-FAILED=0
+source "$(dirname "$0")/common.sh"
 fail() { echo "FAIL mouse: $*"; FAILED=1; }
-
-need() { command -v "$1" >/dev/null || (apt-get update && apt-get install -y "$2") >/dev/null 2>&1; command -v "$1" >/dev/null || { echo "FAIL mouse: $1 is not available"; exit 1; }; }
-need Xvfb xvfb
 need xdotool xdotool
 need import imagemagick
-need xdpyinfo x11-utils
 
-echo "== mouse: build (Release)"
-dotnet build src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -nologo -v q >/dev/null || { echo "FAIL mouse: build"; exit 1; }
-EXE="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
-
-TMP=$(mktemp -d)
 XPID=""; GPID=""
 cleanup() {
     [ -n "$GPID" ] && kill "$GPID" 2>/dev/null
@@ -36,21 +24,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# A display number nobody uses: no lock file and no socket.
-if [ -n "${SMOKE_DISPLAY:-}" ]; then N=$SMOKE_DISPLAY
-else
-    N=""
-    for n in $(seq 90 199); do
-        if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then N=$n; break; fi
-    done
-    [ -n "$N" ] || { echo "FAIL mouse: no free X display number"; exit 1; }
-fi
-Xvfb ":$N" -screen 0 1920x1080x24 -nolisten tcp >"$TMP/xvfb.log" 2>&1 &
-XPID=$!
-export DISPLAY=":$N"
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-xdpyinfo >/dev/null 2>&1 || { echo "FAIL mouse: Xvfb :$N did not start"; cat "$TMP/xvfb.log"; exit 1; }
-echo "   X display :$N, no window manager"
+bare_x
 
 px() { python3 -c "import sys; x,y=float(sys.argv[1]),float(sys.argv[2]); print(round((x+9.6)*100), round((5.4-y)*100))" "$1" "$2"; }
 

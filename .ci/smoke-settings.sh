@@ -14,10 +14,7 @@
 source "$(dirname "$0")/common.sh"
 fail() { echo "FAIL settings: $*"; FAILED=1; }
 
-need() { command -v "$1" >/dev/null || (apt-get update && apt-get install -y "$2") >/dev/null 2>&1; command -v "$1" >/dev/null || { echo "FAIL settings: $1 is not available"; exit 1; }; }
-need Xvfb xvfb
 need xdotool xdotool
-need xdpyinfo x11-utils
 
 XPID=""; GPID=""
 cleanup() {
@@ -28,20 +25,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-if [ -n "${SMOKE_DISPLAY:-}" ]; then N=$SMOKE_DISPLAY
-else
-    N=""
-    for n in $(seq 90 199); do
-        if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then N=$n; break; fi
-    done
-    [ -n "$N" ] || { echo "FAIL settings: no free X display number"; exit 1; }
-fi
-Xvfb ":$N" -screen 0 1920x1080x24 -nolisten tcp >"$TMP/xvfb.log" 2>&1 &
-XPID=$!
-export DISPLAY=":$N"
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
-xdpyinfo >/dev/null 2>&1 || { echo "FAIL settings: Xvfb :$N did not start"; cat "$TMP/xvfb.log"; exit 1; }
-echo "   X display :$N, no window manager"
+bare_x
 
 DATA="$TMP/data"
 LOG="$DATA/ninefold.log"
