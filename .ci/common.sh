@@ -24,6 +24,20 @@ need() {
     command -v "$1" >/dev/null || { echo "FAIL $1 is not available"; exit 1; }
 }
 
+# For scripts that run the game in the background (GPID) and read its log (LOG): stop ends it;
+# mark notes how far the log has come, since prints what came after, and wait_log PATTERN
+# [SECONDS] waits until a line after the mark matches.
+GPID=""
+stop() { [ -n "$GPID" ] && kill "$GPID" 2>/dev/null; wait "$GPID" 2>/dev/null; GPID=""; }
+MARK=0
+mark() { MARK=$(wc -l <"$LOG"); }
+since() { tail -n +"$((MARK + 1))" "$LOG"; }
+wait_log() {
+    local pattern=$1 t=${2:-5}
+    for _ in $(seq $((t * 10))); do since | grep -qE "$pattern" && return 0; sleep 0.1; done
+    return 1
+}
+
 # bare_x: a virtual X server of the script's own, with no window manager (so the game's window is
 # placed and sized by the game alone), on SMOKE_DISPLAY or the first display number nobody uses.
 # Sets XPID and exports DISPLAY; the script's cleanup kills XPID.

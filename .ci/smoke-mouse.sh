@@ -38,17 +38,6 @@ start() {
     fail "$name: no first frame within 30 s"; tail -5 "$TMP/$name.err" | sed 's/^/    /'
     return 1
 }
-stop() { [ -n "$GPID" ] && kill "$GPID" 2>/dev/null; wait "$GPID" 2>/dev/null; GPID=""; }
-
-# wait_log PATTERN [SECONDS]: waits until a new line (after mark) matches.
-MARK=0
-mark() { MARK=$(wc -l <"$LOG"); }
-since() { tail -n +"$((MARK + 1))" "$LOG"; }
-wait_log() {
-    local pattern=$1 t=${2:-5}
-    for _ in $(seq $((t * 10))); do since | grep -qE "$pattern" && return 0; sleep 0.1; done
-    return 1
-}
 
 # hover WX WY PATTERN: puts the pointer there (nudging it so motion events come) until the game
 # says it is over an element whose name matches.

@@ -49,16 +49,6 @@ ended() {
     wait "$GPID"; rc=$?; GPID=""
     [ "$rc" = 0 ] || fail "$1: the game ended with exit $rc"
 }
-stop() { [ -n "$GPID" ] && kill "$GPID" 2>/dev/null; wait "$GPID" 2>/dev/null; GPID=""; }
-
-MARK=0
-mark() { MARK=$(wc -l <"$LOG"); }
-since() { tail -n +"$((MARK + 1))" "$LOG"; }
-wait_log() {
-    local pattern=$1 t=${2:-5}
-    for _ in $(seq $((t * 10))); do since | grep -qE "$pattern" && return 0; sleep 0.1; done
-    return 1
-}
 
 # The game window's place and size: WX WY WW WH.
 geometry() {
