@@ -20,6 +20,11 @@ public static class CharacterLayout
     public const float ItemSlotStep = 1.0f;
     public static readonly Vector2 ItemSlotSize = new(0.92f, 0.92f);
     public const int ItemSlots = 3;
+    /// <summary>The bag's open button, between the way back and the way to the map.</summary>
+    public static readonly Vector3 BagButtonPos = new(2.55f, -4.6f, -1);
+    /// <summary>The open bag stands over the character panel, beside the portraits and the stats panel,
+    /// which stay in view: another portrait switches the bag, the stats show the equipment.</summary>
+    public static readonly Vector3 BagViewPos = new(4.75f, 0.35f, -10);
 }
 
 // A left-aligned text with a wrap width is laid out in a box of that width centred on its object,
@@ -72,6 +77,11 @@ public static partial class Screens
 
         var info = BuildCharacterPanel(world, root, content);
         info.playerData = BuildStatsPanel(root);
+        ItemMgr.Ensure(world);
+        var bag = BagMgr.Build(world, root, roster.currentPlayerId, CharacterLayout.BagButtonPos, CharacterLayout.BagViewPos);
+        var worn = info.gameObject.AddBehaviour<CharacterItems>();
+        worn.info = info;
+        worn.bag = bag;
 
         // A return to the screen shows the choice made before; a first visit shows character 0
         // (or the first one the record leaves unlocked).

@@ -40,7 +40,10 @@ public static class BagLayout
         close.onClick = closeSwitch.Pressed;
         close.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
 
-        Ui.Loc(view, "70005", new Vector3(0, EquipLabelY, 0), 0.28f, Palette.Skill, bold: true, maxWidth: 7.6f);
+        // Whose boxes these are: the head and the name of the character shown, at the left of the title row.
+        bag.charHeadSprRd = Ui.Sprite(view, "icon_bag", new Vector3(-3.7f, TitleY, -0.05f), new Vector2(0.8f, 0.8f), name: "Character head");
+        bag.charNameText = Ui.Text(view, "", new Vector3(-3.15f + 1.1f, EquipLabelY, 0), 0.26f, Palette.Parchment, TextAlign.Left, maxWidth: 2.2f, bold: true, name: "Character name");
+        Ui.Loc(view, "70005", new Vector3(0, EquipLabelY, 0), 0.28f, Palette.Skill, bold: true, maxWidth: 3.2f);
         for (var i = 0; i < ItemMgr.EquipSlots; i++)
         {
             bag.boxOnList.Add(Box(view, new Vector3((i - 1) * BagMgr.BoxStep, EquipY, 0), BagBox.BoxType.EquipOn));
