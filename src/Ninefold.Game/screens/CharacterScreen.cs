@@ -24,7 +24,9 @@ public static class CharacterLayout
     public static readonly Vector3 BagButtonPos = new(2.55f, -4.6f, -1);
     /// <summary>The open bag stands over the character panel, beside the portraits and the stats panel,
     /// which stay in view: another portrait switches the bag, the stats show the equipment.</summary>
-    public static readonly Vector3 BagViewPos = new(4.75f, 0.35f, -10);
+    public static readonly Vector3 BagViewPos = new(4.75f, 0.5f, -10);
+    /// <summary>A little smaller than on its own, so the open bag leaves the buttons below it free.</summary>
+    public const float BagViewScale = 0.92f;
 }
 
 // A left-aligned text with a wrap width is laid out in a box of that width centred on its object,
@@ -79,7 +81,11 @@ public static partial class Screens
         info.playerData = BuildStatsPanel(root);
         ItemMgr.Ensure(world);
         var bag = BagMgr.Build(world, root, roster.currentPlayerId, CharacterLayout.BagButtonPos, CharacterLayout.BagViewPos);
-        var worn = info.gameObject.AddBehaviour<CharacterItems>();
+        if (bag.view != null)
+        {
+            bag.view.localScale = new Vector3(CharacterLayout.BagViewScale, CharacterLayout.BagViewScale, 1);
+        }
+        var worn = root.AddBehaviour<CharacterItems>();
         worn.info = info;
         worn.bag = bag;
 

@@ -36,6 +36,15 @@ public sealed class CharacterItems : Behaviour
         }
     }
 
+    /// <summary>The open bag takes the character panel's place: the panel rests hidden behind it until it closes.</summary>
+    protected override void Update()
+    {
+        if (info != null && bag != null && info.gameObject.activeSelf == bag.isOpen)
+        {
+            info.gameObject.SetActive(!bag.isOpen);
+        }
+    }
+
     private static int ShownId(CharacterInfo? panel) => panel?.currentSet is { } set && set.IsPresent() ? set.playerId : ItemMgr.CurrentPlayerId();
 
     private void OnShown(CharacterSet set)
