@@ -248,7 +248,7 @@ public sealed class Mission_Reward : Behaviour
             item = gameObject.GetBehaviourInChildren<Item>();
             if (item == null && ItemMgr.Instance is { } items)
             {
-                item = items.MakeDisplay(itemId, gameObject, gameObject.Position + new Vector3(0, 0, -0.05f), ItemSize);
+                item = items.MakeDisplay(itemId, gameObject, gameObject.Position + new Vector3(0, 0.15f, -0.05f), ItemSize);
             }
         }
     }
