@@ -105,6 +105,26 @@ public class CharacterBagTests
         Records.AssertEqual(w.Record, w.OnDisk);
     }
 
+    [Fact]
+    public void The_run_after_the_last_one_ended_wears_the_equipment_of_the_character_chosen_on_screen_two()
+    {
+        var g = ItemWorld.RecordWith(worn: [0]);
+        g.isToured = true;
+        g.charData[2].itemList.AddRange([12, 9]);
+        using var w = OnScreenTwo(g);
+        TapOn(w, Portrait(w, 2));
+        w.H.LoadScreen(Screens.Battle);
+        w.H.Step(0.2);
+        BattleMgr.Instance!.ClearMgrs();
+        w.H.LoadScreen(Screens.Start);
+        w.H.Step(0.3);
+
+        TapOn(w, w.H.FindAll<JumpScene>().Single(j => j.index == Screens.Battle));
+        w.H.ToFirstBattle();
+        Assert.Equal(2, PlayerMgr.Instance!.currentPlayer!.playerId);
+        Assert.Equal(new[] { 12, 9 }, w.Items.itemInstList.Select(i => i.itemId));
+    }
+
     /// <summary>Every whole number of the roster and its combatant, read by reflection so a field added later is watched too.</summary>
     private static Dictionary<string, int> Numbers(PlayerMgr roster)
     {
