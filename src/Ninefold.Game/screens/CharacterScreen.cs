@@ -48,6 +48,7 @@ public static class CharacterKeys
     public const string Combat = "69010";
     public const string Deck = "69011";
     public const string ClickDetails = "69012";
+    public const string EquipLegend = "69200";
     public const string Back = "90023";
     public const string Close = "90057";
 }
@@ -198,6 +199,9 @@ public static partial class Screens
         Ui.Sprite(panel, "panel", new Vector3(0, 0, 1), new Vector2(8.3f, 2.6f), new Color(255, 255, 255, 225));
         Ui.Loc(panel, CharacterKeys.Starting, new Vector3(-3.85f + 3.8f, 0.92f, 0), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 7.6f, bold: true);
         var data = panel.AddBehaviour<ShowPlayerData>();
+        // Said only while the equipment raises a number: what the green numbers mean.
+        data.legendText = Ui.Loc(panel, CharacterKeys.EquipLegend, new Vector3(3.95f - 1.9f, 0.92f, 0), 0.21f, Palette.Bless, TextAlign.Right, maxWidth: 3.8f);
+        data.legendText.gameObject.SetActive(false);
         TextRenderer Stat(string icon, float x, float y, Color color, string tip)
         {
             var o = Ui.Node("Stat " + icon, panel, new Vector3(x, y, 0));

@@ -27,6 +27,9 @@ public class CharacterBagTests
 
     private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The mark of a number the equipment raises.</summary>
+    private const string Raised = "<color=#FFC700>\u25B2</color>";
+
     /// <summary>The ids shown in the character panel's slots, in slot order.</summary>
     private static List<int> InSlots(ItemWorld w) => w.H.Find<CharacterItems>()!.slotItems.Where(i => i.IsAlive).Select(i => i.itemId).ToList();
 
@@ -86,8 +89,8 @@ public class CharacterBagTests
         w.Drag(Bag.boxOffList[0].gameObject.Position, Bag.boxOnList[1].gameObject.Position);
         Assert.Equal(new[] { 12, 9 }, w.Record.charData[0].itemList);
         // Shown at once, while the bag is still open: the numbers the battle will play.
-        Assert.Equal("<color=#7ABD75>" + S(attack + 2) + "</color>", stats.attackText.text);
-        Assert.Equal("<color=#7ABD75>" + S(mana + 1) + "</color>", stats.manaText!.text);
+        Assert.Equal(S(attack + 2) + Raised, stats.attackText.text);
+        Assert.Equal(S(mana + 1) + Raised, stats.manaText!.text);
         Assert.Equal(new[] { 12, 9 }, InSlots(w));
         Assert.Equal(attack, roster.startAttack);
         Assert.Equal(mana, roster.currentPlayer!.maxMana);
@@ -96,8 +99,8 @@ public class CharacterBagTests
         Assert.False(Bag.isOpen);
         TapOn(w, w.H.Find<CharHead>()!);
         var d = w.H.Find<CharDetail>()!;
-        Assert.Equal("<color=#7ABD75>" + S(attack + 2) + "</color>", d.atkText!.text);
-        Assert.Equal("<color=#7ABD75>" + S(mana + 1) + "</color>", d.actionText!.text);
+        Assert.Equal(S(attack + 2) + Raised, d.atkText!.text);
+        Assert.Equal(S(mana + 1) + Raised, d.actionText!.text);
         var inWindow = d.objList.Select(o => o.GetBehaviour<Item>()).OfType<Item>().ToList();
         Assert.Equal(new[] { 12, 9 }, inWindow.Select(i => i.itemId));
         Assert.All(inWindow, i => Assert.True(i.isShow));
@@ -264,7 +267,7 @@ public class CharacterBagTests
                 Assert.Equal(w.Record.charData[shown.playerId].itemList, InSlots(w));
                 var stats = w.H.Find<ShowPlayerData>()!;
                 var attack = roster.startAttack + w.Items.EquippedBonus(shown.playerId, PlayerMgr.StatType.StartAttack);
-                Assert.Equal(S(attack), System.Text.RegularExpressions.Regex.Replace(stats.attackText!.text, "<[^>]+>", ""));
+                Assert.Equal(S(attack), System.Text.RegularExpressions.Regex.Replace(stats.attackText!.text, "<[^>]+>|\u25B2", ""));
             }
         }
         Assert.Equal(baseline[PlayerMgr.Instance!.currentPlayerId], Numbers(PlayerMgr.Instance));

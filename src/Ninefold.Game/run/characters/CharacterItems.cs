@@ -117,11 +117,14 @@ public static class EquippedNumbers
     /// <summary>What the chosen character's equipment adds to <paramref name="stat"/> (0 with no catalogue).</summary>
     public static int Bonus(PlayerMgr.StatType stat) => ItemMgr.Instance?.EquippedBonus(ItemMgr.CurrentPlayerId(), stat) ?? 0;
 
-    /// <summary>The number with the equipment on, as decimal text; green when the equipment raises it.</summary>
+    /// <summary>The mark beside a number the equipment raises: a shape, so the number keeps its own colour.</summary>
+    public const string RaisedMark = "<color=#FFC700>\u25B2</color>";
+
+    /// <summary>The number with the equipment on, as decimal text, marked when the equipment raises it.</summary>
     public static string Text(int baseValue, PlayerMgr.StatType stat)
     {
         var bonus = Bonus(stat);
         var total = Counter.Add(baseValue, bonus).ToString(CultureInfo.InvariantCulture);
-        return bonus > 0 ? "<color=#7ABD75>" + total + "</color>" : total;
+        return bonus > 0 ? total + RaisedMark : total;
     }
 }

@@ -344,6 +344,8 @@ public sealed class CharDetail : Behaviour
 public sealed class ShowPlayerData : Behaviour
 {
     public TextRenderer? manaText, spadeText, clubText, heartText, diamondText, goldText, maxHpText, hpText, handNumText, attackText, defText;
+    /// <summary>What the green numbers mean, shown while the equipment raises one.</summary>
+    public TextRenderer? legendText;
 
     protected override void Start() => SetUI();
 
@@ -370,6 +372,7 @@ public sealed class ShowPlayerData : Behaviour
             Show(hpText, p.hp, PlayerMgr.StatType.Hp);
             Show(handNumText, p.handCardNum, PlayerMgr.StatType.HandNum);
         }
+        legendText?.gameObject.SetActive(ItemMgr.Instance?.EquippedBonuses(ItemMgr.CurrentPlayerId()).Count > 0);
     }
 
     private static void Show(TextRenderer? t, int v, PlayerMgr.StatType stat)
