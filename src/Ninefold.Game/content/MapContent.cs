@@ -16,10 +16,12 @@ public sealed class WorldDef
     public float scale = 1;
 }
 
-/// <summary>One reward a mission promises; its amount is drawn each time the map is built.</summary>
+/// <summary>One reward a mission promises; its amount (or its item) is drawn each time the map is built.</summary>
 public sealed class MissionRewardDef
 {
     public Mission_Reward.ResourceType type;
+    /// <summary>An item reward's base list: the item granted is one of these ids, drawn when the map is built.</summary>
+    public readonly List<int> items = new();
 }
 
 /// <summary>A chapter node of the world map: which chapter, at how many stars, what it promises.</summary>
@@ -145,13 +147,26 @@ public sealed partial class ContentDb
             foreach (var r in e.Entries("rewards"))
             {
                 var kind = r.String("type");
-                node.rewards.Add(new MissionRewardDef
+                var reward = new MissionRewardDef
                 {
-                    // Mail and hats have no use anywhere yet, and items come with the bag: a
-                    // mission promises rubies until then, rather than something that does nothing.
-                    type = kind == "ruby" ? Mission_Reward.ResourceType.Ruby
-                        : throw e.Error($"rewards[{i}].type", $"'{kind}' is not a reward a mission can promise (only \"ruby\")"),
-                });
+                    // Mail and hats have no use anywhere yet: a mission promises rubies and items
+                    // rather than something that does nothing.
+                    type = kind switch
+                    {
+                        "ruby" => Mission_Reward.ResourceType.Ruby,
+                        "item" => Mission_Reward.ResourceType.Item,
+                        _ => throw e.Error($"rewards[{i}].type", $"'{kind}' is not a reward a mission can promise (only \"ruby\" and \"item\")"),
+                    },
+                };
+                if (reward.type == Mission_Reward.ResourceType.Item)
+                {
+                    reward.items.AddRange(MissionItems(e, r, i));
+                }
+                else if (r.Has("items"))
+                {
+                    throw e.Error($"rewards[{i}].items", "only an item reward has a list of items");
+                }
+                node.rewards.Add(reward);
                 i++;
             }
             mapNodes.Add(node);
@@ -160,6 +175,37 @@ public sealed partial class ContentDb
         {
             throw file.Error("nodes", "needs at least one node");
         }
+    }
+
+    /// <summary>An item reward's base list: at least one id, each an item of the catalogue.</summary>
+    private List<int> MissionItems(Entry node, Entry reward, int index)
+    {
+        var field = $"rewards[{index}].items";
+        if (!reward.Has("items"))
+        {
+            throw node.Error(field, "an item reward lists the items it may give");
+        }
+        List<int> ids;
+        try
+        {
+            ids = reward.Ints("items", new IntRange(int.MinValue, int.MaxValue));
+        }
+        catch (ContentException x)
+        {
+            throw node.Error(field, x.Problem);
+        }
+        if (ids.Count == 0)
+        {
+            throw node.Error(field, "an item reward lists the items it may give: the list is empty");
+        }
+        foreach (var id in ids)
+        {
+            if (id < 0 || id >= items.Count)
+            {
+                throw node.Error(field, $"there is no item {id} (content/data/items.json holds ids 0 to {items.Count - 1})");
+            }
+        }
+        return ids;
     }
 
     private string MapText(Entry at, string field)

@@ -19,6 +19,7 @@ public class GameData
     public int goldNum;
     public int[] talentLevel = new int[TalentCount];
     public int[] collections = new int[CollectionCount];
+    // The character chosen last, marked with 1 (by playerId): a new record has character 0.
     public int[] characterList = NewWithOne(CharacterSlots, 0);
     public int[] characterLevelList = new int[CharacterSlots];
     public int[] abilityList = NewWithOne(AbilityCount, RootAbilityId);

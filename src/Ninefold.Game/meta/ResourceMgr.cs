@@ -223,17 +223,33 @@ public sealed class Mission_Reward : Behaviour
         Item = 3,
     }
 
+    /// <summary>How large an item reward's picture stands.</summary>
+    public const float ItemSize = 0.9f;
+
     public int num;
     public ResourceType rType;
     /// <summary>The item granted by an item reward (its id in the shared bag).</summary>
     public int itemId = -1;
+    /// <summary>On an item reward's template: the node's base list the item is drawn from.</summary>
+    public List<int> itemPool = new();
     public TextRenderer? numText;
+    /// <summary>An item reward's display copy (its picture and tip), made with the reward.</summary>
+    public Item? item;
 
     protected override void Start()
     {
         if (numText != null)
         {
-            numText.text = "+" + num.ToString(CultureInfo.InvariantCulture);
+            numText.text = rType == ResourceType.Item ? "" : "+" + num.ToString(CultureInfo.InvariantCulture);
+        }
+        if (rType == ResourceType.Item && itemId >= 0)
+        {
+            // A copy of a reward brings its picture along; only a reward without one makes it.
+            item = gameObject.GetBehaviourInChildren<Item>();
+            if (item == null && ItemMgr.Instance is { } items)
+            {
+                item = items.MakeDisplay(itemId, gameObject, gameObject.Position + new Vector3(0, 0.15f, -0.05f), ItemSize);
+            }
         }
     }
 
@@ -252,13 +268,35 @@ public sealed class Mission_Reward : Behaviour
                 mgr?.AddHat(num);
                 break;
             default:
-                var data = GameDataMgr.Instance;
-                if (data != null && itemId >= 0)
-                {
-                    data.gameData.itemList.Add(itemId);
-                    data.SaveGameData();
-                }
+                GrantItem();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Puts the item into the record's bag and saves. An id the catalogue does not hold is refused
+    /// and told: in the bag it would be dropped at the next start, or read as another item.
+    /// </summary>
+    private void GrantItem()
+    {
+        var data = GameDataMgr.Instance;
+        var items = ItemMgr.Instance;
+        var id = itemId.ToString(CultureInfo.InvariantCulture);
+        if (data == null)
+        {
+            Debug.Log("mission reward: item " + id + " not granted: no record");
+            return;
+        }
+        if (items == null || !items.Knows(itemId))
+        {
+            Debug.Log("mission reward: item " + id + " is not in the item catalogue: not granted");
+            return;
+        }
+        data.gameData.itemList.Add(itemId);
+        if (!data.SaveGameData())
+        {
+            Debug.Log("mission reward: item " + id + " is in the bag but could not be saved; the next save tries again");
+        }
+        items.SetItem();
     }
 }

@@ -69,7 +69,7 @@ public static partial class Screens
         {
             if (m.IsPresent())
             {
-                world.Log.Write("run start: " + m.GetType().Name + " of an earlier run dropped");
+                world.Log.Write(m is PlayerMgr r ? r.RunStartNote() : "run start: " + m.GetType().Name + " of an earlier run dropped");
                 world.Destroy(m.gameObject);
             }
         }

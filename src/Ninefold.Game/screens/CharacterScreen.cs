@@ -20,6 +20,13 @@ public static class CharacterLayout
     public const float ItemSlotStep = 1.0f;
     public static readonly Vector2 ItemSlotSize = new(0.92f, 0.92f);
     public const int ItemSlots = 3;
+    /// <summary>The bag's open button, between the way back and the way to the map.</summary>
+    public static readonly Vector3 BagButtonPos = new(2.55f, -4.6f, -1);
+    /// <summary>The open bag stands over the character panel, beside the portraits and the stats panel,
+    /// which stay in view: another portrait switches the bag, the stats show the equipment.</summary>
+    public static readonly Vector3 BagViewPos = new(4.75f, 0.5f, -10);
+    /// <summary>A little smaller than on its own, so the open bag leaves the buttons below it free.</summary>
+    public const float BagViewScale = 0.92f;
 }
 
 // A left-aligned text with a wrap width is laid out in a box of that width centred on its object,
@@ -41,6 +48,7 @@ public static class CharacterKeys
     public const string Combat = "69010";
     public const string Deck = "69011";
     public const string ClickDetails = "69012";
+    public const string EquipLegend = "69200";
     public const string Back = "90023";
     public const string Close = "90057";
 }
@@ -72,6 +80,15 @@ public static partial class Screens
 
         var info = BuildCharacterPanel(world, root, content);
         info.playerData = BuildStatsPanel(root);
+        ItemMgr.Ensure(world);
+        var bag = BagMgr.Build(world, root, roster.currentPlayerId, CharacterLayout.BagButtonPos, CharacterLayout.BagViewPos);
+        if (bag.view != null)
+        {
+            bag.view.localScale = new Vector3(CharacterLayout.BagViewScale, CharacterLayout.BagViewScale, 1);
+        }
+        var worn = root.AddBehaviour<CharacterItems>();
+        worn.info = info;
+        worn.bag = bag;
 
         // A return to the screen shows the choice made before; a first visit shows character 0
         // (or the first one the record leaves unlocked).
@@ -182,6 +199,9 @@ public static partial class Screens
         Ui.Sprite(panel, "panel", new Vector3(0, 0, 1), new Vector2(8.3f, 2.6f), new Color(255, 255, 255, 225));
         Ui.Loc(panel, CharacterKeys.Starting, new Vector3(-3.85f + 3.8f, 0.92f, 0), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 7.6f, bold: true);
         var data = panel.AddBehaviour<ShowPlayerData>();
+        // Said only while the equipment raises a number: what the green numbers mean.
+        data.legendText = Ui.Loc(panel, CharacterKeys.EquipLegend, new Vector3(3.95f - 1.9f, 0.92f, 0), 0.21f, Palette.Bless, TextAlign.Right, maxWidth: 3.8f);
+        data.legendText.gameObject.SetActive(false);
         TextRenderer Stat(string icon, float x, float y, Color color, string tip)
         {
             var o = Ui.Node("Stat " + icon, panel, new Vector3(x, y, 0));

@@ -27,6 +27,7 @@ public static partial class Screens
     private static void BuildWorldMap(World world)
     {
         var content = GameApp.Session.Content;
+        ItemMgr.Ensure(world);
         MusicOwner(world).PlayMusic();
         var root = Ui.Node("World map", null, Vector3.Zero);
         Ui.Sprite(root, "bg_map", new Vector3(0, 0, 100));
@@ -138,7 +139,16 @@ public static partial class Screens
         node.rewardPerLevel = content.rewardPerLevel;
         foreach (var r in def.rewards)
         {
-            node.resList.Add(RewardTemplate(world, r.type).GetBehaviour<Mission_Reward>()!);
+            var reward = RewardTemplate(world, r.type).GetBehaviour<Mission_Reward>()!;
+            if (r.type == Mission_Reward.ResourceType.Item)
+            {
+                reward.itemPool.AddRange(r.items);
+                node.itemList.Add(reward);
+            }
+            else
+            {
+                node.resList.Add(reward);
+            }
         }
         node.Init();
         // Resting on a node tells what its stars do, and for a locked one how to open it.
@@ -154,6 +164,11 @@ public static partial class Screens
         var t = world.CreateTemplate("Mission reward");
         var r = t.AddBehaviour<Mission_Reward>();
         r.rType = type;
+        if (type == Mission_Reward.ResourceType.Item)
+        {
+            // The item itself stands here, its picture and its tip, made with the reward.
+            return t;
+        }
         var icon = world.CreateObject("Picture", t);
         var sr = icon.AddBehaviour<SpriteRenderer>();
         sr.sprite = GameApp.Session.Content.Sprites.Get(RunEndLayouts.MissionIcon(type));

@@ -92,10 +92,11 @@ public sealed class ItemMgr : Manager<ItemMgr>
     }
 
     /// <summary>
-    /// The chosen character's record index, whose equipment a battle uses. The one place that asks
-    /// the roster: its combatant's own index, and with no combatant the first character.
+    /// The chosen character's record index, whose equipment a battle uses and the character screen
+    /// shows: the roster's choice, and with no roster the choice the record keeps (else the first
+    /// unlocked character), never simply the first.
     /// </summary>
-    public static int CurrentPlayerId() => PlayerMgr.Instance?.currentPlayer?.playerId ?? 0;
+    public static int CurrentPlayerId() => PlayerMgr.Instance is { } roster && roster.IsAlive ? roster.currentPlayerId : PlayerMgr.DefaultId();
 
     private static GameData? Record => GameDataMgr.Instance?.gameData;
 

@@ -19,8 +19,17 @@ public partial class PlayerMgr
     /// <summary>The playerId chosen on the character screen; -1 while nothing was chosen.</summary>
     private int chosenPlayerId = -1;
 
-    /// <summary>The chosen character's playerId, or the first unlocked character's while none was chosen.</summary>
-    public int currentPlayerId => chosenPlayerId >= 0 ? chosenPlayerId : FirstUnlockedId();
+    /// <summary>
+    /// The chosen character's playerId; while this roster has none, the choice the record keeps
+    /// (<see cref="KeptChoice"/>), else the first unlocked character's.
+    /// </summary>
+    public int currentPlayerId => chosenPlayerId >= 0 ? chosenPlayerId : DefaultId();
+
+    /// <summary>
+    /// True while the roster only carries the character screen's choice (made there, or re-made by
+    /// a choice): handing it to a run drops no earlier run.
+    /// </summary>
+    internal bool heldForChoice;
 
     /// <summary>True once a character was chosen (on the character screen) for this roster.</summary>
     public bool HasChosen => chosenPlayerId >= 0;
@@ -52,6 +61,60 @@ public partial class PlayerMgr
     }
 
     /// <summary>
+    /// The character the record keeps as the player's last choice: the record's
+    /// <c>characterList</c> marks it with 1 (a new record marks character 0). Null when nothing is
+    /// marked or the marked character is gone from the content or locked now.
+    /// </summary>
+    public static int? KeptChoice()
+    {
+        var list = GameDataMgr.Instance?.gameData.characterList;
+        if (list == null)
+        {
+            return null;
+        }
+        var i = Array.IndexOf(list, 1);
+        if (i < 0 || GameApp.Session.Content.CharacterById(i) == null || !IsUnlocked(i))
+        {
+            return null;
+        }
+        return i;
+    }
+
+    /// <summary>The character a run plays with no choice made on this roster: the kept one, else the first unlocked.</summary>
+    public static int DefaultId() => KeptChoice() ?? FirstUnlockedId();
+
+    /// <summary>Marks <paramref name="playerId"/> in the record as the choice to keep, and saves when that changed it.</summary>
+    private static void KeepChoice(int playerId)
+    {
+        var owner = GameDataMgr.Instance;
+        var list = owner?.gameData.characterList;
+        if (owner == null || list == null)
+        {
+            return;
+        }
+        if (playerId >= list.Length)
+        {
+            Debug.Log("character " + playerId.ToString(CultureInfo.InvariantCulture) + " has no place in the record's choice list: the choice lasts until the game closes");
+            return;
+        }
+        if (list[playerId] == 1 && list.Count(v => v != 0) == 1)
+        {
+            return;
+        }
+        Array.Clear(list);
+        list[playerId] = 1;
+        if (!owner.SaveGameData())
+        {
+            Debug.Log("the chosen character could not be saved; it is kept in memory and the next save tries again");
+        }
+    }
+
+    /// <summary>The log line of a run start that drops this roster to make its own.</summary>
+    internal string RunStartNote() => heldForChoice
+        ? "run start: the character screen's roster hands character " + currentPlayerId.ToString(CultureInfo.InvariantCulture) + " to the run"
+        : "run start: PlayerMgr of an earlier run dropped";
+
+    /// <summary>
     /// The choice a new roster carries on: the live roster's (it is about to be dropped with its
     /// run), or null when none was made. Read it before dropping the roster.
     /// </summary>
@@ -74,7 +137,11 @@ public partial class PlayerMgr
             return live;
         }
         var session = GameApp.Session;
-        return Screens.Spawn<PlayerMgr>(world, "PlayerMgr", r => r.SetUp(session.Content, session.Templates, null, ParkedPos));
+        return Screens.Spawn<PlayerMgr>(world, "PlayerMgr", r =>
+        {
+            r.SetUp(session.Content, session.Templates, null, ParkedPos);
+            r.heldForChoice = true;
+        });
     }
 
     /// <summary>
@@ -85,7 +152,7 @@ public partial class PlayerMgr
     /// </summary>
     internal void SetUp(ContentDb content, Templates t, int? chosen, Vector3 at)
     {
-        var playerId = chosen ?? FirstUnlockedId();
+        var playerId = chosen ?? DefaultId();
         chosenPlayerId = chosen ?? -1;
         flyObj = t.FlyMarker();
         var up = content.levelUpVisuals;
@@ -127,6 +194,10 @@ public partial class PlayerMgr
             return false;
         }
         chosenPlayerId = playerId;
+        heldForChoice = true;
+        // Kept beyond this roster: the run's end drops it, and the next run, a return to the
+        // character screen and the next start all play the character chosen last.
+        KeepChoice(playerId);
         // Made afresh even for the same character: one left by a run broken off mid-way would
         // show (and carry) that run's wounds.
         Play(content, GameApp.Session.Templates, def, ParkedPos);

@@ -281,19 +281,21 @@ public sealed class CharDetail : Behaviour
         {
             return;
         }
-        Show(hpText, p.hp);
-        Show(maxhpText, p.maxHp);
-        Show(atkText, roster.startAttack);
-        Show(defText, roster.startDef);
+        // The battle plays these numbers with the equipped items' bonuses on: shown so, computed,
+        // the roster's own numbers untouched.
+        Show(hpText, p.hp, PlayerMgr.StatType.Hp);
+        Show(maxhpText, p.maxHp, PlayerMgr.StatType.MaxHp);
+        Show(atkText, roster.startAttack, PlayerMgr.StatType.StartAttack);
+        Show(defText, roster.startDef, PlayerMgr.StatType.StartDef);
         // The strengths a fire, frost or thunder card effect deals in battle.
-        Show(lightingText, roster.thunderDamage);
-        Show(frostText, roster.frostDamage);
-        Show(fireText, roster.fireDamage);
-        Show(clubText, roster.clubLevel);
-        Show(diamondText, roster.diamondLevel);
-        Show(heartText, roster.heartLevel);
-        Show(spadeText, roster.spadeLevel);
-        Show(actionText, p.maxMana);
+        Show(lightingText, roster.thunderDamage, PlayerMgr.StatType.EffectThunder);
+        Show(frostText, roster.frostDamage, PlayerMgr.StatType.EffectFrost);
+        Show(fireText, roster.fireDamage, PlayerMgr.StatType.EffectFire);
+        Show(clubText, roster.clubLevel, PlayerMgr.StatType.ClubLevel);
+        Show(diamondText, roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
+        Show(heartText, roster.heartLevel, PlayerMgr.StatType.HeartLevel);
+        Show(spadeText, roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
+        Show(actionText, p.maxMana, PlayerMgr.StatType.MaxMana);
         Show(deckText, p.cardList.Count);
         if (nameText != null)
         {
@@ -328,12 +330,22 @@ public sealed class CharDetail : Behaviour
             t.text = v.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    private static void Show(TextRenderer? t, int v, PlayerMgr.StatType stat)
+    {
+        if (t != null)
+        {
+            t.text = EquippedNumbers.Text(v, stat);
+        }
+    }
 }
 
 /// <summary>The stats panel: the chosen character's starting numbers and the roster's suit levels.</summary>
 public sealed class ShowPlayerData : Behaviour
 {
     public TextRenderer? manaText, spadeText, clubText, heartText, diamondText, goldText, maxHpText, hpText, handNumText, attackText, defText;
+    /// <summary>What the green numbers mean, shown while the equipment raises one.</summary>
+    public TextRenderer? legendText;
 
     protected override void Start() => SetUI();
 
@@ -345,27 +357,29 @@ public sealed class ShowPlayerData : Behaviour
         {
             return;
         }
-        Show(spadeText, roster.spadeLevel);
-        Show(clubText, roster.clubLevel);
-        Show(diamondText, roster.diamondLevel);
-        Show(heartText, roster.heartLevel);
-        Show(attackText, roster.startAttack);
-        Show(defText, roster.startDef);
+        // With the equipped items' bonuses, computed: the roster's own numbers stay as they are.
+        Show(spadeText, roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
+        Show(clubText, roster.clubLevel, PlayerMgr.StatType.ClubLevel);
+        Show(diamondText, roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
+        Show(heartText, roster.heartLevel, PlayerMgr.StatType.HeartLevel);
+        Show(attackText, roster.startAttack, PlayerMgr.StatType.StartAttack);
+        Show(defText, roster.startDef, PlayerMgr.StatType.StartDef);
         if (p != null)
         {
-            Show(manaText, p.maxMana);
-            Show(goldText, p.gold);
-            Show(maxHpText, p.maxHp);
-            Show(hpText, p.hp);
-            Show(handNumText, p.handCardNum);
+            Show(manaText, p.maxMana, PlayerMgr.StatType.MaxMana);
+            Show(goldText, p.gold, PlayerMgr.StatType.StartGold);
+            Show(maxHpText, p.maxHp, PlayerMgr.StatType.MaxHp);
+            Show(hpText, p.hp, PlayerMgr.StatType.Hp);
+            Show(handNumText, p.handCardNum, PlayerMgr.StatType.HandNum);
         }
+        legendText?.gameObject.SetActive(ItemMgr.Instance?.EquippedBonuses(ItemMgr.CurrentPlayerId()).Count > 0);
     }
 
-    private static void Show(TextRenderer? t, int v)
+    private static void Show(TextRenderer? t, int v, PlayerMgr.StatType stat)
     {
         if (t != null)
         {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
+            t.text = EquippedNumbers.Text(v, stat);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class MapNode : Behaviour
     public static readonly Vector3 ParkedAt = new(100, 0, 0);
 
     public string nodeId = "";
-    /// <summary>Reward templates of the mission: resources now; item rewards join with the bag.</summary>
+    /// <summary>Reward templates of the mission: resources, and items drawn from each template's base list.</summary>
     public List<Mission_Reward> resList = new();
     public List<Mission_Reward> itemList = new();
     /// <summary>The node's own reward objects, made when the node is set up.</summary>
@@ -50,9 +50,19 @@ public sealed class MapNode : Behaviour
             r.num = World.Random.Range(rewardMin, rewardMax + 1) + rewardPerLevel * level;
             resInst.Add(r);
         }
+        var items = ItemMgr.Instance;
         foreach (var t in itemList)
         {
-            itemInst.Add(World.Instantiate(t.gameObject, ParkedAt, parent).GetBehaviour<Mission_Reward>()!);
+            var id = items?.DrawItemId(t.itemPool) ?? -1;
+            if (id < 0)
+            {
+                Debug.Log("map: node " + nodeId + " has no item of the catalogue to promise");
+                continue;
+            }
+            var r = World.Instantiate(t.gameObject, ParkedAt, parent).GetBehaviour<Mission_Reward>()!;
+            r.itemId = id;
+            r.num = 1;
+            itemInst.Add(r);
         }
     }
 

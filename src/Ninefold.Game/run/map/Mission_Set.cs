@@ -55,8 +55,16 @@ public sealed class Mission_Set : Behaviour
         }
         deleteList.Clear();
         var at = gameObject.Position;
-        Place(_mNode.itemInst, itemList, at);
-        Place(_mNode.resInst, resourceList, at);
+        if (itemList.Count > 0)
+        {
+            Place(_mNode.itemInst, itemList, at);
+            Place(_mNode.resInst, resourceList, at);
+        }
+        else
+        {
+            // One row for every reward: the resources, then the items.
+            Place(_mNode.resInst.Concat(_mNode.itemInst).ToList(), resourceList, at);
+        }
         noRewardText?.gameObject.SetActive(_mNode.resInst.Count + _mNode.itemInst.Count == 0);
         var loc = LocMgr.Instance;
         string T(string key) => loc?.GetTextById(key) ?? key;

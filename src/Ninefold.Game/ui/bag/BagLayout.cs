@@ -33,13 +33,16 @@ public static class BagLayout
         var panel = Ui.Sprite(view, "bag_panel", new Vector3(0, 0, 1), PanelSize, name: "Bag panel");
         Ui.Press(panel.gameObject, PanelSize);
 
-        var title = Ui.Loc(view, "70004", new Vector3(0, TitleY, 0), 0.44f, Palette.Bless, bold: true, maxWidth: 6f);
+        var title = Ui.Loc(view, "70004", new Vector3(0.4f, TitleY, 0), 0.44f, Palette.Bless, bold: true, maxWidth: 2.4f);
         title.outline = Palette.Ink;
         var close = Ui.Button(view, "dialog_close", new Vector3(3.75f, TitleY, -0.1f), () => { });
         var closeSwitch = close.gameObject.AddBehaviour<BagSwitch>();
         close.onClick = closeSwitch.Pressed;
         close.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
 
+        // Whose boxes these are: the head and the name of the character shown, at the left of the title row.
+        bag.charHeadSprRd = Ui.Sprite(view, "icon_bag", new Vector3(-3.55f, TitleY, -0.05f), new Vector2(0.8f, 0.8f), name: "Character head");
+        bag.charNameText = Ui.Text(view, "", new Vector3(-3.05f + 1.15f, TitleY, 0), 0.27f, Palette.Parchment, TextAlign.Left, maxWidth: 2.3f, bold: true, name: "Character name");
         Ui.Loc(view, "70005", new Vector3(0, EquipLabelY, 0), 0.28f, Palette.Skill, bold: true, maxWidth: 7.6f);
         for (var i = 0; i < ItemMgr.EquipSlots; i++)
         {

@@ -47,7 +47,7 @@ public sealed class BagMgr : Manager<BagMgr>
     /// Places the bag on a screen: the closed view, its open button at <paramref name="openButtonPos"/>
     /// (local to <paramref name="parent"/>), showing <paramref name="playerId"/>'s equipment.
     /// </summary>
-    public static BagMgr Build(World world, GameObject parent, int playerId, Vector3? openButtonPos = null)
+    public static BagMgr Build(World world, GameObject parent, int playerId, Vector3? openButtonPos = null, Vector3? viewPos = null)
     {
         var o = world.CreateObject("BagMgr", parent);
         var bag = o.AddBehaviour<BagMgr>();
@@ -58,9 +58,17 @@ public sealed class BagMgr : Manager<BagMgr>
             return live;
         }
         bag.playerId = playerId;
+        bag.openPos = viewPos ?? ViewPos;
         BagLayout.Build(world, bag, parent, openButtonPos ?? BagLayout.OpenButtonPos);
         return bag;
     }
+
+    /// <summary>Where this screen wants the open view (<see cref="ViewPos"/> unless the screen says otherwise).</summary>
+    public Vector3 openPos = ViewPos;
+
+    /// <summary>The head icon and name of the character whose equip boxes are shown.</summary>
+    public SpriteRenderer? charHeadSprRd;
+    public TextRenderer? charNameText;
 
     /// <summary>Shows another character's equipment (the character screen's choice changed).</summary>
     public void SetPlayer(int _playerId)
@@ -89,7 +97,7 @@ public sealed class BagMgr : Manager<BagMgr>
             return;
         }
         ItemMgr.Instance?.CheckRecord();
-        view.Position = ViewPos;
+        view.Position = openPos;
         isOpen = true;
         Refresh();
     }
@@ -178,6 +186,7 @@ public sealed class BagMgr : Manager<BagMgr>
         prevButton?.SetActive(pages > 1 && page > 0);
         nextButton?.SetActive(pages > 1 && page < pages - 1);
         emptyNote?.gameObject.SetActive((data?.itemList.Count ?? 0) == 0);
+        ShowCharacter();
         ShowNumbers();
     }
 
@@ -198,6 +207,24 @@ public sealed class BagMgr : Manager<BagMgr>
         box.isTaken = true;
         box.item = item;
         tempList.Add(o);
+    }
+
+    /// <summary>Whose equipment this is: the character's head and name over the equip boxes.</summary>
+    private void ShowCharacter()
+    {
+        var def = GameApp.SessionOf(World)?.Content.CharacterById(playerId);
+        if (charHeadSprRd != null)
+        {
+            charHeadSprRd.gameObject.SetActive(def?.body.head != null);
+            if (def?.body.head != null)
+            {
+                charHeadSprRd.sprite = def.body.head;
+            }
+        }
+        if (charNameText != null)
+        {
+            charNameText.text = def == null ? "" : LocMgr.Instance?.GetTextById(def.body.name) ?? def.body.name;
+        }
     }
 
     /// <summary>The numbers the equipment adds, computed from the record; the roster's own numbers are read, never changed.</summary>

@@ -18,7 +18,14 @@ public sealed class MapContentTests : IDisposable
     // A world names a screen that exists: 7 has none in this build.
     [InlineData("worlds.json", "\"sceneIndex\": 8,", "\"sceneIndex\": 12,", "mirror", "sceneIndex", "there is no screen 12")]
     // Mail and hats have no use: a mission cannot promise them.
-    [InlineData("map.json", "\"level\": 1, \"mission\": \"69521\", \"position\": [-4.6, -3.3, 0], \"rewards\": [ { \"type\": \"ruby\" } ]", "\"level\": 1, \"mission\": \"69521\", \"position\": [-4.6, -3.3, 0], \"rewards\": [ { \"type\": \"mail\" } ]", "lantern_wood_1", "rewards[0].type", "'mail'")]
+    [InlineData("map.json", "\"level\": 1, \"mission\": \"69521\", \"position\": [-4.6, -3.3, 0], \"rewards\": [ { \"type\": \"ruby\" }", "\"level\": 1, \"mission\": \"69521\", \"position\": [-4.6, -3.3, 0], \"rewards\": [ { \"type\": \"mail\" }", "lantern_wood_1", "rewards[0].type", "'mail'")]
+    // An item reward names items the catalogue holds, at least one, and only an item reward has a list.
+    [InlineData("map.json", "\"items\": [0, 1, 13]", "\"items\": [0, 14, 13]", "lantern_wood_1", "rewards[1].items", "there is no item 14")]
+    [InlineData("map.json", "\"items\": [9, 11, 12]", "\"items\": [-1]", "frozen_marsh_1", "rewards[2].items", "there is no item -1")]
+    [InlineData("map.json", "\"items\": [0, 1, 13]", "\"items\": []", "lantern_wood_1", "rewards[1].items", "empty")]
+    [InlineData("map.json", "{ \"type\": \"item\", \"items\": [0, 1, 13] }", "{ \"type\": \"item\" }", "lantern_wood_1", "rewards[1].items", "lists the items")]
+    [InlineData("map.json", "\"items\": [0, 1, 13]", "\"items\": [0, \"belt\"]", "lantern_wood_1", "rewards[1].items", "whole numbers")]
+    [InlineData("map.json", "\"position\": [-6.9, -2.2, 0], \"rewards\": [ { \"type\": \"ruby\" } ]", "\"position\": [-6.9, -2.2, 0], \"rewards\": [ { \"type\": \"ruby\", \"items\": [1] } ]", "lantern_wood_0", "rewards[0].items", "only an item reward")]
     [InlineData("map.json", "\"level\": 2, \"mission\": \"69522\"", "\"level\": 9, \"mission\": \"69522\"", "lantern_wood_2", "level", "outside")]
     [InlineData("map.json", "\"mission\": \"69520\"", "\"mission\": \"walk\"", "lantern_wood_0", "mission", "whole number")]
     public void Bad_map_content_stops_the_load_naming_file_entry_and_field(string file, string from, string to, string entry, string field, string problem)

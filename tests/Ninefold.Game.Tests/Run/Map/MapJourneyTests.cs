@@ -19,6 +19,9 @@ public sealed class MapJourneyTests : IDisposable
         h.Step(0.1);
     }
 
+    /// <summary>The amounts of the promised rubies (item rewards aside).</summary>
+    private static IEnumerable<int> Rubies(IEnumerable<Mission_Reward> list) => list.Where(r => r.rType == Mission_Reward.ResourceType.Ruby).Select(r => r.num);
+
     private static GameData Saved(string dir) => ObjectGraphReader.Read(File.ReadAllBytes(Path.Combine(dir, SaveSystem.FileName)));
 
     private static void ToMap(GameHarness h)
@@ -76,7 +79,7 @@ public sealed class MapJourneyTests : IDisposable
         Tap(h, node);
         Assert.Same(node, h.Find<Mission_Set>()!.sourceMapNode);
         var promised = node.resInst.Select(r => r.num).ToList();
-        Assert.Equal(promised, ResourceMgr.Instance!.missionRewardList.Select(r => r.num));
+        Assert.Equal(promised, Rubies(ResourceMgr.Instance!.missionRewardList));
 
         // The pilot presses the same node again (nothing changes) and sets out; the run is played to its end.
         var pilot = PlayToEnd(h, nodeId, backToStart: true, out var atSummary, out var atEnd);
@@ -114,11 +117,11 @@ public sealed class MapJourneyTests : IDisposable
         var b = h.FindAll<MapNode>().Single(n => n.nodeId == "lantern_wood_1");
         Tap(h, a);
         var aRewards = ResourceMgr.Instance!.missionRewardList.ToList();
-        Assert.Equal(a.resInst.Select(r => r.num), aRewards.Select(r => r.num));
+        Assert.Equal(a.resInst.Select(r => r.num), Rubies(aRewards));
         Tap(h, b);
         Tap(h, b);
         var res = ResourceMgr.Instance!;
-        Assert.Equal(b.resInst.Select(r => r.num), res.missionRewardList.Select(r => r.num));
+        Assert.Equal(b.resInst.Select(r => r.num), Rubies(res.missionRewardList));
         h.Frame();
         Assert.All(aRewards, r => Assert.False(r.IsAlive));
         Assert.Equal((b.chapIndex, b.level, true), (res.chapter, res.diffcult, res.missionChosen));
@@ -158,7 +161,8 @@ public sealed class MapJourneyTests : IDisposable
         Assert.Equal(atEnd, Saved(dir.Path).resData.rubyNum);
         var kept = ResourceMgr.Instance!.missionRewardList;
         // A lost mission's promise waits for the next try; no mission, no promise.
-        Assert.Equal(nodeId == null ? 0 : 2, kept.Count);
+        var rewards = nodeId == null ? 0 : GameApp.SessionOf(h.World)!.Content.mapNodes.Single(n => n.id == nodeId).rewards.Count;
+        Assert.Equal(rewards, kept.Count);
         Assert.Equal(0, Saved(dir.Path).chapterList[1]);
     }
 
@@ -192,7 +196,8 @@ public sealed class MapJourneyTests : IDisposable
         Assert.Single(h.FindAll<ResourceMgr>());
         Assert.Equal(baseline, CountObjects(h.World));
         // Only the chosen mission's promise is kept, under the resource manager.
-        Assert.Equal(h.Find<Mission_Set>()!.sourceMapNode!.resInst.Count, ResourceMgr.Instance!.missionRewardList.Count);
+        var shown = h.Find<Mission_Set>()!.sourceMapNode!;
+        Assert.Equal(shown.resInst.Count + shown.itemInst.Count, ResourceMgr.Instance!.missionRewardList.Count);
         Assert.Equal(ResourceMgr.Instance.missionRewardList.Count, h.FindAll<Mission_Reward>().Count(r => r.gameObject.Parent == ResourceMgr.Instance.gameObject));
 
         // Leaving the map leaves nothing of it drawn over the next screen.
