@@ -21,6 +21,12 @@ public class TalentCampaignTests(ITestOutputHelper output)
     private const int Chapters = 3;
     private const int MaxRuns = 15;
 
+    /// <summary>Each chapter's node of no stars, by chapter.</summary>
+    private static readonly string[] Nodes = NodesOf(ContentDb.Load(GameContent.FindRoot()));
+
+    private static string[] NodesOf(ContentDb content) =>
+        Enumerable.Range(0, Chapters).Select(c => content.mapNodes.Where(n => n.chapIndex == c).MinBy(n => n.level)!.id).ToArray();
+
     private static int Campaigns =>
         int.TryParse(Environment.GetEnvironmentVariable("NINEFOLD_CAMPAIGNS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 3;
 
@@ -96,17 +102,19 @@ public class TalentCampaignTests(ITestOutputHelper output)
                 var record = GameDataMgr.Instance!.gameData;
                 record.isToured = true;
                 var before = record.resData.rubyNum;
-                var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(h.World, "ResourceMgr");
-                res.missionChosen = true;
-                res.chapter = chapter;
-                res.diffcult = 0;
                 if (!PlayerMgr.Ensure(h.World).ChooseCharacter(playerId))
                 {
                     return Result($"seed {seed} run {run}: character {playerId} could not be chosen");
                 }
-                var pilot = RunPilot.Attach(h.World, new RunPilotOptions { preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null, playerId = playerId });
-                h.LoadScreen(Screens.Battle);
-                for (var f = 0; f < 36000 && !pilot.Finished && pilot.Failure == null; f++)
+                // From the start screen through the character screen (which shows the roster's choice)
+                // to the chapter's node of no stars on the map, whose promised rubies a victory grants.
+                var pilot = RunPilot.Attach(h.World, new RunPilotOptions
+                {
+                    preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+                    playerId = playerId,
+                    mapNode = Nodes[chapter],
+                });
+                for (var f = 0; f < 60000 && !pilot.Finished && pilot.Failure == null; f++)
                 {
                     h.Frame();
                 }

@@ -10,7 +10,7 @@ namespace Ninefold.Tests.Run.Map;
 /// has every chapter open. It prints the win rate per character, node and star level, checks that
 /// every run was played by the character chosen for it, and, over enough runs for the rates to
 /// mean something (NINEFOLD_WINRATE_RUNS of 50 or more), holds that more stars win less often.
-/// By default it plays a few runs a node, so a plain test run still walks every node with every
+/// NINEFOLD_WINRATE_NODES limits it to some nodes (comma-separated ids). By default it plays a run a node, so a plain test run still walks every node with every
 /// character; the full report:
 /// <code>NINEFOLD_WINRATE_RUNS=200 dotnet test tests/Ninefold.Game.Tests --filter WinRateReport --logger "console;verbosity=detailed"</code>
 /// </summary>
@@ -22,7 +22,11 @@ public class WinRateReport(ITestOutputHelper output)
     private static int Runs =>
         int.TryParse(Environment.GetEnvironmentVariable("NINEFOLD_WINRATE_RUNS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1;
 
-    private sealed record Row(int PlayerId, string Node, int Chapter, int Stars, int Won, int Runs, List<string> Failures);
+    /// <summary>NINEFOLD_WINRATE_NODES: a comma-separated list of node ids to play (all when unset), for tuning one chapter.</summary>
+    private static HashSet<string>? OnlyNodes =>
+        Environment.GetEnvironmentVariable("NINEFOLD_WINRATE_NODES") is { Length: > 0 } list ? list.Split(',', StringSplitOptions.TrimEntries).ToHashSet() : null;
+
+    private sealed record Row(int PlayerId, string Node, int Chapter, int Stars, int Won, int Runs, List<string> Failures, List<string> LostTo);
 
     [Fact]
     public void Higher_stars_lose_more_often_for_every_character()
@@ -30,23 +34,33 @@ public class WinRateReport(ITestOutputHelper output)
         var runs = Runs;
         var content = Ninefold.Content.ContentDb.Load(Ninefold.Content.GameContent.FindRoot());
         var characters = content.characters.Select(c => c.playerId).Order().ToList();
-        var jobs = (from p in characters from node in content.mapNodes from seed in Enumerable.Range(1, runs) select (p, node, seed)).ToList();
-        var results = new (bool? won, string? why)[jobs.Count];
+        var only = OnlyNodes;
+        var nodes = content.mapNodes.Where(n => only == null || only.Contains(n.id)).ToList();
+        var jobs = (from p in characters from node in nodes from seed in Enumerable.Range(1, runs) select (p, node, seed)).ToList();
+        var results = new (bool? won, string? why, string? lostTo)[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
             i => results[i] = PlayOne(jobs[i].node.id, jobs[i].p, jobs[i].seed));
         var rows = jobs.Select((j, i) => (j, r: results[i]))
             .GroupBy(x => (x.j.p, x.j.node.id))
             .Select(g => new Row(g.Key.p, g.Key.id, g.First().j.node.chapIndex, g.First().j.node.level,
-                g.Count(x => x.r.won == true), g.Count(), g.Where(x => x.r.why != null).Select(x => $"seed {x.j.seed}: {x.r.why}").ToList()))
+                g.Count(x => x.r.won == true), g.Count(), g.Where(x => x.r.why != null).Select(x => $"seed {x.j.seed}: {x.r.why}").ToList(),
+                g.Where(x => x.r.lostTo != null).Select(x => x.r.lostTo!).ToList()))
             .ToList();
 
         output.WriteLine($"{runs} seeded run(s) per character and node; won share");
         output.WriteLine("node               " + string.Join("  ", characters.Select(p => $"char {p,-3}")));
-        foreach (var node in content.mapNodes)
+        foreach (var node in nodes)
         {
             var cells = characters.Select(p => rows.Single(r => r.PlayerId == p && r.Node == node.id))
                 .Select(r => string.Create(CultureInfo.InvariantCulture, $"{100.0 * r.Won / r.Runs,6:0.0}%  "));
             output.WriteLine($"{node.id,-18} " + string.Concat(cells));
+        }
+        output.WriteLine("the monsters that ended the lost runs, most often first (all characters):");
+        foreach (var node in nodes)
+        {
+            var lost = rows.Where(r => r.Node == node.id).SelectMany(r => r.LostTo).GroupBy(m => m).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal)
+                .Select(g => $"{g.Key} {g.Count()}");
+            output.WriteLine($"{node.id,-18} " + string.Join(", ", lost));
         }
         var broken = rows.SelectMany(r => r.Failures.Select(f => $"character {r.PlayerId} on {r.Node}, {f}")).ToList();
         Assert.True(broken.Count == 0, string.Join("\n", broken));
@@ -65,8 +79,8 @@ public class WinRateReport(ITestOutputHelper output)
         }
     }
 
-    /// <summary>True for a won run, false for a lost one; a reason when the run broke off or was played by another character.</summary>
-    private static (bool? won, string? why) PlayOne(string nodeId, int playerId, int seed)
+    /// <summary>True for a won run, false for a lost one (with the monster met last); a reason when the run broke off or was played by another character.</summary>
+    private static (bool? won, string? why, string? lostTo) PlayOne(string nodeId, int playerId, int seed)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ninefold-winrate-" + Guid.NewGuid().ToString("N"));
         try
@@ -78,7 +92,7 @@ public class WinRateReport(ITestOutputHelper output)
             // The character screen shows the roster's choice when it opens, so the run sets out with it.
             if (!PlayerMgr.Ensure(h.World).ChooseCharacter(playerId))
             {
-                return (null, $"character {playerId} could not be chosen");
+                return (null, $"character {playerId} could not be chosen", null);
             }
             var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = nodeId, playerId = playerId });
             var played = new HashSet<int>();
@@ -92,13 +106,14 @@ public class WinRateReport(ITestOutputHelper output)
             }
             if (!pilot.Finished || pilot.Failure != null)
             {
-                return (null, pilot.Failure ?? "the run did not end");
+                return (null, pilot.Failure ?? "the run did not end", null);
             }
             if (played.Count != 1 || !played.Contains(playerId))
             {
-                return (null, $"the run was played by character(s) {string.Join(", ", played)}");
+                return (null, $"the run was played by character(s) {string.Join(", ", played)}", null);
             }
-            return (pilot.EndScreen == Screens.Victory, null);
+            var won = pilot.EndScreen == Screens.Victory;
+            return (won, null, won || pilot.monstersMet.Count == 0 ? null : pilot.monstersMet[^1].id);
         }
         finally
         {
