@@ -79,6 +79,8 @@ public sealed class CombatantDef
     public float movingSpd = 9f, scale = 1f;
     public Vector3 attackPos;
     public bool isBoss;
+    /// <summary>The rubies a monster's kill gives (a character's entry leaves it out).</summary>
+    public int ruby = 1;
     public readonly List<CardDef> cards = new();
     public readonly List<AbilityDef> abilities = new();
     /// <summary>Status buffs the combatant carries from the start (a monster's own weaknesses).</summary>
@@ -415,6 +417,7 @@ public sealed partial class ContentDb
             scale = e.Float("scale", 1f, FloatRange.Above(0, 10)),
             attackPos = e.Vec3("attackPos", Ranges.Position),
             isBoss = e.Bool("isBoss"),
+            ruby = e.Int("ruby", 1, Ranges.KillRuby),
         };
         if (c.hp > c.maxHp)
         {

@@ -26,6 +26,8 @@ public static class Ranges
     public static readonly IntRange Turns = new(0, 999);
     /// <summary>How many times something happens (cards drawn, tiles picked).</summary>
     public static readonly IntRange Times = new(0, 99);
+    /// <summary>The rubies one monster's kill gives.</summary>
+    public static readonly IntRange KillRuby = new(0, 999);
     /// <summary>The id of a row in another table (a dialog).</summary>
     public static readonly IntRange RowId = new(0, 99999);
 

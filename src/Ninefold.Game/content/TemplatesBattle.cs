@@ -391,6 +391,7 @@ public sealed partial class Templates
         var mon = Combatant<Monster>(root, m, "monster", labelsAbove: false);
         mon.monsterId = m.id;
         mon.isBoss = m.isBoss;
+        mon.rubyDrop = m.ruby;
         mon.dialogId = m.dialogId;
         mon.deadVEobj = Visual(content.deathVisual!);
         foreach (var a in m.abilities)

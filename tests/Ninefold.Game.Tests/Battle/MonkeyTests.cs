@@ -108,7 +108,8 @@ public class MonkeyTests
                 if (rubies >= 0 && now > rubies && !prize)
                 {
                     rubiesThisBattle += now - rubies;
-                    if (rubiesThisBattle > 1)
+                    // A kill pays its monster's rubies, once.
+                    if (rubiesThisBattle > (EnemyMgr.Instance?.currentMonster?.rubyDrop ?? 1))
                     {
                         faults.Add($"{rubiesThisBattle} rubies in one battle (turn {b?.turnCount})");
                     }

@@ -265,7 +265,7 @@ public class CharacterScreenTests
         Assert.False(hurt.IsAlive);
         Assert.Equal(p.maxHp, p.hp);
         Assert.Equal(CharacterWorld.Db.CharacterById(1)!.roster.fireDamage, w.Roster.fireDamage);
-        Assert.Equal("50", w.H.Find<ShowPlayerData>()!.hpText!.text);
+        Assert.Equal(CharacterWorld.Db.CharacterById(1)!.body.maxHp.ToString(System.Globalization.CultureInfo.InvariantCulture), w.H.Find<ShowPlayerData>()!.hpText!.text);
     }
 
     [Fact]

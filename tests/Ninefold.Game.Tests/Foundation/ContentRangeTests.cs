@@ -71,6 +71,8 @@ public class ContentRangeTests
         { "monsters.json", "monsters[0]", "attack", "-1" },
         { "monsters.json", "monsters[0]", "def", "-1" },
         { "monsters.json", "monsters[0]", "dialogId", "-1" },
+        { "monsters.json", "monsters[0]", "ruby", "-1" },
+        { "monsters.json", "monsters[0]", "ruby", "1000" },
         { "monsters.json", "monsters[0]", "attackPos", "[1000, 0]" },
         { "board.json", "board", "height", "2147483647" },
         { "board.json", "board", "width", "-2.05" },

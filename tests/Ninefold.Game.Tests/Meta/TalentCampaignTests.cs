@@ -8,39 +8,49 @@ namespace Ninefold.Tests.Meta;
 
 /// <summary>
 /// Seeded campaigns: run after run on one record, the scripted player plays the lowest chapter it
-/// has not won and, between runs, spends its rubies on the mirror with the pointer (the cheapest
-/// talent it may learn, while it can pay). The rubies are held to account over the whole campaign,
-/// and a table of how many runs each chapter took is written for balancing the prices.
-/// NINEFOLD_CAMPAIGNS sets how many campaigns are played (a few by default, 100 for the table).
+/// has not won (at no stars) with one character (the seed picks which) and, between runs, spends
+/// its rubies on the cheapest useful talent or item (<see cref="CampaignPilot"/>). The rubies are
+/// held to account over the whole campaign, a first chapter won must pay for a first purchase,
+/// and a table of how many runs each chapter took is written for balancing the prices, beside the
+/// same seeds never buying.
+/// NINEFOLD_CAMPAIGNS sets how many campaigns are played (a few by default, 100 for the table):
+/// <code>NINEFOLD_CAMPAIGNS=100 dotnet test tests/Ninefold.Game.Tests --filter TalentCampaignTests --logger "console;verbosity=detailed"</code>
 /// </summary>
 public class TalentCampaignTests(ITestOutputHelper output)
 {
     private const int Chapters = 3;
-    private const int MaxRuns = 12;
+    private const int MaxRuns = 15;
+
+    /// <summary>Each chapter's node of no stars, by chapter.</summary>
+    private static readonly string[] Nodes = NodesOf(ContentDb.Load(GameContent.FindRoot()));
+
+    private static string[] NodesOf(ContentDb content) =>
+        Enumerable.Range(0, Chapters).Select(c => content.mapNodes.Where(n => n.chapIndex == c).MinBy(n => n.level)!.id).ToArray();
 
     private static int Campaigns =>
         int.TryParse(Environment.GetEnvironmentVariable("NINEFOLD_CAMPAIGNS"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 3;
 
-    private sealed record Campaign(int Seed, bool Buys, int?[] RunsToWin, int Bought, int Spent, string? Failure);
+    private sealed record Campaign(int Seed, int PlayerId, bool Buys, int?[] RunsToWin, int Talents, int Items, int Spent, int Earned, int Runs,
+        int? RubiesAfterFirstWin, string? Failure);
 
     [Fact]
-    public void Rubies_won_in_runs_and_spent_on_the_mirror_add_up_over_whole_campaigns()
+    public void Rubies_won_in_runs_and_spent_between_them_add_up_over_whole_campaigns()
     {
+        var content = ContentDb.Load(GameContent.FindRoot());
+        var characters = content.characters.Select(c => c.playerId).Order().ToList();
         var seeds = Enumerable.Range(1, Campaigns).ToList();
-        var results = new List<Campaign>();
         var jobs = seeds.SelectMany(s => new[] { (s, true), (s, false) }).ToList();
-        var done = new Campaign[jobs.Count];
+        var results = new Campaign[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-            i => done[i] = Play(jobs[i].Item1, jobs[i].Item2));
-        results.AddRange(done);
+            i => results[i] = Play(jobs[i].Item1, characters[(jobs[i].Item1 - 1) % characters.Count], jobs[i].Item2));
         var failed = results.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));
 
-        output.WriteLine($"{Campaigns} campaigns, at most {MaxRuns} runs each; runs until the chapter was first won (mean / median / most; campaigns that won it)");
+        output.WriteLine($"{Campaigns} campaigns (characters in turn), at most {MaxRuns} runs each; runs until the chapter was first won (mean / median / most; campaigns that won it)");
         foreach (var buys in new[] { true, false })
         {
             var of = results.Where(r => r.Buys == buys).ToList();
-            output.WriteLine(buys ? "buying the cheapest talent between runs:" : "never buying (the same seeds):");
+            output.WriteLine(buys ? "buying the cheapest useful talent or item between runs:" : "never buying (the same seeds):");
             for (var c = 0; c < Chapters; c++)
             {
                 var won = of.Where(r => r.RunsToWin[c] != null).Select(r => r.RunsToWin[c]!.Value).Order().ToList();
@@ -48,90 +58,109 @@ public class TalentCampaignTests(ITestOutputHelper output)
                     ? $"  chapter {c + 1}: never won"
                     : string.Create(CultureInfo.InvariantCulture, $"  chapter {c + 1}: {won.Average():0.0} / {won[won.Count / 2]} / {won[^1]} runs; won in {won.Count} of {of.Count}"));
             }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  rubies won per run {of.Sum(r => r.Earned) / (double)of.Sum(r => r.Runs):0.0}"));
             if (buys)
             {
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  talents learned per campaign {of.Average(r => r.Bought):0.0}, rubies spent {of.Average(r => r.Spent):0}"));
+                var after = of.Where(r => r.RubiesAfterFirstWin != null).Select(r => r.RubiesAfterFirstWin!.Value).Order().ToList();
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  per campaign: talents learned {of.Average(r => r.Talents):0.0}, items bought {of.Average(r => r.Items):0.0}, rubies spent {of.Average(r => r.Spent):0}"));
+                if (after.Count > 0)
+                {
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  rubies held when the first chapter was first won: {after.Average():0.0} mean, {after[0]} least"));
+                }
+            }
+            foreach (var p in characters)
+            {
+                var mine = of.Where(r => r.PlayerId == p).ToList();
+                var third = mine.Where(r => r.RunsToWin[Chapters - 1] != null).Select(r => r.RunsToWin[Chapters - 1]!.Value).ToList();
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  character {p}: chapter {Chapters} won in {third.Count} of {mine.Count}{(third.Count > 0 ? $", after {third.Average():0.0} runs on average" : "")}"));
             }
         }
+        // What the first chapter pays must buy something: the cheapest talent of the root, or the cheapest item.
+        var cheapest = Math.Min(content.talents.Where(t => t.pre == 26 && t.id != 26).Min(t => t.Price),
+            content.items.Min(i => i.level) * ItemPrices.RubiesPerLevel);
+        Assert.All(results.Where(r => r.RubiesAfterFirstWin != null), r => Assert.True(r.RubiesAfterFirstWin >= cheapest,
+            $"seed {r.Seed}: {r.RubiesAfterFirstWin} rubies after winning the first chapter, the cheapest purchase costs {cheapest}"));
     }
 
-    private static Campaign Play(int seed, bool buys)
+    private static Campaign Play(int seed, int playerId, bool buys)
     {
         using var dir = new TempDir();
         var runsToWin = new int?[Chapters];
-        int bought = 0, spent = 0, earned = 0;
+        int talents = 0, items = 0, spent = 0, earned = 0, runs = 0;
+        int? afterFirstWin = null;
+        Campaign Result(string? why) => new(seed, playerId, buys, runsToWin, talents, items, spent, earned, runs, afterFirstWin, why);
         try
         {
             for (var run = 1; run <= MaxRuns && runsToWin[Chapters - 1] == null; run++)
             {
                 var chapter = Array.FindIndex(runsToWin, r => r == null);
                 using var h = GameHarness.Boot(dir.Path, seed * 100 + run, "en-US");
+                runs = run;
                 var record = GameDataMgr.Instance!.gameData;
                 record.isToured = true;
                 var before = record.resData.rubyNum;
-                var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(h.World, "ResourceMgr");
-                res.missionChosen = true;
-                res.chapter = chapter;
-                res.diffcult = 0;
-                var pilot = RunPilot.Attach(h.World, new RunPilotOptions { preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null });
-                h.LoadScreen(Screens.Battle);
-                for (var f = 0; f < 36000 && !pilot.Finished && pilot.Failure == null; f++)
+                if (!PlayerMgr.Ensure(h.World).ChooseCharacter(playerId))
+                {
+                    return Result($"seed {seed} run {run}: character {playerId} could not be chosen");
+                }
+                // From the start screen through the character screen (which shows the roster's choice)
+                // to the chapter's node of no stars on the map, whose promised rubies a victory grants.
+                var pilot = RunPilot.Attach(h.World, new RunPilotOptions
+                {
+                    preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+                    playerId = playerId,
+                    mapNode = Nodes[chapter],
+                });
+                for (var f = 0; f < 60000 && !pilot.Finished && pilot.Failure == null; f++)
                 {
                     h.Frame();
                 }
                 if (!pilot.Finished)
                 {
-                    return new Campaign(seed, buys, runsToWin, bought, spent, $"seed {seed} run {run}: the run did not end ({pilot.Failure})");
+                    return Result($"seed {seed} run {run}: the run did not end ({pilot.Failure})");
+                }
+                if (PlayerMgr.Instance is { } roster && roster.IsPresent() && roster.currentPlayerId != playerId)
+                {
+                    return Result($"seed {seed} run {run}: character {roster.currentPlayerId} played, not {playerId}");
                 }
                 if (pilot.EndScreen == Screens.Victory)
                 {
                     runsToWin[chapter] = run;
                 }
                 earned += record.resData.rubyNum - before;
+                if (chapter == 0 && runsToWin[0] != null)
+                {
+                    afterFirstWin = record.resData.rubyNum;
+                }
                 if (buys)
                 {
-                    (var n, var paid) = SpendOnTheMirror(h);
-                    bought += n;
-                    spent += paid;
+                    foreach (var p in CampaignPilot.SpendBetweenRuns(h, playerId))
+                    {
+                        if (p.Kind == "talent")
+                        {
+                            talents++;
+                        }
+                        else
+                        {
+                            items++;
+                        }
+                        spent += p.Price;
+                    }
                 }
                 var rubies = record.resData.rubyNum;
                 if (rubies < 0 || rubies != earned - spent)
                 {
-                    return new Campaign(seed, buys, runsToWin, bought, spent, $"seed {seed} run {run}: {rubies} rubies, but {earned} were won and {spent} spent");
+                    return Result($"seed {seed} run {run}: {rubies} rubies, but {earned} were won and {spent} spent");
                 }
             }
-            return new Campaign(seed, buys, runsToWin, bought, spent, null);
+            return Result(null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return new Campaign(seed, buys, runsToWin, bought, spent, $"seed {seed}: {e.Message}");
-        }
-    }
-
-    /// <summary>On the mirror, with the pointer: the cheapest talent that may be learned, while the rubies last.</summary>
-    private static (int Bought, int Spent) SpendOnTheMirror(GameHarness h)
-    {
-        h.LoadScreen(Screens.Mirror);
-        h.Step(0.2);
-        var talents = GameApp.SessionOf(h.World)!.Content.talents;
-        var button = MirrorScreenLayout.PanelPos + MirrorScreenLayout.LearnAt;
-        int bought = 0, spent = 0;
-        while (true)
-        {
-            var rubies = GameDataMgr.Instance!.gameData.resData.rubyNum;
-            var next = talents.Where(t => !AbilityMgr.IsBought(t.id) && AbilityMgr.IsBought(t.pre)).MinBy(t => t.Price);
-            if (next == null || next.Price > rubies)
-            {
-                return (bought, spent);
-            }
-            h.Tap(next.pos.X, next.pos.Y);
-            h.Tap(button.X, button.Y);
-            if (!AbilityMgr.IsBought(next.id))
-            {
-                throw new InvalidOperationException($"talent {next.id} for {next.Price} was not learned with {rubies} rubies");
-            }
-            bought++;
-            spent += next.Price;
+            return Result($"seed {seed}: {e.Message}");
         }
     }
 }

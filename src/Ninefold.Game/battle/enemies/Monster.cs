@@ -15,6 +15,8 @@ public class Monster : Player
     public List<MonsterAbility> abInstList = new();
     public GameObject? deadVEobj;
     public int dialogId;
+    /// <summary>The rubies its kill gives, saved at once (content: a stronger monster pays more).</summary>
+    public int rubyDrop = 1;
     /// <summary>The content id of the template this monster was made from.</summary>
     public string monsterId = "";
     /// <summary>Status buffs the monster carries from the start: its own weaknesses, shown in its buff row.</summary>
@@ -123,7 +125,7 @@ public class Monster : Player
         var data = GameDataMgr.Instance;
         if (data != null)
         {
-            data.gameData.resData.rubyNum = Counter.Add(data.gameData.resData.rubyNum, 1);
+            data.gameData.resData.rubyNum = Counter.Add(data.gameData.resData.rubyNum, rubyDrop);
             data.SaveGameData();
         }
         if (isBoss && battle != null)

@@ -33,7 +33,7 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
     public SpriteRenderer? playerSprRd;
     public GameObject? fireFlyObj;
     public Animator? panelAnimator;
-    /// <summary>Rubies earned in this run, one for every monster killed.</summary>
+    /// <summary>Rubies earned in this run by the monsters killed (each pays its own).</summary>
     public int rubyNum;
 
     protected override void OnClaimed()
@@ -41,7 +41,7 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         var enemies = EnemyMgr.Instance;
         if (enemies != null)
         {
-            this.Subscribe<Monster>(() => ref enemies.runRuby, _ => rubyNum += 1);
+            this.Subscribe<Monster>(() => ref enemies.runRuby, m => rubyNum += m.rubyDrop);
         }
     }
 

@@ -169,14 +169,16 @@ public class AdventureFlowTests
     }
 
     [Fact]
-    public void Each_monster_killed_counts_one_ruby_for_the_run_and_one_in_the_record()
+    public void Each_monster_killed_counts_its_rubies_for_the_run_and_in_the_record()
     {
         using var w = new RunWorld();
         w.Press(w.Offer()[0]);
+        var drop = EnemyMgr.Instance!.currentMonster!.rubyDrop;
+        Assert.True(drop > 0);
         w.WinBattle();
-        Assert.Equal(1, w.Adventure.rubyNum);
-        Assert.Equal(1, ResourceMgr.Instance!.rubyNum);
-        Assert.Equal(1, GameDataMgr.Instance!.gameData.resData.rubyNum);
+        Assert.Equal(drop, w.Adventure.rubyNum);
+        Assert.Equal(drop, ResourceMgr.Instance!.rubyNum);
+        Assert.Equal(drop, GameDataMgr.Instance!.gameData.resData.rubyNum);
     }
 }
 

@@ -154,9 +154,12 @@ public sealed class MapScreenTests : IDisposable
     }
 
     [Fact]
-    public void Promised_amounts_are_three_to_nine_plus_three_a_star_drawn_afresh_on_each_visit()
+    public void Promised_amounts_are_the_content_s_draw_plus_its_step_a_star_drawn_afresh_on_each_visit()
     {
         using var h = GameHarness.Boot(dir.Path, 1, "en-US");
+        var content = GameApp.SessionOf(h.World)!.Content;
+        int min = content.rewardMin, max = content.rewardMax, step = content.rewardPerLevel;
+        Assert.True(min < max && step > 0, "the draw needs a range and a step for this test");
         var seen = new Dictionary<int, HashSet<int>>();
         for (var visit = 0; visit < 40; visit++)
         {
@@ -166,14 +169,14 @@ public sealed class MapScreenTests : IDisposable
             {
                 foreach (var r in n.resInst)
                 {
-                    Assert.InRange(r.num, 3 + 3 * n.level, 9 + 3 * n.level);
+                    Assert.InRange(r.num, min + step * n.level, max + step * n.level);
                     (seen.TryGetValue(n.level, out var s) ? s : seen[n.level] = new HashSet<int>()).Add(r.num);
                 }
             }
         }
-        // Both ends of the range come up at two stars: 9 and 15.
-        Assert.Contains(9, seen[2]);
-        Assert.Contains(15, seen[2]);
+        // Both ends of the range come up at two stars.
+        Assert.Contains(min + 2 * step, seen[2]);
+        Assert.Contains(max + 2 * step, seen[2]);
     }
 
     [Fact]

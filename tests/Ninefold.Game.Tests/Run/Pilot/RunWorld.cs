@@ -111,7 +111,7 @@ public sealed class RunWatch : Behaviour
         {
             if (m.isDead && !m.gameObject.IsTemplate && dead.Add(m))
             {
-                kills++;
+                kills += m.rubyDrop;
             }
         }
         WatchRewards();
