@@ -39,6 +39,8 @@ public sealed class RunPilotOptions
     public int playerId;
     /// <summary>The tutorial, when the way into a run leads there first: played through, or skipped.</summary>
     public bool playTutorial;
+    /// <summary>Before the first run, looks in at the mirror and the shop from the start screen and comes back.</summary>
+    public bool visitMirrorAndShop;
 }
 
 /// <summary>
@@ -58,6 +60,11 @@ public sealed class RunPilot : Behaviour
     public const string Summary = "summary";
     public const string VictoryScreen = "victory_screen";
     public const string DefeatScreen = "defeat_screen";
+    public const string CharacterScreen = "character_screen";
+    public const string WorldMap = "world_map";
+    public const string TutorialTip = "tutorial_tip";
+    public const string MirrorScreen = "mirror_screen";
+    public const string ShopScreen = "shop_screen";
 
     public RunPilotOptions options = new();
 
@@ -312,6 +319,19 @@ public sealed class RunPilot : Behaviour
             Finish(screen);
             yield break;
         }
+        if (screen == Screens.Start && options.visitMirrorAndShop && runsEnded == 0 && (!reported.Contains(MirrorScreen) || !reported.Contains(ShopScreen)))
+        {
+            var next = reported.Contains(MirrorScreen) ? Screens.Shop : Screens.Mirror;
+            foreach (var f in Look(0.6f)) yield return f;
+            var door = World.FindAll<MainWorld>().FirstOrDefault(w => Shown(w) && w.sceneIndex == next);
+            if (door == null)
+            {
+                Fail($"the start screen shows no world that leads to screen {next}");
+                yield break;
+            }
+            foreach (var f in LeaveBy(door.gameObject.Position, next)) yield return f;
+            yield break;
+        }
         if (screen == Screens.Start && options.mapNode != null && runsEnded < options.runs)
         {
             foreach (var f in ToTheWorlds()) yield return f;
@@ -447,6 +467,12 @@ public sealed class RunPilot : Behaviour
                 // The panel first; the tutorial's pilot goes on once it is closed.
                 yield break;
             }
+            // A lesson's tip, once the lesson's cards have come in.
+            if (BattleMgr.Instance is { tour: { stepCount: >= 2 and <= 8 } script } battle && battle.IsPresent() && script.shownTip == script.stepCount
+                && battle.IsPlayerTurn && CardMgr.Instance is { } hand && hand.handList.Count > 0 && hand.handList.All(c => !c.isMoving))
+            {
+                Report(TutorialTip);
+            }
             yield return 0;
         }
         if (t.Failure is { } why)
@@ -466,6 +492,8 @@ public sealed class RunPilot : Behaviour
     /// <summary>The mirror and the shop: their way back to the start screen, where the way into a run is.</summary>
     private IEnumerable<int> BackToStart()
     {
+        foreach (var f in Look(1.0f)) yield return f;
+        Report(World.CurrentScreen == Screens.Mirror ? MirrorScreen : ShopScreen);
         foreach (var f in Look(0.4f)) yield return f;
         var back = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Start && !j.isDoubleCheck)?.gameObject
             ?? World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Back")?.gameObject;
@@ -575,6 +603,8 @@ public sealed class RunPilot : Behaviour
             yield break;
         }
         charactersChosen.Add(options.playerId);
+        foreach (var f in Look(0.5f)) yield return f;
+        Report(CharacterScreen);
         foreach (var f in Look(0.3f)) yield return f;
         var on = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.WorldMap);
         if (on == null)
@@ -611,6 +641,7 @@ public sealed class RunPilot : Behaviour
             yield break;
         }
         foreach (var f in Look(0.4f)) yield return f;
+        Report(WorldMap);
         var start = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Battle);
         if (start == null)
         {

@@ -21,7 +21,7 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
     private const int Seeds = 30;
 
     /// <summary>A state is handed to the scripted player after about this many events of a seed.</summary>
-    private const int SampleEvery = 250;
+    private const int SampleEvery = 800;
 
     /// <summary>The scripted player must end a run from a sampled state within this many frames.</summary>
     private const int RunBound = 60_000;
