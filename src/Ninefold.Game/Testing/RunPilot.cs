@@ -183,6 +183,12 @@ public sealed class RunPilot : Behaviour
             Fail("the battle's hand stopped: " + why);
             return;
         }
+        if (hand != null)
+        {
+            // The tutorial's battle is its own pilot's: the run's hand neither plays nor watches it
+            // (its moments are the run's).
+            hand.enabled = World.CurrentScreen != Screens.Tutorial;
+        }
         if (World.IsPaused && hand != null && !hand.handsOff)
         {
             hand.handsOff = true;
@@ -319,7 +325,9 @@ public sealed class RunPilot : Behaviour
             Finish(screen);
             yield break;
         }
-        if (screen == Screens.Start && options.visitMirrorAndShop && runsEnded == 0 && (!reported.Contains(MirrorScreen) || !reported.Contains(ShopScreen)))
+        // The visit comes after the tutorial, as a new player's would: the adventure leads there first.
+        if (screen == Screens.Start && options.visitMirrorAndShop && runsEnded == 0 && GameDataMgr.Instance is { gameData.isToured: true }
+            && (!reported.Contains(MirrorScreen) || !reported.Contains(ShopScreen)))
         {
             var next = reported.Contains(MirrorScreen) ? Screens.Shop : Screens.Mirror;
             foreach (var f in Look(0.6f)) yield return f;

@@ -163,6 +163,27 @@ public sealed class NewPlayerPathTests : IDisposable
     }
 
     [Fact]
+    public void The_run_pilot_plays_the_tutorial_on_its_way_and_the_runs_moments_are_the_runs_own()
+    {
+        using var h = GameHarness.Boot(played.Path, 3, "en-US");
+        var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = "", playTutorial = true, stopAtBattle = true, playerId = 2 });
+        for (var i = 0; i < 40000 && !pilot.Finished && pilot.Failure == null; i++)
+        {
+            h.Frame();
+        }
+        Assert.True(pilot.Failure == null, pilot.Failure);
+        Assert.True(pilot.Finished);
+        Assert.Equal([false], pilot.tutorialsSkipped);
+        Assert.Equal(Screens.Battle, h.Screen);
+        Assert.Equal(2, PlayerMgr.Instance!.currentPlayer!.playerId);
+        Assert.True(Saved(played).isToured);
+        Assert.Contains(RunPilot.TutorialTip, pilot.Reported);
+        // The tutorial's battle was its own pilot's: no monster of the run has died yet, and none was seen to.
+        Assert.DoesNotContain(AutoPilot.MonsterDeath, pilot.hand!.Reported);
+        Assert.DoesNotContain(AutoPilot.ExchangeOfBlows, pilot.hand.Reported);
+    }
+
+    [Fact]
     public void After_the_tutorial_is_skipped_the_record_differs_from_a_played_one_only_by_the_tutorial_battles_ruby()
     {
         foreach (var (d, skip) in new[] { (played, false), (skipped, true) })
