@@ -45,15 +45,16 @@ internal static class CommandLine
           --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit
           --frames N            frames to run before the screenshot (default 60)
           --autoplay [N]        a scripted player plays N whole runs (default 1) with the
-                                pointer: from the start screen (through the tutorial while it
-                                is unplayed) by the characters and the map, then exits (1 if it gets
-                                stuck: a run longer than an hour or a battle longer than
-                                10 minutes of game time)
+                                pointer, the way a new player goes: from the start screen
+                                (through the tutorial while it is unplayed) by the characters
+                                and the map into the run; then exits (1 if it gets stuck: a
+                                run longer than an hour or a battle longer than 10 minutes
+                                of game time)
           --shots DIR           with --autoplay: save a picture of each moment it names
-                                (tutorial_tip.png, mirror_screen.png, shop_screen.png,
-                                character_screen.png, world_map.png, chapter_card.png,
-                                dialog.png, offer.png, spirit_turn.png, line_completed.png,
-                                reward_screen.png, summary.png, ...)
+                                (start_screen.png, tutorial_tip.png, mirror_screen.png,
+                                shop_screen.png, character_screen.png, world_map.png,
+                                chapter_card.png, dialog.png, offer.png, spirit_turn.png,
+                                line_completed.png, reward_screen.png, summary.png, ...)
           --help, -h            show this help
 
         Environment:

@@ -60,6 +60,7 @@ public sealed class RunPilot : Behaviour
     public const string Summary = "summary";
     public const string VictoryScreen = "victory_screen";
     public const string DefeatScreen = "defeat_screen";
+    public const string StartScreen = "start_screen";
     public const string CharacterScreen = "character_screen";
     public const string WorldMap = "world_map";
     public const string TutorialTip = "tutorial_tip";
@@ -584,6 +585,7 @@ public sealed class RunPilot : Behaviour
     private IEnumerable<int> ToTheWorlds()
     {
         foreach (var f in Look(0.6f)) yield return f;
+        Report(StartScreen);
         var world = World.FindAll<MainWorld>().FirstOrDefault(w => Shown(w) && w.sceneIndex == Screens.Characters);
         if (world == null)
         {

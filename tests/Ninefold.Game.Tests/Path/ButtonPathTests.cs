@@ -164,8 +164,8 @@ public sealed class ButtonPathTests : IDisposable
         if (!yes)
         {
             // The offer is still there to take.
-            Assert.Empty(h.FindAll<CloseOnPress>().Where(c => Shown(c.gameObject)));
-            Assert.NotEmpty(h.FindAll<EnemySelect>().Where(e => Shown(e.gameObject) && !e.isActived));
+            Assert.DoesNotContain(h.FindAll<CloseOnPress>(), c => Shown(c.gameObject));
+            Assert.Contains(h.FindAll<EnemySelect>(), e => Shown(e.gameObject) && !e.isActived);
         }
     }
 }
