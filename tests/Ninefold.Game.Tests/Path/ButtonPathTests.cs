@@ -124,6 +124,28 @@ public sealed class ButtonPathTests : IDisposable
         Assert.True(h.Platform.QuitRequested);
     }
 
+    [Fact]
+    public void Each_guide_button_of_the_tutorial_opens_a_two_page_guide_that_two_presses_close_without_starting_the_battle()
+    {
+        using var h = GameHarness.Boot(dir.Path, 4, "en-US");
+        Press(h, Find(h, "start"));
+        Assert.Equal(Screens.Tutorial, h.Screen);
+        var buttons = h.FindAll<InitGuide>().Where(g => Shown(g.gameObject)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            Press(h, button.gameObject);
+            var guide = Assert.Single(h.FindAll<Guide>(), g => Shown(g.gameObject));
+            Press(h, guide.gameObject);
+            Assert.True(Shown(guide.gameObject), "one press closed the guide before its second page");
+            Press(h, guide.gameObject);
+            h.Frame();
+            Assert.DoesNotContain(h.FindAll<Guide>(), g => g.IsAlive && Shown(g.gameObject));
+            Assert.Equal(Screens.Tutorial, h.Screen);
+            Assert.Equal(-1, BattleMgr.Instance!.tour!.stepCount);
+        }
+    }
+
     /// <summary>From the battle screen's opening to its first offer, with the pointer.</summary>
     private static void ToOffer(GameHarness h)
     {
