@@ -72,7 +72,8 @@ public sealed class NewPlayerPathTests : IDisposable
             }
             if (h.Screen == Screens.WorldMap && ResourceMgr.Instance is { missionChosen: true } res)
             {
-                promised = res.missionRewardList.Select(r => r.num).ToList();
+                // The rubies promised (a mission may promise other things beside them).
+                promised = res.missionRewardList.Where(r => r.rType == Mission_Reward.ResourceType.Ruby).Select(r => r.num).ToList();
             }
             if (first == null && h.Screen == Screens.Battle && BattleMgr.Instance is { turnCount: >= 1 } && EnemyMgr.Instance?.currentMonster is { } m && m.IsPresent())
             {
