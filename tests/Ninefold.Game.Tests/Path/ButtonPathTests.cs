@@ -112,6 +112,19 @@ public sealed class ButtonPathTests : IDisposable
     }
 
     [Fact]
+    public void The_start_button_tells_under_the_pointer_where_it_leads_beside_the_adventure_world()
+    {
+        using var h = GameHarness.Boot(dir.Path, 4, "en-US", toured: true);
+        var p = Find(h, "start").Position;
+        h.PointerAt(p.X, p.Y);
+        h.Step(1.0);
+        var tip = TipView.Find(h.World);
+        Assert.NotNull(tip);
+        Assert.Equal(LocMgr.Instance!.GetTextById("72700"), tip!.label!.text);
+        Assert.True(tip.body!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_start_screens_settings_button_opens_the_panel_and_its_quit_button_asks_the_game_to_end()
     {
         using var h = GameHarness.Boot(dir.Path, 4, "en-US", toured: true);
