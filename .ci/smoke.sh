@@ -36,7 +36,7 @@ if [ $rc -ne 0 ]; then
     fail "autoplay: exit code $rc"; grep -v '^ALSA' "$TMP/autoplay.err" | tail -10 | sed 's/^/    /'
     [ -f "$TMP/data-autoplay/ninefold.log" ] && grep -E 'autop|fatal' "$TMP/data-autoplay/ninefold.log" | tail -10 | sed 's/^/    log: /'
 else
-    for moment in chapter_card dialog offer spirit_turn card_held_over_ready_tiles line_completed exchange_of_blows monster_death reward_screen summary; do
+    for moment in start_screen tutorial_tip mirror_screen shop_screen character_screen world_map chapter_card dialog offer spirit_turn card_held_over_ready_tiles line_completed exchange_of_blows monster_death reward_screen summary; do
         if [ -f "$SHOTS/$moment.png" ]; then check_png "$SHOTS/$moment.png" 1920 1080 50 || fail "autoplay: $moment picture check"
         else fail "autoplay: no $moment.png"; fi
     done

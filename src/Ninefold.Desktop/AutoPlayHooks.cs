@@ -35,9 +35,19 @@ internal sealed class AutoPlayHooks
         {
             return null;
         }
-        // At a person's pace, so the pictures show what a player sees; each run but the last goes
-        // back to the start screen and begins the next with its start button.
-        var pilot = RunPilot.Attach(world, new RunPilotOptions { brisk = false, runs = runs, backToStart = runs > 1 });
+        // At a person's pace, so the pictures show what a player sees, and the way a new player
+        // goes: from the start screen (through the tutorial while the record has not played it, a
+        // look in at the mirror and the shop) by the characters and the map into the run; each run
+        // but the last goes back to the start screen and sets out again the same way.
+        var pilot = RunPilot.Attach(world, new RunPilotOptions
+        {
+            brisk = false,
+            runs = runs,
+            backToStart = runs > 1,
+            mapNode = "",
+            playTutorial = true,
+            visitMirrorAndShop = true,
+        });
         string? dir = null;
         if (options.ShotsDir != null)
         {

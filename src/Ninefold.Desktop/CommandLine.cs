@@ -27,6 +27,7 @@ internal static class CommandLine
 {
     public const int DefaultFrames = 60;
     public const int BattleScreen = 6;
+    public const int StartScreen = 1;
 
     public const string Usage =
         """
@@ -43,12 +44,16 @@ internal static class CommandLine
           --verbose             copy the log to stderr
           --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit
           --frames N            frames to run before the screenshot (default 60)
-          --autoplay [N]        a scripted player plays N whole runs (default 1) from the
-                                battle screen with the pointer, then exits (1 if it gets
-                                stuck: a run longer than an hour or a battle longer than
-                                10 minutes of game time)
+          --autoplay [N]        a scripted player plays N whole runs (default 1) with the
+                                pointer, the way a new player goes: from the start screen
+                                (through the tutorial while it is unplayed) by the characters
+                                and the map into the run; then exits (1 if it gets stuck: a
+                                run longer than an hour or a battle longer than 10 minutes
+                                of game time)
           --shots DIR           with --autoplay: save a picture of each moment it names
-                                (chapter_card.png, dialog.png, offer.png, spirit_turn.png,
+                                (start_screen.png, tutorial_tip.png, mirror_screen.png,
+                                shop_screen.png, character_screen.png, world_map.png,
+                                chapter_card.png, dialog.png, offer.png, spirit_turn.png,
                                 line_completed.png, reward_screen.png, summary.png, ...)
           --help, -h            show this help
 
@@ -153,9 +158,9 @@ internal static class CommandLine
         {
             if (o.ScreenshotFile != null)
                 throw new CommandLineException("--autoplay and --screenshot do not go together (use --shots DIR)");
-            if (o.Screen is { } screen && screen != BattleScreen)
-                throw new CommandLineException($"--autoplay plays the battle screen ({BattleScreen}); leave out --screen {screen}");
-            o = o with { Screen = BattleScreen };
+            if (o.Screen is { } screen && screen != StartScreen)
+                throw new CommandLineException($"--autoplay starts on the start screen ({StartScreen}) and goes a player's way; leave out --screen {screen}");
+            o = o with { Screen = StartScreen };
         }
         return o;
     }

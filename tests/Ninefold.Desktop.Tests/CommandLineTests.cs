@@ -31,12 +31,12 @@ public class CommandLineTests
     [InlineData("--screenshot out.png", "shot=out.png frames=60")]
     [InlineData("--frames 3 --screenshot a.png", "shot=a.png frames=3")]
     [InlineData("--windowed --screen 6 --seed 7 --screenshot s.png --frames 1", "windowed screen=6 seed=7 shot=s.png frames=1")]
-    [InlineData("--autoplay", "screen=6 autoplay=1")]
-    [InlineData("--autoplay 3", "screen=6 autoplay=3")]
-    [InlineData("--autoplay=2", "screen=6 autoplay=2")]
-    [InlineData("--autoplay --windowed", "windowed screen=6 autoplay=1")]
-    [InlineData("--autoplay 1 --shots /tmp/s --screen 6 --seed 5", "screen=6 seed=5 autoplay=1 shots=/tmp/s")]
-    [InlineData("--shots out --autoplay", "screen=6 autoplay=1 shots=out")]
+    [InlineData("--autoplay", "screen=1 autoplay=1")]
+    [InlineData("--autoplay 3", "screen=1 autoplay=3")]
+    [InlineData("--autoplay=2", "screen=1 autoplay=2")]
+    [InlineData("--autoplay --windowed", "windowed screen=1 autoplay=1")]
+    [InlineData("--autoplay 1 --shots /tmp/s --screen 1 --seed 5", "screen=1 seed=5 autoplay=1 shots=/tmp/s")]
+    [InlineData("--shots out --autoplay", "screen=1 autoplay=1 shots=out")]
     public void Good_command_lines(string line, string expected)
     {
         Assert.Equal(expected, Describe(CommandLine.Parse(line.Split(' '))));
@@ -61,7 +61,7 @@ public class CommandLineTests
     [InlineData("--autoplay two", "unexpected argument 'two'")]
     [InlineData("--shots dir", "--shots only goes with --autoplay")]
     [InlineData("--autoplay --shots", "--shots needs a value")]
-    [InlineData("--autoplay --screen 1", "--autoplay plays the battle screen (6); leave out --screen 1")]
+    [InlineData("--autoplay --screen 6", "--autoplay starts on the start screen (1) and goes a player's way; leave out --screen 6")]
     [InlineData("--autoplay --screenshot a.png", "--autoplay and --screenshot do not go together")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {

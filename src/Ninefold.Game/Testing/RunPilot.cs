@@ -31,11 +31,16 @@ public sealed class RunPilotOptions
     /// <summary>
     /// Each run begins on the start screen and goes through the adventure world, the character
     /// screen and the world map, where the node of this id (map.json) is pressed before setting out.
-    /// Null: the run is played from the screen shown (the start button, or the battle screen).
+    /// Empty: the node the map shows first. Null: the run is played from the screen shown (the
+    /// start button, or the battle screen).
     /// </summary>
     public string? mapNode;
-    /// <summary>The character chosen on the character screen on the way to the map (0: the first).</summary>
+    /// <summary>The character whose portrait is pressed on the character screen on the way to the map.</summary>
     public int playerId;
+    /// <summary>The tutorial, when the way into a run leads there first: played through, or skipped.</summary>
+    public bool playTutorial;
+    /// <summary>Before the first run, looks in at the mirror and the shop from the start screen and comes back.</summary>
+    public bool visitMirrorAndShop;
 }
 
 /// <summary>
@@ -55,6 +60,12 @@ public sealed class RunPilot : Behaviour
     public const string Summary = "summary";
     public const string VictoryScreen = "victory_screen";
     public const string DefeatScreen = "defeat_screen";
+    public const string StartScreen = "start_screen";
+    public const string CharacterScreen = "character_screen";
+    public const string WorldMap = "world_map";
+    public const string TutorialTip = "tutorial_tip";
+    public const string MirrorScreen = "mirror_screen";
+    public const string ShopScreen = "shop_screen";
 
     public RunPilotOptions options = new();
 
@@ -86,6 +97,10 @@ public sealed class RunPilot : Behaviour
     public readonly List<(string id, int level, int maxHp, int attack)> monstersMet = new();
     /// <summary>The missions set out on from the world map (node ids), in order.</summary>
     public readonly List<string> missionsChosen = new();
+    /// <summary>The characters chosen on the character screen, in order.</summary>
+    public readonly List<int> charactersChosen = new();
+    /// <summary>The tutorials met on the way into a run, with whether each was skipped.</summary>
+    public readonly List<bool> tutorialsSkipped = new();
 
     /// <summary>Raised once for each moment, in the frame in which it shows.</summary>
     public event Action<string>? MomentReached;
@@ -133,6 +148,8 @@ public sealed class RunPilot : Behaviour
     {
         var o = world.CreateObject("Run pilot");
         world.KeepAcrossScreens(o);
+        // A player closes the settings panel while it holds the game still, so the pilot looks on then too.
+        o.runsWhilePaused = true;
         var hand = o.AddBehaviour<AutoPilot>();
         hand.battles = int.MaxValue;
         hand.fallIsFailure = false;
@@ -166,6 +183,17 @@ public sealed class RunPilot : Behaviour
         {
             Fail("the battle's hand stopped: " + why);
             return;
+        }
+        if (hand != null)
+        {
+            // The tutorial's battle is its own pilot's: the run's hand neither plays nor watches it
+            // (its moments are the run's).
+            hand.enabled = World.CurrentScreen != Screens.Tutorial;
+        }
+        if (World.IsPaused && hand != null && !hand.handsOff)
+        {
+            hand.handsOff = true;
+            hand.Interrupt();
         }
         WatchBattles();
         if (options.stopAtBattle && InBattle())
@@ -232,7 +260,7 @@ public sealed class RunPilot : Behaviour
     {
         var battle = BattleMgr.Instance;
         var monster = EnemyMgr.Instance?.currentMonster;
-        return World.CurrentScreen == Screens.Battle && battle.IsPresent() && monster.IsPresent() && !monster.isDead
+        return World.CurrentScreen == Screens.Battle && !World.IsPaused && Cover() == null && battle.IsPresent() && monster.IsPresent() && !monster.isDead
             && battle.turnType != BattleMgr.TurnType.BattleEnd && OpenDialog() == null && !RewardOpen()
             && World.Find<AdvClear>() == null;
     }
@@ -244,6 +272,8 @@ public sealed class RunPilot : Behaviour
         || Vector3.Distance(b.gameObject.Position, m.targetPos) < 0.01f;
 
     // ---- the hand -------------------------------------------------------------------------
+
+    private IEnumerable<int> Click(Vector3? at) => Click(at!.Value);
 
     private IEnumerable<int> Click(Vector3 at)
     {
@@ -263,15 +293,52 @@ public sealed class RunPilot : Behaviour
     private IEnumerable<int> Decide()
     {
         var screen = World.CurrentScreen;
+        if (Cover() is { } cover)
+        {
+            foreach (var f in Look(0.3f)) yield return f;
+            foreach (var f in Click(cover)) yield return f;
+            yield break;
+        }
+        if (World.IsPaused)
+        {
+            // Held still by something that is not the panel: nothing to press until it lets go.
+            yield return 0;
+            yield break;
+        }
+        if (screen == Screens.Tutorial)
+        {
+            foreach (var f in ThroughTutorial()) yield return f;
+            yield break;
+        }
+        if (screen is Screens.Mirror or Screens.Shop)
+        {
+            foreach (var f in BackToStart()) yield return f;
+            yield break;
+        }
         if (screen is Screens.Victory or Screens.Defeat)
         {
             foreach (var f in EndScreenShown(screen)) yield return f;
             yield break;
         }
-        if (screen == Screens.Start && left && runsEnded == 0)
+        if (screen == Screens.Start && left && runsEnded == 0 && options.mapNode == null)
         {
             runsEnded = 1;
             Finish(screen);
+            yield break;
+        }
+        // The visit comes after the tutorial, as a new player's would: the adventure leads there first.
+        if (screen == Screens.Start && options.visitMirrorAndShop && runsEnded == 0 && GameDataMgr.Instance is { gameData.isToured: true }
+            && (!reported.Contains(MirrorScreen) || !reported.Contains(ShopScreen)))
+        {
+            var next = reported.Contains(MirrorScreen) ? Screens.Shop : Screens.Mirror;
+            foreach (var f in Look(0.6f)) yield return f;
+            var door = World.FindAll<MainWorld>().FirstOrDefault(w => Shown(w) && w.sceneIndex == next);
+            if (door == null)
+            {
+                Fail($"the start screen shows no world that leads to screen {next}");
+                yield break;
+            }
+            foreach (var f in LeaveBy(door.gameObject.Position, next)) yield return f;
             yield break;
         }
         if (screen == Screens.Start && options.mapNode != null && runsEnded < options.runs)
@@ -306,6 +373,19 @@ public sealed class RunPilot : Behaviour
             foreach (var f in Look(0.8f)) yield return f;
             foreach (var f in Click(summary.gameObject.Position)) yield return f;
             foreach (var f in Look(0.5f)) yield return f;
+            yield break;
+        }
+        if (World.FindAll<JumpScene>().FirstOrDefault(j => j.isBattleEnd && Shown(j)) is { } asked && !Leaving())
+        {
+            // Opened by someone else's press: a player who wants to finish the run answers No.
+            var no = asked.gameObject.Parent?.GetBehavioursInChildren<CloseOnPress>().FirstOrDefault(c => Shown(c));
+            if (no == null)
+            {
+                Fail("the leave-run confirmation shows no way to keep playing");
+                yield break;
+            }
+            foreach (var f in Look(0.3f)) yield return f;
+            foreach (var f in Click(no.gameObject.Position)) yield return f;
             yield break;
         }
         if (World.FindAll<JumpScene>().FirstOrDefault(j => j.isBattleEnd && Shown(j)) is { } yes)
@@ -349,6 +429,89 @@ public sealed class RunPilot : Behaviour
             yield break;
         }
         yield return 0;
+    }
+
+    private bool Leaving() => options.leaveAfterBattles is { } after && battlesWon >= after;
+
+    /// <summary>
+    /// Where to press to take away what covers the screen, nearest first: the settings panel (its
+    /// page's back or close button), a pile viewer or the character's detail window (a press beside
+    /// it), the bag (its close button). Null when nothing covers it.
+    /// </summary>
+    private Vector3? Cover()
+    {
+        if (SystemSetting.Instance is { IsShown: true } settings)
+        {
+            var page = new[] { settings.mainSet, settings.screenSet, settings.soundSet }.FirstOrDefault(p => p != null && p.localPosition.X < 50);
+            // The main page's close button and the other pages' back buttons sit at the foot of the page.
+            return page == null ? null : page.Position + new Vector3(0, page == settings.mainSet ? -2.4f : -2.3f, 0);
+        }
+        if (World.FindAll<ShowCardList>().Any(v => v.IsOpen))
+        {
+            return new Vector3(-9.4f, 5.25f, 0);
+        }
+        if (World.FindAll<CharDetail>().FirstOrDefault(d => !d.gameObject.IsTemplate && d.gameObject.ActiveInHierarchy) != null)
+        {
+            return new Vector3(-9.3f, -5.2f, 0);
+        }
+        if (BagMgr.Instance is { isOpen: true } && World.FindAll<BagSwitch>().FirstOrDefault(b => !b.isOpen && Shown(b)) is { } close)
+        {
+            return close.gameObject.Position;
+        }
+        return null;
+    }
+
+    /// <summary>The tutorial, met on the way into a run: its own pilot plays it through or skips it.</summary>
+    private IEnumerable<int> ThroughTutorial()
+    {
+        if (tour == null || !tour.IsAlive)
+        {
+            tour = TourPilot.Attach(World, skip: !options.playTutorial);
+        }
+        var t = tour;
+        while (!t.Finished && t.Failure == null)
+        {
+            if (Cover() != null)
+            {
+                // The panel first; the tutorial's pilot goes on once it is closed.
+                yield break;
+            }
+            // A lesson's tip, once the lesson's cards have come in.
+            if (BattleMgr.Instance is { tour: { stepCount: >= 2 and <= 8 } script } battle && battle.IsPresent() && script.shownTip == script.stepCount
+                && battle.IsPlayerTurn && CardMgr.Instance is { } hand && hand.handList.Count > 0 && hand.handList.All(c => !c.isMoving))
+            {
+                Report(TutorialTip);
+            }
+            yield return 0;
+        }
+        if (t.Failure is { } why)
+        {
+            Fail("the tutorial: " + why);
+        }
+        else
+        {
+            tutorialsSkipped.Add(t.skipped);
+        }
+        World.Destroy(t.gameObject);
+        tour = null;
+    }
+
+    private TourPilot? tour;
+
+    /// <summary>The mirror and the shop: their way back to the start screen, where the way into a run is.</summary>
+    private IEnumerable<int> BackToStart()
+    {
+        foreach (var f in Look(1.0f)) yield return f;
+        Report(World.CurrentScreen == Screens.Mirror ? MirrorScreen : ShopScreen);
+        foreach (var f in Look(0.4f)) yield return f;
+        var back = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Start && !j.isDoubleCheck)?.gameObject
+            ?? World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Back")?.gameObject;
+        if (back == null)
+        {
+            Fail($"screen {World.CurrentScreen} shows no way back to the start screen");
+            yield break;
+        }
+        foreach (var f in LeaveBy(back.Position, Screens.Start)) yield return f;
     }
 
     private IEnumerable<int> EndScreenShown(int screen)
@@ -422,19 +585,37 @@ public sealed class RunPilot : Behaviour
     private IEnumerable<int> ToTheWorlds()
     {
         foreach (var f in Look(0.6f)) yield return f;
+        Report(StartScreen);
         var world = World.FindAll<MainWorld>().FirstOrDefault(w => Shown(w) && w.sceneIndex == Screens.Characters);
         if (world == null)
         {
             Fail("the start screen shows no world that leads to the character screen");
             yield break;
         }
-        foreach (var f in LeaveBy(world.gameObject.Position, Screens.Characters)) yield return f;
+        // A record that has not played the tutorial is led there first; the next look takes it on.
+        foreach (var f in LeaveBy(world.gameObject.Position, Screens.Characters, Screens.Tutorial)) yield return f;
     }
 
-    /// <summary>The character screen: the way on to the map (the character of <see cref="RunPilotOptions.playerId"/> is chosen there once it exists).</summary>
+    /// <summary>The character screen: the portrait of <see cref="RunPilotOptions.playerId"/> pressed, then the way on to the map.</summary>
     private IEnumerable<int> ThroughCharacters()
     {
         foreach (var f in Look(0.6f)) yield return f;
+        var portrait = World.FindAll<CharacterSet>().FirstOrDefault(c => Shown(c) && c.playerId == options.playerId);
+        if (portrait == null)
+        {
+            Fail($"the character screen shows no portrait of character {options.playerId}");
+            yield break;
+        }
+        foreach (var f in Click(portrait.gameObject.Position)) yield return f;
+        if (portrait.charInfo?.currentSet != portrait || PlayerMgr.Instance?.currentPlayerId != options.playerId)
+        {
+            Fail($"pressing the portrait of character {options.playerId} did not choose it");
+            yield break;
+        }
+        charactersChosen.Add(options.playerId);
+        foreach (var f in Look(0.5f)) yield return f;
+        Report(CharacterScreen);
+        foreach (var f in Look(0.3f)) yield return f;
         var on = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.WorldMap);
         if (on == null)
         {
@@ -448,6 +629,10 @@ public sealed class RunPilot : Behaviour
     private IEnumerable<int> ThroughMap(string nodeId)
     {
         foreach (var f in Look(0.6f)) yield return f;
+        if (nodeId.Length == 0)
+        {
+            nodeId = World.Find<Mission_Set>()?.sourceMapNode?.nodeId ?? "";
+        }
         var node = World.FindAll<MapNode>().FirstOrDefault(n => Shown(n) && n.nodeId == nodeId);
         if (node == null)
         {
@@ -466,6 +651,7 @@ public sealed class RunPilot : Behaviour
             yield break;
         }
         foreach (var f in Look(0.4f)) yield return f;
+        Report(WorldMap);
         var start = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Battle);
         if (start == null)
         {
@@ -478,7 +664,7 @@ public sealed class RunPilot : Behaviour
         foreach (var f in LeaveBy(start.gameObject.Position, Screens.Battle)) yield return f;
     }
 
-    private IEnumerable<int> LeaveBy(Vector3 at, int expected)
+    private IEnumerable<int> LeaveBy(Vector3 at, int expected, int orElse = -1)
     {
         var from = World.CurrentScreen;
         foreach (var f in Click(at)) yield return f;
@@ -486,7 +672,7 @@ public sealed class RunPilot : Behaviour
         {
             yield return 0;
         }
-        if (World.CurrentScreen != expected)
+        if (World.CurrentScreen != expected && World.CurrentScreen != orElse)
         {
             Fail($"the press on screen {from} led to screen {World.CurrentScreen}, not {expected}");
         }

@@ -25,6 +25,8 @@ public static partial class Screens
         var jump = play.gameObject.AddBehaviour<JumpScene>();
         jump.index = AdventureEntry;
         jump.isTour = true;
+        // Beside the adventure world, a player should know which way leads where.
+        HoverTip.Attach(play.gameObject, "72700", System.Numerics.Vector2.Zero);
         Ui.Button(menu, "btn_secondary", new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
         Ui.Button(menu, "btn_secondary", new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 

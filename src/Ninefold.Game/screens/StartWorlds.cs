@@ -41,6 +41,9 @@ public static partial class Screens
             w.tipRim = rim;
             w.tipStr = def.tip;
             w.sceneIndex = def.sceneIndex;
+            // The world that opens the characters is the way into a run: a new player meets the
+            // tutorial there first, whichever of it and the start button is pressed.
+            w.isTour = def.sceneIndex == Screens.Characters;
             w.animator = o.AddBehaviour<Animator>();
             w.animator.controller = content.animations["node"];
         }

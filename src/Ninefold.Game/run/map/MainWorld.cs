@@ -21,6 +21,11 @@ public sealed class MainWorld : Behaviour
     public TextRenderer? nameText;
     public string tipStr = "";
     public int sceneIndex;
+    /// <summary>
+    /// The world leads into a run: while the record has not played the tutorial, a press leads
+    /// there first (and the tutorial's end comes back to the start screen), as the start button does.
+    /// </summary>
+    public bool isTour;
     public Animator? animator;
 
     public float hoverScale = 1.05f;
@@ -75,7 +80,12 @@ public sealed class MainWorld : Behaviour
             animator?.SetTrigger(LockedTrigger);
             return;
         }
-        World.LoadScreen(sceneIndex);
+        var target = sceneIndex;
+        if (isTour && GameDataMgr.Instance is { } data && !data.gameData.isToured)
+        {
+            target = Screens.Tutorial;
+        }
+        World.LoadScreen(target);
     }
 
     private void ShowTip()

@@ -92,10 +92,12 @@ public sealed class MapScreenTests : IDisposable
         h.Step(0.1);
     }
 
-    [Fact]
-    public void Every_open_world_leads_to_its_screen_and_shows_its_tip_under_the_pointer()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_open_world_leads_to_its_screen_and_shows_its_tip_under_the_pointer(bool toured)
     {
-        using var h = GameHarness.Boot(dir.Path, 1, "en-US");
+        using var h = GameHarness.Boot(dir.Path, 1, "en-US", toured);
         var db = GameApp.SessionOf(h.World)!.Content;
         foreach (var def in db.worlds)
         {
@@ -108,7 +110,8 @@ public sealed class MapScreenTests : IDisposable
             Assert.Equal(LocMgr.Instance!.GetTextById(def.tip), world.tipsText!.text);
             Assert.False(world.lockRd!.gameObject.ActiveInHierarchy);
             Tap(h, world);
-            Assert.Equal(def.sceneIndex, h.Screen);
+            // The world that leads into a run meets a new player with the tutorial first.
+            Assert.Equal(!toured && def.sceneIndex == Screens.Characters ? Screens.Tutorial : def.sceneIndex, h.Screen);
         }
     }
 

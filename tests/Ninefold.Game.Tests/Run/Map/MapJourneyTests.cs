@@ -28,6 +28,12 @@ public sealed class MapJourneyTests : IDisposable
     {
         Assert.Equal(Screens.Start, h.Screen);
         Tap(h, h.FindAll<MainWorld>().Single(w => w.sceneIndex == Screens.Characters));
+        if (h.Screen == Screens.Tutorial)
+        {
+            // A first start meets the tutorial on the way; skipped, the same world leads on.
+            h.SkipTutorial();
+            Tap(h, h.FindAll<MainWorld>().Single(w => w.sceneIndex == Screens.Characters));
+        }
         Assert.Equal(Screens.Characters, h.Screen);
         Tap(h, h.FindAll<JumpScene>().Single(j => j.index == Screens.WorldMap));
         Assert.Equal(Screens.WorldMap, h.Screen);
