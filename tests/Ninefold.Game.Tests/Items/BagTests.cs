@@ -160,21 +160,6 @@ public class BagTests
         Assert.Equal(new[] { 12, 3 }, w.OnDisk.charData[0].itemList);
     }
 
-    /// <summary>Every number of the roster and its combatant, read by reflection so a field added later is watched too.</summary>
-    private static Dictionary<string, int> Numbers(PlayerMgr roster)
-    {
-        var d = new Dictionary<string, int>();
-        foreach (var f in typeof(PlayerMgr).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int)))
-        {
-            d["roster." + f.Name] = (int)f.GetValue(roster)!;
-        }
-        foreach (var f in typeof(Player).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int)))
-        {
-            d["player." + f.Name] = (int)f.GetValue(roster.currentPlayer)!;
-        }
-        return d;
-    }
-
     [Fact]
     public void A_thousand_random_drags_presses_opens_closes_and_exits_keep_the_stats_the_items_and_the_file()
     {
@@ -191,7 +176,7 @@ public class BagTests
         var ch = w.World.Instantiate(GameApp.Session.Templates.CharacterTemplate(content.character!), new Vector3(100, 0, 0), rosterObj);
         roster.currentPlayer = ch.GetBehaviour<Player>();
         w.H.Frame();
-        var baseline = Numbers(roster);
+        var baseline = ItemWorld.Numbers(roster);
         var owned = w.Owned();
         Assert.Equal(start.Append(9).Order(), owned);
 
@@ -253,13 +238,13 @@ public class BagTests
             Assert.Equal(owned, w.Owned());
             if (!bag.isOpen)
             {
-                Assert.Equal(baseline, Numbers(roster));
+                Assert.Equal(baseline, ItemWorld.Numbers(roster));
             }
             Assert.True(w.Record.charData.All(c => c.itemList.Count <= ItemMgr.EquipSlots));
             Records.AssertEqual(w.Record, w.OnDisk);
         }
         // The bag never applies anything, open or not.
-        Assert.Equal(baseline, Numbers(roster));
+        Assert.Equal(baseline, ItemWorld.Numbers(roster));
         // The walk did move items both ways, so the checks above watched real changes.
         Assert.True(moves > 0 && equips > 0 && unequips > 0, $"{moves} drags, {equips} equips, {unequips} unequips");
         Assert.NotEqual(start[15..], w.Record.charData[0].itemList);

@@ -128,21 +128,6 @@ public class CharacterBagTests
         Assert.Equal(new[] { 12, 9 }, w.Items.itemInstList.Select(i => i.itemId));
     }
 
-    /// <summary>Every whole number of the roster and its combatant, read by reflection so a field added later is watched too.</summary>
-    private static Dictionary<string, int> Numbers(PlayerMgr roster)
-    {
-        var d = new Dictionary<string, int>();
-        foreach (var f in typeof(PlayerMgr).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int)))
-        {
-            d["roster." + f.Name] = (int)f.GetValue(roster)!;
-        }
-        foreach (var f in typeof(Player).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int)))
-        {
-            d["player." + f.Name] = (int)f.GetValue(roster.currentPlayer)!;
-        }
-        return d;
-    }
-
     [Fact]
     public void A_thousand_random_drags_presses_opens_closes_and_screen_exits_on_screen_two_keep_the_stats_the_items_and_the_file()
     {
@@ -157,7 +142,7 @@ public class CharacterBagTests
         {
             TapOn(w, Portrait(w, id));
             w.H.Frame();
-            baseline[id] = Numbers(PlayerMgr.Instance!);
+            baseline[id] = ItemWorld.Numbers(PlayerMgr.Instance!);
         }
         var owned = w.Owned();
         var rng = new Random(20261224);
@@ -254,7 +239,7 @@ public class CharacterBagTests
             Assert.Equal(owned, w.Owned());
             if (!Bag.isOpen)
             {
-                Assert.Equal(baseline[roster.currentPlayerId], Numbers(roster));
+                Assert.Equal(baseline[roster.currentPlayerId], ItemWorld.Numbers(roster));
             }
             Assert.True(w.Record.charData.All(c => c.itemList.Count <= ItemMgr.EquipSlots));
             Records.AssertEqual(w.Record, w.OnDisk);
@@ -270,7 +255,7 @@ public class CharacterBagTests
                 Assert.Equal(S(attack), System.Text.RegularExpressions.Regex.Replace(stats.attackText!.text, "<[^>]+>|\u25B2", ""));
             }
         }
-        Assert.Equal(baseline[PlayerMgr.Instance!.currentPlayerId], Numbers(PlayerMgr.Instance));
+        Assert.Equal(baseline[PlayerMgr.Instance!.currentPlayerId], ItemWorld.Numbers(PlayerMgr.Instance));
         // The walk did move items both ways, switched characters and left the screen, so the checks watched real changes.
         Assert.True(equips > 0 && unequips > 0 && exits > 0 && switches > 0, $"{equips} equips, {unequips} unequips, {exits} exits, {switches} switches");
     }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Testing;
@@ -90,5 +91,20 @@ public sealed class ItemWorld : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    /// <summary>Every whole number of the roster and its combatant, read by reflection so a field added later is watched too.</summary>
+    public static Dictionary<string, int> Numbers(PlayerMgr roster)
+    {
+        var d = new Dictionary<string, int>();
+        foreach (var f in typeof(PlayerMgr).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int)))
+        {
+            d["roster." + f.Name] = (int)f.GetValue(roster)!;
+        }
+        foreach (var f in typeof(Player).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(int)))
+        {
+            d["player." + f.Name] = (int)f.GetValue(roster.currentPlayer)!;
+        }
+        return d;
     }
 }

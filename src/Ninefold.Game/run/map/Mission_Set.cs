@@ -86,6 +86,8 @@ public sealed class Mission_Set : Behaviour
         if (ruleText != null)
         {
             ruleText.text = MapKeys.RuleText(rule, _mNode.level);
+            // Red warns of raised monsters; monsters at their usual strength are no warning.
+            ruleText.color = _mNode.level > 0 ? Palette.Heart : Palette.Parchment;
         }
         if (starObj != null)
         {
