@@ -269,6 +269,7 @@ public partial class Player : Behaviour
     {
         // Health may fall below zero (a last hit larger than what was left); the label stops at 0.
         SetNum(hpText, Math.Max(0, hp));
+        SetNum(atkText, attack);
         SetNum(defText, def);
         SetNum(mindText, mind);
         SetHpBar();

@@ -23,6 +23,9 @@ public class StartButtonTests
         // Nothing fights before the chapter's opening dialog hands over to the adventure.
         Assert.Equal(0, w.Battle.turnCount);
         Assert.False(w.Enemies.currentMonster.IsPresent());
+        // The hero's numbers are shown from the first frame, behind the chapter card too.
+        var hero = PlayerMgr.Instance!.currentPlayer!;
+        Assert.Equal((hero.attack.ToString(), hero.def.ToString()), (hero.atkText!.text, hero.defText!.text));
 
         // The chapter card, then its opening talk closed: the adventure offers its events.
         var chapter = w.World.Find<Chapter>()!;
