@@ -8,6 +8,9 @@ public static partial class Screens
     /// <summary>Where the start screen's adventure button leads; later screens set the real entry.</summary>
     internal static int AdventureEntry = Battle;
 
+    /// <summary>The adventure button's tips: it sets out at once, or (tutorial not played) it teaches first.</summary>
+    internal const string SetOutTip = "72700", TutorialFirstTip = "72710";
+
     private static void BuildStart(World world)
     {
         MusicOwner(world).PlayMusic();
@@ -25,8 +28,11 @@ public static partial class Screens
         var jump = play.gameObject.AddBehaviour<JumpScene>();
         jump.index = AdventureEntry;
         jump.isTour = true;
-        // Beside the adventure world, a player should know which way leads where.
-        HoverTip.Attach(play.gameObject, "72700", System.Numerics.Vector2.Zero);
+        // Beside the adventure world, a player should know which way leads where. A record that has
+        // not played the tutorial yet is taken there first, so its tip says so; the screen is built
+        // again when the player comes back, and then the tip tells the run.
+        var firstTime = GameDataMgr.Instance is { } data && !data.gameData.isToured;
+        HoverTip.Attach(play.gameObject, firstTime ? TutorialFirstTip : SetOutTip, Vector2.Zero);
         Ui.Button(menu, "btn_secondary", new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
         Ui.Button(menu, "btn_secondary", new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 

@@ -111,17 +111,41 @@ public sealed class ButtonPathTests : IDisposable
         Assert.Equal(screen, h.Screen);
     }
 
-    [Fact]
-    public void The_start_button_tells_under_the_pointer_where_it_leads_beside_the_adventure_world()
+    [Theory]
+    // tutorial played, the tip the start button shows
+    [InlineData(true, "72700")]
+    [InlineData(false, "72710")]
+    public void The_start_button_tells_under_the_pointer_where_it_leads_beside_the_adventure_world(bool toured, string key)
     {
-        using var h = GameHarness.Boot(dir.Path, 4, "en-US", toured: true);
+        using var h = GameHarness.Boot(dir.Path, 4, "en-US", toured);
+        // The start screen as a game that read this record at boot builds it.
+        h.LoadScreen(Screens.Start);
+        h.Step(0.5);
         var p = Find(h, "start").Position;
         h.PointerAt(p.X, p.Y);
         h.Step(1.0);
         var tip = TipView.Find(h.World);
         Assert.NotNull(tip);
-        Assert.Equal(LocMgr.Instance!.GetTextById("72700"), tip!.label!.text);
+        Assert.Equal(LocMgr.Instance!.GetTextById(key), tip!.label!.text);
         Assert.True(tip.body!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Back_from_the_tutorial_the_start_button_no_longer_promises_the_tutorial()
+    {
+        using var h = GameHarness.Boot(dir.Path, 4, "en-US");
+        Press(h, Find(h, "start"));
+        Assert.Equal(Screens.Tutorial, h.Screen);
+        Press(h, Find(h, "skip"));
+        Assert.Equal(Screens.Start, h.Screen);
+        var p = Find(h, "start").Position;
+        h.PointerAt(p.X, p.Y);
+        h.Step(1.0);
+        // Whatever the record now says, the tip tells where the next press really leads.
+        var leadsToTutorial = !GameDataMgr.Instance!.gameData.isToured;
+        Assert.Equal(LocMgr.Instance!.GetTextById(leadsToTutorial ? "72710" : "72700"), TipView.Find(h.World)!.label!.text);
+        Press(h, Find(h, "start"));
+        Assert.Equal(leadsToTutorial ? Screens.Tutorial : Screens.Battle, h.Screen);
     }
 
     [Fact]
