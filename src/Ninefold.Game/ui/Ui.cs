@@ -18,6 +18,16 @@ public static class Palette
     public static readonly Color Gold = Color.FromHex("#FFD45C");
     public static readonly Color Mana = Color.FromHex("#7FB8FF");
 
+    /// <summary>
+    /// The label on a gold primary button: a dark warm brown, since a pale label on the gold is
+    /// hard to read, thin CJK strokes above all. Secondary (dark) buttons keep the parchment label.
+    /// </summary>
+    public static readonly Color PrimaryLabel = Color.FromHex("#2E1A0C");
+
+    /// <summary>The label colour that reads on a button drawn with the given sprite.</summary>
+    public static Color LabelOn(string buttonSprite) =>
+        buttonSprite.StartsWith("btn_primary", StringComparison.Ordinal) ? PrimaryLabel : Parchment;
+
     public static Color Of(Card.DecorType d) => d switch
     {
         Card.DecorType.Diamond => Diamond,
@@ -135,7 +145,7 @@ public static class Ui
         b.onClick = onClick;
         if (labelKey != null)
         {
-            Loc(o, labelKey, new Vector3(0, 0.02f, -0.01f), labelSize, labelColor ?? Palette.Parchment, bold: true, maxWidth: body.sprite.WorldWidth - 0.3f);
+            Loc(o, labelKey, new Vector3(0, 0.02f, -0.01f), labelSize, labelColor ?? Palette.LabelOn(sprite), bold: true, maxWidth: body.sprite.WorldWidth - 0.3f);
         }
         return b;
     }

@@ -245,7 +245,7 @@ public static class RunEndLayouts
         var o = body.gameObject;
         Ui.Press(o, new Vector2(3.0f, 0.92f));
         o.AddBehaviour<UiButton>().body = body;
-        Ui.Loc(o, key, new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.Parchment, bold: true, maxWidth: 2.7f);
+        Ui.Loc(o, key, new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.LabelOn(sprite), bold: true, maxWidth: 2.7f);
         return o;
     }
 
