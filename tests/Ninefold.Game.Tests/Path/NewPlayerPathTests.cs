@@ -1,6 +1,7 @@
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using static Ninefold.Tests.Foundation.Taps;
 using Content = Ninefold.Content;
 
 namespace Ninefold.Tests.Journey;
@@ -24,13 +25,6 @@ public sealed class NewPlayerPathTests : IDisposable
     private const int Seed = 11;
 
     private static GameData Saved(TempDir d) => ObjectGraphReader.Read(File.ReadAllBytes(System.IO.Path.Combine(d.Path, SaveSystem.FileName)));
-
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
 
     private static MainWorld AdventureWorld(GameHarness h) => h.FindAll<MainWorld>().Single(w => w.sceneIndex == Screens.Characters);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Run.Map;
 
@@ -11,13 +12,6 @@ public sealed class MapJourneyTests : IDisposable
     private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();
-
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
 
     /// <summary>The amounts of the promised rubies (item rewards aside).</summary>
     private static IEnumerable<int> Rubies(IEnumerable<Mission_Reward> list) => list.Where(r => r.rType == Mission_Reward.ResourceType.Ruby).Select(r => r.num);
