@@ -2,6 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using Ninefold.Tests.Run.Pilot;
 using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Run.Map;
@@ -37,20 +38,7 @@ public sealed class MapJourneyTests : IDisposable
     private static RunPilot PlayToEnd(GameHarness h, string? node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd, bool lose = false)
     {
         var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = node, backToStart = backToStart, loseOnPurpose = lose });
-        var atSummary = -1;
-        var atEnd = -1;
-        pilot.MomentReached += m =>
-        {
-            var rubies = GameDataMgr.Instance!.gameData.resData.rubyNum;
-            if (m == RunPilot.Summary)
-            {
-                atSummary = rubies;
-            }
-            else if (m is RunPilot.VictoryScreen or RunPilot.DefeatScreen)
-            {
-                atEnd = rubies;
-            }
-        };
+        var rubies = new RubiesSeen(pilot);
         for (var i = 0; i < 40000 && !pilot.Finished && pilot.Failure == null; i++)
         {
             h.Frame();
@@ -59,8 +47,8 @@ public sealed class MapJourneyTests : IDisposable
         Assert.True(pilot.Finished, "the run did not end");
         h.World.Destroy(pilot.gameObject);
         h.Frame();
-        rubiesAtSummary = atSummary;
-        rubiesAtEnd = atEnd;
+        rubiesAtSummary = rubies.AtSummary;
+        rubiesAtEnd = rubies.AtEnd;
         return pilot;
     }
 
