@@ -16,38 +16,9 @@ public sealed class ScreenVisitTests : IDisposable
     /// The objects in the world, less the chosen mission's promise (kept with the resource manager
     /// and as large as that mission's list of rewards).
     /// </summary>
-    private static int CountObjects(World world)
-    {
-        var n = 0;
-        void Promise(GameObject o)
-        {
-            n--;
-            foreach (var c in o.Children)
-            {
-                Promise(c);
-            }
-        }
-        foreach (var r in ResourceMgr.Instance?.missionRewardList ?? [])
-        {
-            if (r.IsAlive)
-            {
-                Promise(r.gameObject);
-            }
-        }
-        void Walk(GameObject o)
-        {
-            n++;
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var r in world.Roots)
-        {
-            Walk(r);
-        }
-        return n;
-    }
+    private static int CountObjects(World world) =>
+        Subtrees.Every(world).Count()
+        - (ResourceMgr.Instance?.missionRewardList ?? []).Where(r => r.IsAlive).Sum(r => Subtrees.Of(r.gameObject).Count());
 
     /// <summary>Goes to <paramref name="to"/> by a button of the screen shown when it has one, else by number.</summary>
     private static void Go(GameHarness h, int to)

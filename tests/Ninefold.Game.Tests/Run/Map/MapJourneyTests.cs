@@ -195,21 +195,5 @@ public sealed class MapJourneyTests : IDisposable
         Assert.Null(MapMgr.Instance);
     }
 
-    private static int CountObjects(World world)
-    {
-        var n = 0;
-        void Walk(GameObject o)
-        {
-            n++;
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var r in world.Roots)
-        {
-            Walk(r);
-        }
-        return n;
-    }
+    private static int CountObjects(World world) => Subtrees.Every(world).Count();
 }
