@@ -51,7 +51,7 @@ public sealed class RunPilotOptions
 /// it reads the game to decide where to point but never calls a game operation.
 /// <para>It keeps a record of what it did and saw, for tests to hold the run to account.</para>
 /// </summary>
-public sealed class RunPilot : Behaviour
+public sealed class RunPilot : Pilot
 {
     public const string ChapterCard = "chapter_card";
     public const string DialogBox = "dialog";
@@ -71,15 +71,6 @@ public sealed class RunPilot : Behaviour
 
     /// <summary>Game seconds the whole run may last before the pilot gives up.</summary>
     public float runTimeLimit = 3600f;
-
-    /// <summary>The battles' hand (made when the pilot starts).</summary>
-    public AutoPilot? hand;
-
-    /// <summary>Set when the run reached its end screen (or the start screen, after leaving).</summary>
-    public bool Finished { get; private set; }
-
-    /// <summary>Set, with a reason, when the pilot stopped because something went wrong.</summary>
-    public string? Failure { get; private set; }
 
     /// <summary>The screen the run ended on (4, 5, or 1 after leaving); -1 while it goes on.</summary>
     public int EndScreen { get; private set; } = -1;
@@ -108,7 +99,6 @@ public sealed class RunPilot : Behaviour
     private readonly HashSet<string> reported = new();
     private readonly Queue<string> pending = new();
     private IEnumerator<int>? script;
-    private float runTime;
     private bool busyInBattle;
     private int specialTurn = -1;
     private bool skillDone, restartDone, rerollDone;
@@ -131,13 +121,7 @@ public sealed class RunPilot : Behaviour
     public static void ToFirstBattle(GameHarness h, EnemySelect.EventType? prefer = null, int maxFrames = 3000)
     {
         var p = Attach(h.World, new RunPilotOptions { stopAtBattle = true, preferEvent = prefer });
-        for (var i = 0; i < maxFrames && !p.Finished && p.Failure == null; i++)
-        {
-            h.Frame();
-        }
-        h.World.Destroy(p.gameObject);
-        h.Frame();
-        if (!p.Finished)
+        if (!Drive(h, p, maxFrames))
         {
             throw new InvalidOperationException("the run did not reach its first battle: " + (p.Failure ?? $"not within {maxFrames} frames (screen {h.Screen})"));
         }
@@ -146,44 +130,24 @@ public sealed class RunPilot : Behaviour
     /// <summary>Puts a run pilot into the world, kept across screens, from the screen shown now.</summary>
     public static RunPilot Attach(World world, RunPilotOptions? options = null)
     {
-        var o = world.CreateObject("Run pilot");
-        world.KeepAcrossScreens(o);
         // A player closes the settings panel while it holds the game still, so the pilot looks on then too.
-        o.runsWhilePaused = true;
-        var hand = o.AddBehaviour<AutoPilot>();
-        hand.battles = int.MaxValue;
-        hand.fallIsFailure = false;
-        var p = o.AddBehaviour<RunPilot>();
+        var p = Make<RunPilot>(world, "Run pilot", runsWhilePaused: true);
         p.options = options ?? new RunPilotOptions();
-        p.hand = hand;
-        hand.brisk = p.options.brisk;
+        p.hand!.brisk = p.options.brisk;
         // The showcase's held-back blows are for pictures; a brisk run plays to win.
-        hand.showcase = !p.options.brisk;
-        hand.handsOff = true;
+        p.hand.showcase = !p.options.brisk;
         return p;
     }
 
-    protected override void Update()
+    protected override float TimeLimit => runTimeLimit;
+
+    protected override string LogName => "run pilot";
+
+    protected override string OverTime() =>
+        $"the run did not end within {runTimeLimit / 60f:0.#} minutes of game time (screen {World.CurrentScreen})";
+
+    protected override void Step()
     {
-        if (Finished || Failure != null)
-        {
-            if (hand != null)
-            {
-                hand.handsOff = true;
-            }
-            return;
-        }
-        runTime += World.DeltaTime;
-        if (runTime > runTimeLimit)
-        {
-            Fail($"the run did not end within {runTimeLimit / 60f:0.#} minutes of game time (screen {World.CurrentScreen})");
-            return;
-        }
-        if (hand?.Failure is { } why)
-        {
-            Fail("the battle's hand stopped: " + why);
-            return;
-        }
         if (hand != null)
         {
             // The tutorial's battle is its own pilot's: the run's hand neither plays nor watches it
@@ -228,13 +192,6 @@ public sealed class RunPilot : Behaviour
         MomentReached?.Invoke(moment);
     }
 
-    private void Fail(string why)
-    {
-        Failure = why;
-        Debug.Log("run pilot: " + why);
-        World.Input.PrimaryHeld = false;
-    }
-
     private void Finish(int screen)
     {
         EndScreen = screen;
@@ -245,8 +202,6 @@ public sealed class RunPilot : Behaviour
     // ---- what the screen shows ------------------------------------------------------------
 
     private static bool Shown(Behaviour? b) => b.IsPresent() && b.gameObject.ActiveInHierarchy;
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     private static Dialog? OpenDialog()
     {

@@ -9,7 +9,7 @@ namespace Ninefold.Testing;
 /// two skills when their prompts glow, and the press that leaves; or the skip button. It reads the
 /// screen to decide where to point but never calls a game operation.
 /// </summary>
-public sealed class TourPilot : Behaviour
+public sealed class TourPilot : Pilot
 {
     /// <summary>No tutorial needs more frames than this (about five minutes of game time).</summary>
     public const int FrameBound = 18000;
@@ -23,10 +23,6 @@ public sealed class TourPilot : Behaviour
     /// <summary>Game seconds before the pilot gives up.</summary>
     public float timeLimit = FrameBound / 60f;
 
-    public AutoPilot? hand;
-    public bool Finished { get; private set; }
-    public string? Failure { get; private set; }
-
     // What was done, for tests.
     public int skillsPressed;
     public bool battleStarted, skipped;
@@ -34,7 +30,6 @@ public sealed class TourPilot : Behaviour
     public readonly List<int> tipsSeen = new();
 
     private IEnumerator<int>? script;
-    private float time;
     private int skillTurn = -1;
     private int lastTurn = -1;
     private bool seenTutorial;
@@ -43,16 +38,9 @@ public sealed class TourPilot : Behaviour
     /// <summary>Puts a tutorial pilot into the world (kept across screens) on the tutorial screen.</summary>
     public static TourPilot Attach(World world, bool skip = false)
     {
-        var o = world.CreateObject("Tour pilot");
-        world.KeepAcrossScreens(o);
-        var hand = o.AddBehaviour<AutoPilot>();
-        hand.battles = int.MaxValue;
-        hand.fallIsFailure = false;
-        hand.brisk = true;
-        hand.showcase = false;
-        hand.handsOff = true;
-        var p = o.AddBehaviour<TourPilot>();
-        p.hand = hand;
+        var p = Make<TourPilot>(world, "Tour pilot");
+        p.hand!.brisk = true;
+        p.hand.showcase = false;
         p.skip = skip;
         return p;
     }
@@ -65,13 +53,7 @@ public sealed class TourPilot : Behaviour
             throw new InvalidOperationException($"the tutorial pilot starts on screen {Screens.Tutorial}, not {h.Screen}");
         }
         var p = Attach(h.World, skip);
-        for (var i = 0; i < maxFrames && !p.Finished && p.Failure == null; i++)
-        {
-            h.Frame();
-        }
-        h.World.Destroy(p.gameObject);
-        h.Frame();
-        if (!p.Finished)
+        if (!Drive(h, p, maxFrames))
         {
             throw new InvalidOperationException("the tutorial was not " + (skip ? "skipped" : "finished") + ": "
                 + (p.Failure ?? $"not within {maxFrames} frames (screen {h.Screen}); last log: " + string.Join(" | ", h.Log.TakeLast(12))));
@@ -79,27 +61,15 @@ public sealed class TourPilot : Behaviour
         return p;
     }
 
-    protected override void Update()
+    protected override float TimeLimit => timeLimit;
+
+    protected override string LogName => "tour pilot";
+
+    protected override string OverTime() =>
+        $"the tutorial did not end within {timeLimit:0} s of game time (screen {World.CurrentScreen}, step {Script()?.stepCount})";
+
+    protected override void Step()
     {
-        if (Finished || Failure != null)
-        {
-            if (hand != null)
-            {
-                hand.handsOff = true;
-            }
-            return;
-        }
-        time += World.DeltaTime;
-        if (time > timeLimit)
-        {
-            Fail($"the tutorial did not end within {timeLimit:0} s of game time (screen {World.CurrentScreen}, step {Script()?.stepCount})");
-            return;
-        }
-        if (hand?.Failure is { } why)
-        {
-            Fail("the battle's hand stopped: " + why);
-            return;
-        }
         if (World.CurrentScreen == Screens.Tutorial)
         {
             seenTutorial = true;
@@ -137,13 +107,6 @@ public sealed class TourPilot : Behaviour
     }
 
     private static TourSet? Script() => BattleMgr.Instance is { } b && b.IsPresent() ? b.tour : null;
-
-    private void Fail(string why)
-    {
-        Failure = why;
-        Debug.Log("tour pilot: " + why);
-        World.Input.PrimaryHeld = false;
-    }
 
     private static bool Shown(GameObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
 
@@ -249,6 +212,4 @@ public sealed class TourPilot : Behaviour
             skillsPressed++;
         }
     }
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

@@ -38,9 +38,7 @@ public sealed class CharacterWorld : IDisposable
     /// <summary>The players alive in the world that are no monster (templates are not in the world).</summary>
     public List<Player> Characters() => H.FindAll<Player>().Where(p => p is not Monster && p.IsAlive).ToList();
 
-    public int ObjectCount() => World.Roots.Sum(Count);
-
-    private static int Count(GameObject o) => 1 + o.Children.Sum(Count);
+    public int ObjectCount() => Subtrees.Every(World).Count();
 
     public void Dispose()
     {

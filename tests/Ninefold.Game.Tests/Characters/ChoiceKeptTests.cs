@@ -1,6 +1,7 @@
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Characters;
 
@@ -10,13 +11,6 @@ public sealed class ChoiceKeptTests : IDisposable
     private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();
-
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
 
     private static void Choose(GameHarness h, int playerId)
     {

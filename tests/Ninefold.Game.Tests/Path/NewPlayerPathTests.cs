@@ -1,6 +1,8 @@
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using Ninefold.Tests.Run.Pilot;
+using static Ninefold.Tests.Foundation.Taps;
 using Content = Ninefold.Content;
 
 namespace Ninefold.Tests.Journey;
@@ -25,13 +27,6 @@ public sealed class NewPlayerPathTests : IDisposable
 
     private static GameData Saved(TempDir d) => ObjectGraphReader.Read(File.ReadAllBytes(System.IO.Path.Combine(d.Path, SaveSystem.FileName)));
 
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
-
     private static MainWorld AdventureWorld(GameHarness h) => h.FindAll<MainWorld>().Single(w => w.sceneIndex == Screens.Characters);
 
     /// <summary>The run's first battle as the player meets it.</summary>
@@ -45,20 +40,7 @@ public sealed class NewPlayerPathTests : IDisposable
         var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = NodeId, playerId = playerId, backToStart = true, playTutorial = playTutorial });
         FirstBattle? first = null;
         List<int>? promised = null;
-        var atSummary = -1;
-        var atEnd = -1;
-        pilot.MomentReached += m =>
-        {
-            var rubies = GameDataMgr.Instance!.gameData.resData.rubyNum;
-            if (m == RunPilot.Summary)
-            {
-                atSummary = rubies;
-            }
-            else if (m is RunPilot.VictoryScreen or RunPilot.DefeatScreen)
-            {
-                atEnd = rubies;
-            }
-        };
+        var rubies = new RubiesSeen(pilot);
         // What lies on the board when the run's screen opens, before any monster could lay a buff:
         // anything there was left behind by an earlier battle.
         int openingBuffs = -1, openingBlocked = -1;
@@ -91,7 +73,7 @@ public sealed class NewPlayerPathTests : IDisposable
         h.Frame();
         Assert.NotNull(first);
         Assert.NotNull(promised);
-        return new Journey(pilot, first!, atSummary, atEnd, promised!);
+        return new Journey(pilot, first!, rubies.AtSummary, rubies.AtEnd, promised!);
     }
 
     [Fact]

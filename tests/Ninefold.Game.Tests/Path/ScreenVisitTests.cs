@@ -1,6 +1,7 @@
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Journey;
 
@@ -11,49 +12,13 @@ public sealed class ScreenVisitTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
-
     /// <summary>
     /// The objects in the world, less the chosen mission's promise (kept with the resource manager
     /// and as large as that mission's list of rewards).
     /// </summary>
-    private static int CountObjects(World world)
-    {
-        var n = 0;
-        void Promise(GameObject o)
-        {
-            n--;
-            foreach (var c in o.Children)
-            {
-                Promise(c);
-            }
-        }
-        foreach (var r in ResourceMgr.Instance?.missionRewardList ?? [])
-        {
-            if (r.IsAlive)
-            {
-                Promise(r.gameObject);
-            }
-        }
-        void Walk(GameObject o)
-        {
-            n++;
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var r in world.Roots)
-        {
-            Walk(r);
-        }
-        return n;
-    }
+    private static int CountObjects(World world) =>
+        Subtrees.Every(world).Count()
+        - (ResourceMgr.Instance?.missionRewardList ?? []).Where(r => r.IsAlive).Sum(r => Subtrees.Of(r.gameObject).Count());
 
     /// <summary>Goes to <paramref name="to"/> by a button of the screen shown when it has one, else by number.</summary>
     private static void Go(GameHarness h, int to)

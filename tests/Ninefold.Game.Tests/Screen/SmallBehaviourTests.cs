@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Testing;
+using Ninefold.Tests.Foundation;
 
 namespace Ninefold.Tests.Screen;
 
@@ -29,26 +30,7 @@ public sealed class SmallBehaviourTests : IDisposable
         return (effect, sound);
     }
 
-    private int CountObjects(string name)
-    {
-        int n = 0;
-        void Walk(GameObject o)
-        {
-            if (o.name == name && !o.IsTemplate && !o.IsDestroyed)
-            {
-                n++;
-            }
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var r in world.Roots)
-        {
-            Walk(r);
-        }
-        return n;
-    }
+    private int CountObjects(string name) => Subtrees.Every(world).Count(o => o.name == name && !o.IsTemplate && !o.IsDestroyed);
 
     [Theory]
     [InlineData(0f, 0f)]   // already at its target when made

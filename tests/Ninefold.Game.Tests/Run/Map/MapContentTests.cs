@@ -2,6 +2,7 @@ using Ninefold.Content;
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Run.Map;
 
@@ -84,13 +85,6 @@ public sealed class MapScreenTests : IDisposable
     private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();
-
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
 
     [Theory]
     [InlineData(true)]

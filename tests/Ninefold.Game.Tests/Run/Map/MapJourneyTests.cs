@@ -2,6 +2,8 @@ using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using Ninefold.Tests.Run.Pilot;
+using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Run.Map;
 
@@ -11,13 +13,6 @@ public sealed class MapJourneyTests : IDisposable
     private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();
-
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
 
     /// <summary>The amounts of the promised rubies (item rewards aside).</summary>
     private static IEnumerable<int> Rubies(IEnumerable<Mission_Reward> list) => list.Where(r => r.rType == Mission_Reward.ResourceType.Ruby).Select(r => r.num);
@@ -43,20 +38,7 @@ public sealed class MapJourneyTests : IDisposable
     private static RunPilot PlayToEnd(GameHarness h, string? node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd, bool lose = false)
     {
         var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = node, backToStart = backToStart, loseOnPurpose = lose });
-        var atSummary = -1;
-        var atEnd = -1;
-        pilot.MomentReached += m =>
-        {
-            var rubies = GameDataMgr.Instance!.gameData.resData.rubyNum;
-            if (m == RunPilot.Summary)
-            {
-                atSummary = rubies;
-            }
-            else if (m is RunPilot.VictoryScreen or RunPilot.DefeatScreen)
-            {
-                atEnd = rubies;
-            }
-        };
+        var rubies = new RubiesSeen(pilot);
         for (var i = 0; i < 40000 && !pilot.Finished && pilot.Failure == null; i++)
         {
             h.Frame();
@@ -65,8 +47,8 @@ public sealed class MapJourneyTests : IDisposable
         Assert.True(pilot.Finished, "the run did not end");
         h.World.Destroy(pilot.gameObject);
         h.Frame();
-        rubiesAtSummary = atSummary;
-        rubiesAtEnd = atEnd;
+        rubiesAtSummary = rubies.AtSummary;
+        rubiesAtEnd = rubies.AtEnd;
         return pilot;
     }
 
@@ -213,21 +195,5 @@ public sealed class MapJourneyTests : IDisposable
         Assert.Null(MapMgr.Instance);
     }
 
-    private static int CountObjects(World world)
-    {
-        var n = 0;
-        void Walk(GameObject o)
-        {
-            n++;
-            foreach (var c in o.Children)
-            {
-                Walk(c);
-            }
-        }
-        foreach (var r in world.Roots)
-        {
-            Walk(r);
-        }
-        return n;
-    }
+    private static int CountObjects(World world) => Subtrees.Every(world).Count();
 }

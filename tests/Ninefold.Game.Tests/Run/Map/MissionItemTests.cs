@@ -1,6 +1,7 @@
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using static Ninefold.Tests.Foundation.Taps;
 
 namespace Ninefold.Tests.Run.Map;
 
@@ -10,13 +11,6 @@ public sealed class MissionItemTests : IDisposable
     private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();
-
-    private static void Tap(GameHarness h, Behaviour b)
-    {
-        var p = h.Position(b);
-        h.Tap(p.X, p.Y);
-        h.Step(0.1);
-    }
 
     private GameData Saved() => ObjectGraphReader.Read(File.ReadAllBytes(Path.Combine(dir.Path, SaveSystem.FileName)));
 
