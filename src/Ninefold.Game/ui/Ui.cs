@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 
@@ -148,5 +149,17 @@ public static class Ui
             Loc(o, labelKey, new Vector3(0, 0.02f, -0.01f), labelSize, labelColor ?? Palette.LabelOn(sprite), bold: true, maxWidth: body.sprite.WorldWidth - 0.3f);
         }
         return b;
+    }
+}
+
+/// <summary>Numbers shown on labels: invariant digits whatever the language, and no label no work.</summary>
+public static class NumberText
+{
+    public static void ShowNumber(this TextRenderer? t, int v)
+    {
+        if (t != null)
+        {
+            t.text = v.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -268,10 +268,10 @@ public partial class Player : Behaviour
     public virtual void SetUI()
     {
         // Health may fall below zero (a last hit larger than what was left); the label stops at 0.
-        SetNum(hpText, Math.Max(0, hp));
-        SetNum(atkText, attack);
-        SetNum(defText, def);
-        SetNum(mindText, mind);
+        hpText.ShowNumber(Math.Max(0, hp));
+        atkText.ShowNumber(attack);
+        defText.ShowNumber(def);
+        mindText.ShowNumber(mind);
         SetHpBar();
     }
 
@@ -282,14 +282,6 @@ public partial class Player : Behaviour
             var f = maxHp > 0 ? Math.Clamp(hp / (float)maxHp, 0f, 1f) : 0f;
             hpBarFill.size = new Vector2(Math.Max(hpBarWidth * f, 0.001f), hpBarFill.size.Y);
             hpBarFill.gameObject.localPosition = new Vector3(-hpBarWidth * (1 - f) / 2, hpBarFill.gameObject.localPosition.Y, hpBarFill.gameObject.localPosition.Z);
-        }
-    }
-
-    protected static void SetNum(TextRenderer? t, int v)
-    {
-        if (t != null)
-        {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
         }
     }
 

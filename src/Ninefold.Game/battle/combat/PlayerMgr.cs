@@ -90,16 +90,16 @@ public partial class PlayerMgr : Manager<PlayerMgr>
 
     public void SetLevelData()
     {
-        Show(spadeText, spadeLevel);
-        Show(clubText, clubLevel);
-        Show(diamondText, diamondLevel);
-        Show(heartText, heartLevel);
+        spadeText.ShowNumber(spadeLevel);
+        clubText.ShowNumber(clubLevel);
+        diamondText.ShowNumber(diamondLevel);
+        heartText.ShowNumber(heartLevel);
         var p = currentPlayer;
         if (p != null)
         {
-            Show(manaText, p.currentMana);
-            Show(goldText, p.gold);
-            Show(maxHpText, p.maxHp);
+            manaText.ShowNumber(p.currentMana);
+            goldText.ShowNumber(p.gold);
+            maxHpText.ShowNumber(p.maxHp);
         }
     }
 
@@ -110,18 +110,10 @@ public partial class PlayerMgr : Manager<PlayerMgr>
         {
             return;
         }
-        Show(p.atkText, p.attack);
-        Show(p.defText, p.def);
-        Show(p.hpText, p.hp);
+        p.atkText.ShowNumber(p.attack);
+        p.defText.ShowNumber(p.def);
+        p.hpText.ShowNumber(p.hp);
         p.SetUI();
-    }
-
-    private static void Show(TextRenderer? t, int v)
-    {
-        if (t != null)
-        {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     public void AddGold(int _num, GameObject? _obj)
@@ -132,7 +124,7 @@ public partial class PlayerMgr : Manager<PlayerMgr>
             return;
         }
         p.gold += _num;
-        Show(goldText, p.gold);
+        goldText.ShowNumber(p.gold);
         SfxMgr.Instance?.PlayGold(_num);
         goldAction?.Invoke();
         FlyObj(FlyTips.FlyType.Gold, _num, (_obj ?? gameObject).Position - new Vector3(0, 0, 1));
@@ -146,7 +138,7 @@ public partial class PlayerMgr : Manager<PlayerMgr>
             return;
         }
         p.gold -= _num;
-        Show(goldText, p.gold);
+        goldText.ShowNumber(p.gold);
         SfxMgr.Instance?.PlayGold(-_num);
         goldAction?.Invoke();
     }
@@ -159,7 +151,7 @@ public partial class PlayerMgr : Manager<PlayerMgr>
             return;
         }
         p.currentMana -= _num;
-        Show(manaText, p.currentMana);
+        manaText.ShowNumber(p.currentMana);
         if (_num < 0)
         {
             FlyObj(FlyTips.FlyType.Mana, _num, (_obj ?? gameObject).Position - new Vector3(0, 0, 1));

@@ -189,10 +189,10 @@ public class Monster : Player
 
     public override void SetUI()
     {
-        SetNum(atkText, attack);
-        SetNum(hpText, Math.Max(0, hp));
-        SetNum(defText, def);
-        SetNum(mindText, mind);
+        atkText.ShowNumber(attack);
+        hpText.ShowNumber(Math.Max(0, hp));
+        defText.ShowNumber(def);
+        mindText.ShowNumber(mind);
         if (levelText != null)
         {
             // The mission's stars, which raised this monster's numbers (0 stars: nothing shown).

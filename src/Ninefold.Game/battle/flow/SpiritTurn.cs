@@ -42,18 +42,10 @@ public partial class BattleMgr
         {
             return;
         }
-        Show(clubBlessText, roster.blessClub);
-        Show(diamondBlessText, roster.blessDiamond);
-        Show(spadeBlessText, roster.blessSpade);
-        Show(heartBlessText, roster.blessHeart);
-    }
-
-    private static void Show(TextRenderer? t, int v)
-    {
-        if (t != null)
-        {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
-        }
+        clubBlessText.ShowNumber(roster.blessClub);
+        diamondBlessText.ShowNumber(roster.blessDiamond);
+        spadeBlessText.ShowNumber(roster.blessSpade);
+        heartBlessText.ShowNumber(roster.blessHeart);
     }
 
     public void AfterBless()

@@ -127,4 +127,13 @@ public static class EquippedNumbers
         var total = Counter.Add(baseValue, bonus).ToString(CultureInfo.InvariantCulture);
         return bonus > 0 ? total + RaisedMark : total;
     }
+
+    /// <summary>Shows <see cref="Text"/> on the label, when there is one.</summary>
+    public static void ShowEquipped(this TextRenderer? t, int baseValue, PlayerMgr.StatType stat)
+    {
+        if (t != null)
+        {
+            t.text = Text(baseValue, stat);
+        }
+    }
 }

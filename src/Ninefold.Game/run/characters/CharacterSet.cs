@@ -195,19 +195,11 @@ public sealed class CharacterInfo : Behaviour
     private void ShowDeck(List<Card> cards)
     {
         int Of(Card.DecorType d) => cards.Count(c => c != null && c.decorType == d);
-        SetNum(spadeCards, Of(Card.DecorType.Spade));
-        SetNum(heartCards, Of(Card.DecorType.Heart));
-        SetNum(diamondCards, Of(Card.DecorType.Diamond));
-        SetNum(clubCards, Of(Card.DecorType.Club));
-        SetNum(otherCards, cards.Count(c => c != null && c.decorType is not (Card.DecorType.Spade or Card.DecorType.Heart or Card.DecorType.Diamond or Card.DecorType.Club)));
-    }
-
-    private static void SetNum(TextRenderer? t, int v)
-    {
-        if (t != null)
-        {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
-        }
+        spadeCards.ShowNumber(Of(Card.DecorType.Spade));
+        heartCards.ShowNumber(Of(Card.DecorType.Heart));
+        diamondCards.ShowNumber(Of(Card.DecorType.Diamond));
+        clubCards.ShowNumber(Of(Card.DecorType.Club));
+        otherCards.ShowNumber(cards.Count(c => c != null && c.decorType is not (Card.DecorType.Spade or Card.DecorType.Heart or Card.DecorType.Diamond or Card.DecorType.Club)));
     }
 
     internal static string SkillName(Skill_UI ui) => LocMgr.Instance?.GetTextById(ui.nameId) ?? ui.nameId;
@@ -283,20 +275,20 @@ public sealed class CharDetail : Behaviour
         }
         // The battle plays these numbers with the equipped items' bonuses on: shown so, computed,
         // the roster's own numbers untouched.
-        Show(hpText, p.hp, PlayerMgr.StatType.Hp);
-        Show(maxhpText, p.maxHp, PlayerMgr.StatType.MaxHp);
-        Show(atkText, roster.startAttack, PlayerMgr.StatType.StartAttack);
-        Show(defText, roster.startDef, PlayerMgr.StatType.StartDef);
+        hpText.ShowEquipped(p.hp, PlayerMgr.StatType.Hp);
+        maxhpText.ShowEquipped(p.maxHp, PlayerMgr.StatType.MaxHp);
+        atkText.ShowEquipped(roster.startAttack, PlayerMgr.StatType.StartAttack);
+        defText.ShowEquipped(roster.startDef, PlayerMgr.StatType.StartDef);
         // The strengths a fire, frost or thunder card effect deals in battle.
-        Show(lightingText, roster.thunderDamage, PlayerMgr.StatType.EffectThunder);
-        Show(frostText, roster.frostDamage, PlayerMgr.StatType.EffectFrost);
-        Show(fireText, roster.fireDamage, PlayerMgr.StatType.EffectFire);
-        Show(clubText, roster.clubLevel, PlayerMgr.StatType.ClubLevel);
-        Show(diamondText, roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
-        Show(heartText, roster.heartLevel, PlayerMgr.StatType.HeartLevel);
-        Show(spadeText, roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
-        Show(actionText, p.maxMana, PlayerMgr.StatType.MaxMana);
-        Show(deckText, p.cardList.Count);
+        lightingText.ShowEquipped(roster.thunderDamage, PlayerMgr.StatType.EffectThunder);
+        frostText.ShowEquipped(roster.frostDamage, PlayerMgr.StatType.EffectFrost);
+        fireText.ShowEquipped(roster.fireDamage, PlayerMgr.StatType.EffectFire);
+        clubText.ShowEquipped(roster.clubLevel, PlayerMgr.StatType.ClubLevel);
+        diamondText.ShowEquipped(roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
+        heartText.ShowEquipped(roster.heartLevel, PlayerMgr.StatType.HeartLevel);
+        spadeText.ShowEquipped(roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
+        actionText.ShowEquipped(p.maxMana, PlayerMgr.StatType.MaxMana);
+        deckText.ShowNumber(p.cardList.Count);
         if (nameText != null)
         {
             nameText.text = p.nameStr;
@@ -323,21 +315,6 @@ public sealed class CharDetail : Behaviour
 
     public void Close() => World.Destroy(gameObject);
 
-    private static void Show(TextRenderer? t, int v)
-    {
-        if (t != null)
-        {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private static void Show(TextRenderer? t, int v, PlayerMgr.StatType stat)
-    {
-        if (t != null)
-        {
-            t.text = EquippedNumbers.Text(v, stat);
-        }
-    }
 }
 
 /// <summary>The stats panel: the chosen character's starting numbers and the roster's suit levels.</summary>
@@ -358,30 +335,23 @@ public sealed class ShowPlayerData : Behaviour
             return;
         }
         // With the equipped items' bonuses, computed: the roster's own numbers stay as they are.
-        Show(spadeText, roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
-        Show(clubText, roster.clubLevel, PlayerMgr.StatType.ClubLevel);
-        Show(diamondText, roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
-        Show(heartText, roster.heartLevel, PlayerMgr.StatType.HeartLevel);
-        Show(attackText, roster.startAttack, PlayerMgr.StatType.StartAttack);
-        Show(defText, roster.startDef, PlayerMgr.StatType.StartDef);
+        spadeText.ShowEquipped(roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
+        clubText.ShowEquipped(roster.clubLevel, PlayerMgr.StatType.ClubLevel);
+        diamondText.ShowEquipped(roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
+        heartText.ShowEquipped(roster.heartLevel, PlayerMgr.StatType.HeartLevel);
+        attackText.ShowEquipped(roster.startAttack, PlayerMgr.StatType.StartAttack);
+        defText.ShowEquipped(roster.startDef, PlayerMgr.StatType.StartDef);
         if (p != null)
         {
-            Show(manaText, p.maxMana, PlayerMgr.StatType.MaxMana);
-            Show(goldText, p.gold, PlayerMgr.StatType.StartGold);
-            Show(maxHpText, p.maxHp, PlayerMgr.StatType.MaxHp);
-            Show(hpText, p.hp, PlayerMgr.StatType.Hp);
-            Show(handNumText, p.handCardNum, PlayerMgr.StatType.HandNum);
+            manaText.ShowEquipped(p.maxMana, PlayerMgr.StatType.MaxMana);
+            goldText.ShowEquipped(p.gold, PlayerMgr.StatType.StartGold);
+            maxHpText.ShowEquipped(p.maxHp, PlayerMgr.StatType.MaxHp);
+            hpText.ShowEquipped(p.hp, PlayerMgr.StatType.Hp);
+            handNumText.ShowEquipped(p.handCardNum, PlayerMgr.StatType.HandNum);
         }
         legendText?.gameObject.SetActive(ItemMgr.Instance?.EquippedBonuses(ItemMgr.CurrentPlayerId()).Count > 0);
     }
 
-    private static void Show(TextRenderer? t, int v, PlayerMgr.StatType stat)
-    {
-        if (t != null)
-        {
-            t.text = EquippedNumbers.Text(v, stat);
-        }
-    }
 }
 
 /// <summary>Plays its sound a set time after it is made (the character screen's greeting).</summary>

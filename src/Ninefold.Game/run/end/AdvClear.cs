@@ -56,10 +56,10 @@ public sealed class AdvClear : Behaviour
     public void SetUI()
     {
         var v = values;
-        Set(hpText, v.maxHp);
-        Set(atkText, v.startAttack);
-        Set(defText, v.startDef);
-        Set(clubText, v.mind);
+        hpText.ShowNumber(v.maxHp);
+        atkText.ShowNumber(v.startAttack);
+        defText.ShowNumber(v.startDef);
+        clubText.ShowNumber(v.mind);
         if (timeText != null)
         {
             timeText.text = RunEndLayouts.Minutes(v.minutes);
@@ -227,14 +227,6 @@ public sealed class AdvClear : Behaviour
         else
         {
             b.GotoFailScene();
-        }
-    }
-
-    private static void Set(TextRenderer? t, int n)
-    {
-        if (t != null)
-        {
-            t.text = n.ToString(CultureInfo.InvariantCulture);
         }
     }
 
