@@ -158,13 +158,7 @@ public static partial class Screens
         pr.size = new Vector2(12.8f, 7.2f);
         TextRenderer Words(string name, Vector3 pos, float size, Color color, float width)
         {
-            var w = world.CreateObject(name, o);
-            w.localPosition = pos;
-            var r = w.AddBehaviour<TextRenderer>();
-            r.fontSize = size;
-            r.color = color;
-            r.bold = true;
-            r.maxWidth = width;
+            var r = Ui.Text(o, "", pos, size, color, maxWidth: width, bold: true, name: name);
             r.outline = new Color(20, 12, 10, 230);
             return r;
         }

@@ -36,15 +36,6 @@ public sealed class CharacterItems : Behaviour
         }
     }
 
-    /// <summary>The open bag takes the character panel's place: the panel rests hidden behind it until it closes.</summary>
-    protected override void Update()
-    {
-        if (info != null && bag != null && info.gameObject.activeSelf == bag.isOpen)
-        {
-            info.gameObject.SetActive(!bag.isOpen);
-        }
-    }
-
     private static int ShownId(CharacterInfo? panel) => panel?.currentSet is { } set && set.IsPresent() ? set.playerId : ItemMgr.CurrentPlayerId();
 
     private void OnShown(CharacterSet set)
@@ -55,6 +46,8 @@ public sealed class CharacterItems : Behaviour
 
     private void OnBagChanged()
     {
+        // The open bag takes the character panel's place: the panel rests hidden behind it until it closes.
+        info?.gameObject.SetActive(bag is not { isOpen: true });
         ShowSlots(ShownId(info));
         info?.playerData?.SetUI();
     }

@@ -38,7 +38,7 @@ public sealed class BagMgr : Manager<BagMgr>
     public TextRenderer? statsLeft, statsRight, pageText, emptyNote, noBonusNote;
     public GameObject? prevButton, nextButton;
 
-    /// <summary>Told after every change of the record and when the view closes (a character panel refreshes).</summary>
+    /// <summary>Told after every change of the record and when the view opens or closes (a character panel refreshes).</summary>
     public Action? onChanged;
 
     private static GameData? Record => GameDataMgr.Instance?.gameData;
@@ -100,6 +100,7 @@ public sealed class BagMgr : Manager<BagMgr>
         view.Position = openPos;
         isOpen = true;
         Refresh();
+        onChanged?.Invoke();
     }
 
     public void HideItems()
