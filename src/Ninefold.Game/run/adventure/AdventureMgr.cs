@@ -166,7 +166,7 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
                 return;
             }
             var pos = new Vector3(panel.X, panel.Y - 1.2f, panel.Z - 5);
-            MakeCard(chapter.bossEvent, pos, 17f, rewards.Count > 0 ? rewards[0] : null);
+            MakeCard(chapter.bossEvent, pos, 17f, RewardMgr.Instance?.GetLastingReward());
             return;
         }
         var pool = new List<EnemySelect>(chapter.keyEventList);
@@ -209,6 +209,11 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
             // The re-roll hangs under the card, clear of its name, story and prize.
             var half = Content.Templates.EventCardSize / 2;
             RewardMgr.BuildReSelect(card, new Vector3(0, -half.Y - 0.5f, -0.3f));
+        }
+        if (card.eventType == EnemySelect.EventType.BossEvent)
+        {
+            // The run ends with the boss: it promises only what stays after the run.
+            card.rewardLists.RemoveAll(r => r == null || !r.Lasts);
         }
         if (drawn != null)
         {

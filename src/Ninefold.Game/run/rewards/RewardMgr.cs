@@ -122,6 +122,21 @@ public partial class RewardMgr : Manager<RewardMgr>
         return drawn;
     }
 
+    /// <summary>
+    /// The boss's prize: a pool entry that lasts past the run (the run ends with the boss, so
+    /// anything else would be gone before it could be used); null when the pool holds none.
+    /// </summary>
+    public Reward? GetLastingReward()
+    {
+        var lasting = allRewards.Where(r => r != null && r.Lasts).ToList();
+        if (lasting.Count == 0)
+        {
+            World.Log.Write("reward pool holds nothing that lasts past the run: the boss promises no prize");
+            return null;
+        }
+        return lasting.Count == 1 ? lasting[0] : lasting[World.Random.Range(0, lasting.Count)];
+    }
+
     // The last level-up of that kind goes; an entry listed twice goes from its first place.
     private void RemoveLastOf(Reward_LevelUp.LevelUpAbility ability)
     {
