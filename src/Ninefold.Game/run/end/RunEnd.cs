@@ -157,6 +157,10 @@ public sealed class RunEnd : Behaviour
 
     private void BattleWon()
     {
+        if (RewardMgr.Instance is { } rewards && rewards.IsPresent())
+        {
+            rewards.GrantLasting();
+        }
         ledger.battlesWon++;
         ledger.firefliesCaught = EnemyMgr.Instance?.monsterLevel ?? ledger.firefliesCaught;
     }
@@ -270,7 +274,11 @@ public sealed class RunEnd : Behaviour
                 Debug.Log("run end: the boss's reward " + r.rewardName + " would end with the run: not granted");
                 continue;
             }
-            r.Active();
+            if (!r.granted)
+            {
+                r.granted = true;
+                r.Active();
+            }
             // The reward's own picture, as its card showed it.
             var picture = r.gameObject.Children.FirstOrDefault(c => c.name == "Picture")?.GetBehaviour<SpriteRenderer>()?.sprite?.name;
             names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? "icon_gold" : picture));

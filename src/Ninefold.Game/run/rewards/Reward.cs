@@ -49,6 +49,9 @@ public class Reward : Behaviour
     /// </summary>
     public virtual bool Lasts => false;
 
+    /// <summary>Set once this promised prize has been granted; it is never granted again.</summary>
+    public bool granted;
+
     public virtual void SetUI()
     {
         var name = Lookup(rewardName);

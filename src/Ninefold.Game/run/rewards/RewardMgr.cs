@@ -210,9 +210,30 @@ public partial class RewardMgr : Manager<RewardMgr>
         rewardAfterBattle.Clear();
         foreach (var r in won)
         {
-            r.Active();
+            if (!r.granted)
+            {
+                r.granted = true;
+                r.Active();
+            }
         }
         return won;
+    }
+
+    /// <summary>
+    /// The battle is won: the promised prizes that outlive the run are granted (and saved) now,
+    /// not when the reward screen opens after the monster's talk. They stay promised, so that
+    /// screen still shows them; it grants nothing twice.
+    /// </summary>
+    public void GrantLasting()
+    {
+        foreach (var r in rewardAfterBattle.ToList())
+        {
+            if (r.IsPresent() && r.Lasts && !r.granted)
+            {
+                r.granted = true;
+                r.Active();
+            }
+        }
     }
 
     /// <summary>The three card choices, one from each of the card manager's reward lists.</summary>

@@ -305,6 +305,36 @@ public class RunEndTests
         Assert.False(RewardMgr.Instance.IsPresent());
     }
 
+    [Fact]
+    public void A_won_battle_s_prize_that_outlives_the_run_is_saved_as_the_battle_is_won_and_its_reward_screen_grants_nothing_twice()
+    {
+        using var w = RunWorld();
+        var rewards = RewardMgr.Instance!;
+        rewards.rewardAfterBattle.Clear();
+        var cache = w.World.CreateObject("Ruby cache", rewards.gameObject).AddBehaviour<Reward_LevelUp>();
+        cache.ability = Reward_LevelUp.LevelUpAbility.RubyNum;
+        cache.num = 5;
+        var runOnly = w.World.CreateObject("Prize", rewards.gameObject).AddBehaviour<CountingReward>();
+        rewards.rewardAfterBattle.AddRange([cache, runOnly]);
+        var start = SaveSystem.Load().resData.rubyNum;
+        var drop = w.Monster.rubyDrop;
+        w.H.Frame();
+
+        w.Monster.TakeDamage(new Damage(w.Monster.hp + 50, Damage.DamageType.Normal));
+        w.Until(() => w.Battle.turnType == BattleMgr.TurnType.BattleEnd, 5);
+        // On disk before the monster's talk and the reward screen: a game closed now keeps it.
+        Assert.Equal(start + drop + 5, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(0, runOnly.granted);
+
+        rewards.ActiveReward();
+        w.H.Frame();
+        Assert.Equal(start + drop + 5, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(1, runOnly.granted);
+        // The screen shows both as won.
+        Assert.Contains(cache, rewards.rewardInstList);
+        Assert.Contains(runOnly, rewards.rewardInstList);
+    }
+
     public static TheoryData<int, int, string, int, int> FireflyRows => new()
     {
         // caught, chapter's count, number shown, icons drawn, icons lit

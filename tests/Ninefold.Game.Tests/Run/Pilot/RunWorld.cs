@@ -193,6 +193,11 @@ public sealed class RunWatch : Behaviour
         {
             if (live && mgr!.rewardAfterBattle.Contains(r))
             {
+                // A prize that outlives the run is granted as its battle is won, while still promised.
+                if (r.granted && grantedEarly.Add(r))
+                {
+                    Count(r);
+                }
                 continue;
             }
             if (!opened && !wonRun)
@@ -203,23 +208,33 @@ public sealed class RunWatch : Behaviour
                 }
                 continue;
             }
-            grants[r] = grants.GetValueOrDefault(r) + 1;
-            if (grants[r] > 1)
+            if (!grantedEarly.Contains(r))
             {
-                Fault($"the promised prize {r.rewardName} was granted twice");
-            }
-            if (r is Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.RubyNum } ruby)
-            {
-                granted += ruby.num;
+                Count(r);
             }
         }
         waiting = live ? mgr!.rewardAfterBattle.Where(r => r.IsAlive).ToList() : new List<Reward>();
         foreach (var r in waiting)
         {
-            if (grants.ContainsKey(r))
+            if (grants.ContainsKey(r) && !grantedEarly.Contains(r))
             {
                 Fault($"the prize {r.rewardName} is promised again after it was granted");
             }
+        }
+    }
+
+    private readonly HashSet<Reward> grantedEarly = new();
+
+    private void Count(Reward r)
+    {
+        grants[r] = grants.GetValueOrDefault(r) + 1;
+        if (grants[r] > 1)
+        {
+            Fault($"the promised prize {r.rewardName} was granted twice");
+        }
+        if (r is Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.RubyNum } ruby)
+        {
+            granted += ruby.num;
         }
     }
 
