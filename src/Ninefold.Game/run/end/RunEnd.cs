@@ -48,7 +48,7 @@ public sealed class RunEnd : Behaviour
                 {
                     if ((m.isBoss || battle.isBoss) && !battle.isTour)
                     {
-                        r.SettleVictory(battle);
+                        r.SettleVictory();
                     }
                 });
             }
@@ -107,7 +107,7 @@ public sealed class RunEnd : Behaviour
         {
             // Only a victory that never passed through the run's end gets here unsettled.
             Debug.Log("run end: the victory is granted as its screen opens");
-            r.SettleVictory(battle);
+            r.SettleVictory();
         }
         battle.World.LoadScreen(Screens.Victory);
     }
@@ -117,7 +117,7 @@ public sealed class RunEnd : Behaviour
     /// past the run), the next chapter and the mission's rewards, the record saved after each.
     /// What was granted is kept in the ledger for the summary to show.
     /// </summary>
-    public void SettleVictory(BattleMgr battle)
+    public void SettleVictory()
     {
         if (victorySettled)
         {
@@ -235,7 +235,7 @@ public sealed class RunEnd : Behaviour
         {
             // Granted at the boss's death already; a victory that came another way is granted now,
             // before the card shows it.
-            SettleVictory(battle);
+            SettleVictory();
             // The boss battle ends the run without the battle end the others pass through.
             ledger.battlesWon++;
         }
