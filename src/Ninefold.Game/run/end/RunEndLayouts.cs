@@ -42,6 +42,9 @@ public static class RunEndLayouts
     public static readonly Vector3 SummaryPos = new(0, 0.1f, AdvClear.Depth);
     public static readonly Vector3 ConfirmPos = new(0, 0, -90);
 
+    /// <summary>The ruby ledger's lines under its total on the summary card: one line in every language.</summary>
+    public const float PartsSize = 0.2f, PartsWidth = 8.0f;
+
     private static string Lookup(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
 
     /// <summary>"75 min" in the language in effect.</summary>
@@ -138,7 +141,7 @@ public static class RunEndLayouts
         Ui.Loc(earned, RunEndText.RubiesGained, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
         card.earnedText = Ui.Text(earned, "+0", new Vector3(7.9f, 0, 0), 0.36f, Palette.Heart, TextAlign.Right, bold: true, name: "Earned");
         card.earnedText.outline = new Color(20, 12, 10, 220);
-        card.earnedPartsText = Ui.Text(earned, "", new Vector3(-0.15f + 4.0f, -0.38f, 0), 0.22f, Palette.Dim, TextAlign.Left, 8.0f, name: "Earned parts");
+        card.earnedPartsText = Ui.Text(earned, "", new Vector3(-0.15f + PartsWidth / 2, -0.38f, 0), PartsSize, Palette.Dim, TextAlign.Left, PartsWidth, name: "Earned parts");
 
         card.rewardSprRd = Ui.Sprite(t, "summary_band", new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
         var band = card.rewardSprRd.gameObject;
