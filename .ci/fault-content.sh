@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Fault injection: the Release executable started a hundred times in a row on broken content, under
 # one virtual X server. Every start must exit 2 with one line on stderr naming the broken file (and
-# the name in it that is at fault), and none may hang (a per-start timeout), draw a picture or show
-# a stack trace. The kinds of fault take turns: a data file that is not JSON, a reference to a
+# the name in it that is at fault) before the window opens, and none may hang (a per-start
+# timeout), draw a picture or show a stack trace. The kinds of fault take turns: a data file that is not JSON, a reference to a
 # missing picture, an empty text table, a number out of its range, a missing font; a picture, a
 # sound and a text key that only the code names, a tips table with a line put in, an empty list of
 # terms.
@@ -89,6 +89,7 @@ xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
         elif [ "$(grep -c . <<<"$err")" -ne 1 ]; then why="stderr is not one line"
         elif grep -q "   at " <<<"$err"; then why="stderr shows a stack trace"
         elif [ -e "$TMP/shot-$i.png" ]; then why="a picture was drawn"
+        elif grep -q "window made" "$TMP/data-$i/ninefold.log" 2>/dev/null; then why="told only after the window opened"
         else
             for name in $names; do
                 grep -qF "$name" <<<"$err" || { why="stderr does not name $name"; break; }

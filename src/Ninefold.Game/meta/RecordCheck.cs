@@ -9,10 +9,10 @@ namespace Ninefold;
 //
 // Two strengths:
 // - Every file: what no build ever writes. Counts below 0, a flag that is neither 0 nor 1, a
-//   negative item id, a language past the table, the root talent or the first chapter closed,
-//   another number of characters.
+//   language past the table, the root talent or the first chapter closed, another number of
+//   characters.
 // - A file without its check (revision 1) also has to agree with the content: its bytes could be
-//   damaged anywhere, so every item id must be in the catalogue, every learned talent a talent
+//   damaged anywhere, so every item id must be in the catalogue (none below 0), every learned talent a talent
 //   whose prerequisite is learned too, and every list within the room the game gives it. A checked
 //   file is spared these: its bytes are what a build wrote, and a content change since (an item
 //   taken out of the catalogue) is mended where the items are read, not thrown away with the rest.
@@ -37,11 +37,6 @@ public static class RecordCheck
             return $"languageId: {Show(d.languageId)} is not a language (0 to {SystemLanguage.Count - 1})";
         if (d.charData.Count != GameData.CharacterCount)
             return $"charData: {Show(d.charData.Count)} characters, the record keeps {GameData.CharacterCount}";
-        if ((Ids("itemList", d.itemList, null) ?? Ids("shopList", d.shopList, null)) is { } neg)
-            return neg;
-        for (int i = 0; i < d.charData.Count; i++)
-            if (Ids($"charData[{Show(i)}].itemList", d.charData[i].itemList, null) is { } worn)
-                return worn;
         return isChecked ? null : Unchecked(d, content);
     }
 
@@ -52,14 +47,14 @@ public static class RecordCheck
         for (int i = 0; i < d.charData.Count; i++)
             if (d.charData[i].itemList.Count > ItemMgr.EquipSlots)
                 return $"charData[{Show(i)}].itemList: {Show(d.charData[i].itemList.Count)} items worn, a character has {ItemMgr.EquipSlots} boxes";
-        if (content == null)
-            return null;
-        int items = content.items.Count;
+        int? items = content?.items.Count;
         if ((Ids("itemList", d.itemList, items) ?? Ids("shopList", d.shopList, items)) is { } unknown)
             return unknown;
         for (int i = 0; i < d.charData.Count; i++)
             if (Ids($"charData[{Show(i)}].itemList", d.charData[i].itemList, items) is { } worn)
                 return worn;
+        if (content == null)
+            return null;
         var talents = content.talents.ToDictionary(t => t.id);
         for (int id = 0; id < d.abilityList.Length; id++)
         {

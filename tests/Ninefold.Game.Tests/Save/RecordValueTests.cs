@@ -129,7 +129,7 @@ public class RecordValueTests
         { "chapterList[0]", g => g.chapterList[0] = 0 },
         { "characterList[1]", g => g.characterList[1] = -1 },
         { "charData", g => g.charData.RemoveAt(9) },
-        { "shopList", g => g.shopList.Add(-4) },
+        { "languageId", g => g.languageId = -1 },
     };
 
     [Theory]
