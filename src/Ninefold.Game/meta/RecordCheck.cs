@@ -12,7 +12,9 @@ namespace Ninefold;
 //   language past the table, the root talent or the first chapter closed, another number of
 //   characters.
 // - A file without its check (revision 1) also has to agree with the content: its bytes could be
-//   damaged anywhere, so every item id must be in the catalogue (none below 0), every learned talent a talent
+//   damaged anywhere, so the open chapters must run from the first with no gap, one character at
+//   most be marked as the last chosen, every item id be in the catalogue (none below 0), every
+//   learned talent a talent
 //   whose prerequisite is learned too, and every list within the room the game gives it. A checked
 //   file is spared these: its bytes are what a build wrote, and a content change since (an item
 //   taken out of the catalogue) is mended where the items are read, not thrown away with the rest.
@@ -44,6 +46,14 @@ public static class RecordCheck
     {
         if (d.shopList.Count > ShopSet.StockSize)
             return $"shopList: {Show(d.shopList.Count)} items, the shop shows {ShopSet.StockSize}";
+        // A won chapter opens the one after it, so the open chapters run from the first with no gap.
+        int open = Array.IndexOf(d.chapterList, 0) is var closed and >= 0 ? closed : d.chapterList.Length;
+        for (int i = open; i < d.chapterList.Length; i++)
+            if (d.chapterList[i] == 1)
+                return $"chapterList[{Show(i)}]: open while chapter {Show(open)} before it is not";
+        // The last character chosen is the one marked.
+        if (d.characterList.Count(v => v == 1) > 1)
+            return $"characterList: {Show(d.characterList.Count(v => v == 1))} characters marked as the last chosen, one is";
         for (int i = 0; i < d.charData.Count; i++)
             if (d.charData[i].itemList.Count > ItemMgr.EquipSlots)
                 return $"charData[{Show(i)}].itemList: {Show(d.charData[i].itemList.Count)} items worn, a character has {ItemMgr.EquipSlots} boxes";

@@ -47,6 +47,8 @@ public class RecordValueTests
         { "four items in three boxes", "charData[0].itemList" },
         { "a shop of six", "shopList" },
         { "a language past the table", "languageId" },
+        { "a chapter opened past a closed one", "chapterList[3]" },
+        { "two characters marked as the last chosen", "characterList" },
     };
 
     private static void Break(GameData g, string what)
@@ -65,6 +67,8 @@ public class RecordValueTests
             case "four items in three boxes": g.charData[0].itemList = [0, 1, 2, 3]; break;
             case "a shop of six": g.isShopSet = true; g.shopList = [0, 1, 2, 3, 4, 0]; break;
             case "a language past the table": g.languageId = 11; break;
+            case "a chapter opened past a closed one": g.chapterList[1] = 1; g.chapterList[3] = 1; break;
+            case "two characters marked as the last chosen": g.characterList[2] = 1; break;
             default: throw new ArgumentException(what);
         }
     }

@@ -92,7 +92,8 @@ internal static class Records
         for (int i = 0; i < g.collections.Length; i++) g.collections[i] = 100 + i;
         g.collections[0] = int.MaxValue;
         g.collections[1] = int.MinValue;
-        for (int i = 0; i < g.characterList.Length; i++) g.characterList[i] = i % 2;
+        g.characterList[0] = 0;
+        g.characterList[7] = 1;
         for (int i = 0; i < g.characterLevelList.Length; i++) g.characterLevelList[i] = 20 - i;
         for (int i = 0; i < g.abilityList.Length; i++) g.abilityList[i] = i % 2;
         g.abilityList[GameData.RootAbilityId] = 1;
