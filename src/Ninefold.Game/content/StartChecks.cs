@@ -80,10 +80,19 @@ public sealed partial class ContentDb
     /// code writes as a string is a key (a test holds the source to that), so the keys are read from
     /// the code's own compiled strings: nothing to keep in step by hand.
     /// </summary>
-    public static IReadOnlyList<string> TextKeysInCode()
+    public static IReadOnlyList<string> TextKeysInCode() => CodeKeys.Value;
+
+    // The code does not change while the process runs (tests load content many times).
+    private static readonly Lazy<IReadOnlyList<string>> CodeKeys = new(ReadCodeKeys);
+
+    private static IReadOnlyList<string> ReadCodeKeys()
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         var assembly = typeof(ContentDb).Assembly;
+        if (assembly.Location.Length == 0)
+        {
+            throw new InvalidOperationException("the game's code has no file to read its text keys from (a single-file build)");
+        }
         using var pe = new PEReader(File.OpenRead(assembly.Location));
         var md = pe.GetMetadataReader();
         var size = md.GetHeapSize(HeapIndex.UserString);
