@@ -242,7 +242,7 @@ public sealed class RunEnd : Behaviour
         var values = RunSummary.Take(battle, ledger);
         LastRun.Keep(World, values);
         summary = AdvClear.Make(battle, values);
-        Sound.Play(battle.isVictory ? "victory" : "defeat", 0.9f);
+        Sound.Play(battle.isVictory ? Clips.victory : Clips.defeat, 0.9f);
         Debug.Log("run ended: " + (battle.isVictory ? "victory" : "defeat"));
         battle.ClearMgrs();
         return true;
@@ -281,7 +281,7 @@ public sealed class RunEnd : Behaviour
             }
             // The reward's own picture, as its card showed it.
             var picture = r.gameObject.Children.FirstOrDefault(c => c.name == "Picture")?.GetBehaviour<SpriteRenderer>()?.sprite?.name;
-            names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? "icon_gold" : picture));
+            names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? Art.icon_gold : picture));
         }
         return names;
     }
