@@ -49,6 +49,8 @@ public static class CharacterKeys
     public const string Deck = "69011";
     public const string ClickDetails = "69012";
     public const string EquipLegend = "69200";
+    public const string TalentLegend = "69201";
+    public const string Talents = "90031";
     public const string Back = "90023";
     public const string Close = "90057";
 }
@@ -200,8 +202,11 @@ public static partial class Screens
         Ui.Loc(panel, CharacterKeys.Starting, new Vector3(-3.85f + 3.8f, 0.92f, 0), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 7.6f, bold: true);
         var data = panel.AddBehaviour<ShowPlayerData>();
         // Said only while the equipment raises a number: what the green numbers mean.
-        data.legendText = Ui.Loc(panel, CharacterKeys.EquipLegend, new Vector3(3.95f - 1.9f, 0.92f, 0), 0.21f, Palette.Bless, TextAlign.Right, maxWidth: 3.8f);
+        // Beside the short lower row, right-aligned: what the marks beside a number mean.
+        data.legendText = Ui.Loc(panel, CharacterKeys.EquipLegend, new Vector3(3.95f - 1.7f, -0.45f, 0), 0.21f, Palette.Bless, TextAlign.Right, maxWidth: 3.4f);
         data.legendText.gameObject.SetActive(false);
+        data.talentLegendText = Ui.Loc(panel, CharacterKeys.TalentLegend, new Vector3(3.95f - 1.7f, -0.78f, 0), 0.21f, Palette.Skill, TextAlign.Right, maxWidth: 3.4f);
+        data.talentLegendText.gameObject.SetActive(false);
         TextRenderer Stat(string icon, float x, float y, Color color, string tip)
         {
             var o = Ui.Node("Stat " + icon, panel, new Vector3(x, y, 0));

@@ -89,9 +89,11 @@ public sealed class Item : Behaviour
     }
 
     /// <summary>Gives the roster this item's bonuses. The battle calls it once per item when it sets up.</summary>
-    public void ItemOn()
+    public void ItemOn() => ItemOn(PlayerMgr.Instance);
+
+    /// <summary>Gives the bonuses to <paramref name="roster"/> (the character screen gives them to a scratch copy of the roster to preview a run).</summary>
+    public void ItemOn(PlayerMgr? roster)
     {
-        var roster = PlayerMgr.Instance;
         foreach (var d in itemDatas)
         {
             roster?.ChangeStat(d.itemStatType, d.num);
