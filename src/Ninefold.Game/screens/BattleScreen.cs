@@ -231,7 +231,9 @@ public static partial class Screens
         battle.daysText = ValueLabel(top, "icon_turn", new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label", BattleTipKeys.Turn);
         // The big number counts the run's turns; the small one at the frame's corner, this battle's
         // own turn (the tip says which is which).
-        battle.battleTurnText = Ui.Text(battle.daysText.gameObject.Parent!, "0", new Vector3(0.78f, -0.13f, -0.01f), 0.24f, Palette.Dim, bold: true, name: "Battle turn");
+        battle.battleTurnText = Ui.Text(battle.daysText.gameObject.Parent!, "", new Vector3(0.78f, -0.13f, -0.01f), 0.24f, Palette.Dim, bold: true, name: "Battle turn");
+        // No turn is counted before the first one starts.
+        battle.daysText.text = "";
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);

@@ -132,6 +132,14 @@ public partial class BattleMgr : Manager<BattleMgr>
     private void RunScreenStart()
     {
         ResourceMgr.Instance?.SetPosInBattle();
+        // The chapter card and the opening talk dim the battle, not hide it: its labels show the
+        // run's real numbers from the first frame, not the zeros they were built with.
+        var roster = PlayerMgr.Instance;
+        if (roster?.currentPlayer is { } p && p.IsAlive)
+        {
+            roster.InitText();
+            CardMgr.Instance?.handNumText.ShowNumber(p.cardList.Count);
+        }
         var map = MapMgr.Instance;
         if (map.IsPresent())
         {

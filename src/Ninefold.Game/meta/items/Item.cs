@@ -66,7 +66,7 @@ public sealed class Item : Behaviour
     /// <summary>The name in the current language.</summary>
     public string NameText() => itemName.Length == 0 ? "" : LocMgr.Instance?.GetTextById(itemName) ?? itemName;
 
-    /// <summary>The tip: the name, then one indented line per bonus, "stat name+amount".</summary>
+    /// <summary>The tip: the name, then one indented line per bonus, "stat name +amount".</summary>
     public void SetUI()
     {
         var roster = PlayerMgr.Instance;
@@ -75,7 +75,8 @@ public sealed class Item : Behaviour
         foreach (var d in itemDatas)
         {
             var name = roster != null ? roster.GetStatName(d.itemStatType) : StatName(d.itemStatType);
-            lines.Add(name + "+" + d.num.ToString(CultureInfo.InvariantCulture));
+            var amount = d.num >= 0 ? "+" + d.num.ToString(CultureInfo.InvariantCulture) : "-" + ((long)d.num * -1).ToString(CultureInfo.InvariantCulture);
+            lines.Add(name + " " + amount);
         }
         tipStr = s + string.Join("\n  ", lines);
     }

@@ -292,7 +292,7 @@ public sealed class CharDetail : Behaviour
         deckText.ShowNumber(p.cardList.Count);
         if (nameText != null)
         {
-            nameText.text = p.nameStr;
+            nameText.text = p.ShownName();
         }
         if (headRd != null && p.headSpr != null)
         {
@@ -307,7 +307,9 @@ public sealed class CharDetail : Behaviour
                 objList.Add(s.gameObject);
                 if (s.gameObject.GetBehaviour<Skill_UI>() is { } ui)
                 {
-                    Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + 1.15f, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 2.3f, bold: true, name: "Skill name");
+                    // One line in the column beside the icon: a long one-word name gets a smaller size, not the window's edge.
+                    Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + SkillNameWidth / 2, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: SkillNameWidth, bold: true, name: "Skill name")
+                        .FitLines(0.26f, 0.17f, 1);
                 }
             }
         }
@@ -315,6 +317,9 @@ public sealed class CharDetail : Behaviour
     }
 
     public void Close() => World.Destroy(gameObject);
+
+    /// <summary>The skill name's column in the detail window, right of the icon up to the window's inner edge.</summary>
+    public const float SkillNameWidth = 2.3f;
 
     private static void Show(TextRenderer? t, StartingNumbers n, PlayerMgr.StatType s)
     {
@@ -351,7 +356,7 @@ public sealed class ShowPlayerData : Behaviour
         {
             return;
         }
-        var name = LocMgr.Instance?.GetTextById(p!.nameStr) ?? p!.nameStr;
+        var name = p!.ShownName();
         foreach (var (t, s) in Labels())
         {
             if (t == null)
