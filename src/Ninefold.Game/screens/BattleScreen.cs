@@ -97,10 +97,39 @@ public static partial class Screens
         var chapterDef = content.chapters[index];
         enemies.chapterData = ChapterData.ForRun(chapterDef, t);
         enemies.monsterLevel = 0;
-        RewardMgr.Build(null);
+        var rewards = RewardMgr.Build(null);
+        AddRewardDeckButton(world, rewards);
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
+    }
+
+    /// <summary>
+    /// The reward screen covers the battle's card viewer: while choosing a card, its own button shows
+    /// the character's cards, in the battle viewer's frame drawn in front of the reward screen.
+    /// </summary>
+    private static void AddRewardDeckButton(World world, RewardMgr rewards)
+    {
+        var battleViewer = world.FindAll<ShowCardList>().FirstOrDefault(v => v.listType == ShowCardList.ListType.CharSet);
+        if (rewards.screenObj == null || battleViewer == null)
+        {
+            return;
+        }
+        var o = Ui.Node("Deck button", rewards.screenObj, RewardMgr.DeckButtonPos);
+        Ui.Sprite(o, "icon_deck", Vector3.Zero, new Vector2(0.8f, 0.8f));
+        Ui.Press(o, new Vector2(0.9f, 0.9f));
+        Ui.Loc(o, "64018", new Vector3(0, -0.62f, 0), 0.22f, Palette.Dim, maxWidth: 2.4f);
+        HoverTip.Attach(o, BattleTipKeys.CharacterCards, Vector2.Zero);
+        var v = o.AddBehaviour<ShowCardList>();
+        v.listType = ShowCardList.ListType.CharSet;
+        v.Bg = battleViewer.Bg;
+        v.title = battleViewer.title;
+        v.emptyNote = battleViewer.emptyNote;
+        v.closeButton = battleViewer.closeButton;
+        v.scrollTrack = battleViewer.scrollTrack;
+        v.scrollThumb = battleViewer.scrollThumb;
+        v.titleKey = battleViewer.titleKey;
+        v.depthShift = RewardMgr.ViewerShift;
     }
 
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)

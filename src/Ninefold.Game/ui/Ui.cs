@@ -155,6 +155,18 @@ public static class Ui
 /// <summary>Numbers shown on labels: invariant digits whatever the language, and no label no work.</summary>
 public static class NumberText
 {
+    public static void ShowNumber(this TextRenderer? t, int v)
+    {
+        if (t != null)
+        {
+            t.text = v.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
+
+/// <summary>Texts that must keep inside a frame in every language.</summary>
+public static class TextFit
+{
     /// <summary>
     /// Lowers a text's size, from <paramref name="largest"/> down to no less than <paramref name="smallest"/>,
     /// until it takes at most <paramref name="lines"/> lines of its wrap width, no word wider than it
@@ -179,13 +191,5 @@ public static class NumberText
         var measure = TipText.MeasureOf(t.World);
         var one = measure.Measure("Ag", t.fontSize, 0, t.bold).Y;
         return one <= 0 ? 1 : (int)MathF.Round(measure.Measure(t.text, t.fontSize, t.maxWidth, t.bold).Y / one);
-    }
-
-    public static void ShowNumber(this TextRenderer? t, int v)
-    {
-        if (t != null)
-        {
-            t.text = v.ToString(CultureInfo.InvariantCulture);
-        }
     }
 }
