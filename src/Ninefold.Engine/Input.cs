@@ -21,14 +21,9 @@ public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
 public sealed class InputState
 {
     private readonly Queue<(bool Down, Vector2 At)> transitions = new();
-    // Until the device says where the pointer is, it is nowhere: taken to be at the world's centre,
-    // it lit and tipped whatever stands there at launch, before the player touched the mouse.
-    private Vector2 fedPointer = Nowhere;
+    private Vector2 fedPointer;
     private bool fedHeld;
-    private Vector2 framePointer = Nowhere;
-
-    /// <summary>Where the pointer is before anything said where it is: far outside every screen.</summary>
-    public static readonly Vector2 Nowhere = new(-1000, -1000);
+    private Vector2 framePointer;
     private bool frameHeld;
 
     /// <summary>Wheel position in notches (away from the player is positive), written like <see cref="PrimaryHeld"/>.</summary>

@@ -118,7 +118,7 @@ public static partial class Screens
         var o = Ui.Node("Deck button", rewards.screenObj, RewardMgr.DeckButtonPos);
         Ui.Sprite(o, "icon_deck", Vector3.Zero, new Vector2(0.8f, 0.8f));
         Ui.Press(o, new Vector2(0.9f, 0.9f));
-        Ui.Loc(o, "64018", new Vector3(0, -0.62f, 0), 0.22f, Palette.Dim, maxWidth: 2.4f);
+        Ui.Loc(o, "64018", new Vector3(0, -0.62f, 0), 0.22f, Palette.Dim, maxWidth: 3.6f);
         HoverTip.Attach(o, BattleTipKeys.CharacterCards, Vector2.Zero);
         var v = o.AddBehaviour<ShowCardList>();
         v.listType = ShowCardList.ListType.CharSet;
@@ -263,6 +263,8 @@ public static partial class Screens
         battle.battleTurnText = Ui.Text(battle.daysText.gameObject.Parent!, "", new Vector3(0.78f, -0.13f, -0.01f), 0.24f, Palette.Dim, bold: true, name: "Battle turn");
         // No turn is counted before the first one starts.
         battle.daysText.text = "";
+        // Under the frame, what its two numbers count.
+        battle.turnCaption = Ui.Loc(top, BattleTipKeys.TurnCaption, new Vector3(4.7f, -0.7f, 0), 0.19f, Palette.Dim, maxWidth: 2.3f);
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);

@@ -53,6 +53,26 @@ public class ShownNumbersTests
         Assert.DoesNotContain("Turn of this battle", tip);
     }
 
+    public static TheoryData<int> Languages => new(Enumerable.Range(0, SystemLanguage.Count));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Under_the_turn_label_words_say_what_its_numbers_count_in_at_most_two_lines_clear_of_the_frame(int language)
+    {
+        using var dir = new TempDir();
+        using var h = GameHarness.Boot(dir.Path, 5, "en-US");
+        LocMgr.Instance!.languageId = language;
+        h.LoadScreen(Screens.Battle);
+        h.Step(0.2);
+        var caption = BattleMgr.Instance!.turnCaption!;
+        Assert.Equal(LocMgr.Instance.GetTextById(BattleTipKeys.TurnCaption), caption.text);
+        Assert.True(TextFit.LinesOf(caption) <= 2, $"'{caption.text}' takes {TextFit.LinesOf(caption)} lines");
+        var box = ScreenRects.Of(caption)!.Value;
+        var frame = ScreenRects.Of(BattleMgr.Instance.daysText!.gameObject.Parent!.GetBehaviourInChildren<SpriteRenderer>()!)!.Value;
+        Assert.False(box.Overlaps(frame), $"{box} overlaps the frame {frame}");
+        Assert.True(box.MaxY < 5.4f && box.MinY > BattleLayout.SuitColumn.Y + 0.39f, $"{box} leaves its strip");
+    }
+
     [Fact]
     public void A_restart_opens_the_battle_again_at_its_first_turn_while_the_runs_count_goes_on()
     {

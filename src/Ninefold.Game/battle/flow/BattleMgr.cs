@@ -42,6 +42,8 @@ public partial class BattleMgr : Manager<BattleMgr>
     public TextRenderer? daysText;
     /// <summary>Shows <see cref="battleTurn"/> beside the run's turn count.</summary>
     public TextRenderer? battleTurnText;
+    /// <summary>The words under the turn label that say what its numbers count.</summary>
+    public TextRenderer? turnCaption;
     public TextRenderer? spadeBlessText, clubBlessText, heartBlessText, diamondBlessText;
     public GameObject? skillTrans;
     public GameObject? monsterAbilityTrans;
