@@ -226,12 +226,17 @@ public class SmallScreenFaultTests
         foreach (var s in Content.skills.Values)
         {
             var name = Ui.Text(template.gameObject, LocMgr.Instance!.GetTextById(s.name), Vector3.Zero, 0.26f, Palette.Skill, TextAlign.Left, maxWidth: CharDetail.SkillNameWidth, bold: true);
-            name.FitLines(0.26f, 0.17f, 1);
+            name.FitLines(0.26f, 0.15f, 1);
             Assert.True(TextFit.Fits(name, 1), $"skill {s.id} '{name.text}' does not fit {CharDetail.SkillNameWidth} at {name.fontSize}");
         }
         var shown = detail.gameObject.GetBehavioursInChildren<TextRenderer>().Where(t => t.gameObject.name == "Skill name").ToList();
         Assert.NotEmpty(shown);
         Assert.All(shown, t => Assert.True(TextFit.Fits(t, 1), $"'{t.text}' leaves its column"));
+        // The column itself ends short of the window's inner frame (drawn about 0.3 inside its edge).
+        var window = detail.gameObject.GetBehavioursInChildren<SpriteRenderer>().Single(r => r.gameObject.name == "Window");
+        var inner = window.gameObject.Position.X + window.size.X / 2 - 0.4f;
+        Assert.True(template.gameObject.Position.X + 0.6f + CharDetail.SkillNameWidth <= inner, "the skill name's column reaches the window's frame");
+        Assert.All(shown, t => Assert.True(Box(t).MaxX <= inner, $"{Box(t)} reaches the frame at {inner}"));
     }
 
     [Fact]

@@ -309,7 +309,7 @@ public sealed class CharDetail : Behaviour
                 {
                     // One line in the column beside the icon: a long one-word name gets a smaller size, not the window's edge.
                     Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + SkillNameWidth / 2, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: SkillNameWidth, bold: true, name: "Skill name")
-                        .FitLines(0.26f, 0.17f, 1);
+                        .FitLines(0.26f, 0.15f, 1);
                 }
             }
         }
@@ -318,8 +318,8 @@ public sealed class CharDetail : Behaviour
 
     public void Close() => World.Destroy(gameObject);
 
-    /// <summary>The skill name's column in the detail window, right of the icon up to the window's inner edge.</summary>
-    public const float SkillNameWidth = 2.3f;
+    /// <summary>The skill name's column in the detail window: from beside the icon to short of the window's inner frame.</summary>
+    public const float SkillNameWidth = 2.0f;
 
     private static void Show(TextRenderer? t, StartingNumbers n, PlayerMgr.StatType s)
     {
