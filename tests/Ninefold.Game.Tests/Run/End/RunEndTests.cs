@@ -33,9 +33,21 @@ public class RunEndTests
         w.Battle.EndTheTurn();
     }
 
+    /// <summary>The summary card, once a beaten boss's last words have been read with the pointer.</summary>
     private static AdvClear SummaryUp(BattleWorld w)
     {
-        w.Until(() => w.H.Find<AdvClear>() != null, 12);
+        for (var i = 0; i < 12 * 60 && w.H.Find<AdvClear>() == null; i++)
+        {
+            if (DialogMgr.Instance?.dialogSetInst is { ended: false } box && box.IsPresent())
+            {
+                w.Click(box.gameObject.Position);
+            }
+            else
+            {
+                w.H.Frame();
+            }
+        }
+        w.Until(() => w.H.Find<AdvClear>() != null, 1);
         w.H.Frame();
         return w.H.Find<AdvClear>()!;
     }
@@ -147,7 +159,7 @@ public class RunEndTests
                 }
                 w.H.Step(framesBetween / 60.0);
             }
-            w.H.Frame();
+            SummaryUp(w);
             var card = Assert.Single(w.World.FindAll<AdvClear>());
             Assert.Equal(victory ? 1 : 0, card.result);
             Assert.Equal(1, teardowns);
