@@ -94,6 +94,23 @@ public class RunEndTests
     }
 
     [Fact]
+    public void A_beaten_boss_has_its_last_words_before_the_summary_card()
+    {
+        using var w = RunWorld();
+        var words = DialogMgr.Instance!.GetDataById(w.Monster.dialogId)!;
+        WinTheBoss(w);
+        w.Until(() => DialogMgr.Instance!.dialogSetInst is { ended: false } b && b.IsPresent(), 12);
+        var box = DialogMgr.Instance!.dialogSetInst!;
+        Assert.Equal(LocMgr.Instance!.GetTextById(words.dialogTextId), box.dialogText!.text);
+        w.H.Step(1);
+        Assert.Null(w.H.Find<AdvClear>());
+
+        var card = SummaryUp(w);
+        Assert.Equal(1, card.result);
+        Assert.Null(DialogMgr.Instance!.dialogSetInst);
+    }
+
+    [Fact]
     public void A_lost_run_goes_from_the_summary_to_the_defeat_screen_and_home_and_unlocks_nothing()
     {
         using var w = RunWorld();
