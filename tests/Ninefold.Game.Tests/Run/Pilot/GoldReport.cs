@@ -56,6 +56,23 @@ public class GoldReport(ITestOutputHelper output)
             $"all     {all.Count,4}  {all.Average(x => x.Earned),6:0.0}  {all.Average(x => x.Spent),5:0.0}  held at the end {results.Average(r => r![^1].Held):0.0}"));
     }
 
+    /// <summary>
+    /// Gold stays worth having to the end of a run: a player who presses every skill it can pay for
+    /// spends what it earns, so by its last battle it holds less than a battle brings in.
+    /// </summary>
+    [Fact]
+    public void A_player_who_spends_on_skills_has_less_gold_left_by_the_last_battle_than_a_battle_brings_in()
+    {
+        var seeds = Enumerable.Range(1, 12).ToList();
+        var runs = new List<Battle>[seeds.Count];
+        Parallel.For(0, seeds.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            i => runs[i] = PlayOne(seeds[i], spender: true));
+        var left = runs.Select(r => r[^1].Held).ToList();
+        var income = runs.SelectMany(r => r).Average(b => b.Earned);
+        Assert.True(left.Average() < income,
+            string.Create(CultureInfo.InvariantCulture, $"gold left at the last battle: {left.Average():0.0} on average ({string.Join(", ", left)}); a battle brings in {income:0.0}"));
+    }
+
     private static List<Battle> PlayOne(int seed, bool spender)
     {
         using var w = new RunWorld(seed, new RunPilotOptions { preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null, useSkills = spender }, seed % 3);
