@@ -40,7 +40,7 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
         var sprites = GameApp.Session.Content.Sprites;
         var o = world.CreateTemplate("Talent " + d.id);
         var bg = o.AddBehaviour<SpriteRenderer>();
-        bg.sprite = sprites.Get("tal_slot");
+        bg.sprite = sprites.Get(Art.tal_slot);
         bg.size = new Vector2(MirrorLayout.NodeSize, MirrorLayout.NodeSize);
         o.AddBehaviour<PressTarget>().size = new Vector2(MirrorLayout.NodeSize, MirrorLayout.NodeSize);
         var a = o.AddBehaviour<Abilitys>();
@@ -48,14 +48,14 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
         a.preAbilityIndex = d.pre;
         a.isActive = d.isActive;
         a.bgRd = bg;
-        a.bgSpr0 = sprites.Get("tal_slot");
-        a.bgSpr1 = sprites.Get("tal_slot_lit");
-        a.selSpr0 = sprites.Get("tal_slot_sel");
-        a.selSpr1 = sprites.Get("tal_slot_lit_sel");
+        a.bgSpr0 = sprites.Get(Art.tal_slot);
+        a.bgSpr1 = sprites.Get(Art.tal_slot_lit);
+        a.selSpr0 = sprites.Get(Art.tal_slot_sel);
+        a.selSpr1 = sprites.Get(Art.tal_slot_lit_sel);
         var hover = o.AddBehaviour<HandOverDisplay>();
         hover.sprRd = bg;
         hover.normalSpr = a.bgSpr0;
-        hover.selectSpr = sprites.Get("tal_slot_sel");
+        hover.selectSpr = sprites.Get(Art.tal_slot_sel);
         a.hover = hover;
         a.ab_active = Abilitys_Active.Attach(o, d.effect, d.num);
         var icon = world.CreateObject("Icon", o);
@@ -66,12 +66,12 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
         var tag = world.CreateObject("Price", o);
         tag.localPosition = new Vector3(0, -MirrorLayout.NodeSize / 2 - 0.12f, -0.02f);
         var plate = tag.AddBehaviour<SpriteRenderer>();
-        plate.sprite = sprites.Get("tal_price");
+        plate.sprite = sprites.Get(Art.tal_price);
         plate.size = new Vector2(0.86f, 0.34f);
         var gem = world.CreateObject("Ruby", tag);
         gem.localPosition = new Vector3(-0.22f, 0, -0.01f);
         var gemRd = gem.AddBehaviour<SpriteRenderer>();
-        gemRd.sprite = sprites.Get("icon_ruby");
+        gemRd.sprite = sprites.Get(Art.icon_ruby);
         gemRd.size = new Vector2(0.26f, 0.26f);
         var num = world.CreateObject("Number", tag);
         num.localPosition = new Vector3(0.12f, 0, -0.01f);
@@ -135,6 +135,16 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
             return 0;
         }
         appliedTo = player;
+        return ApplyLearned(roster, player);
+    }
+
+    /// <summary>
+    /// Gives every learned talent's effect to <paramref name="roster"/> and <paramref name="player"/>,
+    /// in content order. The run's start and the character screen's preview of it both go through
+    /// here, so what the screen promises is what the run gets. Returns how many gave their effect.
+    /// </summary>
+    public int ApplyLearned(PlayerMgr roster, Player player, bool logged = true)
+    {
         var n = 0;
         foreach (var a in abilityList)
         {
@@ -148,7 +158,10 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
                 continue;
             }
             effect.Apply(roster, player);
-            Debug.Log("active " + a.gameObject.name);
+            if (logged)
+            {
+                Debug.Log("active " + a.gameObject.name);
+            }
             n++;
         }
         return n;
