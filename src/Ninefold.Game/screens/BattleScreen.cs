@@ -24,6 +24,8 @@ public static class BattleLayout
     /// <summary>The skill column stands between the player and the board, clear of the spirit
     /// turn's gold button below it and the blessing badges above its fifth place.</summary>
     public static readonly Vector3 SkillAnchor = new(-5.2f, 0.2f, -1);
+    /// <summary>The battle's leave-run button, where the offer's own stands: one place to find the way out.</summary>
+    public static readonly Vector3 LeavePos = new(8.75f, 2.35f, -1);
 }
 
 public static partial class Screens
@@ -101,6 +103,8 @@ public static partial class Screens
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
+        // The battle has the offer's way out too; while an offer is open its panel covers this one.
+        RunEnd.BuildLeaveButton(root, BattleLayout.LeavePos);
     }
 
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)
