@@ -258,6 +258,23 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_start_screens_language_button_changes_the_panels_words_and_its_language_button_too()
+    {
+        using var h = GameHarness.Boot(dir, 3, "en-US");
+        var button = h.FindAll<SetLanguage>().Single(b => b.gameObject.ActiveInHierarchy && !b.gameObject.IsTemplate && !b.gameObject.RunsWhilePaused);
+        Press(h, button.gameObject);
+        h.Frame();
+        Assert.Equal(SystemLanguage.Japanese, LocMgr.Instance!.languageId);
+
+        h.Key("Escape");
+        var label = Control(h.World, "Button language").GetBehaviourInChildren<TextRenderer>()!;
+        Assert.Equal("日本語", label.text);
+        var words = Panel.panel!.GetBehavioursInChildren<TextRenderer>().Select(t => t.text).ToList();
+        Assert.Contains("言語", words);
+        Assert.DoesNotContain("Language", words);
+    }
+
+    [Fact]
     public void The_size_button_cycles_the_window_sizes_in_a_window_and_only_remembers_the_size_in_full_screen()
     {
         using var h = GameHarness.Boot(dir, 3, "en-US");
