@@ -24,8 +24,9 @@ public static class BattleLayout
     /// <summary>The skill column stands between the player and the board, clear of the spirit
     /// turn's gold button below it and the blessing badges above its fifth place.</summary>
     public static readonly Vector3 SkillAnchor = new(-5.2f, 0.2f, -1);
-    /// <summary>The battle's leave-run button, where the offer's own stands: one place to find the way out.</summary>
-    public static readonly Vector3 LeavePos = new(8.75f, 2.35f, -1);
+    /// <summary>The battle's leave-run button, beside the restart button: the ways out of a battle
+    /// together, clear of the monster wherever it stands (the offer's own place would lie under it).</summary>
+    public static readonly Vector3 LeavePos = new(8.75f, -2.35f, -1);
 }
 
 public static partial class Screens

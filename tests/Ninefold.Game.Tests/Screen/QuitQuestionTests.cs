@@ -133,15 +133,69 @@ public sealed class QuitQuestionTests : IDisposable
         Assert.True(h.Platform.QuitRequested);
     }
 
+    // The pictures drawn after (over) the leave button that cover part of it.
+    private static List<string> Covering(World world, GameObject button)
+    {
+        var order = new List<Behaviour>();
+        world.CollectDrawables(order);
+        var body = button.GetBehaviour<SpriteRenderer>()!;
+        int at = order.IndexOf(body);
+        Assert.True(at >= 0, "the leave button is not drawn");
+        var (lo, hi) = Box(body);
+        bool Own(GameObject o)
+        {
+            for (var p = o; p != null; p = p.Parent)
+            {
+                if (p == button)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        return order.Skip(at + 1).OfType<SpriteRenderer>()
+            .Where(r => r.sprite != null && r.color.a > 0 && !Own(r.gameObject))
+            .Where(r =>
+            {
+                var (l, u) = Box(r);
+                return l.X < hi.X && u.X > lo.X && l.Y < hi.Y && u.Y > lo.Y;
+            })
+            .Select(r => $"{r.gameObject.name} of {r.gameObject.Parent?.name} at {r.gameObject.Position} size {Box(r)}").ToList();
+    }
+
+    private static (Vector2 lo, Vector2 hi) Box(SpriteRenderer r)
+    {
+        var size = r.size != Vector2.Zero ? r.size : new Vector2(r.sprite!.WorldWidth, r.sprite.WorldHeight);
+        var s = r.gameObject.WorldScale;
+        var half = new Vector2(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y)) / 2;
+        var p = new Vector2(r.gameObject.Position.X, r.gameObject.Position.Y);
+        return (p - half, p + half);
+    }
+
     [Fact]
     public void The_battle_has_the_offers_leave_button_whose_question_holds_the_monster_still_and_whose_no_keeps_the_battle()
     {
         using var w = new BattleWorld();
         var h = w.H;
-        w.ToPlayerTurnEmptyBoard();
+        w.ToSpiritTurn();
         var leave = h.World.HitTest(new Vector2(BattleLayout.LeavePos.X, BattleLayout.LeavePos.Y));
         Assert.NotNull(leave);
         Assert.True(leave!.GetBehaviour<JumpScene>() is { isDoubleCheck: true });
+        // In sight in every part of a turn: nothing of the battle (the monster least of all) lies over it.
+        Assert.Empty(Covering(h.World, leave));
+        w.ToPlayerTurnEmptyBoard();
+        Assert.Empty(Covering(h.World, leave));
+        Press(h, w.World.Find<EndTheTurn>()!.gameObject);
+        for (var i = 0; i < 600 && w.Battle.turnType == BattleMgr.TurnType.EnemyTurn; i++)
+        {
+            h.Frame();
+            if (i % 5 == 0)
+            {
+                var over = Covering(h.World, leave);
+                Assert.True(over.Count == 0, string.Join(" | ", over));
+            }
+        }
+        w.ToPlayerTurnEmptyBoard();
 
         // Asked in the monster's turn: the monster does not strike while the player reads.
         Press(h, w.World.Find<EndTheTurn>()!.gameObject);
