@@ -254,7 +254,8 @@ public sealed class RunPilot : Pilot
             foreach (var f in Click(cover)) yield return f;
             yield break;
         }
-        if (World.IsPaused)
+        // A question over the screen (leaving the run) holds it still until it is answered.
+        if (World.IsPaused && !World.FindAll<JumpScene>().Any(j => j.isBattleEnd && Shown(j)))
         {
             // Held still by something that is not the panel: nothing to press until it lets go.
             yield return 0;

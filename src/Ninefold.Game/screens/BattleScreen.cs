@@ -114,6 +114,9 @@ public static partial class Screens
         var look = Ui.Sprite(panel, "panel", new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
         // In front of the battle screen's own labels, which the panel covers while an offer is open.
         look.sprite = chapter.background;
+        // Nothing of the battle under the panel (its leave button, its deck, its end-turn button)
+        // takes a press meant for the offer.
+        Ui.Press(look.gameObject, new Vector2(19.2f, 10.8f));
         var strip = Ui.Node("Numbers", panel, new Vector3(0, 4.05f, 0));
         Ui.Sprite(strip, "adv_panel", Vector3.Zero, new Vector2(18.6f, 2.4f));
         var portrait = Ui.Sprite(strip, "portrait_hero_0", new Vector3(-8.15f, 0, -0.1f), new Vector2(1.8f, 1.8f), name: "Portrait");

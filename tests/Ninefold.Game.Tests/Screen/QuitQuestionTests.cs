@@ -228,4 +228,31 @@ public sealed class QuitQuestionTests : IDisposable
         // The run is over: closing the window now loses nothing and closes at once.
         Assert.True(h.Platform.CloseWindow());
     }
+
+    [Fact]
+    public void While_an_offer_is_open_the_battles_leave_button_under_its_panel_takes_no_press()
+    {
+        using var h = GameHarness.Boot(dir, 4, "en-US", toured: true);
+        h.LoadScreen(Screens.Battle);
+        for (var i = 0; i < 400 && !h.FindAll<EnemySelect>().Any(e => Shown(e.gameObject) && !e.isActived && MathF.Abs(e.gameObject.Position.Y + 1.2f) < 0.01f); i++)
+        {
+            if (h.Find<Chapter>() is { } card && Shown(card.gameObject))
+            {
+                Press(h, card.gameObject);
+            }
+            else if (DialogMgr.Instance?.dialogSetInst is { } box && box.IsAlive && Shown(box.gameObject) && !box.ended)
+            {
+                Press(h, box.gameObject);
+            }
+            else
+            {
+                h.Frame();
+            }
+        }
+        Assert.Contains(h.FindAll<EnemySelect>(), e => Shown(e.gameObject) && !e.isActived);
+        h.Click(BattleLayout.LeavePos.X, BattleLayout.LeavePos.Y);
+        h.Frame();
+        Assert.DoesNotContain(h.FindAll<CloseOnPress>(), c => Shown(c.gameObject));
+        Assert.False(h.World.IsPaused);
+    }
 }
