@@ -437,7 +437,8 @@ public sealed class SettingsPanelTests : IDisposable
             {
                 h.Step(0.5);
             }
-            Assert.Equal(Panel.IsShown, h.World.IsPaused);
+            // A question (leaving the run, quitting) holds the world still as the panel does.
+            Assert.Equal(Panel.IsShown || Question(h) != null, h.World.IsPaused);
             if (wasPaused && h.World.IsPaused)
             {
                 Assert.Equal(time, h.World.Time);
@@ -446,6 +447,19 @@ public sealed class SettingsPanelTests : IDisposable
         if (Panel.IsShown)
         {
             h.Key("Escape");
+        }
+        // The stay answer of a question left open (the quit question lies over the panel).
+        for (var i = 0; i < 3 && (Question(h) != null || Panel.IsShown); i++)
+        {
+            if (Question(h) is { } open)
+            {
+                Press(h, open);
+            }
+            else
+            {
+                h.Key("Escape");
+            }
+            h.Frame();
         }
         Assert.False(h.World.IsPaused);
         if (h.Screen == Screens.Battle && BattleMgr.Instance is { } battle)
@@ -471,6 +485,10 @@ public sealed class SettingsPanelTests : IDisposable
                 $"the battle stands still after the panel closed: {battle.turnType}; last log: {string.Join(" | ", h.Log.TakeLast(8))}");
         }
     }
+
+    // The answer that stays, of an open question; none while no question is open.
+    private static GameObject? Question(GameHarness h) =>
+        h.FindAll<CloseOnPress>().FirstOrDefault(c => !c.gameObject.IsTemplate && c.gameObject.ActiveInHierarchy && !c.gameObject.IsDestroyed)?.gameObject;
 
     private static byte[] WithCheck(string body)
     {
