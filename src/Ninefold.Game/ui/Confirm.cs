@@ -26,12 +26,12 @@ public static class Confirm
         veilRd.color = new Color(12, 8, 6, 170);
         // Pressing beside the panel changes nothing, in the battle behind least of all.
         Ui.Press(t, new Vector2(19.2f, 10.8f));
-        Ui.Sprite(t, "confirm_panel", new Vector3(0, 0, -0.1f), new Vector2(8.4f, 4.3f), name: "Panel");
+        Ui.Sprite(t, Art.confirm_panel, new Vector3(0, 0, -0.1f), new Vector2(8.4f, 4.3f), name: "Panel");
         var q = Ui.Loc(t, questionKey, new Vector3(0, 0.75f, -0.2f), 0.4f, Palette.Parchment, maxWidth: 7.0f, bold: true);
         q.outline = new Color(20, 12, 10, 220);
 
-        go = Answer(t, "btn_secondary", new Vector3(-1.9f, -1.05f, -0.2f), goKey);
-        var stay = Answer(t, "btn_primary", new Vector3(1.9f, -1.05f, -0.2f), stayKey);
+        go = Answer(t, Art.btn_secondary, new Vector3(-1.9f, -1.05f, -0.2f), goKey);
+        var stay = Answer(t, Art.btn_primary, new Vector3(1.9f, -1.05f, -0.2f), stayKey);
         stay.AddBehaviour<CloseOnPress>().target = t;
         return t;
     }
