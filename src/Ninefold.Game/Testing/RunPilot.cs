@@ -250,13 +250,28 @@ public sealed class RunPilot : Pilot
     private IEnumerable<int> Decide()
     {
         var screen = World.CurrentScreen;
+        // Opened by someone else's press (it lies over the settings panel too): a player who wants
+        // to finish the run keeps playing.
+        if (World.FindAll<QuitNow>().FirstOrDefault(Shown) is { } quit)
+        {
+            var stay = quit.gameObject.Parent?.GetBehavioursInChildren<CloseOnPress>().FirstOrDefault(Shown);
+            if (stay == null)
+            {
+                Fail("the quit question shows no way to keep playing");
+                yield break;
+            }
+            foreach (var f in Look(0.3f)) yield return f;
+            foreach (var f in Click(stay.gameObject.Position)) yield return f;
+            yield break;
+        }
         if (Cover() is { } cover)
         {
             foreach (var f in Look(0.3f)) yield return f;
             foreach (var f in Click(cover)) yield return f;
             yield break;
         }
-        if (World.IsPaused)
+        // A question over the screen (leaving the run) holds it still until it is answered.
+        if (World.IsPaused && !World.FindAll<JumpScene>().Any(j => j.isBattleEnd && Shown(j)))
         {
             // Held still by something that is not the panel: nothing to press until it lets go.
             yield return 0;

@@ -258,6 +258,23 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_start_screens_language_button_changes_the_panels_words_and_its_language_button_too()
+    {
+        using var h = GameHarness.Boot(dir, 3, "en-US");
+        var button = h.FindAll<SetLanguage>().Single(b => b.gameObject.ActiveInHierarchy && !b.gameObject.IsTemplate && !b.gameObject.RunsWhilePaused);
+        Press(h, button.gameObject);
+        h.Frame();
+        Assert.Equal(SystemLanguage.Japanese, LocMgr.Instance!.languageId);
+
+        h.Key("Escape");
+        var label = Control(h.World, "Button language").GetBehaviourInChildren<TextRenderer>()!;
+        Assert.Equal("日本語", label.text);
+        var words = Panel.panel!.GetBehavioursInChildren<TextRenderer>().Select(t => t.text).ToList();
+        Assert.Contains("言語", words);
+        Assert.DoesNotContain("Language", words);
+    }
+
+    [Fact]
     public void The_size_button_cycles_the_window_sizes_in_a_window_and_only_remembers_the_size_in_full_screen()
     {
         using var h = GameHarness.Boot(dir, 3, "en-US");
@@ -420,7 +437,8 @@ public sealed class SettingsPanelTests : IDisposable
             {
                 h.Step(0.5);
             }
-            Assert.Equal(Panel.IsShown, h.World.IsPaused);
+            // A question (leaving the run, quitting) holds the world still as the panel does.
+            Assert.Equal(Panel.IsShown || Question(h) != null, h.World.IsPaused);
             if (wasPaused && h.World.IsPaused)
             {
                 Assert.Equal(time, h.World.Time);
@@ -429,6 +447,19 @@ public sealed class SettingsPanelTests : IDisposable
         if (Panel.IsShown)
         {
             h.Key("Escape");
+        }
+        // The stay answer of a question left open (the quit question lies over the panel).
+        for (var i = 0; i < 3 && (Question(h) != null || Panel.IsShown); i++)
+        {
+            if (Question(h) is { } open)
+            {
+                Press(h, open);
+            }
+            else
+            {
+                h.Key("Escape");
+            }
+            h.Frame();
         }
         Assert.False(h.World.IsPaused);
         if (h.Screen == Screens.Battle && BattleMgr.Instance is { } battle)
@@ -473,6 +504,10 @@ public sealed class SettingsPanelTests : IDisposable
         }
         return h.World.FindAll<EnemySelect>().FirstOrDefault(e => !e.isActived && e.gameObject.ActiveInHierarchy)?.gameObject.Position;
     }
+
+    // The answer that stays, of an open question; none while no question is open.
+    private static GameObject? Question(GameHarness h) =>
+        h.FindAll<CloseOnPress>().FirstOrDefault(c => !c.gameObject.IsTemplate && c.gameObject.ActiveInHierarchy && !c.gameObject.IsDestroyed)?.gameObject;
 
     private static byte[] WithCheck(string body)
     {

@@ -53,7 +53,7 @@ public sealed class RunEnd : Behaviour
         return r;
     }
 
-    /// <summary>Places the leave-run button (with its confirmation) for the adventure's panel.</summary>
+    /// <summary>Places the leave-run button (with its confirmation): on the adventure's panel and in the battle.</summary>
     public static GameObject BuildLeaveButton(GameObject parent, System.Numerics.Vector3 pos) => RunEndLayouts.BuildLeaveButton(parent, pos);
 
     /// <summary>Ends the run, at most once per battle screen whichever way it ends first.</summary>
