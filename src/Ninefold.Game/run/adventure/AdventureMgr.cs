@@ -210,12 +210,24 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
             var half = Content.Templates.EventCardSize / 2;
             RewardMgr.BuildReSelect(card, new Vector3(0, -half.Y - 0.5f, -0.3f));
         }
+        // An event's own prize the player could no longer use (a skill it has, a one-off level-up
+        // already granted) is not promised; the drawn one stands in.
+        var rewards = RewardMgr.Instance;
+        if (rewards.IsPresent())
+        {
+            card.rewardLists.RemoveAll(r => r == null || !rewards.IsOffered(r));
+        }
         if (card.eventType == EnemySelect.EventType.BossEvent)
         {
-            // The run ends with the boss: it promises only what stays after the run.
+            // The run ends with the boss: it promises only what stays after the run, its own prize
+            // when it has one that does, else one drawn that does.
             card.rewardLists.RemoveAll(r => r == null || !r.Lasts);
+            if (card.rewardLists.Count > 0)
+            {
+                drawn = null;
+            }
         }
-        if (drawn != null)
+        if (drawn != null && !card.rewardLists.Contains(drawn))
         {
             card.rewardLists.Add(drawn);
         }
