@@ -46,7 +46,12 @@ public partial class GlossaryTests
 
     /// <summary>The entries an English text names. A phrase counts as a whole word (a possessive "'s"
     /// may follow); one that lies inside a longer match is that longer entry's ("Frost" in "Frost Matron").</summary>
-    internal static HashSet<string> NamedIn(string english, TermList glossary)
+    internal static HashSet<string> NamedIn(string english, TermList glossary) =>
+        Named.GetOrCreateValue(glossary).GetOrAdd(english, e => Find(e, glossary));
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TermList, System.Collections.Concurrent.ConcurrentDictionary<string, HashSet<string>>> Named = new();
+
+    private static HashSet<string> Find(string english, TermList glossary)
     {
         var found = new List<(int at, int end, string concept)>();
         foreach (var concept in glossary.Concepts)
@@ -66,19 +71,20 @@ public partial class GlossaryTests
     internal static List<string> Problems(IEnumerable<(string key, IReadOnlyList<string> texts)> texts, TermList glossary, int language)
     {
         var cmp = Unspaced(language) ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        var entries = glossary.InLanguage(language).ToDictionary(t => t.Concept);
         var problems = new List<string>();
         foreach (var (key, texts1) in texts)
         {
             var text = Plain(texts1[language]);
             foreach (var concept in NamedIn(Plain(texts1[3]), glossary))
             {
-                var entry = glossary.Get(concept, language);
+                var entry = entries[concept];
                 if (!entry.Forms.Any(f => text.Contains(f, cmp)))
                 {
                     problems.Add($"{key}: names {concept} in English, so it says '{entry.Word}': «{text}»");
                 }
             }
-            foreach (var entry in glossary.InLanguage(language))
+            foreach (var entry in entries.Values.Where(e => e.Wrong.Count > 0))
             {
                 foreach (var old in entry.Wrong.Where(w => text.Contains(w, cmp)))
                 {
@@ -129,7 +135,7 @@ public partial class GlossaryTests
     public void Every_glossary_entry_has_a_name_in_every_language_and_names_something()
     {
         var glossary = Glossary.Value;
-        var english = Texts.Value.Select(t => Plain(t.texts[3])).ToList();
+        var named = Texts.Value.SelectMany(t => NamedIn(Plain(t.texts[3]), glossary)).ToHashSet();
         foreach (var concept in glossary.Concepts)
         {
             Assert.Equal(glossary.Get(concept, 3).Forms, glossary.Get(concept, 1).Forms);
@@ -138,7 +144,7 @@ public partial class GlossaryTests
                 var entry = glossary.Get(concept, lang);
                 Assert.Empty(entry.Wrong.Intersect(entry.Forms));
             }
-            Assert.True(english.Any(t => NamedIn(t, glossary).Contains(concept)), $"{GlossaryFile}: {concept} names nothing any English text says");
+            Assert.True(named.Contains(concept), $"{GlossaryFile}: {concept} names nothing any English text says");
         }
     }
 
