@@ -97,10 +97,39 @@ public static partial class Screens
         var chapterDef = content.chapters[index];
         enemies.chapterData = ChapterData.ForRun(chapterDef, t);
         enemies.monsterLevel = 0;
-        RewardMgr.Build(null);
+        var rewards = RewardMgr.Build(null);
+        AddRewardDeckButton(world, rewards);
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
+    }
+
+    /// <summary>
+    /// The reward screen covers the battle's card viewer: while choosing a card, its own button shows
+    /// the character's cards, in the battle viewer's frame drawn in front of the reward screen.
+    /// </summary>
+    private static void AddRewardDeckButton(World world, RewardMgr rewards)
+    {
+        var battleViewer = world.FindAll<ShowCardList>().FirstOrDefault(v => v.listType == ShowCardList.ListType.CharSet);
+        if (rewards.screenObj == null || battleViewer == null)
+        {
+            return;
+        }
+        var o = Ui.Node("Deck button", rewards.screenObj, RewardMgr.DeckButtonPos);
+        Ui.Sprite(o, Art.icon_deck, Vector3.Zero, new Vector2(0.8f, 0.8f));
+        Ui.Press(o, new Vector2(0.9f, 0.9f));
+        Ui.Loc(o, "64018", new Vector3(0, -0.62f, 0), 0.22f, Palette.Dim, maxWidth: 3.6f);
+        HoverTip.Attach(o, BattleTipKeys.CharacterCards, Vector2.Zero);
+        var v = o.AddBehaviour<ShowCardList>();
+        v.listType = ShowCardList.ListType.CharSet;
+        v.Bg = battleViewer.Bg;
+        v.title = battleViewer.title;
+        v.emptyNote = battleViewer.emptyNote;
+        v.closeButton = battleViewer.closeButton;
+        v.scrollTrack = battleViewer.scrollTrack;
+        v.scrollThumb = battleViewer.scrollThumb;
+        v.titleKey = battleViewer.titleKey;
+        v.depthShift = RewardMgr.ViewerShift;
     }
 
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)
@@ -229,6 +258,13 @@ public static partial class Screens
         battle.goldText = ValueLabel(top, Art.icon_gold, Vector3.Zero, Palette.Gold, "Gold label", BattleTipKeys.Gold);
         battle.maxHpText = ValueLabel(top, Art.icon_maxhp, new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label", BattleTipKeys.MaxHp);
         battle.daysText = ValueLabel(top, Art.icon_turn, new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label", BattleTipKeys.Turn);
+        // The big number counts the run's turns; the small one at the frame's corner, this battle's
+        // own turn (the tip says which is which).
+        battle.battleTurnText = Ui.Text(battle.daysText.gameObject.Parent!, "", new Vector3(0.78f, -0.13f, -0.01f), 0.24f, Palette.Dim, bold: true, name: "Battle turn");
+        // No turn is counted before the first one starts.
+        battle.daysText.text = "";
+        // Under the frame, what its two numbers count.
+        battle.turnCaption = Ui.Loc(top, BattleTipKeys.TurnCaption, new Vector3(4.7f, -0.7f, 0), 0.19f, Palette.Dim, maxWidth: 2.3f);
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);

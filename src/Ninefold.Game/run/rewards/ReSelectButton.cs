@@ -42,9 +42,15 @@ public class ReSelectButton : Behaviour
 
     protected override void OnLeave()
     {
+        // Both the light and the price warning belong to the pointer's stay: left on, a button the
+        // pointer once crossed read lit (or red) beside its neighbours.
         if (sprRd != null && normalSpr != null)
         {
             sprRd.sprite = normalSpr;
+        }
+        if (sprRd != null)
+        {
+            sprRd.color = Color.White;
         }
     }
 

@@ -9,6 +9,12 @@ public partial class RewardMgr
     /// <summary>Text keys of the screen.</summary>
     public const string TitleKey = "66200", PrizeLabelKey = "66201", CardsLabelKey = "66202", GoldLabelKey = "66203", ReSelectTipKey = "66204";
 
+    /// <summary>The button that shows the character's cards: the panel's lower left corner, clear of the gold.</summary>
+    public static readonly Vector3 DeckButtonPos = new(-4.2f, -4.3f, -0.5f);
+
+    /// <summary>How much nearer the card viewer opens over the reward screen than over the battle (the screen stands at -34 to -40).</summary>
+    public const float ViewerShift = -36f;
+
     /// <summary>
     /// Makes the run's reward manager with the pool, the card-choice template, the gold alternative
     /// and the screen (closed), or starts a new run in the one that lives.

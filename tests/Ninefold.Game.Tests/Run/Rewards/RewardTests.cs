@@ -366,7 +366,7 @@ public class RewardScreenTests
 public class ReSelectTests
 {
     /// <summary>The run's first offer, with its cards landed; the run pilot has pressed up to it.</summary>
-    private sealed class Offer : IDisposable
+    internal sealed class Offer : IDisposable
     {
         private readonly string dir = Path.Combine(Path.GetTempPath(), "ninefold-reroll-" + Guid.NewGuid().ToString("N"));
 
