@@ -127,6 +127,7 @@ dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
 [ "$(wc -l <"$TMP/bad.err")" -eq 1 ] || fail "unknown option: expected one line on stderr, got: $(cat "$TMP/bad.err")"
 echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
 bash "$ROOT/.ci/smoke-screens.sh" || fail "screen numbers: .ci/smoke-screens.sh"
+bash "$ROOT/.ci/smoke-draw.sh" || fail "window picture: .ci/smoke-draw.sh"
 
 bash "$ROOT/.ci/smoke-mouse.sh" || fail "mouse smoke test (.ci/smoke-mouse.sh)"
 bash "$ROOT/.ci/smoke-settings.sh" || fail "settings smoke test (.ci/smoke-settings.sh)"

@@ -5,10 +5,11 @@ using Ninefold.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
+using Matrix = Microsoft.Xna.Framework.Matrix;
 
 namespace Ninefold.Desktop;
 
-/// <summary>Draws the world's sprites and texts, back to front, into the 1920 x 1080 picture.</summary>
+/// <summary>Draws the world's sprites and texts, back to front, into the window (letterboxed) or a 1920 x 1080 picture.</summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private static readonly XColor Background = new(0x1E, 0x17, 0x14);
@@ -26,6 +27,11 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
 
     public long TextureLoadTicks;
+
+    /// <summary>When set, every quad drawn is added here (texture size, place and size in picture
+    /// pixels), for the empty window of bench/frames to draw the same; glyphs are counted as quads
+    /// of a font page at their text's size.</summary>
+    public List<(int TexW, int TexH, float X, float Y, float W, float H)>? Quads;
     private readonly record struct LayoutKey(string Text, int PixelSize, int MaxWidthPx, bool Bold);
 
     // Texts that change every frame (a counter) would grow the cache without end.
@@ -44,14 +50,36 @@ internal sealed class WorldRenderer : IDisposable
         white.SetData([XColor.White]);
     }
 
-    public void Draw(World world, RenderTarget2D target)
+    /// <summary>Once a frame, before any <see cref="Render"/>: what the world shows, in order, and the
+    /// pictures it shows for the first time.</summary>
+    public void Prepare(World world)
     {
-        device.SetRenderTarget(target);
-        device.Clear(Background);
         drawables.Clear();
         world.CollectDrawables(drawables);
         LoadNewPictures();
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> collected: into the window's back buffer (no target),
+    /// scaled and letterboxed into a window of the given size, or into a 1920 x 1080 picture to save.
+    /// Drawing straight into the back buffer spares copying a whole intermediate picture every frame.</summary>
+    public void Render(RenderTarget2D? target, int windowWidth, int windowHeight)
+    {
+        device.SetRenderTarget(target);
+        var box = target != null ? new Letterbox(0, 0, target.Width, target.Height) : Letterbox.Fit(windowWidth, windowHeight);
+        var full = new Viewport(0, 0, target?.Width ?? windowWidth, target?.Height ?? windowHeight);
+        device.Viewport = full;
+        var letterboxed = box.X != 0 || box.Y != 0 || box.Width != full.Width || box.Height != full.Height;
+        // A clear fills the whole buffer whatever the viewport: with bars, they are cleared and the
+        // picture's background is a panel in the viewport.
+        device.Clear(letterboxed ? XColor.Black : Background);
+        if (box.Width <= 0 || box.Height <= 0) return;
+        device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        var transform = letterboxed || box.Width != Letterbox.TargetWidth || box.Height != Letterbox.TargetHeight
+            ? Matrix.CreateScale(box.Width / (float)Letterbox.TargetWidth, box.Height / (float)Letterbox.TargetHeight, 1f)
+            : Matrix.Identity;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone,
+            null, transform);
+        if (letterboxed) batch.Draw(white, new XRectangle(0, 0, Letterbox.TargetWidth, Letterbox.TargetHeight), Background);
         foreach (var d in drawables)
         {
             switch (d)
@@ -61,7 +89,8 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         batch.End();
-        device.SetRenderTarget(null);
+        device.Viewport = full;
+        if (target != null) device.SetRenderTarget(null);
         if (firstDrawDone) return;
         firstDrawDone = true;
         var shown = new List<string>(textures.Count);
@@ -142,6 +171,7 @@ internal sealed class WorldRenderer : IDisposable
         var rotation = -WorldRotation(o) * MathF.PI / 180f;
         batch.Draw(tex, new XVector2(px.X, px.Y), null, Premultiplied(s.color), rotation, origin,
             new XVector2(w / tex.Width, h / tex.Height), effects, 0f);
+        Quads?.Add((tex.Width, tex.Height, px.X - origin.X * w / tex.Width, px.Y - origin.Y * h / tex.Height, w, h));
     }
 
     private Texture2D? Texture(Sprite sprite)
@@ -253,6 +283,7 @@ internal sealed class WorldRenderer : IDisposable
                 };
                 // Origin is in unscaled text pixels, so scale and rotation act about the object.
                 var origin = new XVector2(-(lineX + piece.X), -(piece.Line * layout.LineHeight - layout.Height / 2));
+                if (Quads != null) RecordGlyphs(piece.Text, anchor.X - origin.X * sc.X, anchor.Y - origin.Y * sc.Y, pixelSize * sc.X, pass == 0 ? 8 : 1);
                 if (pass == 0)
                 {
                     for (var k = 0; k < 8; k++)
@@ -271,19 +302,18 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    private void RecordGlyphs(string text, float x, float y, float sizePx, int copies)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsWhiteSpace(c)) continue;
+            for (var k = 0; k < copies; k++) Quads!.Add((1024, 1024, x, y, sizePx * 0.55f, sizePx * 0.75f));
+            x += sizePx * 0.55f;
+        }
+    }
+
     private static readonly (float, float)[] Offsets =
         [(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
-
-    /// <summary>The picture scaled into the window, with dark bars where the shapes differ.</summary>
-    public void Present(RenderTarget2D target, int windowWidth, int windowHeight)
-    {
-        device.Clear(XColor.Black);
-        var box = Letterbox.Fit(windowWidth, windowHeight);
-        if (box.Width <= 0) return;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new XRectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
-        batch.End();
-    }
 
     public void Dispose()
     {
