@@ -35,7 +35,7 @@ internal static class FrameCost
         {
             var wall = Stopwatch.GetElapsedTime(wallStart).TotalMicroseconds / Frames;
             var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMicroseconds / Frames;
-            Console.Out.WriteLine(FormattableString.Invariant($"frame-cost-us: wall {wall:F0} cpu {cpu:F0}"));
+            Console.Out.WriteLine(FormattableString.Invariant($"frame-cost-us: wall {wall:F0} cpu {cpu:F0} draws {device.Metrics.DrawCount} sprites {device.Metrics.SpriteCount} textures {device.Metrics.TextureCount} targets {device.Metrics.TargetCount} clears {device.Metrics.ClearCount}"));
             Console.Out.Flush();
             Environment.Exit(0);
         }

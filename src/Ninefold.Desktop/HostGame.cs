@@ -341,7 +341,7 @@ internal sealed class HostGame : Game
         renderer.Render(null, pp.BackBufferWidth, pp.BackBufferHeight);
         if (renderer.Quads is { } quads)
         {
-            File.WriteAllLines(FrameCost.DrawListFile!, quads.Select(q => FormattableString.Invariant($"{q.TexW} {q.TexH} {q.X:F1} {q.Y:F1} {q.W:F1} {q.H:F1}")));
+            File.WriteAllLines(FrameCost.DrawListFile!, quads.Select(q => FormattableString.Invariant($"{q.TexW} {q.TexH} {q.X:F1} {q.Y:F1} {q.W:F1} {q.H:F1} {q.Picture}")));
             renderer.Quads = null;
         }
         if (framesDrawn == 0) log.Write($"start-up: first draw {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, pictures {renderer.TextureLoadTicks * 1000 / Stopwatch.Frequency} ms");

@@ -31,7 +31,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>When set, every quad drawn is added here (texture size, place and size in picture
     /// pixels), for the empty window of bench/frames to draw the same; glyphs are counted as quads
     /// of a font page at their text's size.</summary>
-    public List<(int TexW, int TexH, float X, float Y, float W, float H)>? Quads;
+    public List<(int TexW, int TexH, float X, float Y, float W, float H, string Picture)>? Quads;
     private readonly record struct LayoutKey(string Text, int PixelSize, int MaxWidthPx, bool Bold);
 
     // Texts that change every frame (a counter) would grow the cache without end.
@@ -171,7 +171,7 @@ internal sealed class WorldRenderer : IDisposable
         var rotation = -WorldRotation(o) * MathF.PI / 180f;
         batch.Draw(tex, new XVector2(px.X, px.Y), null, Premultiplied(s.color), rotation, origin,
             new XVector2(w / tex.Width, h / tex.Height), effects, 0f);
-        Quads?.Add((tex.Width, tex.Height, px.X - origin.X * w / tex.Width, px.Y - origin.Y * h / tex.Height, w, h));
+        Quads?.Add((tex.Width, tex.Height, px.X - origin.X * w / tex.Width, px.Y - origin.Y * h / tex.Height, w, h, s.sprite?.name ?? "-"));
     }
 
     private Texture2D? Texture(Sprite sprite)
@@ -307,7 +307,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var c in text)
         {
             if (char.IsWhiteSpace(c)) continue;
-            for (var k = 0; k < copies; k++) Quads!.Add((1024, 1024, x, y, sizePx * 0.55f, sizePx * 0.75f));
+            for (var k = 0; k < copies; k++) Quads!.Add((1024, 1024, x, y, sizePx * 0.55f, sizePx * 0.75f, "-"));
             x += sizePx * 0.55f;
         }
     }
