@@ -372,7 +372,7 @@ internal sealed class HostGame : Game
         if (firstFramePresented) return;
         firstFramePresented = true;
         var ms = DesktopHost.SinceProcessStart();
-        log.Write($"start-up: first frame presented {ms:F0} ms after process start; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB, process {Environment.WorkingSet / (1024 * 1024)} MiB");
+        log.Write($"start-up: first frame presented {ms:F0} ms after process start; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB), process {Environment.WorkingSet / (1024 * 1024)} MiB");
         if (exitAfterFirstFrame)
         {
             // Start-up timing only: leave at once, so a wall clock around the process measures the

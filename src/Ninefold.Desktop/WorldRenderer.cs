@@ -39,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public WorldRenderer(GraphicsDevice device, PictureStore pictures, FontSet fonts, HostLog log)
     {
+        NativeMemory.ReturnLargeBlocks();
         this.device = device;
         this.log = log;
         batch = new SpriteBatch(device);
@@ -54,6 +55,7 @@ internal sealed class WorldRenderer : IDisposable
     /// pictures it shows for the first time.</summary>
     public void Prepare(World world)
     {
+        frame = world.FrameCount;
         drawables.Clear();
         world.CollectDrawables(drawables);
         LoadNewPictures();
@@ -91,6 +93,11 @@ internal sealed class WorldRenderer : IDisposable
         batch.End();
         device.Viewport = full;
         if (target != null) device.SetRenderTarget(null);
+        else if (frame - lastReleaseCheck >= ReleaseCheckEvery)
+        {
+            lastReleaseCheck = frame;
+            ReleaseUnused();
+        }
         if (firstDrawDone) return;
         firstDrawDone = true;
         var shown = new List<string>(textures.Count);
@@ -126,42 +133,70 @@ internal sealed class WorldRenderer : IDisposable
         return new XColor((int)(c.r * a + 0.5f), (int)(c.g * a + 0.5f), (int)(c.b * a + 0.5f), (int)(a * 255 + 0.5f));
     }
 
-    private void DrawSprite(SpriteRenderer s)
+    // The sprite's size in picture pixels (signed: a negative scale mirrors it), or false when it
+    // draws nothing. Needs no texture, so what lies outside the picture is never loaded.
+    private static bool Measure(SpriteRenderer s, out float w, out float h, out Vector2 pivot)
     {
-        if (s.color.a == 0) return;
-        var o = s.gameObject;
-        var scale = o.WorldScale;
-        Texture2D? tex;
+        w = h = 0;
+        pivot = default;
+        if (s.color.a == 0) return false;
         float worldW, worldH;
-        Vector2 pivot;
         if (s.sprite != null)
         {
-            tex = s.sprite.data as Texture2D ?? Texture(s.sprite);
-            if (tex != null && s.sprite.data == null) s.sprite.data = tex;
-            if (tex == null) return;
             worldW = s.size.X != 0 ? s.size.X : s.sprite.WorldWidth;
             worldH = s.size.Y != 0 ? s.size.Y : s.sprite.WorldHeight;
             pivot = s.sprite.pivot;
         }
         else if (s.size.X != 0 && s.size.Y != 0)
         {
-            // No picture but a size: a flat panel in the renderer's colour.
-            tex = white;
             worldW = s.size.X;
             worldH = s.size.Y;
             pivot = new Vector2(0.5f, 0.5f);
         }
-        else return;
+        else return false;
+        var scale = s.gameObject.WorldScale;
+        w = worldW * scale.X * Letterbox.PixelsPerUnit;
+        h = worldH * scale.Y * Letterbox.PixelsPerUnit;
+        return Math.Abs(w) >= 0.01f && Math.Abs(h) >= 0.01f;
+    }
 
-        var w = worldW * scale.X * Letterbox.PixelsPerUnit;
-        var h = worldH * scale.Y * Letterbox.PixelsPerUnit;
+    /// <summary>False for a sprite wholly outside the picture, whatever its pivot and rotation:
+    /// objects parked off screen (x = 100 and the like) cost neither drawing nor their pictures' memory.</summary>
+    private static bool OnScreen(SpriteRenderer s)
+    {
+        if (!Measure(s, out var w, out var h, out _)) return false;
+        var pos = s.gameObject.Position;
+        var p = Letterbox.WorldToTarget(pos.X, pos.Y);
+        // Every point of the sprite lies within its diagonal of the pivot.
+        var reach = MathF.Sqrt(w * w + h * h);
+        return p.X + reach >= 0 && p.X - reach <= Letterbox.TargetWidth && p.Y + reach >= 0 && p.Y - reach <= Letterbox.TargetHeight;
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        if (!OnScreen(s)) return;
+        Measure(s, out var w, out var h, out var pivot);
+        var o = s.gameObject;
+        Texture2D? tex;
+        if (s.sprite != null)
+        {
+            tex = s.sprite.data as Texture2D ?? Texture(s.sprite);
+            if (tex == null) return;
+            if (s.sprite.data == null) Hold(s.sprite, tex);
+            lastDrawn[s.sprite.name] = frame;
+        }
+        else
+        {
+            // No picture but a size: a flat panel in the renderer's colour.
+            tex = white;
+        }
+
         var effects = SpriteEffects.None;
         var flip = s.flipX ^ (w < 0);
         if (flip) effects |= SpriteEffects.FlipHorizontally;
         if (h < 0) effects |= SpriteEffects.FlipVertically;
         w = Math.Abs(w);
         h = Math.Abs(h);
-        if (w < 0.01f || h < 0.01f) return;
 
         var pos = o.Position;
         var px = Letterbox.WorldToTarget(pos.X, pos.Y);
@@ -174,6 +209,53 @@ internal sealed class WorldRenderer : IDisposable
         Quads?.Add((tex.Width, tex.Height, px.X - origin.X * w / tex.Width, px.Y - origin.Y * h / tex.Height, w, h, s.sprite?.name ?? "-"));
     }
 
+    // Which sprites hold each picture's texture, so a texture let go is dropped from all of them.
+    private readonly Dictionary<string, List<Sprite>> holders = new(StringComparer.Ordinal);
+    // The frame each picture was last drawn in.
+    private readonly Dictionary<string, long> lastDrawn = new(StringComparer.Ordinal);
+    private readonly List<string> unused = new();
+    private long frame, lastReleaseCheck;
+
+    // A picture not drawn for this long (in frames of the game) is let go: after a few screens (and
+    // runs) every picture the game has would otherwise stay in memory. Showing it again reads it
+    // from the picture cache, a few milliseconds.
+    private const int ReleaseAfterFrames = 3 * 60;
+    private const int ReleaseCheckEvery = 60;
+
+    private void Hold(Sprite sprite, Texture2D tex)
+    {
+        sprite.data = tex;
+        if (!holders.TryGetValue(sprite.name, out var list)) holders[sprite.name] = list = new List<Sprite>(1);
+        if (!list.Contains(sprite)) list.Add(sprite);
+    }
+
+    /// <summary>Pictures loaded so far and still held (for tests and the log).</summary>
+    public int LoadedPictures
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in textures.Values) if (t != null) n++;
+            return n;
+        }
+    }
+
+    private void ReleaseUnused()
+    {
+        unused.Clear();
+        foreach (var (name, tex) in textures)
+            if (tex != null && frame - lastDrawn.GetValueOrDefault(name) > ReleaseAfterFrames) unused.Add(name);
+        foreach (var name in unused)
+        {
+            if (holders.Remove(name, out var list))
+                foreach (var sp in list) sp.data = null;
+            textures[name]!.Dispose();
+            // A missing picture keeps its empty entry (said once); a released one is simply forgotten.
+            textures.Remove(name);
+            lastDrawn.Remove(name);
+        }
+    }
+
     private Texture2D? Texture(Sprite sprite)
     {
         if (textures.TryGetValue(sprite.name, out var tex)) return tex;
@@ -183,6 +265,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Sprite> newSprites = new();
     private readonly HashSet<string> newNames = new(StringComparer.Ordinal);
     private Decoded[] decoded = new Decoded[16];
+    private const int PicturesAtOnce = 6;
 
     /// <summary>Pictures seen for the first time are decoded side by side on worker threads: a
     /// screen's first frame often needs dozens, and decoding is most of the cost. Only the upload
@@ -191,7 +274,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var d in drawables)
         {
-            if (d is SpriteRenderer { sprite: { data: null } sp } && !textures.ContainsKey(sp.name) && newNames.Add(sp.name))
+            if (d is SpriteRenderer { sprite: { data: null } sp } r && !textures.ContainsKey(sp.name) && OnScreen(r) && newNames.Add(sp.name))
                 newSprites.Add(sp);
         }
         if (newSprites.Count == 0) return;
@@ -201,14 +284,20 @@ internal sealed class WorldRenderer : IDisposable
         var unread = 0;
         foreach (var sp in newSprites)
             if (!pictures.IsPending(sp.name)) unread++;
-        if (unread <= 1)
-            for (var i = 0; i < newSprites.Count; i++) decoded[i] = pictures.Take(newSprites[i].name);
-        else Parallel.For(0, newSprites.Count, i => decoded[i] = pictures.Take(newSprites[i].name));
-        for (var i = 0; i < newSprites.Count; i++)
+        // A few at a time, each slice uploaded before the next is read: a screen of large pictures
+        // would otherwise hold all their pixels twice at once (read, and in the driver).
+        for (var start = 0; start < newSprites.Count; start += PicturesAtOnce)
         {
-            uploadedBytes += decoded[i].Pixels?.Length ?? 0;
-            Upload(newSprites[i], decoded[i]);
-            decoded[i] = default;
+            var end = Math.Min(newSprites.Count, start + PicturesAtOnce);
+            if (unread <= 1 || end - start == 1)
+                for (var i = start; i < end; i++) decoded[i] = pictures.Take(newSprites[i].name);
+            else Parallel.For(start, end, i => decoded[i] = pictures.Take(newSprites[i].name));
+            for (var i = start; i < end; i++)
+            {
+                uploadedBytes += decoded[i].Pixels?.Length ?? 0;
+                Upload(newSprites[i], decoded[i]);
+                decoded[i] = default;
+            }
         }
         TextureLoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         // The pixels now live in the graphics driver; their managed copies are large-object garbage
@@ -229,7 +318,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             tex = new Texture2D(device, d.Width, d.Height, false, SurfaceFormat.Color);
             tex.SetData(d.Pixels);
-            sprite.data = tex;
+            Hold(sprite, tex);
         }
         else
         {
