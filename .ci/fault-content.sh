@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # Fault injection: the Release executable started a hundred times in a row on broken content, under
-# one virtual X server. Every start must exit 2 with one line on stderr naming the broken file, and
-# none may hang (a per-start timeout) or show a stack trace. Five kinds of fault take turns:
-# a data file that is not JSON, a reference to a missing picture, an empty text table, a number out
-# of its range, a missing font.
+# one virtual X server. Every start must exit 2 with one line on stderr naming the broken file (and
+# the name in it that is at fault) before the window opens, and none may hang (a per-start
+# timeout), draw a picture or show a stack trace. The kinds of fault take turns: a data file that is not JSON, a reference to a
+# missing picture, an empty text table, a number out of its range, a missing font; a picture, a
+# sound and a text key that only the code names, a tips table with a line put in, an empty list of
+# terms.
 # Usage: [NINEFOLD_EXE=path/Ninefold.dll] .ci/fault-content.sh [STARTS]   (default 100)
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -25,13 +27,13 @@ TMP=$(mktemp -d)
 trap 'rm -rf "$TMP"' EXIT
 SRC="${NINEFOLD_CONTENT:-$ROOT/content}"
 
-# One broken copy of the content per kind of fault; each line: folder <TAB> file the message must name.
+# One broken copy of the content per kind of fault; prints the words the message must hold (the file, then the name).
 make_broken() { # KIND
     local dir="$TMP/content-$1"
     cp -r "$SRC" "$dir"
     case $1 in
         json) head -c 200 "$SRC/data/cards.json" >"$dir/data/cards.json"; echo "cards.json" ;;
-        ref) python3 - "$dir/data/monsters.json" <<'PY' && echo "monsters.json"
+        ref) python3 - "$dir/data/monsters.json" <<'PY' && echo "monsters.json no_such_picture_zz"
 import re, sys
 p = sys.argv[1]
 t = open(p, encoding="utf-8").read()
@@ -51,10 +53,17 @@ open(p, "w", encoding="utf-8").write(t)
 PY
         ;;
         font) rm "$dir/fonts/DejaVuSans.ttf"; echo "DejaVuSans.ttf" ;;
+        # Named only by screen code: the bag's hover picture (once hung the start in the GL
+        # teardown), the reward re-roll's sound, the start button's text.
+        art) rm "$dir/art/item_hover.png"; echo "item_hover.png item_hover" ;;
+        sound) rm "$dir/sound/shuffle.wav"; echo "shuffle.wav shuffle" ;;
+        key) grep -v '^90001,' "$SRC/tables/text.csv" >"$dir/tables/text.csv"; echo "text.csv 90001" ;;
+        tips) sed 4p "$SRC/tables/tips.csv" >"$dir/tables/tips.csv"; echo "tips.csv" ;;
+        terms) : >"$dir/tables/terms.csv"; echo "terms.csv" ;;
     esac
 }
 
-KINDS=(json ref text range font)
+KINDS=(json ref text range font art sound key tips terms)
 declare -A NAMES
 for k in "${KINDS[@]}"; do
     NAMES[$k]=$(make_broken "$k") || { echo "FAIL could not break the content for '$k'"; exit 1; }
@@ -69,7 +78,7 @@ xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
     mapfile -t kinds <"$TMP/kinds"
     failed=0
     for ((i = 0; i < STARTS; i++)); do
-        read -r kind name <<<"${kinds[i % ${#kinds[@]}]}"
+        read -r kind names <<<"${kinds[i % ${#kinds[@]}]}"
         timeout -k 2 "$PER_START" dotnet "$EXE" --windowed --data-dir "$TMP/data-$i" --content "$TMP/content-$kind" \
             --screenshot "$TMP/shot-$i.png" --frames 1 >"$TMP/out-$i" 2>"$TMP/err-$i"
         rc=$?
@@ -79,8 +88,12 @@ xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
         elif [ $rc -ne 2 ]; then why="exit code $rc, expected 2"
         elif [ "$(grep -c . <<<"$err")" -ne 1 ]; then why="stderr is not one line"
         elif grep -q "   at " <<<"$err"; then why="stderr shows a stack trace"
-        elif ! grep -qF "$name" <<<"$err"; then why="stderr does not name $name"
         elif [ -e "$TMP/shot-$i.png" ]; then why="a picture was drawn"
+        elif grep -q "window made" "$TMP/data-$i/ninefold.log" 2>/dev/null; then why="told only after the window opened"
+        else
+            for name in $names; do
+                grep -qF "$name" <<<"$err" || { why="stderr does not name $name"; break; }
+            done
         fi
         if [ -n "$why" ]; then
             echo "FAIL start $i ($kind): $why"

@@ -139,6 +139,7 @@ public sealed partial class ContentDb
     {
         var k = at.String(field);
         battleTextKeys.Add(k);
+        NoteTextKey(at, field, k);
         return k;
     }
 
@@ -184,10 +185,10 @@ public sealed partial class ContentDb
                 level = e.Int("level", 0, Ranges.CardNumber),
                 frame = Sprites.Get(e, "frame", e.String("frame", type switch
                 {
-                    Card.CardType.Skill => "card_frame_skill",
-                    Card.CardType.Gold => "card_frame_gold",
-                    Card.CardType.Curse => "card_frame_curse",
-                    _ => "card_frame",
+                    Card.CardType.Skill => Art.card_frame_skill,
+                    Card.CardType.Gold => Art.card_frame_gold,
+                    Card.CardType.Curse => Art.card_frame_curse,
+                    _ => Art.card_frame,
                 })),
                 art = e.Has("art") ? Sprites.Get(e, "art", e.String("art")) : null,
                 sumNum = e.Int("sumNum", 0, Ranges.Stat),

@@ -123,6 +123,7 @@ public sealed partial class ContentDb
             throw at.Error(field, $"text key '{k}' must be a whole number");
         }
         chapterTextKeys.Add(k);
+        NoteTextKey(at, field, k);
         return k;
     }
 

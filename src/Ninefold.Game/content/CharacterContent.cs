@@ -104,6 +104,7 @@ public sealed partial class ContentDb
     {
         var k = e.String(field);
         characterTextKeys.Add(k);
+        NoteTextKey(e, field, k);
         return k;
     }
 

@@ -49,6 +49,8 @@ public sealed partial class ContentDb
     /// <summary>text.csv as checked at load: the key and one text per language id 0 to 10.</summary>
     public required string TextTable { get; init; }
     public const int TextFields = 12;
+    /// <summary>terms.csv as checked at load: the game's own words in each language.</summary>
+    public TermList Terms { get; private set; } = new();
     public readonly Dictionary<string, TileDef> tileDefs = new(StringComparer.Ordinal);
     public BoardDef board = new();
     public readonly Dictionary<string, AnimationController> animations = new(StringComparer.Ordinal);
@@ -108,6 +110,10 @@ public sealed partial class ContentDb
         db.LoadWorlds();
         db.LoadMap();
         db.LoadTutorial();
+        db.Terms = TermList.Load(contentRoot);
+        // Last: what the code names, and the text keys everyone names.
+        db.CheckCodeAssets();
+        db.CheckTextKeys();
         return db;
     }
 

@@ -45,10 +45,9 @@ public sealed partial class ContentDb
 
     private HashSet<string>? textKeys;
 
-    /// <summary>Every key of the text table.</summary>
+    /// <summary>Every key of the text table (its first line too: key 0, the language's name).</summary>
     public HashSet<string> TextKeys => textKeys ??= TextTable.Split('\n')
         .Where(l => l.Length > 0)
-        .Skip(1)
         .Select(l => l[..Math.Max(0, l.IndexOf(','))])
         .ToHashSet(StringComparer.Ordinal);
 }

@@ -48,6 +48,7 @@ public sealed partial class ContentDb
                 sprite = Sprites.Get(e, "sprite", e.String("sprite")),
             };
             itemTextKeys.Add(d.name);
+            NoteTextKey(e, "name", d.name);
             var bonuses = e.Entries("bonuses");
             if (bonuses.Count is 0 or > MaxItemBonuses)
             {

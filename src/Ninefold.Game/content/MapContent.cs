@@ -216,6 +216,7 @@ public sealed partial class ContentDb
             throw at.Error(field, $"text key '{k}' must be a whole number");
         }
         mapTextKeys.Add(k);
+        NoteTextKey(at, field, k);
         return k;
     }
 }

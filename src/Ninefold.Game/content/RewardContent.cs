@@ -86,6 +86,8 @@ public sealed partial class ContentDb
         };
         rewardTextKeys.Add(d.rewardName);
         rewardTextKeys.Add(d.tipsStr);
+        NoteTextKey(e, "rewardName", d.rewardName);
+        NoteTextKey(e, "tipsStr", d.tipsStr);
         switch (k)
         {
             case RewardKind.Card:
@@ -166,8 +168,8 @@ public sealed partial class Templates
         var choice = d.kind == RewardKind.Card && d.card == null;
         var size = choice ? new Vector2(CardWidth + 0.5f, CardHeight + 1.2f) : new Vector2(RewardWidth, RewardHeight);
         Ui.Press(root, size);
-        r.normalSpr = Spr(choice ? "reward_card_bg" : "reward_bg");
-        r.selectSpr = Spr(choice ? "reward_card_bg_hover" : "reward_bg_hover");
+        r.normalSpr = Spr(choice ? Art.reward_card_bg : Art.reward_bg);
+        r.selectSpr = Spr(choice ? Art.reward_card_bg_hover : Art.reward_bg_hover);
         r.bgRd = Pic(root, "Background", r.normalSpr, new Vector3(0, 0, 0.2f), size);
         if (choice)
         {
@@ -180,13 +182,13 @@ public sealed partial class Templates
         }
         var tips = world.CreateObject("Tips", root);
         tips.localPosition = choice ? new Vector3(0, size.Y / 2 + 1.1f, -2f) : new Vector3(0.9f, size.Y / 2 + 0.95f, -2f);
-        Pic(tips, "Bubble", Spr("tip_bubble"), Vector3.Zero, new Vector2(4.6f, 1.6f));
+        Pic(tips, "Bubble", Spr(Art.tip_bubble), Vector3.Zero, new Vector2(4.6f, 1.6f));
         r.tipsText = Label(tips, "Tip text", new Vector3(0, 0, -0.01f), 0.25f, Palette.Parchment, bold: false, maxWidth: 4.2f);
         tips.SetActive(false);
         r.showTips = tips;
         var frame = world.CreateObject("After battle", root);
         frame.localPosition = new Vector3(0, 0, 0.1f);
-        Pic(frame, "Frame", Spr("reward_frame_won"), Vector3.Zero, size + new Vector2(0.5f, 0.5f));
+        Pic(frame, "Frame", Spr(Art.reward_frame_won), Vector3.Zero, size + new Vector2(0.5f, 0.5f));
         frame.SetActive(false);
         r.bgAfterBattle = frame;
         return root;

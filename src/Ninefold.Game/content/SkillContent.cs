@@ -100,6 +100,7 @@ public sealed partial class ContentDb
     {
         var k = at.String(field);
         skillTextKeys.Add(k);
+        NoteTextKey(at, field, k);
         return k;
     }
 }

@@ -41,11 +41,11 @@ public sealed partial class Templates
 
     public static string MarkSprite(Card.DecorType d) => d switch
     {
-        Card.DecorType.Diamond => "mark_diamond",
-        Card.DecorType.Spade => "mark_spade",
-        Card.DecorType.Club => "mark_club",
-        Card.DecorType.Heart => "mark_heart",
-        Card.DecorType.All => "mark_all",
+        Card.DecorType.Diamond => Art.mark_diamond,
+        Card.DecorType.Spade => Art.mark_spade,
+        Card.DecorType.Club => Art.mark_club,
+        Card.DecorType.Heart => Art.mark_heart,
+        Card.DecorType.All => Art.mark_all,
         _ => "",
     };
 }

@@ -12,12 +12,12 @@ public sealed partial class Templates
     {
         var root = world.CreateTemplate("Firefly");
         var r = root.AddBehaviour<SpriteRenderer>();
-        r.sprite = content.Sprites.Get("firefly_unlit");
+        r.sprite = content.Sprites.Get(Art.firefly_unlit);
         r.size = new Vector2(0.55f, 0.55f);
         var f = root.AddBehaviour<FireFly>();
         f.sprRd = r;
         f.unFire = r.sprite;
-        f.inFire = content.Sprites.Get("firefly_lit");
+        f.inFire = content.Sprites.Get(Art.firefly_lit);
         return root;
     });
 
@@ -34,9 +34,9 @@ public sealed partial class Templates
         var frame = root.AddBehaviour<SpriteRenderer>();
         frame.sprite = content.Sprites.Get(e.type switch
         {
-            EnemySelect.EventType.BossEvent => "event_card_boss",
-            EnemySelect.EventType.NormalEvent => "event_card_normal",
-            _ => "event_card",
+            EnemySelect.EventType.BossEvent => Art.event_card_boss,
+            EnemySelect.EventType.NormalEvent => Art.event_card_normal,
+            _ => Art.event_card,
         });
         frame.size = EventCardSize;
         root.AddBehaviour<PressTarget>().size = EventCardSize;

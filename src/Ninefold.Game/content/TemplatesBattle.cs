@@ -57,10 +57,10 @@ public sealed partial class Templates
         {
             Pic(root, "Icon", def.icon, new Vector3(0, 0.12f, 0.45f)).color = new Color(255, 255, 255, 200);
         }
-        tile.markRd = Pic(root, "Mark", Spr("mark_all"), new Vector3(0.62f, -0.62f, 0.44f), new Vector2(0.42f, 0.42f), shown: false);
-        tile.indicatorSprRd = Pic(root, "Indicator", Spr("tile_ready"), new Vector3(0, 0, 0.3f), shown: false);
-        tile.blessRd = Pic(root, "Bless", Spr("tile_lit"), new Vector3(0, 0, 0.29f), shown: false);
-        tile.bgRd = Pic(root, "Hover", Spr("tile_hover"), new Vector3(0, 0, -0.05f), shown: false);
+        tile.markRd = Pic(root, "Mark", Spr(Art.mark_all), new Vector3(0.62f, -0.62f, 0.44f), new Vector2(0.42f, 0.42f), shown: false);
+        tile.indicatorSprRd = Pic(root, "Indicator", Spr(Art.tile_ready), new Vector3(0, 0, 0.3f), shown: false);
+        tile.blessRd = Pic(root, "Bless", Spr(Art.tile_lit), new Vector3(0, 0, 0.29f), shown: false);
+        tile.bgRd = Pic(root, "Hover", Spr(Art.tile_hover), new Vector3(0, 0, -0.05f), shown: false);
         tile.tempText = Label(root, "Temperature", new Vector3(-0.62f, 0.66f, 0.4f), 0.28f, Palette.Parchment);
         tile.tempText.gameObject.SetActive(false);
         tile.hideObj = tile.markRd.gameObject;
@@ -114,13 +114,13 @@ public sealed partial class Templates
         card.effectRd = ui.effectRd;
         if (d.costMana > 0)
         {
-            Pic(face, "Cost", Spr("icon_mana"), new Vector3(0.64f, -1.06f, -0.02f), new Vector2(0.5f, 0.5f));
+            Pic(face, "Cost", Spr(Art.icon_mana), new Vector3(0.64f, -1.06f, -0.02f), new Vector2(0.5f, 0.5f));
             var cost = Label(face, "Cost number", new Vector3(0.64f, -1.07f, -0.03f), 0.3f, Palette.Parchment);
             cost.text = d.costMana.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         var tips = world.CreateObject("Tip", face);
         tips.localPosition = new Vector3(0, 2.55f, -1.5f);
-        Pic(tips, "Bubble", Spr("tip_bubble"), Vector3.Zero, new Vector2(4.6f, 1.9f));
+        Pic(tips, "Bubble", Spr(Art.tip_bubble), Vector3.Zero, new Vector2(4.6f, 1.9f));
         ui.tipText = Label(tips, "Tip text", new Vector3(0, 0, -0.01f), 0.27f, Palette.Parchment, bold: false, maxWidth: 4.1f);
         ui.showTips = tips;
         tips.SetActive(false);
@@ -187,7 +187,7 @@ public sealed partial class Templates
     {
         var root = world.CreateTemplate("Line marker " + kind);
         var r = root.AddBehaviour<SpriteRenderer>();
-        r.sprite = Spr("vfx_line");
+        r.sprite = Spr(Art.vfx_line);
         r.size = new Vector2(6.6f, 0.9f);
         r.color = new Color(255, 215, 120, 230);
         root.localRotation = kind switch { "col" => 90f, "o1" => -45f, "o2" => 45f, _ => 0f };
@@ -216,7 +216,7 @@ public sealed partial class Templates
     {
         var root = world.CreateTemplate("Stun marker");
         var r = root.AddBehaviour<SpriteRenderer>();
-        r.sprite = Spr("vfx_stun");
+        r.sprite = Spr(Art.vfx_stun);
         r.size = new Vector2(1.3f, 1.3f);
         return root;
     });
@@ -301,7 +301,7 @@ public sealed partial class Templates
         // The bubble hangs below and to the left of the icon, turned over so that its tail
         // (drawn at the lower left) points up at the icon from its upper right corner.
         tips.localPosition = new Vector3(-1.95f, -1.5f, -20);
-        Pic(tips, "Bubble", Spr("tip_bubble"), Vector3.Zero, new Vector2(5.2f, 2f)).gameObject.localRotation = 180f;
+        Pic(tips, "Bubble", Spr(Art.tip_bubble), Vector3.Zero, new Vector2(5.2f, 2f)).gameObject.localRotation = 180f;
         ui.tipsText = Label(tips, "Tip text", new Vector3(0, 0, -0.01f), 0.28f, Palette.Parchment, bold: false, maxWidth: 4.6f);
         ui.tips = tips;
         tips.SetActive(false);
@@ -338,13 +338,13 @@ public sealed partial class Templates
         p.stunBuff = StunMarker();
         var h = body.size.Y / 2;
         var dir = labelsAbove ? 1f : -1f;
-        var shadow = Pic(root, "Shadow", Spr("shadow"), new Vector3(0, -h + 0.15f, 0.5f), new Vector2(body.size.X * 0.8f, 0.5f));
+        var shadow = Pic(root, "Shadow", Spr(Art.shadow), new Vector3(0, -h + 0.15f, 0.5f), new Vector2(body.size.X * 0.8f, 0.5f));
         shadow.color = new Color(0, 0, 0, 140);
         var labels = world.CreateObject("Labels", root);
         labels.localPosition = new Vector3(0, dir * (h + 0.35f), -1);
         var bar = world.CreateObject("Hp bar", labels);
-        Pic(bar, "Back", Spr("hp_bar_back"), Vector3.Zero, new Vector2(2.4f, 0.3f));
-        p.hpBarFill = Pic(bar, "Fill", Spr("hp_bar_fill"), new Vector3(0, 0, -0.01f), new Vector2(2.4f, 0.3f));
+        Pic(bar, "Back", Spr(Art.hp_bar_back), Vector3.Zero, new Vector2(2.4f, 0.3f));
+        p.hpBarFill = Pic(bar, "Fill", Spr(Art.hp_bar_fill), new Vector3(0, 0, -0.01f), new Vector2(2.4f, 0.3f));
         p.hpBarWidth = 2.4f;
         var hpFrame = world.CreateObject("Hp frame", bar);
         hpFrame.localPosition = new Vector3(0, 0, -0.02f);
@@ -369,15 +369,15 @@ public sealed partial class Templates
             Pic(frame, "Icon", Spr(icon), new Vector3(-0.22f, 0, 0), new Vector2(0.4f, 0.4f));
             return Label(frame, "Value", new Vector3(0.2f, 0, -0.01f), 0.32f, color);
         }
-        p.atkText = Stat("icon_atk", -0.85f, Palette.Spade);
-        p.defText = Stat("icon_def", 0, Palette.Diamond);
-        p.mindText = Stat("fly_bless", 0.85f, Palette.Bless);
+        p.atkText = Stat(Art.icon_atk, -0.85f, Palette.Spade);
+        p.defText = Stat(Art.icon_def, 0, Palette.Diamond);
+        p.mindText = Stat(Art.fly_bless, 0.85f, Palette.Bless);
         p.nameText = Label(labels, "Name", new Vector3(0, dir * 1.0f, 0), 0.3f, Palette.Parchment);
         p.levelText = Label(labels, "Level", new Vector3(-1.55f, dir * 1.0f, 0), 0.26f, Palette.Dim, align: TextAlign.Right);
-        p.attackAudio = Source(root, "attack");
-        p.defAudio = Source(root, "frost", 0.5f) ?? Source(root, "damage");
-        p.damageAudio = Source(root, "damage");
-        p.deadAudio = Source(root, labelsAbove ? "defeat" : "monster_death");
+        p.attackAudio = Source(root, Clips.attack);
+        p.defAudio = Source(root, Clips.frost, 0.5f) ?? Source(root, Clips.damage);
+        p.damageAudio = Source(root, Clips.damage);
+        p.deadAudio = Source(root, labelsAbove ? Clips.defeat : Clips.monster_death);
         var hit = root.AddBehaviour<PlayEffect>();
         hit.veObj = Visual(content.hitVisual!);
         hit.offset = new Vector3(0, 0, -3);
@@ -425,7 +425,7 @@ public sealed partial class Templates
         var f = root.AddBehaviour<FlyTips>();
         f.sprRd = root.AddBehaviour<SpriteRenderer>();
         f.sprRd.size = new Vector2(0.55f, 0.55f);
-        foreach (var n in new[] { "fly_spade", "fly_heart", "fly_diamond", "fly_club", "fly_club", "fly_mana" })
+        foreach (var n in new[] { Art.fly_spade, Art.fly_heart, Art.fly_diamond, Art.fly_club, Art.fly_club, Art.fly_mana })
         {
             f.sprList.Add(Spr(n));
         }

@@ -22,9 +22,9 @@ public sealed partial class Templates
         }
         item.colliderC = root.AddBehaviour<PressTarget>();
         item.colliderC.size = new Vector2(ItemSize, ItemSize);
-        item.bgRd = Pic(root, "Plate", Spr("item_plate"), new Vector3(0, 0, 0.02f), new Vector2(ItemSize, ItemSize));
+        item.bgRd = Pic(root, "Plate", Spr(Art.item_plate), new Vector3(0, 0, 0.02f), new Vector2(ItemSize, ItemSize));
         item.sprRd = Pic(root, "Picture", d.sprite, new Vector3(0, 0, 0.01f), new Vector2(ItemSize * 0.86f, ItemSize * 0.86f));
-        item.hoverRd = Pic(root, "Hover", Spr("item_hover"), Vector3.Zero, new Vector2(ItemSize * 1.08f, ItemSize * 1.08f), shown: false);
+        item.hoverRd = Pic(root, "Hover", Spr(Art.item_hover), Vector3.Zero, new Vector2(ItemSize * 1.08f, ItemSize * 1.08f), shown: false);
         return root;
     });
 }

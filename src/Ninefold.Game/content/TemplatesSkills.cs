@@ -42,24 +42,24 @@ public sealed partial class Templates
         ui.nameId = d.name;
         ui.tipstrId = d.tip;
         ui.amount = d.num;
-        var plate = Pic(root, "Plate", Spr("skill_plate"), new Vector3(0, 0, 0.02f), new Vector2(SkillSize, SkillSize));
+        var plate = Pic(root, "Plate", Spr(Art.skill_plate), new Vector3(0, 0, 0.02f), new Vector2(SkillSize, SkillSize));
         _ = plate;
         ui.sprRd = Pic(root, "Icon", d.icon, new Vector3(0, 0, 0.01f), new Vector2(SkillSize * 0.95f, SkillSize * 0.95f));
         ui.skillSpr = d.icon;
         ui.selectSpr = d.icon;
-        ui.hoverRd = Pic(root, "Hover", Spr("skill_plate_hover"), new Vector3(0, 0, 0), new Vector2(SkillSize, SkillSize), shown: false);
+        ui.hoverRd = Pic(root, "Hover", Spr(Art.skill_plate_hover), new Vector3(0, 0, 0), new Vector2(SkillSize, SkillSize), shown: false);
 
         // The price hangs on a small tag at the lower right, beside the plate, so the column keeps its pitch.
         var badge = world.CreateObject("Price", root);
         badge.localPosition = new Vector3(0.5f, -0.28f, -0.03f);
-        Pic(badge, "Tag", Spr("label_frame"), Vector3.Zero, new Vector2(0.66f, 0.3f));
-        Pic(badge, "Coin", Spr("coin"), new Vector3(-0.17f, 0, -0.01f), new Vector2(0.24f, 0.24f));
+        Pic(badge, "Tag", Spr(Art.label_frame), Vector3.Zero, new Vector2(0.66f, 0.3f));
+        Pic(badge, "Coin", Spr(Art.coin), new Vector3(-0.17f, 0, -0.01f), new Vector2(0.24f, 0.24f));
         ui.goldText = Label(badge, "Gold", new Vector3(0.1f, -0.005f, -0.01f), 0.21f, Palette.Gold);
 
         var shade = world.CreateObject("Cool-down", root);
         shade.localPosition = new Vector3(0, 0, -0.01f);
         var dark = shade.AddBehaviour<SpriteRenderer>();
-        dark.sprite = Spr("skill_plate");
+        dark.sprite = Spr(Art.skill_plate);
         dark.size = new Vector2(SkillSize, SkillSize);
         dark.color = new Color(10, 6, 5, 190);
         ui.cdText = Label(shade, "Turns left", new Vector3(0, 0.02f, -0.01f), 0.4f, Palette.Parchment);

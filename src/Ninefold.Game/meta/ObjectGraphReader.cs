@@ -16,6 +16,9 @@ internal sealed class ObjectGraphReader
     // another version whose layout differs from a damaged file.
     public string? SeenVersion { get; private set; }
 
+    // Whether the file carried its check (revision 2): only then do its bytes prove themselves.
+    public bool Checked { get; private set; }
+
     private ObjectGraphReader(byte[] buf)
     {
         _buf = buf;
@@ -26,7 +29,9 @@ internal sealed class ObjectGraphReader
 
     public static GameData Read(byte[] bytes) => Read(bytes, out _);
 
-    public static GameData Read(byte[] bytes, out string? seenVersion)
+    public static GameData Read(byte[] bytes, out string? seenVersion) => Read(bytes, out seenVersion, out _);
+
+    public static GameData Read(byte[] bytes, out string? seenVersion, out bool isChecked)
     {
         var r = new ObjectGraphReader(bytes);
         try
@@ -36,6 +41,7 @@ internal sealed class ObjectGraphReader
         finally
         {
             seenVersion = r.SeenVersion;
+            isChecked = r.Checked;
         }
     }
 
@@ -54,6 +60,7 @@ internal sealed class ObjectGraphReader
             uint actual = Checksum.Crc32C(_buf.AsSpan(0, _end));
             if (stored != actual)
                 throw BadAt(_end, $"check {stored:X8} does not match the contents ({actual:X8}): the file is damaged");
+            Checked = true;
         }
         else if (revision != UncheckedRevision)
             throw Bad($"format revision {revision}, this build reads {UncheckedRevision} and {Revision}");

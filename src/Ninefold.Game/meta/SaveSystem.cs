@@ -8,7 +8,8 @@ namespace Ninefold;
 // A save that cannot be written is logged with its reason and reported by the return value; the
 // record stays in memory and the next save simply tries again.
 //
-// Loading never fails: no file, a bad file or a record of another version all give a fresh record,
+// Loading never fails: no file, a bad file (also one whose values no record holds, RecordCheck.cs)
+// or a record of another version all give a fresh record,
 // which is saved at once. A file that was read and is not a record (or is damaged, or of another
 // version) is first renamed to data.ini.bad (replacing an older one), so its bytes can still be
 // looked at. A file that could not be read at all, or is no regular file, is a different case:
@@ -102,9 +103,10 @@ public static class SaveSystem
         string version = GameDataMgr.Instance?.version ?? GameDataMgr.BuildVersion;
         GameData data;
         string? seenVersion = null;
+        bool isChecked;
         try
         {
-            data = ObjectGraphReader.Read(bytes, out seenVersion);
+            data = ObjectGraphReader.Read(bytes, out seenVersion, out isChecked);
         }
         catch (SaveFormatException e)
         {
@@ -117,6 +119,11 @@ public static class SaveSystem
 
         if (!string.Equals(data.version, version, StringComparison.Ordinal))
             return ReplaceOtherVersion(path, data.version, version, out state);
+        // Numbers the record could not hold make it as damaged as bytes that do not parse: none of
+        // it is used.
+        var content = World.Current is { } w ? GameApp.SessionOf(w)?.Content : null;
+        if (RecordCheck.Problem(data, isChecked, content) is { } problem)
+            return ReplaceBad(path, problem, out state);
         return data;
     }
 

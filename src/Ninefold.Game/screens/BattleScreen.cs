@@ -34,7 +34,7 @@ public static partial class Screens
         var content = session.Content;
         var t = session.Templates;
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
-        var bg = Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100), name: "Background");
+        var bg = Ui.Sprite(root, Art.bg_battle, new Vector3(0, 0, 100), name: "Background");
 
         // The character chosen before the run outlives the roster dropped below.
         var chosen = PlayerMgr.CarriedChoice();
@@ -106,28 +106,28 @@ public static partial class Screens
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)
     {
         var panel = Ui.Node("Adventure panel", root, new Vector3(AdventureMgr.ParkedAt.X, 0, -20));
-        var look = Ui.Sprite(panel, "panel", new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
+        var look = Ui.Sprite(panel, Art.panel, new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
         // In front of the battle screen's own labels, which the panel covers while an offer is open.
         look.sprite = chapter.background;
         var strip = Ui.Node("Numbers", panel, new Vector3(0, 4.05f, 0));
-        Ui.Sprite(strip, "adv_panel", Vector3.Zero, new Vector2(18.6f, 2.4f));
-        var portrait = Ui.Sprite(strip, "portrait_hero_0", new Vector3(-8.15f, 0, -0.1f), new Vector2(1.8f, 1.8f), name: "Portrait");
+        Ui.Sprite(strip, Art.adv_panel, Vector3.Zero, new Vector2(18.6f, 2.4f));
+        var portrait = Ui.Sprite(strip, Art.portrait_hero_0, new Vector3(-8.15f, 0, -0.1f), new Vector2(1.8f, 1.8f), name: "Portrait");
         TextRenderer Stat(string icon, float x, Color color, string tip)
         {
             var o = Ui.Node("Stat " + icon, strip, new Vector3(x, 0.2f, -0.1f));
-            Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(1.45f, 0.8f));
+            Ui.Sprite(o, Art.label_frame, Vector3.Zero, new Vector2(1.45f, 0.8f));
             Ui.Sprite(o, icon, new Vector3(-0.4f, 0, -0.01f), new Vector2(0.5f, 0.5f));
             HoverTip.Attach(o, tip, new Vector2(1.45f, 0.8f));
             return Ui.Text(o, "0", new Vector3(0.25f, 0, -0.01f), 0.36f, color, bold: true, name: "Value");
         }
         var adv = panel.AddBehaviour<AdventureMgr>();
-        adv.spadeText = Stat("mark_spade", -6.4f, Palette.Spade, BattleTipKeys.SuitLevel);
-        adv.heartText = Stat("mark_heart", -4.85f, Palette.Heart, BattleTipKeys.SuitLevel);
-        adv.diamondText = Stat("mark_diamond", -3.3f, Palette.Diamond, BattleTipKeys.SuitLevel);
-        adv.clubText = Stat("mark_club", -1.75f, Palette.Club, BattleTipKeys.SuitLevel);
-        adv.actionText = Stat("icon_mana", -0.2f, Palette.Mana, BattleTipKeys.Mana);
-        adv.maxHpText = Stat("icon_maxhp", 1.35f, Palette.Heart, BattleTipKeys.MaxHp);
-        adv.rubyText = Stat("icon_ruby", 2.9f, Palette.Parchment, AdventureKeys.Ruby);
+        adv.spadeText = Stat(Art.mark_spade, -6.4f, Palette.Spade, BattleTipKeys.SuitLevel);
+        adv.heartText = Stat(Art.mark_heart, -4.85f, Palette.Heart, BattleTipKeys.SuitLevel);
+        adv.diamondText = Stat(Art.mark_diamond, -3.3f, Palette.Diamond, BattleTipKeys.SuitLevel);
+        adv.clubText = Stat(Art.mark_club, -1.75f, Palette.Club, BattleTipKeys.SuitLevel);
+        adv.actionText = Stat(Art.icon_mana, -0.2f, Palette.Mana, BattleTipKeys.Mana);
+        adv.maxHpText = Stat(Art.icon_maxhp, 1.35f, Palette.Heart, BattleTipKeys.MaxHp);
+        adv.rubyText = Stat(Art.icon_ruby, 2.9f, Palette.Parchment, AdventureKeys.Ruby);
         var name = Ui.Loc(strip, chapter.name, new Vector3(6.5f, 0.45f, -0.1f), 0.3f, Palette.Bless, bold: true, maxWidth: 4.4f);
         name.outline = new Color(20, 12, 10, 220);
         adv.fireflyTrans = Ui.Node("Fireflies", strip, new Vector3(6.1f, -0.3f, -0.1f));
@@ -196,7 +196,7 @@ public static partial class Screens
     {
         var root = world.CreateTemplate("Quit spirit button");
         var body = root.AddBehaviour<SpriteRenderer>();
-        body.sprite = content.Sprites.Get("btn_quit_spirit");
+        body.sprite = content.Sprites.Get(Art.btn_quit_spirit);
         root.AddBehaviour<PressTarget>().size = new Vector2(3f, 1f);
         root.AddBehaviour<QuitBless>();
         var label = world.CreateObject("Label", root);
@@ -214,7 +214,7 @@ public static partial class Screens
     {
         var root = world.CreateTemplate("Restart button");
         var body = root.AddBehaviour<SpriteRenderer>();
-        body.sprite = content.Sprites.Get("btn_restart");
+        body.sprite = content.Sprites.Get(Art.btn_restart);
         body.size = new Vector2(0.85f, 0.85f);
         root.AddBehaviour<PressTarget>().size = new Vector2(0.85f, 0.85f);
         root.AddBehaviour<ResetAdv>();
@@ -226,18 +226,18 @@ public static partial class Screens
     private static void BuildLabels(GameObject area, GameObject root, BattleMgr battle, CardMgr cards)
     {
         var top = Ui.Node("Top labels", root, new Vector3(-8.25f, 4.75f, -1));
-        battle.goldText = ValueLabel(top, "icon_gold", Vector3.Zero, Palette.Gold, "Gold label", BattleTipKeys.Gold);
-        battle.maxHpText = ValueLabel(top, "icon_maxhp", new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label", BattleTipKeys.MaxHp);
-        battle.daysText = ValueLabel(top, "icon_turn", new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label", BattleTipKeys.Turn);
+        battle.goldText = ValueLabel(top, Art.icon_gold, Vector3.Zero, Palette.Gold, "Gold label", BattleTipKeys.Gold);
+        battle.maxHpText = ValueLabel(top, Art.icon_maxhp, new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label", BattleTipKeys.MaxHp);
+        battle.daysText = ValueLabel(top, Art.icon_turn, new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label", BattleTipKeys.Turn);
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);
         Ui.Loc(suits, "90034", new Vector3(1.5f * BattleLayout.SuitStep, 0.68f, 0), 0.24f, Palette.Bless, bold: true, maxWidth: 5.6f);
-        var marks = new[] { ("mark_spade", Palette.Spade), ("mark_heart", Palette.Heart), ("mark_diamond", Palette.Diamond), ("mark_club", Palette.Club) };
+        var marks = new[] { (Art.mark_spade, Palette.Spade), (Art.mark_heart, Palette.Heart), (Art.mark_diamond, Palette.Diamond), (Art.mark_club, Palette.Club) };
         for (var i = 0; i < marks.Length; i++)
         {
             var row = Ui.Node("Suit " + marks[i].Item1, suits, new Vector3(i * BattleLayout.SuitStep, 0, 0));
-            Ui.Sprite(row, "label_frame", Vector3.Zero, new Vector2(1.4f, 0.78f), new Color(255, 255, 255, 210));
+            Ui.Sprite(row, Art.label_frame, Vector3.Zero, new Vector2(1.4f, 0.78f), new Color(255, 255, 255, 210));
             Ui.Sprite(row, marks[i].Item1, new Vector3(-0.4f, 0, -0.01f), new Vector2(0.44f, 0.44f));
             var bless = Ui.Text(row, "0", new Vector3(0.08f, 0.03f, -0.01f), 0.42f, Palette.Bless, bold: true, name: "Bless level");
             var level = Ui.Text(row, "0", new Vector3(0.46f, -0.12f, -0.01f), 0.24f, marks[i].Item2, bold: true, name: "Suit level");
@@ -256,7 +256,7 @@ public static partial class Screens
         var mana = Ui.Node("Mana label", area, BattleLayout.ManaPos);
         var frame = Ui.Node("Mana frame", mana, Vector3.Zero);
         frame.AddBehaviour<FrameRest>();
-        Ui.Sprite(frame, "icon_mana", Vector3.Zero, new Vector2(1.25f, 1.25f));
+        Ui.Sprite(frame, Art.icon_mana, Vector3.Zero, new Vector2(1.25f, 1.25f));
         battle.manaText = Ui.Text(frame, "0", new Vector3(0, -0.02f, -0.01f), 0.46f, Palette.Parchment, bold: true, name: "Mana text");
         battle.manaText.outline = new Color(20, 12, 10, 220);
         Ui.Loc(mana, "90012", new Vector3(0, -0.8f, 0), 0.24f, Palette.Mana);
@@ -269,14 +269,14 @@ public static partial class Screens
         var frame = Ui.Node("Frame", o, Vector3.Zero);
         frame.AddBehaviour<FrameRest>();
         HoverTip.Attach(frame, tipKey, new Vector2(2.0f, 0.7f));
-        Ui.Sprite(frame, "label_frame", Vector3.Zero);
+        Ui.Sprite(frame, Art.label_frame, Vector3.Zero);
         Ui.Sprite(frame, icon, new Vector3(-0.62f, 0, -0.01f), new Vector2(0.55f, 0.55f));
         return Ui.Text(frame, "0", new Vector3(0.25f, 0, -0.01f), 0.38f, color, bold: true, name: "Value");
     }
 
     private static void BuildPiles(World world, GameObject area, CardMgr cards, ContentDb content)
     {
-        var backdrop = Ui.Sprite(null, "bg_reward", new Vector3(0, 0, ShowCardList.BackdropDepth), color: new Color(235, 225, 215, 250), name: "Pile backdrop");
+        var backdrop = Ui.Sprite(null, Art.bg_reward, new Vector3(0, 0, ShowCardList.BackdropDepth), color: new Color(235, 225, 215, 250), name: "Pile backdrop");
         backdrop.gameObject.SetParent(area, true);
         backdrop.gameObject.SetActive(false);
         Ui.Press(backdrop.gameObject, new Vector2(19.2f, 10.8f));
@@ -288,12 +288,12 @@ public static partial class Screens
         ground.size = new Vector2(19.2f, 10.8f);
         ground.color = new Color(24, 16, 13, 255);
         // The band ends just above the first row's upper edge (4.7).
-        Ui.Sprite(b, "panel", new Vector3(0, 5.07f, -3.5f), new Vector2(19.2f, 0.66f), new Color(30, 20, 16, 245), "Title band");
+        Ui.Sprite(b, Art.panel, new Vector3(0, 5.07f, -3.5f), new Vector2(19.2f, 0.66f), new Color(30, 20, 16, 245), "Title band");
         var title = Ui.Text(b, "", new Vector3(0, 5.07f, -4), 0.38f, Palette.Bless, bold: true, name: "Pile title");
         title.outline = new Color(20, 12, 10, 220);
         var empty = Ui.Loc(b, "64019", new Vector3(0, 0.5f, -4), 0.4f, Palette.Parchment, bold: true, maxWidth: 8f);
         empty.outline = new Color(20, 12, 10, 220);
-        var close = Ui.Button(b, "btn_secondary", new Vector3(8.45f, 5.07f, -4), () => ShowCardList.CloseOpen(world), "90057", 0.4f);
+        var close = Ui.Button(b, Art.btn_secondary, new Vector3(8.45f, 5.07f, -4), () => ShowCardList.CloseOpen(world), "90057", 0.4f);
         close.gameObject.localScale = new Vector3(0.62f, 0.62f, 1);
         // A bar at the right edge shows where the view is in a pile longer than the screen.
         SpriteRenderer Flat(string name, Vector3 pos, Color color)
@@ -309,7 +309,7 @@ public static partial class Screens
         TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint, string tipKey)
         {
             var pile = Ui.Node(name, area, pos);
-            Ui.Sprite(pile, "card_back", Vector3.Zero, new Vector2(1.0f, 1.4f), tint);
+            Ui.Sprite(pile, Art.card_back, Vector3.Zero, new Vector2(1.0f, 1.4f), tint);
             Ui.Press(pile, new Vector2(1.0f, 1.4f));
             var viewer = pile.AddBehaviour<ShowCardList>();
             viewer.listType = type;
@@ -319,7 +319,7 @@ public static partial class Screens
             Ui.Loc(pile, key, new Vector3(0, 0.95f, -0.01f), 0.22f, Palette.Dim);
             // The count sits on a badge at the pile's lower right corner, clear of the emblem in the middle.
             var badge = Ui.Node("Count badge", pile, new Vector3(0.5f, -0.62f, -0.02f));
-            Ui.Sprite(badge, "label_frame", Vector3.Zero, new Vector2(0.86f, 0.5f));
+            Ui.Sprite(badge, Art.label_frame, Vector3.Zero, new Vector2(0.86f, 0.5f));
             var count = Ui.Text(badge, "0", new Vector3(0, 0, -0.01f), 0.32f, Palette.Parchment, bold: true, name: "Count");
             count.outline = new Color(20, 12, 10, 230);
             return count;
@@ -336,7 +336,7 @@ public static partial class Screens
         cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White, BattleTipKeys.Deck);
         cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255), BattleTipKeys.Discard);
         var mine = Ui.Node("Character cards", area, BattleLayout.CharListPos);
-        Ui.Sprite(mine, "icon_deck", Vector3.Zero, new Vector2(0.7f, 0.7f));
+        Ui.Sprite(mine, Art.icon_deck, Vector3.Zero, new Vector2(0.7f, 0.7f));
         Ui.Press(mine, new Vector2(0.8f, 0.8f));
         var all = mine.AddBehaviour<ShowCardList>();
         all.listType = ShowCardList.ListType.CharSet;

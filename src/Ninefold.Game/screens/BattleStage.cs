@@ -16,7 +16,7 @@ public static partial class Screens
     {
         var tiles = BuildBoard(world, content);
         var field = Ui.Node("Field", root, BattleLayout.FieldPos);
-        Ui.Sprite(field, "panel", content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
+        Ui.Sprite(field, Art.panel, content.board.centre + new Vector3(0, 0, 2), new Vector2(6.75f, 6.75f), new Color(255, 255, 255, 170), "Board frame");
         field.AddBehaviour<TurnTrigger>();
         var fieldAnimator = field.AddBehaviour<Animator>();
         fieldAnimator.controller = content.animations["field"];
@@ -54,10 +54,10 @@ public static partial class Screens
         var battle = Spawn<BattleMgr>(world, "BattleMgr", b =>
         {
             b.isTour = tour;
-            b.normalBg = content.Sprites.Get("bg_battle");
-            b.battleBg = content.Sprites.Get("bg_battle");
-            b.blessBg = content.Sprites.Get("bg_battle");
-            b.rewardBg = content.Sprites.Get("bg_victory");
+            b.normalBg = content.Sprites.Get(Art.bg_battle);
+            b.battleBg = content.Sprites.Get(Art.bg_battle);
+            b.blessBg = content.Sprites.Get(Art.bg_battle);
+            b.rewardBg = content.Sprites.Get(Art.bg_victory);
             b.quitBless = QuitButtonTemplate(world, content);
             if (!tour)
             {
@@ -72,7 +72,7 @@ public static partial class Screens
 
         BuildLabels(area, root, battle, cards);
         BuildPiles(world, area, cards, content);
-        var endTurn = Ui.Sprite(area, "btn_end_turn", BattleLayout.EndTurnPos, name: "End turn");
+        var endTurn = Ui.Sprite(area, Art.btn_end_turn, BattleLayout.EndTurnPos, name: "End turn");
         endTurn.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
         Ui.Press(endTurn.gameObject, new Vector2(2.4f, 2.4f));
         endTurn.gameObject.AddBehaviour<EndTheTurn>();
@@ -87,7 +87,7 @@ public static partial class Screens
 
         // The spirit turn's decoration: a golden veil and the instruction over the board.
         var bless = Ui.Node("Spirit decoration", root, new Vector3(0, 0, 40));
-        Ui.Sprite(bless, "bg_reward", Vector3.Zero, color: new Color(255, 214, 110, 120));
+        Ui.Sprite(bless, Art.bg_reward, Vector3.Zero, color: new Color(255, 214, 110, 120));
         if (!tour)
         {
             var hint = Ui.Loc(bless, "90018", new Vector3(1.3f, 4.62f, -60), 0.34f, Palette.Bless, bold: true, maxWidth: 6.6f);

@@ -48,10 +48,10 @@ public static partial class Screens
         var sounds = GameApp.Session.Content.Sounds;
         return Spawn<MusicMgr>(world, "MusicMgr", m =>
         {
-            if (sounds.Contains("bgm_menu"))
+            if (sounds.Contains(Clips.bgm_menu))
             {
                 var src = m.gameObject.AddBehaviour<AudioSource>();
-                src.clip = sounds.Get("bgm_menu");
+                src.clip = sounds.Get(Clips.bgm_menu);
                 src.loop = true;
                 src.volume = 0.55f;
                 src.playOnAwake = true;
@@ -78,18 +78,18 @@ public static partial class Screens
         AudioClip? Clip(string name) => sounds.Contains(name) ? sounds.Get(name) : null;
 
         s.source = Source("General", null);
-        s.sanLianSource = Source("Line", "sanlian");
-        s.effectSource = Source("Effect", "effectSanlin");
-        s.doubleSource = Source("Double", "double");
-        s.addgoldSource = Source("Gold gained", "addgold");
-        s.minusgoldSource = Source("Gold lost", "minusgold");
-        s.attackSource = Source("Attack", "attack");
-        s.damageSource = Source("Damage", "damage");
-        s.abilityLevelUpSource = Source("Level up", "abilityLevelUp");
-        s.mouseover = Clip("mouseover");
-        s.mouseclick = Clip("mouseclick");
-        s.onTile = Clip("onTile");
-        s.sanlian = Clip("sanlian");
-        s.effectSanlin = Clip("effectSanlin");
+        s.sanLianSource = Source("Line", Clips.sanlian);
+        s.effectSource = Source("Effect", Clips.effectSanlin);
+        s.doubleSource = Source("Double", Clips.@double);
+        s.addgoldSource = Source("Gold gained", Clips.addgold);
+        s.minusgoldSource = Source("Gold lost", Clips.minusgold);
+        s.attackSource = Source("Attack", Clips.attack);
+        s.damageSource = Source("Damage", Clips.damage);
+        s.abilityLevelUpSource = Source("Level up", Clips.abilityLevelUp);
+        s.mouseover = Clip(Clips.mouseover);
+        s.mouseclick = Clip(Clips.mouseclick);
+        s.onTile = Clip(Clips.onTile);
+        s.sanlian = Clip(Clips.sanlian);
+        s.effectSanlin = Clip(Clips.effectSanlin);
     }
 }

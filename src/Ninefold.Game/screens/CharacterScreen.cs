@@ -62,14 +62,14 @@ public static partial class Screens
         var t = session.Templates;
         MusicOwner(world).PlayMusic();
         var root = Ui.Node("Character screen", null, Vector3.Zero);
-        Ui.Sprite(root, "char_bg", new Vector3(0, 0, 100), new Vector2(19.2f, 10.8f));
+        Ui.Sprite(root, Art.char_bg, new Vector3(0, 0, 100), new Vector2(19.2f, 10.8f));
         AddFireflies(world, root, 10);
         var greeting = root.AddBehaviour<DelayMeow>();
         greeting.delayT = 0.4f;
-        if (content.Sounds.Contains("spirit"))
+        if (content.Sounds.Contains(Clips.spirit))
         {
             greeting.meow = root.AddBehaviour<AudioSource>();
-            greeting.meow.clip = content.Sounds.Get("spirit");
+            greeting.meow.clip = content.Sounds.Get(Clips.spirit);
             greeting.meow.volume = 0.5f;
         }
 
@@ -101,9 +101,9 @@ public static partial class Screens
             set.showFirst = def.playerId == shownFirst;
         }
 
-        var back = Ui.Button(root, "btn_secondary", CharacterLayout.BackPos, () => { }, CharacterKeys.Back, 0.34f);
+        var back = Ui.Button(root, Art.btn_secondary, CharacterLayout.BackPos, () => { }, CharacterKeys.Back, 0.34f);
         back.gameObject.AddBehaviour<JumpScene>().index = Start;
-        var map = Ui.Button(root, "btn_primary", CharacterLayout.MapPos, () => { }, CharacterKeys.ToMap, 0.38f, "btn_primary_hover");
+        var map = Ui.Button(root, Art.btn_primary, CharacterLayout.MapPos, () => { }, CharacterKeys.ToMap, 0.38f, Art.btn_primary_hover);
         var jump = map.gameObject.AddBehaviour<JumpScene>();
         jump.index = WorldMap;
         jump.isChar = true;
@@ -123,7 +123,7 @@ public static partial class Screens
         name.outline = new Color(20, 12, 10, 230);
 
         var lockLook = Ui.Node("Locked look", o, new Vector3(0, 0, -0.05f));
-        Ui.Sprite(lockLook, "char_card_locked", Vector3.Zero, CharacterLayout.PortraitSize);
+        Ui.Sprite(lockLook, Art.char_card_locked, Vector3.Zero, CharacterLayout.PortraitSize);
         var lockText = Ui.Loc(lockLook, CharacterKeys.Locked, new Vector3(0, -0.95f, -0.01f), 0.3f, Palette.Dim, bold: true, maxWidth: 2.0f);
         lockText.outline = new Color(20, 12, 10, 230);
         lockLook.SetActive(false);
@@ -143,7 +143,7 @@ public static partial class Screens
     private static CharacterInfo BuildCharacterPanel(World world, GameObject root, ContentDb content)
     {
         var panel = Ui.Node("Character panel", root, CharacterLayout.PanelPos);
-        Ui.Sprite(panel, "panel", new Vector3(0, 0, 1), CharacterLayout.PanelSize, new Color(255, 255, 255, 235));
+        Ui.Sprite(panel, Art.panel, new Vector3(0, 0, 1), CharacterLayout.PanelSize, new Color(255, 255, 255, 235));
         var info = panel.AddBehaviour<CharacterInfo>();
 
         var icon = Ui.Sprite(panel, content.characters[0].body.head!.name, new Vector3(-3.25f, 3.0f, 0), new Vector2(1.55f, 1.55f), name: "Head icon");
@@ -158,7 +158,7 @@ public static partial class Screens
         info.nameText = Ui.Text(panel, "", new Vector3(-2.25f + 3.15f, 3.4f, 0), 0.5f, Palette.Bless, TextAlign.Left, maxWidth: 6.3f, bold: true, name: "Name");
         info.nameText.outline = new Color(20, 12, 10, 230);
         info.memoText = Ui.Text(panel, "", new Vector3(-2.25f + 3.15f, 2.55f, 0), 0.25f, Palette.Dim, TextAlign.Left, maxWidth: 6.3f, name: "Memo");
-        Ui.Sprite(panel, "summary_rule", new Vector3(0, 1.6f, 0), new Vector2(8.0f, 0.12f));
+        Ui.Sprite(panel, Art.summary_rule, new Vector3(0, 1.6f, 0), new Vector2(8.0f, 0.12f));
         info.storyText = Ui.Text(panel, "", new Vector3(0, 0.75f, 0), 0.27f, Palette.Parchment, TextAlign.Left, maxWidth: 7.9f, name: "Story");
 
         Ui.Loc(panel, CharacterKeys.Skills, new Vector3(-3.95f + 1.75f, -0.45f, 0), 0.3f, Palette.Skill, TextAlign.Left, maxWidth: 3.5f, bold: true);
@@ -169,7 +169,7 @@ public static partial class Screens
         info.itemSlots = slots;
         for (var i = 0; i < CharacterLayout.ItemSlots; i++)
         {
-            var slot = Ui.Sprite(slots, "char_slot", new Vector3(i * CharacterLayout.ItemSlotStep, 0, 0), CharacterLayout.ItemSlotSize, name: "Item slot " + i);
+            var slot = Ui.Sprite(slots, Art.char_slot, new Vector3(i * CharacterLayout.ItemSlotStep, 0, 0), CharacterLayout.ItemSlotSize, name: "Item slot " + i);
             HoverTip.Attach(slot.gameObject, CharacterKeys.NoItem, CharacterLayout.ItemSlotSize);
             info.itemPosTList.Add(slot.gameObject);
         }
@@ -179,16 +179,16 @@ public static partial class Screens
         TextRenderer Count(string icon, int slot, Color color)
         {
             var o = Ui.Node("Deck " + icon, panel, new Vector3(1.4f + slot % 3 * CharacterLayout.ItemSlotStep, -2.8f - slot / 3 * 0.64f, -0.1f));
-            Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(0.92f, 0.56f));
+            Ui.Sprite(o, Art.label_frame, Vector3.Zero, new Vector2(0.92f, 0.56f));
             Ui.Sprite(o, icon, new Vector3(-0.21f, 0, -0.01f), new Vector2(0.34f, 0.34f));
             HoverTip.Attach(o, "64018", new Vector2(0.92f, 0.56f));
             return Ui.Text(o, "0", new Vector3(0.19f, 0, -0.01f), 0.27f, color, bold: true, name: "Count");
         }
-        info.spadeCards = Count("mark_spade", 0, Palette.Spade);
-        info.heartCards = Count("mark_heart", 1, Palette.Heart);
-        info.diamondCards = Count("mark_diamond", 2, Palette.Diamond);
-        info.clubCards = Count("mark_club", 3, Palette.Club);
-        info.otherCards = Count("icon_deck", 4, Palette.Parchment);
+        info.spadeCards = Count(Art.mark_spade, 0, Palette.Spade);
+        info.heartCards = Count(Art.mark_heart, 1, Palette.Heart);
+        info.diamondCards = Count(Art.mark_diamond, 2, Palette.Diamond);
+        info.clubCards = Count(Art.mark_club, 3, Palette.Club);
+        info.otherCards = Count(Art.icon_deck, 4, Palette.Parchment);
         return info;
     }
 
@@ -196,7 +196,7 @@ public static partial class Screens
     private static ShowPlayerData BuildStatsPanel(GameObject root)
     {
         var panel = Ui.Node("Stats panel", root, CharacterLayout.StatsPos);
-        Ui.Sprite(panel, "panel", new Vector3(0, 0, 1), new Vector2(8.3f, 2.6f), new Color(255, 255, 255, 225));
+        Ui.Sprite(panel, Art.panel, new Vector3(0, 0, 1), new Vector2(8.3f, 2.6f), new Color(255, 255, 255, 225));
         Ui.Loc(panel, CharacterKeys.Starting, new Vector3(-3.85f + 3.8f, 0.92f, 0), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 7.6f, bold: true);
         var data = panel.AddBehaviour<ShowPlayerData>();
         // Said only while the equipment raises a number: what the green numbers mean.
@@ -205,23 +205,23 @@ public static partial class Screens
         TextRenderer Stat(string icon, float x, float y, Color color, string tip)
         {
             var o = Ui.Node("Stat " + icon, panel, new Vector3(x, y, 0));
-            Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(1.05f, 0.62f));
+            Ui.Sprite(o, Art.label_frame, Vector3.Zero, new Vector2(1.05f, 0.62f));
             Ui.Sprite(o, icon, new Vector3(-0.26f, 0, -0.01f), new Vector2(0.4f, 0.4f));
             HoverTip.Attach(o, tip, new Vector2(1.05f, 0.62f));
             return Ui.Text(o, "0", new Vector3(0.2f, 0, -0.01f), 0.3f, color, bold: true, name: "Value");
         }
         const float top = 0.25f, low = -0.6f, step = 1.13f, x0 = -3.4f;
-        data.hpText = Stat("icon_hp", x0, top, Palette.Heart, "40001");
-        data.maxHpText = Stat("icon_maxhp", x0 + step, top, Palette.Heart, "40007");
-        data.manaText = Stat("icon_mana", x0 + 2 * step, top, Palette.Mana, "40003");
-        data.goldText = Stat("icon_gold", x0 + 3 * step, top, Palette.Gold, "40006");
-        data.handNumText = Stat("icon_deck", x0 + 4 * step, top, Palette.Parchment, "40008");
-        data.attackText = Stat("icon_atk", x0 + 5 * step, top, Palette.Spade, "40010");
-        data.defText = Stat("icon_def", x0 + 6 * step, top, Palette.Diamond, "40011");
-        data.spadeText = Stat("mark_spade", x0, low, Palette.Spade, "40012");
-        data.heartText = Stat("mark_heart", x0 + step, low, Palette.Heart, "40015");
-        data.diamondText = Stat("mark_diamond", x0 + 2 * step, low, Palette.Diamond, "40013");
-        data.clubText = Stat("mark_club", x0 + 3 * step, low, Palette.Club, "40014");
+        data.hpText = Stat(Art.icon_hp, x0, top, Palette.Heart, "40001");
+        data.maxHpText = Stat(Art.icon_maxhp, x0 + step, top, Palette.Heart, "40007");
+        data.manaText = Stat(Art.icon_mana, x0 + 2 * step, top, Palette.Mana, "40003");
+        data.goldText = Stat(Art.icon_gold, x0 + 3 * step, top, Palette.Gold, "40006");
+        data.handNumText = Stat(Art.icon_deck, x0 + 4 * step, top, Palette.Parchment, "40008");
+        data.attackText = Stat(Art.icon_atk, x0 + 5 * step, top, Palette.Spade, "40010");
+        data.defText = Stat(Art.icon_def, x0 + 6 * step, top, Palette.Diamond, "40011");
+        data.spadeText = Stat(Art.mark_spade, x0, low, Palette.Spade, "40012");
+        data.heartText = Stat(Art.mark_heart, x0 + step, low, Palette.Heart, "40015");
+        data.diamondText = Stat(Art.mark_diamond, x0 + 2 * step, low, Palette.Diamond, "40013");
+        data.clubText = Stat(Art.mark_club, x0 + 3 * step, low, Palette.Club, "40014");
         return data;
     }
 
@@ -233,16 +233,16 @@ public static partial class Screens
         // The window is made at depth -1 like the screen's own elements: its body stands well in
         // front of them, behind only the tip bubble.
         var root = Ui.Node("Body", window, new Vector3(0, 0, -30));
-        var dim = Ui.Sprite(root, "dialog_dim", new Vector3(0, 0, 0.5f), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 230), "Dim");
+        var dim = Ui.Sprite(root, Art.dialog_dim, new Vector3(0, 0, 0.5f), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 230), "Dim");
         Ui.Press(dim.gameObject, new Vector2(19.2f, 10.8f));
         dim.gameObject.AddBehaviour<CloseParentOnPress>();
-        var panel = Ui.Sprite(root, "panel", new Vector3(0, 0, 0.2f), new Vector2(11.6f, 7.6f), name: "Window");
+        var panel = Ui.Sprite(root, Art.panel, new Vector3(0, 0, 0.2f), new Vector2(11.6f, 7.6f), name: "Window");
         // The window itself takes presses, so only a press beside it closes.
         Ui.Press(panel.gameObject, new Vector2(11.6f, 7.6f));
         d.headRd = Ui.Sprite(root, content.characters[0].body.head!.name, new Vector3(-4.75f, 2.85f, 0), new Vector2(1.3f, 1.3f), name: "Head");
         d.nameText = Ui.Text(root, "", new Vector3(-3.85f + 3.6f, 2.9f, 0), 0.48f, Palette.Bless, TextAlign.Left, maxWidth: 7.2f, bold: true, name: "Name");
         d.nameText.outline = new Color(20, 12, 10, 230);
-        Ui.Sprite(root, "summary_rule", new Vector3(0, 2.0f, 0), new Vector2(10.8f, 0.12f));
+        Ui.Sprite(root, Art.summary_rule, new Vector3(0, 2.0f, 0), new Vector2(10.8f, 0.12f));
 
         TextRenderer Row(float x, float y, string key, Color color)
         {
@@ -276,10 +276,10 @@ public static partial class Screens
         d.itemPos = Ui.Node("ItemSlots", root, new Vector3(c3 + 0.5f, -2.68f, -0.1f));
         for (var i = 0; i < CharacterLayout.ItemSlots; i++)
         {
-            Ui.Sprite(d.itemPos, "char_slot", new Vector3(i * CharacterLayout.ItemSlotStep, 0, 0), CharacterLayout.ItemSlotSize, name: "Item slot " + i);
+            Ui.Sprite(d.itemPos, Art.char_slot, new Vector3(i * CharacterLayout.ItemSlotStep, 0, 0), CharacterLayout.ItemSlotSize, name: "Item slot " + i);
         }
 
-        var close = Ui.Button(root, "btn_secondary", new Vector3(4.35f, 2.9f, -0.1f), () => { }, CharacterKeys.Close, 0.34f);
+        var close = Ui.Button(root, Art.btn_secondary, new Vector3(4.35f, 2.9f, -0.1f), () => { }, CharacterKeys.Close, 0.34f);
         close.gameObject.localScale = new Vector3(0.7f, 0.7f, 1);
         close.gameObject.AddBehaviour<CloseParentOnPress>();
         return window;

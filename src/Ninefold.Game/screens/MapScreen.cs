@@ -30,7 +30,7 @@ public static partial class Screens
         ItemMgr.Ensure(world);
         MusicOwner(world).PlayMusic();
         var root = Ui.Node("World map", null, Vector3.Zero);
-        Ui.Sprite(root, "bg_map", new Vector3(0, 0, 100));
+        Ui.Sprite(root, Art.bg_map, new Vector3(0, 0, 100));
         var resources = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
         var map = Spawn<MapMgr>(world, "MapMgr", null, root);
 
@@ -52,10 +52,10 @@ public static partial class Screens
             ?? map.nodes.FirstOrDefault(n => n.isUnlocked);
         panel.starObj = star;
 
-        var start = Ui.Button(panel.gameObject, "btn_primary", new Vector3(0, -3.2f, -0.5f), () => { }, MapKeys.SetOut, 0.36f, "btn_primary_hover");
+        var start = Ui.Button(panel.gameObject, Art.btn_primary, new Vector3(0, -3.2f, -0.5f), () => { }, MapKeys.SetOut, 0.36f, Art.btn_primary_hover);
         start.gameObject.AddBehaviour<MapSceneSet>();
         start.gameObject.AddBehaviour<JumpScene>().index = Battle;
-        var back = Ui.Button(root, "btn_secondary", MapLayout.BackPos, () => { }, MapKeys.Back, 0.34f);
+        var back = Ui.Button(root, Art.btn_secondary, MapLayout.BackPos, () => { }, MapKeys.Back, 0.34f);
         back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
         back.gameObject.AddBehaviour<MapSceneSet>();
         back.gameObject.AddBehaviour<JumpScene>().index = Start;
@@ -65,8 +65,8 @@ public static partial class Screens
     internal static void BuildRubyCounter(GameObject parent, Vector3 pos)
     {
         var o = Ui.Node("Rubies", parent, pos);
-        Ui.Sprite(o, "label_frame", Vector3.Zero, new Vector2(1.7f, 0.72f));
-        Ui.Sprite(o, "icon_ruby", new Vector3(-0.5f, 0, -0.01f), new Vector2(0.5f, 0.5f));
+        Ui.Sprite(o, Art.label_frame, Vector3.Zero, new Vector2(1.7f, 0.72f));
+        Ui.Sprite(o, Art.icon_ruby, new Vector3(-0.5f, 0, -0.01f), new Vector2(0.5f, 0.5f));
         var counter = o.AddBehaviour<Resource>();
         counter.resType = Resource.ResourceType.Ruby;
         counter.numText = Ui.Text(o, "0", new Vector3(0.22f, 0, -0.01f), 0.34f, Palette.Parchment, bold: true, name: "Ruby count");
@@ -79,7 +79,7 @@ public static partial class Screens
     private static Mission_Set BuildMissionPanel(World world, GameObject root, ContentDb content)
     {
         var o = Ui.Node("Mission panel", root, MapLayout.PanelPos);
-        Ui.Sprite(o, "map_panel", new Vector3(0, 0, 1), MapLayout.PanelSize);
+        Ui.Sprite(o, Art.map_panel, new Vector3(0, 0, 1), MapLayout.PanelSize);
         var set = o.AddBehaviour<Mission_Set>();
         set.rule = content.difficulty;
         set.starRow = MapLayout.StarRow;
@@ -102,12 +102,12 @@ public static partial class Screens
     {
         var chapter = content.chapters[def.chapIndex];
         var o = Ui.Node("Node " + def.id, root, def.position + new Vector3(0, 0, -2));
-        var ring = Ui.Sprite(o, "map_node", Vector3.Zero, MapLayout.NodeSize, name: "Medallion");
+        var ring = Ui.Sprite(o, Art.map_node, Vector3.Zero, MapLayout.NodeSize, name: "Medallion");
         Ui.Press(o, MapLayout.NodeSize);
         var hover = o.AddBehaviour<HandOverDisplay>();
         hover.sprRd = ring;
         hover.normalSpr = ring.sprite;
-        hover.selectSpr = content.Sprites.Get("map_node_hover");
+        hover.selectSpr = content.Sprites.Get(Art.map_node_hover);
         var num = Ui.Text(o, chapter.chapterNum.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, 0.02f, -0.05f), 0.5f, Palette.Ink, bold: true, name: "Chapter number");
         _ = num;
         // The stars stand over the medallion: filled ones for the mission's, hollow ones up to three.
@@ -115,13 +115,13 @@ public static partial class Screens
         for (var i = 0; i < shown; i++)
         {
             var x = (i - (shown - 1) / 2f) * 0.4f;
-            Ui.Sprite(o, i < def.level ? "map_star" : "map_star_empty", new Vector3(x, 0.98f, -0.05f), new Vector2(0.36f, 0.36f), name: "Star");
+            Ui.Sprite(o, i < def.level ? Art.map_star : Art.map_star_empty, new Vector3(x, 0.98f, -0.05f), new Vector2(0.36f, 0.36f), name: "Star");
         }
         var name = Ui.Loc(o, chapter.name, new Vector3(0, -1.0f, -0.05f), 0.24f, Palette.Parchment, maxWidth: 2.3f, bold: true);
         name.outline = new Color(20, 12, 10, 230);
         var lockObj = Ui.Node("Lock", o, new Vector3(0, 0, -0.1f));
-        Ui.Sprite(lockObj, "map_node_locked", Vector3.Zero, MapLayout.NodeSize);
-        Ui.Sprite(lockObj, "world_lock", new Vector3(0, 0, -0.01f), new Vector2(0.7f, 0.7f));
+        Ui.Sprite(lockObj, Art.map_node_locked, Vector3.Zero, MapLayout.NodeSize);
+        Ui.Sprite(lockObj, Art.world_lock, new Vector3(0, 0, -0.01f), new Vector2(0.7f, 0.7f));
         var node = o.AddBehaviour<MapNode>();
         node.nodeId = def.id;
         node.animator = o.AddBehaviour<Animator>();
@@ -189,7 +189,7 @@ public static partial class Screens
     {
         var t = world.CreateTemplate("Mission star");
         var sr = t.AddBehaviour<SpriteRenderer>();
-        sr.sprite = GameApp.Session.Content.Sprites.Get("map_star");
+        sr.sprite = GameApp.Session.Content.Sprites.Get(Art.map_star);
         sr.size = new Vector2(size, size);
         return t;
     }

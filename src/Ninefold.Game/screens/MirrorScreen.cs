@@ -28,10 +28,10 @@ public static partial class Screens
         _ = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
         var mgr = AbilityMgr.Live(world);
         var root = Ui.Node("Mirror screen", null, Vector3.Zero);
-        Ui.Sprite(root, "mirror_bg", new Vector3(0, 0, 100), name: "Background");
+        Ui.Sprite(root, Art.mirror_bg, new Vector3(0, 0, 100), name: "Background");
         AddFireflies(world, root, 6);
 
-        Ui.Sprite(root, "mirror_plaque", MirrorScreenLayout.TitlePos + new Vector3(0, 0, 0.5f), new Vector2(7.6f, 1.2f), name: "Title plaque");
+        Ui.Sprite(root, Art.mirror_plaque, MirrorScreenLayout.TitlePos + new Vector3(0, 0, 0.5f), new Vector2(7.6f, 1.2f), name: "Title plaque");
         var title = Ui.Loc(root, MirrorKeys.Title, MirrorScreenLayout.TitlePos, 0.46f, Palette.Bless, bold: true, maxWidth: 6.6f);
         title.outline = new Color(20, 12, 10, 230);
         var hint = Ui.Loc(root, MirrorKeys.Hint, MirrorScreenLayout.HintPos, 0.2f, Palette.Skill, maxWidth: MirrorScreenLayout.PanelWidth);
@@ -40,8 +40,8 @@ public static partial class Screens
         // The tree: each talent at its place, a link to its prerequisite behind it.
         var tree = Ui.Node("Talents", root, new Vector3(0, 0, -5));
         var set = root.AddBehaviour<MirrorSet>();
-        set.linkDim = content.Sprites.Get("tal_link");
-        set.linkLit = content.Sprites.Get("tal_link_lit");
+        set.linkDim = content.Sprites.Get(Art.tal_link);
+        set.linkLit = content.Sprites.Get(Art.tal_link_lit);
         var byId = content.talents.ToDictionary(t => t.id);
         foreach (var template in mgr.abilityList)
         {
@@ -57,7 +57,7 @@ public static partial class Screens
             var to = new Vector3(def.pos, 0);
             var mid = (from + to) / 2;
             var along = to - from;
-            var link = Ui.Sprite(tree, "tal_link", new Vector3(mid.X, mid.Y, 1), new Vector2(along.Length(), 0.16f), name: $"Link {def.pre}-{def.id}");
+            var link = Ui.Sprite(tree, Art.tal_link, new Vector3(mid.X, mid.Y, 1), new Vector2(along.Length(), 0.16f), name: $"Link {def.pre}-{def.id}");
             link.gameObject.localRotation = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
             // A link is lit once the talent at its far end is learned.
             set.links.Add((a, link));
@@ -68,15 +68,15 @@ public static partial class Screens
 
         // The record's rubies, the one count every screen shows.
         var ruby = Ui.Node("Rubies", root, MirrorScreenLayout.RubyPos);
-        Ui.Sprite(ruby, "label_frame", Vector3.Zero, new Vector2(2.6f, 0.9f));
-        Ui.Sprite(ruby, "icon_ruby", new Vector3(-0.8f, 0, -0.01f), new Vector2(0.58f, 0.58f));
+        Ui.Sprite(ruby, Art.label_frame, Vector3.Zero, new Vector2(2.6f, 0.9f));
+        Ui.Sprite(ruby, Art.icon_ruby, new Vector3(-0.8f, 0, -0.01f), new Vector2(0.58f, 0.58f));
         set.rubyText = Ui.Text(ruby, "0", new Vector3(0.3f, 0, -0.01f), 0.4f, Palette.Parchment, bold: true, name: "Ruby count");
         var counter = ruby.AddBehaviour<Resource>();
         counter.resType = Resource.ResourceType.Ruby;
         counter.numText = set.rubyText;
         HoverTip.Attach(ruby, MirrorKeys.Rubies, new Vector2(2.6f, 0.9f));
 
-        var back = Ui.Button(root, "btn_secondary", MirrorScreenLayout.BackPos, () => { }, "90023", 0.34f);
+        var back = Ui.Button(root, Art.btn_secondary, MirrorScreenLayout.BackPos, () => { }, "90023", 0.34f);
         back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
         back.gameObject.AddBehaviour<JumpScene>().index = Start;
     }
@@ -85,22 +85,22 @@ public static partial class Screens
     private static AbilityInfo BuildTalentPanel(GameObject root, Content.ContentDb content)
     {
         var panel = Ui.Node("Talent panel", root, MirrorScreenLayout.PanelPos);
-        Ui.Sprite(panel, "mirror_panel", new Vector3(0, 0, 1), new Vector2(MirrorScreenLayout.PanelWidth, MirrorScreenLayout.PanelHeight));
+        Ui.Sprite(panel, Art.mirror_panel, new Vector3(0, 0, 1), new Vector2(MirrorScreenLayout.PanelWidth, MirrorScreenLayout.PanelHeight));
         var info = panel.AddBehaviour<AbilityInfo>();
-        Ui.Sprite(panel, "tal_slot_lit", new Vector3(0, 2.85f, 0), new Vector2(1.7f, 1.7f), name: "Picture frame");
-        info.sprRd = Ui.Sprite(panel, "tal_root", new Vector3(0, 2.85f, -0.01f), new Vector2(1.1f, 1.1f), name: "Picture");
+        Ui.Sprite(panel, Art.tal_slot_lit, new Vector3(0, 2.85f, 0), new Vector2(1.7f, 1.7f), name: "Picture frame");
+        info.sprRd = Ui.Sprite(panel, Art.tal_root, new Vector3(0, 2.85f, -0.01f), new Vector2(1.1f, 1.1f), name: "Picture");
         info.nameText = Ui.Text(panel, "", new Vector3(0, 1.55f, -0.01f), 0.4f, Palette.Bless, maxWidth: 4.9f, bold: true, name: "Name");
         info.nameText.outline = new Color(20, 12, 10, 220);
         info.tipText = Ui.Text(panel, "", new Vector3(0, 0f, -0.01f), 0.28f, Palette.Parchment, maxWidth: 4.8f, name: "Description");
         info.needText = Ui.Text(panel, "", new Vector3(0, -1.38f, -0.01f), 0.26f, Palette.Heart, maxWidth: 4.7f, bold: true, name: "Requires");
         info.priceText = Ui.Text(panel, "", new Vector3(0, -2.35f, -0.01f), 0.36f, Palette.Gold, bold: true, name: "Price");
-        var buy = Ui.Sprite(panel, "btn_primary", MirrorScreenLayout.LearnAt, name: "Learn button");
+        var buy = Ui.Sprite(panel, Art.btn_primary, MirrorScreenLayout.LearnAt, name: "Learn button");
         Ui.Press(buy.gameObject, new Vector2(buy.sprite!.WorldWidth, buy.sprite.WorldHeight));
         buy.gameObject.AddBehaviour<AbilityLevelUp>();
         var look = buy.gameObject.AddBehaviour<HandOverDisplay>();
         look.sprRd = buy;
         look.normalSpr = buy.sprite;
-        look.selectSpr = content.Sprites.Get("btn_primary_hover");
+        look.selectSpr = content.Sprites.Get(Art.btn_primary_hover);
         Ui.Loc(buy.gameObject, MirrorKeys.Learn, new Vector3(0, 0.02f, -0.01f), 0.4f, Palette.PrimaryLabel, bold: true, maxWidth: buy.sprite.WorldWidth - 0.3f);
         return info;
     }

@@ -15,16 +15,16 @@ public static partial class Screens
     {
         MusicOwner(world).PlayMusic();
         var root = Ui.Node("Start screen", null, Vector3.Zero);
-        Ui.Sprite(root, "bg_start", new Vector3(0, 0, 100));
+        Ui.Sprite(root, Art.bg_start, new Vector3(0, 0, 100));
         AddFireflies(world, root, 14);
 
-        Ui.Sprite(root, "logo_ninefold", new Vector3(0, 2.75f, 0));
+        Ui.Sprite(root, Art.logo_ninefold, new Vector3(0, 2.75f, 0));
         Ui.Loc(root, "90005", new Vector3(0, 1.35f, 0), 0.42f, Palette.Skill);
 
         var menu = Ui.Node("Menu", root, new Vector3(0, -0.1f, -1));
         _ = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
         // The adventure button begins a run; until the tutorial has been played it leads there first.
-        var play = Ui.Button(menu, "btn_primary", new Vector3(0, 0, 0), () => { }, "90001", 0.4f, "btn_primary_hover");
+        var play = Ui.Button(menu, Art.btn_primary, new Vector3(0, 0, 0), () => { }, "90001", 0.4f, Art.btn_primary_hover);
         var jump = play.gameObject.AddBehaviour<JumpScene>();
         jump.index = AdventureEntry;
         jump.isTour = true;
@@ -33,8 +33,8 @@ public static partial class Screens
         // again when the player comes back, and then the tip tells the run.
         var firstTime = GameDataMgr.Instance is { } data && !data.gameData.isToured;
         HoverTip.Attach(play.gameObject, firstTime ? TutorialFirstTip : SetOutTip, Vector2.Zero);
-        Ui.Button(menu, "btn_secondary", new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
-        Ui.Button(menu, "btn_secondary", new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
+        Ui.Button(menu, Art.btn_secondary, new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
+        Ui.Button(menu, Art.btn_secondary, new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 
         BuildWorlds(world, root);
         BuildLanguageButton(world, root, new Vector3(7.9f, -4.5f, -1));
@@ -47,18 +47,18 @@ public static partial class Screens
         var content = GameApp.Session.Content;
         var t = world.CreateTemplate("Language button");
         var body = t.AddBehaviour<SpriteRenderer>();
-        body.sprite = content.Sprites.Get("btn_secondary");
+        body.sprite = content.Sprites.Get(Art.btn_secondary);
         t.AddBehaviour<PressTarget>().size = new Vector2(body.sprite.WorldWidth, body.sprite.WorldHeight);
         var lang = t.AddBehaviour<SetLanguage>();
-        lang.chiSpr = content.Sprites.Get("flag_chi");
-        lang.engSpr = content.Sprites.Get("flag_eng");
+        lang.chiSpr = content.Sprites.Get(Art.flag_chi);
+        lang.engSpr = content.Sprites.Get(Art.flag_eng);
         lang.chiPos = lang.engPos = new Vector3(-0.95f, 0, -0.01f);
         // Texts already shown keep their language, so the screen is laid out again in the new one.
         t.AddBehaviour<ReloadScreenOnPress>();
         var o = world.Instantiate(t, pos, parent);
         var setLanguage = o.GetBehaviour<SetLanguage>()!;
         // The flag and the label are children of the live button; the button refreshes them itself.
-        var flag = Ui.Sprite(o, "flag_chi", new Vector3(-0.95f, 0, -0.01f), new Vector2(0.6f, 0.4f));
+        var flag = Ui.Sprite(o, Art.flag_chi, new Vector3(-0.95f, 0, -0.01f), new Vector2(0.6f, 0.4f));
         var label = Ui.Text(o, "", new Vector3(0.35f, 0, -0.01f), 0.32f, Palette.Parchment, bold: true);
         setLanguage.Bind(label, flag);
     }
@@ -70,7 +70,7 @@ public static partial class Screens
         {
             var x = world.Random.Range(-9f, 9f);
             var y = world.Random.Range(-5f, 5f);
-            var fly = Ui.Sprite(parent, "firefly", new Vector3(x, y, 60 - i * 0.1f), color: new Color(255, 230, 160, 200));
+            var fly = Ui.Sprite(parent, Art.firefly, new Vector3(x, y, 60 - i * 0.1f), color: new Color(255, 230, 160, 200));
             var s = world.Random.Range(0.4f, 0.9f);
             fly.gameObject.localScale = new Vector3(s, s, 1);
             fly.gameObject.AddBehaviour<Drift>();

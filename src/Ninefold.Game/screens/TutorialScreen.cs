@@ -23,7 +23,7 @@ public static class TutorialLayout
 
 public static partial class Screens
 {
-    public const string TipBoxSprite = "tour_tipbox";
+    public const string TipBoxSprite = Art.tour_tipbox;
 
     /// <summary>
     /// The tutorial battle: the battle screen's board, piles and labels, one monster made here, the
@@ -37,7 +37,7 @@ public static partial class Screens
         var t = session.Templates;
         var tour = content.tutorial!;
         var root = Ui.Node("Tutorial screen", null, Vector3.Zero);
-        var bg = Ui.Sprite(root, "bg_battle", new Vector3(0, 0, 100), name: "Background");
+        var bg = Ui.Sprite(root, Art.bg_battle, new Vector3(0, 0, 100), name: "Background");
 
         // Whatever a run left alive goes; the tutorial builds its own roster, monster roster and board.
         DropStaleRun(world);
@@ -78,7 +78,7 @@ public static partial class Screens
         tip.outline = new Color(20, 12, 10, 200);
 
         var end = Ui.Node("End-turn prompt", root, new Vector3(BattleLayout.EndTurnPos.X, BattleLayout.EndTurnPos.Y, TutorialLayout.PromptZ));
-        Ui.Sprite(end, "tour_ring", Vector3.Zero, new Vector2(2.3f, 2.3f));
+        Ui.Sprite(end, Art.tour_ring, Vector3.Zero, new Vector2(2.3f, 2.3f));
         Arrow(end, new Vector3(0, 1.75f, 0), 0);
         var hpPrompt = SkillPrompt(root, "Heal prompt");
         var manaPrompt = SkillPrompt(root, "Mana prompt");
@@ -108,7 +108,7 @@ public static partial class Screens
     private static GameObject SkillPrompt(GameObject root, string name)
     {
         var o = Ui.Node(name, root, new Vector3(BattleLayout.SkillAnchor.X, BattleLayout.SkillAnchor.Y, TutorialLayout.PromptZ));
-        Ui.Sprite(o, "tour_ring", Vector3.Zero, new Vector2(1.25f, 1.25f));
+        Ui.Sprite(o, Art.tour_ring, Vector3.Zero, new Vector2(1.25f, 1.25f));
         Arrow(o, new Vector3(1.05f, 0, 0), -90, 0.75f);
         return o;
     }
@@ -118,13 +118,13 @@ public static partial class Screens
     {
         var holder = Ui.Node("Arrow", parent, pos);
         holder.localRotation = rotation;
-        var a = Ui.Sprite(holder, "tour_arrow", Vector3.Zero, new Vector2(size, size));
+        var a = Ui.Sprite(holder, Art.tour_arrow, Vector3.Zero, new Vector2(size, size));
         a.gameObject.AddBehaviour<Bob>();
     }
 
     private static void BuildTutorialButtons(World world, GameObject root, ContentDb content, TutorialDef tour)
     {
-        var skip = Ui.Button(root, "tour_skip", TutorialLayout.SkipPos, () => { }, "71500", 0.26f);
+        var skip = Ui.Button(root, Art.tour_skip, TutorialLayout.SkipPos, () => { }, "71500", 0.26f);
         skip.gameObject.localScale = new Vector3(TutorialLayout.SkipScale, TutorialLayout.SkipScale, 1);
         skip.gameObject.AddBehaviour<NotTourPress>();
         skip.gameObject.AddBehaviour<TourSkip>();
@@ -132,7 +132,7 @@ public static partial class Screens
         {
             var g = tour.guides[i];
             var pos = TutorialLayout.GuideButtonPos - new Vector3(0, i * TutorialLayout.GuideButtonStep, 0);
-            var button = Ui.Button(root, "btn_secondary", pos, () => { }, g.buttonTextId, 0.27f);
+            var button = Ui.Button(root, Art.btn_secondary, pos, () => { }, g.buttonTextId, 0.27f);
             button.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
             button.gameObject.AddBehaviour<NotTourPress>();
             button.gameObject.AddBehaviour<InitGuide>().initObj = GuideTemplate(world, content, g, tour.guideLife);

@@ -255,28 +255,28 @@ public sealed class SystemSetting : Manager<SystemSetting>
         }
         panel = Ui.Node("Settings panel", gameObject, new Vector3(0, 0, -60));
         // A veil over the screen catches presses so nothing behind the panel reacts.
-        var veil = Ui.Sprite(panel, "panel", new Vector3(0, 0, 1), new Vector2(19.2f, 10.8f), new Color(0, 0, 0, 170), "Veil");
+        var veil = Ui.Sprite(panel, Art.panel, new Vector3(0, 0, 1), new Vector2(19.2f, 10.8f), new Color(0, 0, 0, 170), "Veil");
         Ui.Press(veil.gameObject, new Vector2(19.2f, 10.8f));
-        Ui.Sprite(panel, "panel", Vector3.Zero, new Vector2(8.4f, 6.6f));
+        Ui.Sprite(panel, Art.panel, Vector3.Zero, new Vector2(8.4f, 6.6f));
         Ui.Loc(panel, "90050", new Vector3(0, 2.55f, -0.1f), TitleSize, Palette.Bless, bold: true);
 
         mainSet = Ui.Node("Main page", panel, Vector3.Zero);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 1.6f, -0.2f), () => GotoSetting(1), "90051", TextSize);
-        Ui.Button(mainSet, "btn_secondary", new Vector3(0, 0.65f, -0.2f), () => GotoSetting(2), "90052", TextSize);
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, 1.6f, -0.2f), () => GotoSetting(1), "90051", TextSize);
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, 0.65f, -0.2f), () => GotoSetting(2), "90052", TextSize);
         Ui.Loc(mainSet, LanguageKey, new Vector3(-1.9f, -0.3f, -0.2f), TextSize, maxWidth: 3.6f);
         // The language's own name (key 0) on the button.
-        Ui.Button(mainSet, "btn_secondary", new Vector3(1.9f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.9f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
         // The way out of the game: the demo tip's exit, the only one of its kinds built here.
-        var quit = Ui.Button(mainSet, "btn_secondary", new Vector3(0, -1.25f, -0.2f), null, "90004", TextSize);
+        var quit = Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, -1.25f, -0.2f), null, "90004", TextSize);
         quit.gameObject.AddBehaviour<DemoTip>().type = DemoTip.Type.Exit;
         BackButton(mainSet, ShowSetting, "90057", -2.4f);
 
         screenSet = Ui.Node("Screen page", panel, Away);
         Ui.Loc(screenSet, "90053", new Vector3(-1.9f, 1.3f, -0.2f), TextSize, maxWidth: 3.6f);
-        Ui.Button(screenSet, "btn_secondary", new Vector3(1.9f, 1.3f, -0.2f), ChangeResolution, name: "Button window size");
+        Ui.Button(screenSet, Art.btn_secondary, new Vector3(1.9f, 1.3f, -0.2f), ChangeResolution, name: "Button window size");
         sizeText = Ui.Text(screenSet, "", new Vector3(1.9f, 1.32f, -0.3f), TextSize, Palette.Parchment, bold: true);
         Ui.Loc(screenSet, "90054", new Vector3(-1.9f, 0.2f, -0.2f), TextSize, maxWidth: 3.6f);
-        fullText = Ui.Button(screenSet, "btn_secondary", new Vector3(1.9f, 0.2f, -0.2f), SwapWindowAndFullScreen, OnKey, TextSize, name: "Button full screen")
+        fullText = Ui.Button(screenSet, Art.btn_secondary, new Vector3(1.9f, 0.2f, -0.2f), SwapWindowAndFullScreen, OnKey, TextSize, name: "Button full screen")
             .gameObject.GetBehaviourInChildren<LocText>();
         windowOnlyNote = Ui.Loc(screenSet, WindowOnlyKey, new Vector3(0, -0.9f, -0.2f), TextSize, Palette.Dim, maxWidth: 7.6f);
         BackButton(screenSet, () => GotoSetting(0), "90023", -2.3f);
@@ -293,16 +293,16 @@ public sealed class SystemSetting : Manager<SystemSetting>
     // The back and close buttons are drawn smaller; their labels are set larger by as much, so they
     // read at the panel's one text size.
     private static void BackButton(GameObject page, Action onClick, string key, float y) =>
-        Ui.Button(page, "btn_primary", new Vector3(0, y, -0.2f), onClick, key, TextSize / BackScale, "btn_primary_hover")
+        Ui.Button(page, Art.btn_primary, new Vector3(0, y, -0.2f), onClick, key, TextSize / BackScale, Art.btn_primary_hover)
             .gameObject.localScale = new Vector3(BackScale, BackScale, 1);
 
     private TextRenderer VolumeRow(GameObject page, string key, float y, bool music)
     {
         Ui.Loc(page, key, new Vector3(-1.9f, y, -0.2f), TextSize, maxWidth: 3.6f);
         string which = music ? "music" : "sound";
-        Ui.Button(page, "btn_round", new Vector3(0.6f, y, -0.2f), () => ChangeVolume(music, -0.1f), name: $"Button {which} down").gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
+        Ui.Button(page, Art.btn_round, new Vector3(0.6f, y, -0.2f), () => ChangeVolume(music, -0.1f), name: $"Button {which} down").gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         var t = Ui.Text(page, "", new Vector3(1.7f, y, -0.2f), TextSize, Palette.Parchment, bold: true);
-        Ui.Button(page, "btn_round", new Vector3(2.8f, y, -0.2f), () => ChangeVolume(music, 0.1f), name: $"Button {which} up").gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
+        Ui.Button(page, Art.btn_round, new Vector3(2.8f, y, -0.2f), () => ChangeVolume(music, 0.1f), name: $"Button {which} up").gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         Ui.Text(page, "−", new Vector3(0.6f, y, -0.3f), 0.45f, Palette.Parchment, bold: true);
         Ui.Text(page, "+", new Vector3(2.8f, y, -0.3f), 0.45f, Palette.Parchment, bold: true);
         return t;

@@ -86,8 +86,25 @@ public sealed class TermList
         {
             throw new ContentException(FileName, "", "", "file is missing");
         }
-        return Parse(File.ReadAllText(path));
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            throw new ContentException(FileName, "", "", "is not UTF-8 text");
+        }
+        var list = Parse(text);
+        if (list.terms.Count == 0)
+        {
+            // Without its words no line is kept together and the texts' checks have nothing to hold them to.
+            throw new ContentException(FileName, "", "", "the list is empty");
+        }
+        return list;
     }
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static List<string> Split(string s) =>
         s.Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList();

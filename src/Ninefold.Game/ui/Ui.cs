@@ -27,7 +27,7 @@ public static class Palette
 
     /// <summary>The label colour that reads on a button drawn with the given sprite.</summary>
     public static Color LabelOn(string buttonSprite) =>
-        buttonSprite.StartsWith("btn_primary", StringComparison.Ordinal) ? PrimaryLabel : Parchment;
+        buttonSprite.StartsWith(Art.btn_primary, StringComparison.Ordinal) ? PrimaryLabel : Parchment;
 
     public static Color Of(Card.DecorType d) => d switch
     {

@@ -72,7 +72,8 @@ internal static class Records
         return g;
     }
 
-    // Every field away from its new-record value, so a round trip that drops one shows.
+    // Every field away from its new-record value, so a round trip that drops one shows; every
+    // value one a record can hold (RecordCheck), the extremes of int in the arrays nothing reads.
     public static GameData Sample(string version = GameDataMgr.BuildVersion)
     {
         var g = new GameData
@@ -81,22 +82,26 @@ internal static class Records
             isToured = true,
             langueMark = true,
             isShopSet = true,
-            goldNum = -17,
+            goldNum = 17,
             itemList = [3, 1, 4, 1, 5],
-            shopList = [int.MaxValue, int.MinValue],
+            shopList = [2, 0],
             resData = new Save_ResData(7, 8, 9),
             languageId = 9,
         };
         for (int i = 0; i < g.talentLevel.Length; i++) g.talentLevel[i] = i + 1;
         for (int i = 0; i < g.collections.Length; i++) g.collections[i] = 100 + i;
-        for (int i = 0; i < g.characterList.Length; i++) g.characterList[i] = i % 2;
+        g.collections[0] = int.MaxValue;
+        g.collections[1] = int.MinValue;
+        g.characterList[0] = 0;
+        g.characterList[7] = 1;
         for (int i = 0; i < g.characterLevelList.Length; i++) g.characterLevelList[i] = 20 - i;
-        for (int i = 0; i < g.abilityList.Length; i++) g.abilityList[i] = (i * 7) % 3;
+        for (int i = 0; i < g.abilityList.Length; i++) g.abilityList[i] = i % 2;
+        g.abilityList[GameData.RootAbilityId] = 1;
         for (int i = 0; i < g.chapterList.Length; i++) g.chapterList[i] = 1;
         for (int i = 0; i < g.charData.Count; i++)
         {
             g.charData[i].isUnLock = i % 3 != 0;
-            g.charData[i].itemList = Enumerable.Range(i * 10, i).ToList();
+            g.charData[i].itemList = Enumerable.Range(i, i % 4).ToList();
         }
         return g;
     }

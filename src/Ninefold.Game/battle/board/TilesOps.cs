@@ -177,7 +177,7 @@ public partial class Tiles
         }
         c.level = 0;
         c.isBless = true;
-        Sound.Play("bless", 0.8f);
+        Sound.Play(Clips.bless, 0.8f);
         Active(c);
         c.CardOnTile(this);
         cards.action_CardBless?.Invoke(c);

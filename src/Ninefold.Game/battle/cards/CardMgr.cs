@@ -69,14 +69,14 @@ public sealed class CardMgr : Manager<CardMgr>
             }
             deckList.AddRange(wasteList);
             wasteList.Clear();
-            Sound.Play("shuffle", 0.8f);
+            Sound.Play(Clips.shuffle, 0.8f);
         }
         var index = World.Random.Range(0, deckList.Count);
         var card = deckList[index];
         card.gameObject.Position = drawCardPos;
         handList.Add(card);
         deckList.RemoveAt(index);
-        Sound.Play("card_draw", 0.6f);
+        Sound.Play(Clips.card_draw, 0.6f);
         SetHandListPos();
     }
 

@@ -273,8 +273,14 @@ public partial class PlayerMgr : Manager<PlayerMgr>
 
     public string GetStatName(StatType _statType)
     {
-        var v = (int)_statType;
-        var id = v is >= 0 and <= 24 ? (40001 + v).ToString(CultureInfo.InvariantCulture) : "";
+        var id = StatNameKey(_statType);
         return LocMgr.Instance?.GetTextById(id) ?? id;
+    }
+
+    /// <summary>The text key of a stat's name: 40001 on, in the kinds' order; none past the 25 kinds.</summary>
+    public static string StatNameKey(StatType _statType)
+    {
+        var v = (int)_statType;
+        return v is >= 0 and <= 24 ? (40001 + v).ToString(CultureInfo.InvariantCulture) : "";
     }
 }

@@ -398,7 +398,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         ResetMgrData();
         runBattleEnd?.Invoke();
         AdventureMgr.Instance?.CatchFireFly();
-        Sound.Play("victory", 0.8f);
+        Sound.Play(Clips.victory, 0.8f);
     }
 
     private void ResetMgrData()

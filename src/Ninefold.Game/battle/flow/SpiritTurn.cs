@@ -31,7 +31,7 @@ public partial class BattleMgr
                 }
             }
         }
-        Sound.Play("spirit", 0.7f);
+        Sound.Play(Clips.spirit, 0.7f);
         activeBlessAction?.Invoke();
     }
 

@@ -140,11 +140,11 @@ public sealed class ItemSell : Behaviour
         if (!ShopMgr.Buy(item))
         {
             Pop(ItemTextKeys.NotEnoughRuby, Refused);
-            Sound.Play("error", 0.6f);
+            Sound.Play(Clips.error, 0.6f);
             return false;
         }
         Pop(ItemTextKeys.Bought, Palette.Spade);
-        Sound.Play("shop_buy", 0.8f);
+        Sound.Play(Clips.shop_buy, 0.8f);
         onBought?.Invoke();
         return true;
     }

@@ -70,7 +70,7 @@ public sealed class CharacterSet : Behaviour
         if (!isUnlock)
         {
             Debug.Log("locked;");
-            Sound.Play("error", 0.6f);
+            Sound.Play(Clips.error, 0.6f);
             // A short shudder says no without a word.
             var rest = gameObject.localScale;
             Tween.Scale(gameObject, rest * 0.94f, 0.08f, Ease.OutQuad).OnComplete(() => Tween.Scale(gameObject, rest, 0.12f, Ease.OutQuad));

@@ -123,7 +123,7 @@ public sealed class AdvClear : Behaviour
         for (var i = 0; i < n; i++)
         {
             var lit = i < values.fireflies;
-            var f = Ui.Sprite(gameObject, "firefly", new Vector3(start.X + FireflyStart + step * i, start.Y, start.Z - 1), new Vector2(size, size),
+            var f = Ui.Sprite(gameObject, Art.firefly, new Vector3(start.X + FireflyStart + step * i, start.Y, start.Z - 1), new Vector2(size, size),
                 lit ? LitColor : new Color(120, 110, 100, 150), "Firefly");
             fireflies.Add(f);
         }
@@ -156,7 +156,7 @@ public sealed class AdvClear : Behaviour
         }
         for (var i = 0; i < values.bossRewards.Count; i++)
         {
-            var picture = i < values.bossRewardPictures.Count ? values.bossRewardPictures[i] : "icon_gold";
+            var picture = i < values.bossRewardPictures.Count ? values.bossRewardPictures[i] : Art.icon_gold;
             items.Add((picture, Lookup(values.bossRewards[i])));
         }
         if (items.Count == 0)

@@ -196,7 +196,7 @@ public sealed class RunEnd : Behaviour
         var values = RunSummary.Take(battle, ledger, boss.Select(b => b.key), boss.Select(b => b.picture));
         LastRun.Keep(World, values);
         summary = AdvClear.Make(battle, values);
-        Sound.Play(battle.isVictory ? "victory" : "defeat", 0.9f);
+        Sound.Play(battle.isVictory ? Clips.victory : Clips.defeat, 0.9f);
         Debug.Log("run ended: " + (battle.isVictory ? "victory" : "defeat"));
         battle.ClearMgrs();
         return true;
@@ -225,7 +225,7 @@ public sealed class RunEnd : Behaviour
             r.Active();
             // The reward's own picture, as its card showed it.
             var picture = r.gameObject.Children.FirstOrDefault(c => c.name == "Picture")?.GetBehaviour<SpriteRenderer>()?.sprite?.name;
-            names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? "icon_gold" : picture));
+            names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? Art.icon_gold : picture));
         }
         return names;
     }

@@ -79,10 +79,10 @@ public static class RunEndLayouts
 
     public static string MissionIcon(Mission_Reward.ResourceType type) => type switch
     {
-        Mission_Reward.ResourceType.Ruby => "icon_ruby",
-        Mission_Reward.ResourceType.Mail => "icon_mail",
-        Mission_Reward.ResourceType.Hat => "icon_hat",
-        _ => "icon_bag",
+        Mission_Reward.ResourceType.Ruby => Art.icon_ruby,
+        Mission_Reward.ResourceType.Mail => Art.icon_mail,
+        Mission_Reward.ResourceType.Hat => Art.icon_hat,
+        _ => Art.icon_bag,
     };
 
     /// <summary>The summary card's template: a veil over the battle and the card itself, which takes the press.</summary>
@@ -98,16 +98,16 @@ public static class RunEndLayouts
         veilRd.color = new Color(12, 8, 6, 190);
         // Nothing of the battle behind can be pressed while the card is up.
         Ui.Press(veil, new Vector2(19.2f, 10.8f));
-        Ui.Sprite(t, "bg_reward", new Vector3(0, 0, 4), new Vector2(14f, 10.8f), new Color(255, 220, 150, 150), "Glow");
+        Ui.Sprite(t, Art.bg_reward, new Vector3(0, 0, 4), new Vector2(14f, 10.8f), new Color(255, 220, 150, 150), "Glow");
 
-        card.bgSprRd = Ui.Sprite(t, "summary_card", Vector3.Zero, new Vector2(9.6f, 8.6f), name: "Card");
-        card.vicSpr = GameApp.Session.Content.Sprites.Get("banner_victory");
-        card.failSpr = GameApp.Session.Content.Sprites.Get("banner_defeat");
-        card.resultSprRd = Ui.Sprite(t, "banner_victory", new Vector3(0, 4.05f, -0.2f), new Vector2(7.6f, 1.8f), name: "Result banner");
+        card.bgSprRd = Ui.Sprite(t, Art.summary_card, Vector3.Zero, new Vector2(9.6f, 8.6f), name: "Card");
+        card.vicSpr = GameApp.Session.Content.Sprites.Get(Art.banner_victory);
+        card.failSpr = GameApp.Session.Content.Sprites.Get(Art.banner_defeat);
+        card.resultSprRd = Ui.Sprite(t, Art.banner_victory, new Vector3(0, 4.05f, -0.2f), new Vector2(7.6f, 1.8f), name: "Result banner");
         card.resultText = Ui.Text(t, "", new Vector3(0, 4.15f, -0.3f), 0.62f, Palette.Parchment, bold: true, name: "Result");
         card.resultText.outline = new Color(30, 18, 10, 235);
 
-        card.headSprRd = Ui.Sprite(t, "portrait_hero_0", new Vector3(-2.75f, 1.4f, -0.2f), new Vector2(2.3f, 2.3f), name: "Portrait");
+        card.headSprRd = Ui.Sprite(t, Art.portrait_hero_0, new Vector3(-2.75f, 1.4f, -0.2f), new Vector2(2.3f, 2.3f), name: "Portrait");
         card.nameText = Ui.Text(t, "", new Vector3(-2.75f, -0.1f, -0.2f), 0.3f, Palette.Parchment, name: "Name");
 
         // A row: icon and label from its left end, the value ending at its right end.
@@ -121,25 +121,25 @@ public static class RunEndLayouts
             value.outline = new Color(20, 12, 10, 220);
             return value;
         }
-        card.hpText = Row(2.55f, "icon_maxhp", RunEndText.MaxHealth, Palette.Heart);
-        card.atkText = Row(1.85f, "icon_atk", RunEndText.Attack, Palette.Spade);
-        card.defText = Row(1.15f, "icon_def", RunEndText.Defence, Palette.Diamond);
-        card.clubText = Row(0.45f, "icon_turn", RunEndText.Initiative, Palette.Club);
+        card.hpText = Row(2.55f, Art.icon_maxhp, RunEndText.MaxHealth, Palette.Heart);
+        card.atkText = Row(1.85f, Art.icon_atk, RunEndText.Attack, Palette.Spade);
+        card.defText = Row(1.15f, Art.icon_def, RunEndText.Defence, Palette.Diamond);
+        card.clubText = Row(0.45f, Art.icon_turn, RunEndText.Initiative, Palette.Club);
 
-        Ui.Sprite(t, "summary_rule", new Vector3(0, -0.3f, -0.15f), new Vector2(8.4f, 0.12f), name: "Rule");
-        card.timeText = Row(-0.78f, "icon_turn", RunEndText.TimePlayed, Palette.Parchment, -3.55f, 7.9f);
-        card.rubyText = Row(-1.38f, "firefly", RunEndText.Fireflies, Palette.Bless, -3.55f, 7.9f);
+        Ui.Sprite(t, Art.summary_rule, new Vector3(0, -0.3f, -0.15f), new Vector2(8.4f, 0.12f), name: "Rule");
+        card.timeText = Row(-0.78f, Art.icon_turn, RunEndText.TimePlayed, Palette.Parchment, -3.55f, 7.9f);
+        card.rubyText = Row(-1.38f, Art.firefly, RunEndText.Fireflies, Palette.Bless, -3.55f, 7.9f);
         // The icons stand between the label and the number (see AdvClear.FireflyRow).
         card.fireflyT = Ui.Node("Firefly row", t, new Vector3(-2.9f, -1.38f, -0.2f));
 
         var earned = Ui.Node("Rubies earned", t, new Vector3(-3.55f, -1.98f, -0.2f));
-        Ui.Sprite(earned, "icon_ruby", new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
+        Ui.Sprite(earned, Art.icon_ruby, new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
         Ui.Loc(earned, RunEndText.RubiesEarned, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
         card.earnedText = Ui.Text(earned, "+0", new Vector3(7.9f, 0, 0), 0.36f, Palette.Heart, TextAlign.Right, bold: true, name: "Earned");
         card.earnedText.outline = new Color(20, 12, 10, 220);
         card.earnedPartsText = Ui.Text(earned, "", new Vector3(-0.15f + 4.0f, -0.38f, 0), 0.22f, Palette.Dim, TextAlign.Left, 8.0f, name: "Earned parts");
 
-        card.rewardSprRd = Ui.Sprite(t, "summary_band", new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
+        card.rewardSprRd = Ui.Sprite(t, Art.summary_band, new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
         var band = card.rewardSprRd.gameObject;
         Ui.Loc(band, RunEndText.Rewards, new Vector3(-4.1f + 1.1f, 0, -0.1f), 0.28f, Palette.Bless, TextAlign.Left, 2.2f, bold: true);
         card.rewardRow = Ui.Node("Reward row", band, new Vector3(-1.7f, 0, -0.1f));
@@ -153,28 +153,28 @@ public static class RunEndLayouts
     {
         var s = LastRun.Instance?.summary;
         var root = Ui.Node(victory ? "Victory screen" : "Defeat screen", null, Vector3.Zero);
-        Ui.Sprite(root, victory ? "bg_victory" : "bg_defeat", new Vector3(0, 0, 100));
+        Ui.Sprite(root, victory ? Art.bg_victory : Art.bg_defeat, new Vector3(0, 0, 100));
         if (victory)
         {
             Screens.AddFireflies(world, root, 18);
         }
-        Sound.Play(victory ? "victory" : "defeat", 0.8f);
+        Sound.Play(victory ? Clips.victory : Clips.defeat, 0.8f);
 
-        Ui.Sprite(root, victory ? "banner_victory" : "banner_defeat", new Vector3(0, 3.45f, -1), new Vector2(9.5f, 2.25f), name: "Banner");
+        Ui.Sprite(root, victory ? Art.banner_victory : Art.banner_defeat, new Vector3(0, 3.45f, -1), new Vector2(9.5f, 2.25f), name: "Banner");
         var title = Ui.Loc(root, victory ? RunEndText.Victory : RunEndText.Defeat, new Vector3(0, 3.6f, -2), 0.8f, Palette.Parchment, bold: true);
         title.outline = new Color(30, 18, 10, 235);
         var line = Ui.Loc(root, victory ? RunEndText.VictoryLine : RunEndText.DefeatLine, new Vector3(0, 2.05f, -2), 0.36f, victory ? Palette.Gold : Palette.Skill, maxWidth: 12f);
         line.outline = new Color(20, 12, 10, 220);
 
         var panel = Ui.Node("Run numbers", root, new Vector3(0, -0.7f, -1));
-        Ui.Sprite(panel, "outcome_panel", Vector3.Zero, new Vector2(8.8f, 4.6f));
+        Ui.Sprite(panel, Art.outcome_panel, Vector3.Zero, new Vector2(8.8f, 4.6f));
         var rows = new (string icon, string key, string value, Color color)[]
         {
-            ("mark_all", RunEndText.Chapter, s != null ? ChapterLine(s) : "–", Palette.Parchment),
-            ("icon_atk", RunEndText.BattlesWon, Number(s?.battlesWon), Palette.Spade),
-            ("firefly", RunEndText.Fireflies, s != null ? s.FirefliesText : "–", Palette.Bless),
-            ("icon_ruby", RunEndText.RubiesEarned, s != null ? "+" + Number(s.rubiesEarned) : "–", Palette.Heart),
-            ("icon_turn", RunEndText.TimePlayed, s != null ? Minutes(s.minutes) : "–", Palette.Parchment),
+            (Art.mark_all, RunEndText.Chapter, s != null ? ChapterLine(s) : "–", Palette.Parchment),
+            (Art.icon_atk, RunEndText.BattlesWon, Number(s?.battlesWon), Palette.Spade),
+            (Art.firefly, RunEndText.Fireflies, s != null ? s.FirefliesText : "–", Palette.Bless),
+            (Art.icon_ruby, RunEndText.RubiesEarned, s != null ? "+" + Number(s.rubiesEarned) : "–", Palette.Heart),
+            (Art.icon_turn, RunEndText.TimePlayed, s != null ? Minutes(s.minutes) : "–", Palette.Parchment),
         };
         for (var i = 0; i < rows.Length; i++)
         {
@@ -190,7 +190,7 @@ public static class RunEndLayouts
             }
         }
 
-        var back = Ui.Button(root, "btn_primary", new Vector3(0, -3.7f, -1), () => { }, RunEndText.BackToStart, 0.36f, "btn_primary_hover");
+        var back = Ui.Button(root, Art.btn_primary, new Vector3(0, -3.7f, -1), () => { }, RunEndText.BackToStart, 0.36f, Art.btn_primary_hover);
         var jump = back.gameObject.AddBehaviour<JumpScene>();
         jump.index = Screens.Start;
     }
@@ -202,9 +202,9 @@ public static class RunEndLayouts
     public static GameObject BuildLeaveButton(GameObject parent, Vector3 pos)
     {
         var world = parent.World;
-        var body = Ui.Sprite(parent, "btn_round", pos, new Vector2(0.85f, 0.85f), name: "Leave run");
+        var body = Ui.Sprite(parent, Art.btn_round, pos, new Vector2(0.85f, 0.85f), name: "Leave run");
         var o = body.gameObject;
-        Ui.Sprite(o, "icon_leave", new Vector3(0, 0, -0.01f), new Vector2(0.55f, 0.55f));
+        Ui.Sprite(o, Art.icon_leave, new Vector3(0, 0, -0.01f), new Vector2(0.55f, 0.55f));
         Ui.Press(o, new Vector2(0.85f, 0.85f));
         var hover = o.AddBehaviour<UiButton>();
         hover.body = body;
@@ -225,16 +225,16 @@ public static class RunEndLayouts
         veilRd.color = new Color(12, 8, 6, 170);
         // Pressing beside the panel changes nothing, in the battle behind least of all.
         Ui.Press(t, new Vector2(19.2f, 10.8f));
-        Ui.Sprite(t, "confirm_panel", new Vector3(0, 0, -0.1f), new Vector2(8.4f, 4.3f), name: "Panel");
+        Ui.Sprite(t, Art.confirm_panel, new Vector3(0, 0, -0.1f), new Vector2(8.4f, 4.3f), name: "Panel");
         var q = Ui.Loc(t, RunEndText.LeaveQuestion, new Vector3(0, 0.75f, -0.2f), 0.4f, Palette.Parchment, maxWidth: 7.0f, bold: true);
         q.outline = new Color(20, 12, 10, 220);
 
-        var yes = ConfirmButton(t, "btn_primary", new Vector3(-1.9f, -1.05f, -0.2f), RunEndText.Yes);
+        var yes = ConfirmButton(t, Art.btn_primary, new Vector3(-1.9f, -1.05f, -0.2f), RunEndText.Yes);
         var leave = yes.AddBehaviour<JumpScene>();
         leave.isBattleEnd = true;
         leave.index = Screens.Start;
 
-        var no = ConfirmButton(t, "btn_secondary", new Vector3(1.9f, -1.05f, -0.2f), RunEndText.No);
+        var no = ConfirmButton(t, Art.btn_secondary, new Vector3(1.9f, -1.05f, -0.2f), RunEndText.No);
         no.AddBehaviour<CloseOnPress>().target = t;
         return t;
     }

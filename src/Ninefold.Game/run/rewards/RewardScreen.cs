@@ -27,10 +27,10 @@ public partial class RewardMgr
             }
             m.rewardList.Add(t.RewardTemplate(content.rewardChoice!).GetBehaviour<Reward>()!);
             m.rewardGold = t.RewardTemplate(content.rewardGold!).GetBehaviour<Reward>();
-            if (content.Sounds.Contains("abilityLevelUp"))
+            if (content.Sounds.Contains(Clips.abilityLevelUp))
             {
                 var src = m.gameObject.AddBehaviour<AudioSource>();
-                src.clip = content.Sounds.Get("abilityLevelUp");
+                src.clip = content.Sounds.Get(Clips.abilityLevelUp);
                 m.rewardAudio = src;
             }
             m.screenObj = BuildScreen(world, m.gameObject);
@@ -52,8 +52,8 @@ public partial class RewardMgr
         var screen = world.CreateObject("Reward screen", under);
         screen.localPosition = Vector3.Zero;
         // A veil over the battle, the panel, the title and the three labels.
-        Ui.Sprite(screen, "bg_reward", new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
-        Ui.Sprite(screen, "reward_panel", new Vector3(0, -0.35f, 5), new Vector2(12.6f, 10.2f), name: "Panel");
+        Ui.Sprite(screen, Art.bg_reward, new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
+        Ui.Sprite(screen, Art.reward_panel, new Vector3(0, -0.35f, 5), new Vector2(12.6f, 10.2f), name: "Panel");
         var title = Ui.Loc(screen, TitleKey, new Vector3(0, 4.3f, 0), 0.56f, Palette.Bless, bold: true, maxWidth: 10f);
         title.outline = new Color(20, 12, 10, 220);
         Ui.Loc(screen, PrizeLabelKey, new Vector3(0, 3.5f, 0), 0.3f, Palette.Dim, maxWidth: 10f);
@@ -70,17 +70,17 @@ public partial class RewardMgr
     public static ReSelectButton BuildReSelect(EnemySelect select, Vector3 localPos)
     {
         var content = GameApp.Session.Content;
-        var body = Ui.Sprite(select.gameObject, "btn_reroll", localPos, name: "Re-roll");
+        var body = Ui.Sprite(select.gameObject, Art.btn_reroll, localPos, name: "Re-roll");
         Ui.Press(body.gameObject, new Vector2(body.sprite!.WorldWidth, body.sprite.WorldHeight));
         var b = body.gameObject.AddBehaviour<ReSelectButton>();
         b.select = select;
         b.sprRd = body;
         b.normalSpr = body.sprite;
-        b.selectSpr = content.Sprites.Get("btn_reroll_hover");
+        b.selectSpr = content.Sprites.Get(Art.btn_reroll_hover);
         b.costNum = content.reSelectCost;
-        b.reSelectClip = content.Sounds.Contains("shuffle") ? content.Sounds.Get("shuffle") : null;
-        b.refuseClip = content.Sounds.Contains("error") ? content.Sounds.Get("error") : null;
-        Ui.Sprite(body.gameObject, "icon_ruby", new Vector3(0.2f, -0.02f, -0.01f), new Vector2(0.34f, 0.34f));
+        b.reSelectClip = content.Sounds.Contains(Clips.shuffle) ? content.Sounds.Get(Clips.shuffle) : null;
+        b.refuseClip = content.Sounds.Contains(Clips.error) ? content.Sounds.Get(Clips.error) : null;
+        Ui.Sprite(body.gameObject, Art.icon_ruby, new Vector3(0.2f, -0.02f, -0.01f), new Vector2(0.34f, 0.34f));
         b.costText = Ui.Text(body.gameObject, "", new Vector3(0.52f, -0.02f, -0.01f), 0.28f, Palette.Parchment, bold: true);
         HoverTip.Attach(body.gameObject, ReSelectTipKey, Vector2.Zero);
         return b;

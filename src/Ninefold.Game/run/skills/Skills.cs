@@ -118,12 +118,12 @@ public class Skills : Behaviour
         }
         PlayerMgr.Instance?.CostGold(costGold, gameObject);
         skillUI?.SetUI();
-        Sound.Play("abilityLevelUp", 0.7f);
+        Sound.Play(Clips.abilityLevelUp, 0.7f);
     }
 
     private void Refuse(string key)
     {
-        Sound.Play("error", 0.6f);
+        Sound.Play(Clips.error, 0.6f);
         if (tipObj == null)
         {
             return;

@@ -19,7 +19,7 @@ public static class TourTips
     /// Checks the table when content loads and returns it with plain line feeds. A fault stops the
     /// start naming the line and the field: not UTF-8, a blank line between tips (it would shift
     /// every tip after it), a line without exactly eleven fields (an ASCII comma inside a tip), an
-    /// empty tip, a control character, or fewer lines than the tutorial shows.
+    /// empty tip, a control character, or another number of lines than the tutorial shows.
     /// </summary>
     public static string Check(byte[] bytes, string tableName)
     {
@@ -69,6 +69,12 @@ public static class TourTips
         if (lines.Length < ContentDb.TipCount)
         {
             throw new ContentException(tableName, lines.Length + 1, "", $"the tutorial shows tips 0 to {ContentDb.TipCount - 1}: {ContentDb.TipCount} lines are needed, found {lines.Length}");
+        }
+        if (lines.Length > ContentDb.TipCount)
+        {
+            // Line k is tip k: a line too many is one put in somewhere, and every tip after it shows
+            // one step late.
+            throw new ContentException(tableName, ContentDb.TipCount + 1, "", $"the tutorial shows tips 0 to {ContentDb.TipCount - 1}: exactly {ContentDb.TipCount} lines, found {lines.Length} (a line put in shifts every tip after it)");
         }
         return text + "\n";
     }

@@ -20,28 +20,28 @@ public static class BagLayout
 
     public static void Build(World world, BagMgr bag, GameObject parent, Vector3 openButtonPos)
     {
-        var open = Ui.Button(parent, "btn_secondary", openButtonPos, () => { }, "70004", 0.34f);
+        var open = Ui.Button(parent, Art.btn_secondary, openButtonPos, () => { }, "70004", 0.34f);
         var sw = open.gameObject.AddBehaviour<BagSwitch>();
         sw.isOpen = true;
         open.onClick = sw.Pressed;
-        Ui.Sprite(open.gameObject, "icon_bag", new Vector3(-1.05f, 0, -0.02f), new Vector2(0.5f, 0.5f));
+        Ui.Sprite(open.gameObject, Art.icon_bag, new Vector3(-1.05f, 0, -0.02f), new Vector2(0.5f, 0.5f));
 
         var view = Ui.Node("Bag view", parent, Vector3.Zero);
         view.Position = BagMgr.ParkedPos;
         bag.view = view;
         // The panel takes the pointer, so nothing of the screen behind it answers through it.
-        var panel = Ui.Sprite(view, "bag_panel", new Vector3(0, 0, 1), PanelSize, name: "Bag panel");
+        var panel = Ui.Sprite(view, Art.bag_panel, new Vector3(0, 0, 1), PanelSize, name: "Bag panel");
         Ui.Press(panel.gameObject, PanelSize);
 
         var title = Ui.Loc(view, "70004", new Vector3(0.4f, TitleY, 0), 0.44f, Palette.Bless, bold: true, maxWidth: 2.4f);
         title.outline = Palette.Ink;
-        var close = Ui.Button(view, "dialog_close", new Vector3(3.75f, TitleY, -0.1f), () => { });
+        var close = Ui.Button(view, Art.dialog_close, new Vector3(3.75f, TitleY, -0.1f), () => { });
         var closeSwitch = close.gameObject.AddBehaviour<BagSwitch>();
         close.onClick = closeSwitch.Pressed;
         close.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
 
         // Whose boxes these are: the head and the name of the character shown, at the left of the title row.
-        bag.charHeadSprRd = Ui.Sprite(view, "icon_bag", new Vector3(-3.55f, TitleY, -0.05f), new Vector2(0.8f, 0.8f), name: "Character head");
+        bag.charHeadSprRd = Ui.Sprite(view, Art.icon_bag, new Vector3(-3.55f, TitleY, -0.05f), new Vector2(0.8f, 0.8f), name: "Character head");
         bag.charNameText = Ui.Text(view, "", new Vector3(-3.05f + 1.15f, TitleY, 0), 0.27f, Palette.Parchment, TextAlign.Left, maxWidth: 2.3f, bold: true, name: "Character name");
         Ui.Loc(view, "70005", new Vector3(0, EquipLabelY, 0), 0.28f, Palette.Skill, bold: true, maxWidth: 7.6f);
         for (var i = 0; i < ItemMgr.EquipSlots; i++)
@@ -64,9 +64,9 @@ public static class BagLayout
         bag.emptyNote = Ui.Loc(view, "70009", new Vector3(0, BagTopY - BagRowStep / 2, -0.5f), 0.26f, Palette.Parchment, maxWidth: 6.8f);
         bag.emptyNote.outline = Palette.Ink;
 
-        var prev = Ui.Button(view, "arrow_left", new Vector3(2.15f, PageY, -0.1f), () => bag.NextPage(-1));
+        var prev = Ui.Button(view, Art.arrow_left, new Vector3(2.15f, PageY, -0.1f), () => bag.NextPage(-1));
         prev.gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
-        var next = Ui.Button(view, "arrow_left", new Vector3(3.75f, PageY, -0.1f), () => bag.NextPage(1));
+        var next = Ui.Button(view, Art.arrow_left, new Vector3(3.75f, PageY, -0.1f), () => bag.NextPage(1));
         next.gameObject.localScale = new Vector3(0.6f, 0.6f, 1);
         next.body!.flipX = true;
         bag.prevButton = prev.gameObject;
@@ -77,14 +77,14 @@ public static class BagLayout
 
     private static BagBox Box(GameObject view, Vector3 pos, BagBox.BoxType type)
     {
-        var sprite = type == BagBox.BoxType.EquipOn ? "bag_box_equip" : "bag_box";
+        var sprite = type == BagBox.BoxType.EquipOn ? Art.bag_box_equip : Art.bag_box;
         var r = Ui.Sprite(view, sprite, pos, new Vector2(BagMgr.BoxSize, BagMgr.BoxSize), name: type == BagBox.BoxType.EquipOn ? "Equip box" : "Bag box");
         Ui.Press(r.gameObject, new Vector2(BagMgr.BoxSize, BagMgr.BoxSize));
         var box = r.gameObject.AddBehaviour<BagBox>();
         box.boxType = type;
         box.frameRd = r;
         box.normalSpr = r.sprite;
-        box.selectSpr = GameApp.Session.Content.Sprites.Get("bag_box_hover");
+        box.selectSpr = GameApp.Session.Content.Sprites.Get(Art.bag_box_hover);
         return box;
     }
 }

@@ -321,7 +321,7 @@ public sealed class BagMgr : Manager<BagMgr>
         }
         worn.Add(itemId);
         Saved("equip");
-        Sound.Play("item_equip", 0.8f);
+        Sound.Play(Clips.item_equip, 0.8f);
         return true;
     }
 
@@ -335,7 +335,7 @@ public sealed class BagMgr : Manager<BagMgr>
         }
         data.itemList.Add(itemId);
         Saved("unequip");
-        Sound.Play("item_unequip", 0.7f);
+        Sound.Play(Clips.item_unequip, 0.7f);
         return true;
     }
 

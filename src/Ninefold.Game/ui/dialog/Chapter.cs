@@ -14,8 +14,8 @@ public sealed class Chapter : Behaviour
     public static Chapter Build(GameObject parent, ChapterData? data)
     {
         var root = Ui.Node("Chapter", parent, new Vector3(0, 0.2f, DialogMgr.Depth - 5));
-        Ui.Sprite(root, "dialog_dim", new Vector3(0, -0.2f, 0.5f), new Vector2(19.4f, 11f), name: "ChapterDim");
-        Ui.Sprite(root, "chapter_card", Vector3.Zero, CardSize, name: "ChapterCard");
+        Ui.Sprite(root, Art.dialog_dim, new Vector3(0, -0.2f, 0.5f), new Vector2(19.4f, 11f), name: "ChapterDim");
+        Ui.Sprite(root, Art.chapter_card, Vector3.Zero, CardSize, name: "ChapterCard");
         // The whole screen takes the press, so the card cannot be missed and nothing behind it is pressed.
         Ui.Press(root, new Vector2(19.4f, 11f));
         var c = root.AddBehaviour<Chapter>();

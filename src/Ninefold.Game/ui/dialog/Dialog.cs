@@ -24,25 +24,25 @@ public sealed class Dialog : Behaviour
     public static Dialog Build(GameObject parent, DialogMgr mgr)
     {
         var root = Ui.Node("Dialog", parent, BoxPos);
-        var frame = Ui.Sprite(root, "dialog_box", Vector3.Zero, BoxSize, name: "DialogFrame");
+        var frame = Ui.Sprite(root, Art.dialog_box, Vector3.Zero, BoxSize, name: "DialogFrame");
         Ui.Press(root, BoxSize);
         var d = root.AddBehaviour<Dialog>();
         d.mgr = mgr;
-        d.head0Rd = Ui.Sprite(root, "dialog_portrait_frame", new Vector3(-6.1f, 2.55f, 0.02f), new Vector2(2.7f, 2.7f), name: "Head0");
-        d.head1Rd = Ui.Sprite(root, "dialog_portrait_frame", new Vector3(6.1f, 2.55f, 0.02f), new Vector2(2.7f, 2.7f), name: "Head1");
+        d.head0Rd = Ui.Sprite(root, Art.dialog_portrait_frame, new Vector3(-6.1f, 2.55f, 0.02f), new Vector2(2.7f, 2.7f), name: "Head0");
+        d.head1Rd = Ui.Sprite(root, Art.dialog_portrait_frame, new Vector3(6.1f, 2.55f, 0.02f), new Vector2(2.7f, 2.7f), name: "Head1");
         // The frame stays; the portrait inside it swaps with the speaker.
         d.head0Rd = Portrait(d.head0Rd.gameObject);
         d.head1Rd = Portrait(d.head1Rd.gameObject);
-        d.bg0Rd = Ui.Sprite(root, "dialog_nameplate", new Vector3(-5.0f, 1.45f, -0.03f), new Vector2(3.4f, 0.72f), name: "Plate0");
-        d.bg1Rd = Ui.Sprite(root, "dialog_nameplate", new Vector3(5.0f, 1.45f, -0.03f), new Vector2(3.4f, 0.72f), name: "Plate1");
+        d.bg0Rd = Ui.Sprite(root, Art.dialog_nameplate, new Vector3(-5.0f, 1.45f, -0.03f), new Vector2(3.4f, 0.72f), name: "Plate0");
+        d.bg1Rd = Ui.Sprite(root, Art.dialog_nameplate, new Vector3(5.0f, 1.45f, -0.03f), new Vector2(3.4f, 0.72f), name: "Plate1");
         d.name0Text = Ui.Text(d.bg0Rd.gameObject, "", new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.Bless, maxWidth: 3.1f, bold: true, name: "Name0");
         d.name1Text = Ui.Text(d.bg1Rd.gameObject, "", new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.Bless, maxWidth: 3.1f, bold: true, name: "Name1");
         d.dialogText = Ui.Text(root, "", new Vector3(0, -0.1f, -0.02f), 0.42f, Palette.Parchment, maxWidth: 12.6f, name: "DialogText");
         var cue = Ui.Node("NextCue", root, new Vector3(6.9f, -1.12f, -0.02f));
-        Ui.Sprite(cue, "dialog_next", new Vector3(0.3f, 0, 0), new Vector2(0.3f, 0.22f));
+        Ui.Sprite(cue, Art.dialog_next, new Vector3(0.3f, 0, 0), new Vector2(0.3f, 0.22f));
         Ui.Loc(cue, "67001", new Vector3(-0.1f, 0.02f, 0), 0.26f, Palette.Dim, TextAlign.Right);
         cue.AddBehaviour<Bob>();
-        var close = Ui.Sprite(root, "dialog_close", new Vector3(7.35f, 1.2f, -0.05f), new Vector2(0.62f, 0.62f), name: "CloseDialog");
+        var close = Ui.Sprite(root, Art.dialog_close, new Vector3(7.35f, 1.2f, -0.05f), new Vector2(0.62f, 0.62f), name: "CloseDialog");
         Ui.Press(close.gameObject, new Vector2(0.62f, 0.62f));
         close.gameObject.AddBehaviour<CloseDialog>();
         _ = frame;

@@ -54,7 +54,7 @@ public sealed class DialogMgr : Manager<DialogMgr>
             m.npcNameList[npc.id] = npc.nameId;
             m.npcSprList[npc.id] = npc.portrait != null ? content.Sprites.Get(npc.portrait) : null;
         }
-        m.bgRd = Ui.Sprite(o, "dialog_dim", new Vector3(0, 0, Depth), new Vector2(19.4f, 11f), name: "DialogBg");
+        m.bgRd = Ui.Sprite(o, Art.dialog_dim, new Vector3(0, 0, Depth), new Vector2(19.4f, 11f), name: "DialogBg");
         // The dimmed screen takes presses too, so nothing of the battle behind it can be pressed.
         Ui.Press(m.bgRd.gameObject, new Vector2(19.4f, 11f));
         m.bgRd.gameObject.AddBehaviour<DialogBg>();
