@@ -446,8 +446,10 @@ internal sealed class FontSet : IDisposable
 
     private static FontSystem Make(byte[] main, byte[] fallback)
     {
-        // A page holds a few hundred glyphs; FontStashSharp opens another when one fills up.
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        // A page holds a few hundred glyphs at the game's text sizes (at most a few dozen pixels);
+        // FontStashSharp opens another when one fills up. Small pages: a screen's texts fill one
+        // or two, and each page is memory held for the whole run.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
         fs.AddFont(main);
         fs.AddFont(fallback);
         return fs;
