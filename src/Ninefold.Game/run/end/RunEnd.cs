@@ -28,8 +28,8 @@ public sealed class RunEnd : Behaviour
 
     /// <summary>
     /// The run takes this screen's ending: from now on the end of the run counts the battles won,
-    /// shows the summary card and tears the run's managers down. Call it when the run takes the
-    /// screen start; calling it again changes nothing.
+    /// the rubies and the boss's fall (the run's controller shows the summary card and tears the
+    /// run down). Call it when the run takes the screen start; calling it again changes nothing.
     /// </summary>
     public static RunEnd Join(BattleMgr battle)
     {

@@ -6,9 +6,10 @@ namespace Ninefold;
 /// <summary>
 /// Reads the dialog table and opens the box over the battle screen: the chapter's opening talk,
 /// a beaten monster's last words, and the event's follow-up on the way back from the reward offer.
-/// Where a conversation leads is fixed by whoever opened it, never by the rows it passes through,
-/// so a follow-up can never reopen the reward screen, and a missing row never leaves the player
-/// in front of an empty box.
+/// Where a conversation leads is never decided by the rows it passes through: in a run the run's
+/// controller says what follows its phase, and a talk opened outside it goes where its opener
+/// said. So a follow-up can never reopen the reward screen, and a missing row never leaves the
+/// player in front of an empty box.
 /// </summary>
 public sealed class DialogMgr : Manager<DialogMgr>
 {
