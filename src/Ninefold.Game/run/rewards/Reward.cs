@@ -172,6 +172,7 @@ public class Reward_Card : Reward
 
     public override void Init()
     {
+        CompendiumMgr.Met(sourceCard);
         if (sourceCard == null || !showCard)
         {
             return;
