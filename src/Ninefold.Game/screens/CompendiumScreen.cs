@@ -81,7 +81,10 @@ public static partial class Screens
         }
         var root = Ui.Node("Compendium screen", null, Vector3.Zero);
         Ui.Sprite(root, Art.bg_start, new Vector3(0, 0, 100), name: "Background");
-        Ui.Sprite(root, Art.dialog_dim, new Vector3(0, 0, 90), new Vector2(19.2f, 10.8f), new Color(12, 8, 6, 170), name: "Shade");
+        // The start screen's night, dimmed, so the pages read over it.
+        var shade = Ui.Node("Shade", root, new Vector3(0, 0, 90)).AddBehaviour<SpriteRenderer>();
+        shade.size = new Vector2(19.2f, 10.8f);
+        shade.color = new Color(14, 9, 7, 190);
 
         var title = Ui.Loc(root, CompendiumKeys.Title, CompendiumLayout.TitlePos, 0.56f, Palette.Bless, bold: true, maxWidth: 9f);
         title.outline = Palette.Ink;
