@@ -26,6 +26,8 @@ public static class CompendiumKeys
     /// <summary>The monster's abilities, heading their lines in its tip.</summary>
     public const string Abilities = "74010";
     public const string Back = "90023";
+    /// <summary>A gold card's description once shown, as the card face gives it.</summary>
+    public const string GoldCardTip = "50039";
     /// <summary>A talent's price and its learned mark: the mirror's own words.</summary>
     public const string Price = "113";
     public const string Learned = "114";
@@ -286,9 +288,22 @@ internal static class CompendiumEntries
                 var def = content.cards[id];
                 var o = cell.World.Instantiate(templates.CardTemplate(def), cell.Position + pic, cell);
                 var card = o.GetBehaviour<Card>()!;
-                // Shown, never played: it neither rises under the pointer nor can be picked up, and its face shows its tip.
+                // Shown, never played: it neither rises under the pointer nor can be picked up.
                 card.isOnTile = true;
-                var title = Card_UI.TipIds(def.effectType)?.title ?? def.effectName;
+                // Its tip is the screen's bubble rather than the face's own: outside a battle there is
+                // no roster for the face to read its values from, so a run's starting numbers stand in.
+                if (o.GetBehaviour<Card_UI>() is { } face)
+                {
+                    face.showTips = null;
+                }
+                var (title, desc) = Card_UI.TipIds(def.effectType) ?? (def.effectName, def.tipStr);
+                if (def.cardType == Card.CardType.Gold)
+                {
+                    desc = CompendiumKeys.GoldCardTip;
+                }
+                var roster = content.roster;
+                HoverTip.Attach(o, title, Vector2.Zero).text = () =>
+                    LocMgr.FillValues(T(title) + ":\n" + T(desc), roster.thunderDamage, roster.fireDamage, roster.frostDamage, roster.clubLevel);
                 Name(cell, T(title));
                 break;
             }

@@ -198,8 +198,20 @@ public sealed class CompendiumTests : IDisposable
         Assert.Empty(view.Cells[1].GetBehavioursInChildren<Item>());
         Assert.Equal($"Discovered: 1 of {Content.items.Count}", h.Find<CompendiumView>()!.count!.text);
 
-        // The long page of cards moves a row a wheel notch, and the rows out of view are hidden.
+        // A card's tip speaks in a run's starting numbers: outside a battle there is no roster to read.
+        var fire = Content.cards.Values.First(c => c.effectType == Card.EffectType.Fire);
+        CompendiumMgr.Met(MetKind.Card, fire.id);
         PressTab(h, MetKind.Card);
+        var fireCell = view.Cells.Single(c => c.name == "Entry card " + fire.id);
+        var face = fireCell.GetBehavioursInChildren<Card>().Single();
+        var at = face.gameObject.Position;
+        h.PointerAt(at.X, at.Y);
+        h.Step(0.1);
+        Assert.Contains(LocMgr.Instance.GetTextById("50003"), ShownTip(h));
+        Assert.Contains(Content.roster.fireDamage.ToString(), ShownTip(h));
+        Assert.DoesNotContain("<fire>", ShownTip(h));
+
+        // The long page of cards moves a row a wheel notch, and the rows out of view are hidden.
         Assert.True(view.MaxRow > 0, "the card page fits the screen: no scrolling to test");
         Assert.True(view.Cells[0].activeSelf);
         h.World.Input.WheelTotal -= 1;
