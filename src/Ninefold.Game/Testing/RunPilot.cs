@@ -14,6 +14,8 @@ public sealed class RunPilotOptions
     public bool rerollOnce;
     /// <summary>Presses a skill the player can pay for in a player turn, once.</summary>
     public bool useSkill;
+    /// <summary>Spends gold as a keen player does: at the start of every player turn, each skill that is ready and paid for is pressed.</summary>
+    public bool useSkills;
     /// <summary>Leaves the run by the panel's button (answering yes) at the offer after this many battles.</summary>
     public int? leaveAfterBattles;
     /// <summary>Never plays a card: takes the spirit's gold and ends every turn until the player falls.</summary>
@@ -742,7 +744,7 @@ public sealed class RunPilot : Pilot
             yield break;
         }
         // The extras come at the start of a player turn, before the hand takes its first card.
-        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (options.restartOnce && !restartDone || options.useSkill && !skillDone))
+        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (options.restartOnce && !restartDone || options.useSkill && !skillDone || options.useSkills))
         {
             specialTurn = battle.turnCount;
             busyInBattle = true;
@@ -774,6 +776,21 @@ public sealed class RunPilot : Pilot
             }
             restarts++;
             foreach (var f in Look(0.5f)) yield return f;
+            yield break;
+        }
+        if (options.useSkills)
+        {
+            foreach (var skill in World.FindAll<Skills>().Where(s => !s.isDisplay && Shown(s)).ToList())
+            {
+                var gold = PlayerMgr.Instance?.currentPlayer?.gold ?? 0;
+                if (!battle.IsPlayerTurn || !skill.IsAlive || skill.currentCd > 0 || skill.costGold > gold)
+                {
+                    continue;
+                }
+                foreach (var f in Click(skill.gameObject.Position)) yield return f;
+                skillsPressed++;
+                foreach (var f in Look(0.3f)) yield return f;
+            }
             yield break;
         }
         if (options.useSkill && !skillDone)

@@ -48,9 +48,13 @@ public static partial class Screens
         ItemMgr.Ensure(world).JoinRoster(roster);
         var enemies = EnemyMgr.Instance ?? Spawn<EnemyMgr>(world, "EnemyMgr", e =>
         {
-            foreach (var m in content.level0)
+            var lists = e.LevelLists();
+            for (var i = 0; i < content.levelLists.Count && i < lists.Count; i++)
             {
-                e.level0.Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+                foreach (var m in content.levelLists[i])
+                {
+                    lists[i].Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+                }
             }
             e.AddLevelList();
         });
@@ -99,6 +103,7 @@ public static partial class Screens
         }
         var chapterDef = content.chapters[index];
         enemies.chapterData = ChapterData.ForRun(chapterDef, t);
+        enemies.chapterData.levelIndex = index;
         enemies.monsterLevel = 0;
         var rewards = RewardMgr.Build(null);
         AddRewardDeckButton(world, rewards);

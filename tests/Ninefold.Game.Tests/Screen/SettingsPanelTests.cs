@@ -476,6 +476,11 @@ public sealed class SettingsPanelTests : IDisposable
                 {
                     w.Click(quit.gameObject.Position);
                 }
+                else if (battle.turnType == BattleMgr.TurnType.BattleEnd && i % 30 == 0 && AfterTheBattle(h) is { } next)
+                {
+                    // A battle the random presses won goes on through its talks and reward to the next one.
+                    w.Click(next);
+                }
                 else
                 {
                     h.Frame();
@@ -484,6 +489,20 @@ public sealed class SettingsPanelTests : IDisposable
             Assert.True(h.Screen != Screens.Battle || !battle.IsAlive || battle.turnCount != turns,
                 $"the battle stands still after the panel closed: {battle.turnType}; last log: {string.Join(" | ", h.Log.TakeLast(8))}");
         }
+    }
+
+    /// <summary>What a player presses after a won battle: the talk, the reward screen's gold, an event card.</summary>
+    private static System.Numerics.Vector3? AfterTheBattle(GameHarness h)
+    {
+        if (DialogMgr.Instance?.dialogSetInst is { ended: false } box && box.IsPresent())
+        {
+            return box.gameObject.Position;
+        }
+        if (RewardMgr.Instance is { IsOpen: true } rewards)
+        {
+            return rewards.rewardInstList.FirstOrDefault(r => r is Reward_Gold && r.IsAlive)?.gameObject.Position;
+        }
+        return h.World.FindAll<EnemySelect>().FirstOrDefault(e => !e.isActived && e.gameObject.ActiveInHierarchy)?.gameObject.Position;
     }
 
     // The answer that stays, of an open question; none while no question is open.
