@@ -144,6 +144,7 @@ public sealed class MetFile
     {
         string text = CheckedText.Open(bytes);
         var f = new MetFile();
+        var others = new HashSet<(string, string)>();
         int lineNo = 0;
         foreach (string raw in text.Split('\n'))
         {
@@ -157,7 +158,7 @@ public sealed class MetFile
                 throw new FormatException($"line {lineNo}: not kind=id");
             if (KindOf(name) is { } kind)
                 f.Mark(kind, id);
-            else if (!f._lines.Contains(new(name, id)))
+            else if (others.Add((name, id)))
                 f._lines.Add(new(name, id));
         }
         return f;

@@ -119,11 +119,9 @@ public static partial class Screens
     }
 
     /// <summary>The start screen's way in.</summary>
-    private static void BuildCompendiumButton(GameObject root)
+    private static void BuildCompendiumButton(World world, GameObject root)
     {
-        var b = Ui.Button(root, Art.btn_secondary, CompendiumLayout.StartButtonPos, null, CompendiumKeys.Title, 0.32f, name: "Compendium");
-        var jump = b.gameObject.AddBehaviour<JumpScene>();
-        jump.index = Compendium;
+        var b = Ui.Button(root, Art.btn_secondary, CompendiumLayout.StartButtonPos, () => world.LoadScreen(Compendium), CompendiumKeys.Title, 0.32f, name: "Compendium");
         HoverTip.Attach(b.gameObject, CompendiumKeys.StartTip, Vector2.Zero);
     }
 }
@@ -200,6 +198,7 @@ public sealed class CompendiumView : Behaviour
             count.text = (loc?.GetTextById(CompendiumKeys.MetCount) ?? CompendiumKeys.MetCount)
                 .Replace("{0}", Id(metCount), StringComparison.Ordinal)
                 .Replace("{1}", Id(ids.Count), StringComparison.Ordinal);
+            count.FitLines(0.3f, 0.2f, 1);
         }
         for (var t = 0; t < tabs.Count; t++)
         {
@@ -327,6 +326,7 @@ internal static class CompendiumEntries
                 var lines = def.bonuses.Select(b => Item.StatName(b.stat) + " <color=#7ABD75>" + (b.num >= 0 ? "+" : "") + N(b.num) + "</color>");
                 var t = Ui.Text(cell, string.Join("\n", lines), new Vector3(0, CompendiumLayout.NumbersY - 0.05f, -0.01f), 0.18f, Palette.Parchment, maxWidth: CompendiumLayout.NameWidth, name: "Numbers");
                 t.outline = Palette.Ink;
+                t.FitLines(0.18f, 0.13f, Math.Max(1, def.bonuses.Count));
                 break;
             }
             case MetKind.Talent:
@@ -363,6 +363,7 @@ internal static class CompendiumEntries
                 };
                 var t = Ui.Text(cell, cd, new Vector3(0, CompendiumLayout.NumbersY, -0.01f), 0.18f, Palette.Skill, maxWidth: CompendiumLayout.NameWidth, name: "Numbers");
                 t.outline = Palette.Ink;
+                t.FitLines(0.18f, 0.13f, 1);
                 break;
             }
         }
