@@ -174,6 +174,9 @@ public sealed class MetFile
 public sealed class CompendiumMgr : Manager<CompendiumMgr>
 {
     public MetFile met = new();
+
+    /// <summary>The compendium's page last shown in this process.</summary>
+    public MetKind page;
     private bool _dirty;
 
     protected override bool WholeProcess => true;

@@ -149,6 +149,7 @@ public sealed class CompendiumView : Behaviour
     public int row;
     private readonly List<GameObject> cells = new();
     private readonly List<bool> metCells = new();
+    private int? shownLanguage;
 
     /// <summary>The shown entries, in catalogue order (for tests and the layout check).</summary>
     public IReadOnlyList<GameObject> Cells => cells;
@@ -156,7 +157,9 @@ public sealed class CompendiumView : Behaviour
     /// <summary>Whether each shown entry was met.</summary>
     public IReadOnlyList<bool> Met => metCells;
 
-    protected override void Start() => Show(MetKind.Card);
+    // The page last shown: a language chosen on the settings panel lays the screen out again, and
+    // the player stays on the page they were reading.
+    protected override void Start() => Show(CompendiumMgr.Instance?.page ?? MetKind.Card);
 
     public int Rows => (cells.Count + CompendiumLayout.Columns - 1) / CompendiumLayout.Columns;
 
@@ -174,10 +177,16 @@ public sealed class CompendiumView : Behaviour
 
     private static string Id(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public void Show(MetKind which)
+    public void Show(MetKind which) => Show(which, 0);
+
+    private void Show(MetKind which, int atRow)
     {
         kind = which;
-        row = 0;
+        shownLanguage = LocMgr.Instance?.languageId;
+        if (CompendiumMgr.Instance is { } mgr)
+        {
+            mgr.page = which;
+        }
         foreach (var c in cells)
         {
             World.Destroy(c);
@@ -221,6 +230,7 @@ public sealed class CompendiumView : Behaviour
                 label.color = on ? Palette.PrimaryLabel : Palette.Parchment;
             }
         }
+        row = Math.Clamp(atRow, 0, MaxRow);
         Place();
     }
 
@@ -261,6 +271,12 @@ public sealed class CompendiumView : Behaviour
 
     protected override void Update()
     {
+        // A language chosen on the settings panel: the names and numbers are laid out again in it,
+        // on the same page and row.
+        if (LocMgr.Instance?.languageId != shownLanguage)
+        {
+            Show(kind, row);
+        }
         var wheel = World.Input.WheelDelta;
         if (wheel != 0)
         {

@@ -221,6 +221,19 @@ public sealed class CompendiumTests : IDisposable
         Assert.True(view.Cells[CompendiumLayout.Columns].activeSelf);
         Assert.Equal(CompendiumLayout.Cell(0).Y, view.Cells[CompendiumLayout.Columns].localPosition.Y, 3);
 
+        // A language chosen on the settings panel: the same page and row, its names in the new language.
+        var englishName = Child(view.Cells.Single(c => c.name == "Entry card " + fire.id), "Name")!.text;
+        h.Key("Escape");
+        var language = h.FindAll<UiButton>().Single(b => b.gameObject.name == "Button language");
+        Taps.Tap(h, language);
+        h.Key("Escape");
+        h.Step(0.1);
+        Assert.NotEqual(SystemLanguage.English, LocMgr.Instance.languageId);
+        Assert.Equal((MetKind.Card, 1), (view.kind, view.row));
+        var shownName = Child(view.Cells.Single(c => c.name == "Entry card " + fire.id), "Name")!.text;
+        Assert.NotEqual(englishName, shownName);
+        Assert.Equal(LocMgr.Instance.GetTextById("50003"), shownName);
+
         var back = h.FindAll<UiButton>().Single(b => b.gameObject.name == "Back");
         Taps.Tap(h, back);
         Assert.Equal(Screens.Start, h.Screen);
