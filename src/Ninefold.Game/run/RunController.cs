@@ -93,8 +93,7 @@ public sealed class RunController : Behaviour
     /// <summary>The run on the screen shown now, or null on a screen without one.</summary>
     public static RunController? Of(World world)
     {
-        _ = world;
-        var b = BattleMgr.Instance;
+        var b = world.Registry.Get<BattleMgr>();
         return b.IsPresent() ? b.gameObject.GetBehaviour<RunController>() : null;
     }
 
