@@ -24,6 +24,9 @@ public static class BattleLayout
     /// <summary>The skill column stands between the player and the board, clear of the spirit
     /// turn's gold button below it and the blessing badges above its fifth place.</summary>
     public static readonly Vector3 SkillAnchor = new(-5.2f, 0.2f, -1);
+    /// <summary>The battle's leave-run button, beside the restart button: the ways out of a battle
+    /// together, clear of the monster wherever it stands (the offer's own place would lie under it).</summary>
+    public static readonly Vector3 LeavePos = new(8.75f, -2.35f, -1);
 }
 
 public static partial class Screens
@@ -45,9 +48,13 @@ public static partial class Screens
         ItemMgr.Ensure(world).JoinRoster(roster);
         var enemies = EnemyMgr.Instance ?? Spawn<EnemyMgr>(world, "EnemyMgr", e =>
         {
-            foreach (var m in content.level0)
+            var lists = e.LevelLists();
+            for (var i = 0; i < content.levelLists.Count && i < lists.Count; i++)
             {
-                e.level0.Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+                foreach (var m in content.levelLists[i])
+                {
+                    lists[i].Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+                }
             }
             e.AddLevelList();
         });
@@ -96,12 +103,15 @@ public static partial class Screens
         }
         var chapterDef = content.chapters[index];
         enemies.chapterData = ChapterData.ForRun(chapterDef, t);
+        enemies.chapterData.levelIndex = index;
         enemies.monsterLevel = 0;
         var rewards = RewardMgr.Build(null);
         AddRewardDeckButton(world, rewards);
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
+        // The battle has the offer's way out too; while an offer is open its panel covers this one.
+        RunEnd.BuildLeaveButton(root, BattleLayout.LeavePos);
     }
 
     /// <summary>
@@ -138,6 +148,9 @@ public static partial class Screens
         var look = Ui.Sprite(panel, Art.panel, new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
         // In front of the battle screen's own labels, which the panel covers while an offer is open.
         look.sprite = chapter.background;
+        // Nothing of the battle under the panel (its leave button, its deck, its end-turn button)
+        // takes a press meant for the offer.
+        Ui.Press(look.gameObject, new Vector2(19.2f, 10.8f));
         var strip = Ui.Node("Numbers", panel, new Vector3(0, 4.05f, 0));
         Ui.Sprite(strip, Art.adv_panel, Vector3.Zero, new Vector2(18.6f, 2.4f));
         var portrait = Ui.Sprite(strip, Art.portrait_hero_0, new Vector3(-8.15f, 0, -0.1f), new Vector2(1.8f, 1.8f), name: "Portrait");

@@ -409,6 +409,7 @@ public partial class BattleMgr : Manager<BattleMgr>
             World.Destroy(resetButton);
             resetButton = null;
         }
+        CloseSpiritTurn();
         SetBg(rewardBg);
         turnType = TurnType.BattleEnd;
         var player = PlayerMgr.Instance?.currentPlayer;

@@ -58,7 +58,9 @@ public partial class RewardMgr
         var screen = world.CreateObject("Reward screen", under);
         screen.localPosition = Vector3.Zero;
         // A veil over the battle, the panel, the title and the three labels.
-        Ui.Sprite(screen, Art.bg_reward, new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
+        var veil = Ui.Sprite(screen, Art.bg_reward, new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
+        // The veil takes the presses that miss the picks, so nothing of the battle behind it answers.
+        Ui.Press(veil.gameObject, new Vector2(19.2f, 10.8f));
         Ui.Sprite(screen, Art.reward_panel, new Vector3(0, -0.35f, 5), new Vector2(12.6f, 10.2f), name: "Panel");
         var title = Ui.Loc(screen, TitleKey, new Vector3(0, 4.3f, 0), 0.56f, Palette.Bless, bold: true, maxWidth: 10f);
         title.outline = new Color(20, 12, 10, 220);

@@ -19,7 +19,8 @@ public sealed class TourSet : Behaviour
     public const int EndTip = 9;
     /// <summary>Lessons up to this step skip their spirit turn.</summary>
     public const int SkippedSpiritUntil = 4;
-    public const int GoldAtLastLesson = 3;
+    /// <summary>The last lesson's gold: enough for the mana skill once the heal has taken the starting gold.</summary>
+    public const int GoldAtLastLesson = 5;
 
     public GameObject? vailedTile;
     public List<Card> cardList = new();
