@@ -26,7 +26,7 @@ done
 
 dotnet build src/Ninefold.Desktop/Ninefold.Desktop.csproj -c Release -nologo -v q
 EXE="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
-SCREENS=$(dotnet "$EXE" --screen 99 2>&1 | sed -n 's/.*(screens: \(.*\)).*/\1/p' | tr -d ',')
+SCREENS=$(dotnet "$EXE" --screen 99 2>&1 | sed -n 's/.*(screens: \(.*\)).*/\1/p' | tr -d "," || true)
 [ -n "$SCREENS" ] || SCREENS="1 2 3 4 5 6 7 8 9"
 
 # Column, folder name and a system language that picks that column.
@@ -38,7 +38,8 @@ LANGS=(
 
 TMP=$(mktemp -d)
 trap 'rm -rf "$TMP"' EXIT
-run() { xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$EXE" --seed 7 "$@" >>"$TMP/log" 2>&1; }
+# run LOCALE ARGS...: the game under its own virtual X server, with that system language.
+run() { local l=$1; shift; env LC_ALL="$l" LANG="$l" xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$EXE" --seed 7 "$@" >>"$TMP/log" 2>&1; }
 
 for entry in "${LANGS[@]}"; do
     read -r col name locale <<<"$entry"
@@ -50,11 +51,11 @@ for entry in "${LANGS[@]}"; do
         # The battle screen opens on its chapter card; a second's more frames show its board.
         frames=90
         [ "$n" = 6 ] && frames=240
-        LC_ALL=$locale LANG=$locale run --data-dir "$data" --screen "$n" --frames "$frames" --screenshot "$dir/screen-$n.png" \
+        run "$locale" --data-dir "$data" --screen "$n" --frames "$frames" --screenshot "$dir/screen-$n.png" \
             || echo "language-shots: screen $n in $name failed (see the log below)" >&2
     done
     if [ "$MOMENTS" = 1 ]; then
-        LC_ALL=$locale LANG=$locale run --data-dir "$TMP/data-$col-run" --autoplay 1 --shots "$dir" \
+        run "$locale" --data-dir "$TMP/data-$col-run" --autoplay 1 --shots "$dir" \
             || echo "language-shots: the scripted run in $name failed" >&2
     fi
     echo "$name: $(ls "$dir" | wc -l) pictures in $dir"

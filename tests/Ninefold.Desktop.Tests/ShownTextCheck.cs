@@ -54,12 +54,14 @@ internal sealed class ShownTextCheck
 
     private const float Px = Letterbox.PixelsPerUnit;
 
+    private readonly int startLanguage;
     private int language;
+    private int? changedFrom;
     private readonly List<string> problems = new();
     private readonly HashSet<string> seen = new();
     private readonly List<Behaviour> drawables = new();
 
-    public ShownTextCheck(int language) => this.language = language;
+    public ShownTextCheck(int language) => this.language = startLanguage = language;
 
     public IReadOnlyList<string> Problems => problems;
 
@@ -101,9 +103,11 @@ internal sealed class ShownTextCheck
         drawables.Clear();
         world.CollectDrawables(drawables);
         var loc = LocMgr.Instance;
-        // The language in effect: a press of the language button changes it, and from then on every
-        // text shown must be in the new one.
-        language = loc?.languageId ?? language;
+        // The language in effect: a press of the language button changes it. Texts already shown
+        // keep the language they were made in until their owner sets them again, the ones made
+        // after the change are in the new one.
+        language = loc?.languageId ?? startLanguage;
+        changedFrom = language != startLanguage ? startLanguage : null;
         for (var i = 0; i < drawables.Count; i++)
         {
             if (drawables[i] is not TextRenderer t || string.IsNullOrEmpty(t.text) || t.color.a == 0 || t.fontSize <= 0)
@@ -133,7 +137,7 @@ internal sealed class ShownTextCheck
             }
             Glyphs(state, plain, t.bold, quoted);
             Words(state, plain, quoted);
-            foreach (var d in Terms.Value.Departures(plain, language))
+            foreach (var d in changedFrom == null ? Terms.Value.Departures(plain, language) : [])
             {
                 Problem(state, $"'{d.Wrong}' for {d.Term.Concept}, the list says '{d.Term.Word}': {quoted}");
             }
@@ -219,9 +223,11 @@ internal sealed class ShownTextCheck
 
     /// <summary>
     /// The frame a text sits on: the smallest picture drawn before it that holds the text's anchor
-    /// and belongs to it (on its own object, an ancestor, or beside one of its ancestors: a panel's
-    /// sprite with the panel's words, a button's body under its label, a bubble beside its text);
-    /// else the screen.
+    /// and belongs to it (on its own object, an ancestor, or beside the text or its parent: a
+    /// panel's sprite with the panel's words, a button's body under its label, a bubble beside its
+    /// text); else the screen. Of pictures side by side under one parent the first drawn is the
+    /// frame (a bar's back, not the fill drawn over it that shrinks with the bar's value), and a
+    /// picture as large as the screen (a background, a veil) frames as the screen does.
     /// </summary>
     public (Area Frame, string Name) FrameOf(TextRenderer t, int index)
     {
@@ -232,8 +238,8 @@ internal sealed class ShownTextCheck
         {
             ancestors.Add(a);
         }
-        Area? best = null;
-        var bestName = "the screen";
+        var firstByParent = new Dictionary<GameObject, (Area Area, string Name)>();
+        var own = new List<(Area Area, string Name)>();
         for (var j = 0; j < index; j++)
         {
             if (drawables[j] is not SpriteRenderer s || s.color.a == 0)
@@ -241,23 +247,34 @@ internal sealed class ShownTextCheck
                 continue;
             }
             var so = s.gameObject;
-            // Beside the text or its parent: a panel's picture with the panel's words; not a
-            // screen's decoration that happens to drift behind a label.
-            if (!ancestors.Contains(so) && (so.Parent == null || (so.Parent != o.Parent && so.Parent != o.Parent?.Parent)))
+            var onAncestor = ancestors.Contains(so);
+            // Not a screen's decoration that happens to drift behind a label.
+            if (!onAncestor && (so.Parent == null || (so.Parent != o.Parent && so.Parent != o.Parent?.Parent)))
             {
                 continue;
             }
-            if (AreaOf(s) is not { } area || !area.Holds(anchor.X, anchor.Y))
+            if (AreaOf(s) is not { } area || !area.Holds(anchor.X, anchor.Y)
+                || (area.Width >= Area.Screen.Width - 0.01f && area.Height >= Area.Screen.Height - 0.01f))
             {
                 continue;
             }
-            if (best == null || area.Width * area.Height < best.Value.Width * best.Value.Height)
+            var entry = (area, $"'{PathOf(so)}'");
+            if (onAncestor)
             {
-                best = area;
-                bestName = $"'{PathOf(so)}'";
+                own.Add(entry);
+            }
+            else
+            {
+                firstByParent.TryAdd(so.Parent!, entry);
             }
         }
-        return (best ?? Area.Screen, bestName);
+        var candidates = own.Concat(firstByParent.Values).ToList();
+        if (candidates.Count == 0)
+        {
+            return (Area.Screen, "the screen");
+        }
+        var best = candidates.MinBy(c => c.Area.Width * c.Area.Height);
+        return (best.Area, best.Name);
     }
 
     public static Area? AreaOf(SpriteRenderer s)
@@ -351,9 +368,10 @@ internal sealed class ShownTextCheck
     private void Words(string state, string plain, string quoted)
     {
         var known = WordsByLanguage.Value[language];
+        var before = changedFrom is { } was ? WordsByLanguage.Value[was] : null;
         foreach (var word in WordsOf(plain))
         {
-            if (word.Length >= 3 && !known.Contains(word))
+            if (word.Length >= 3 && !known.Contains(word) && before?.Contains(word) != true)
             {
                 Problem(state, $"'{word}' is in no text of this language: {quoted}");
             }
