@@ -68,7 +68,11 @@ for entry in "${LANGS[@]}"; do
     dir="$OUT/$(printf '%02d' "$col")-$name"
     for n in $SCREENS; do
         [ "$n" = 0 ] && continue
-        [ -f "$dir/screen-$n.png" ] && args+=(-label "$name $n" "$dir/screen-$n.png")
+        # Made small one by one first: ImageMagick's default limits will not hold 99 full pictures at once.
+        if [ -f "$dir/screen-$n.png" ]; then
+            convert "$dir/screen-$n.png" -resize 320x180 "$TMP/thumb-$col-$n.png"
+            args+=(-label "$name $n" "$TMP/thumb-$col-$n.png")
+        fi
     done
 done
 cols=0

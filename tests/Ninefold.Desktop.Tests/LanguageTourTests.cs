@@ -21,37 +21,66 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     /// <summary>A system language for each text column, so each start picks its column as a player's would.</summary>
     private static readonly string[] Cultures = ["zh-CN", "it-IT", "zh-TW", "en-US", "ja-JP", "de-DE", "ko-KR", "pt-BR", "fr-FR", "ru-RU", "es-ES"];
 
-    public static TheoryData<int> Languages() => new(Enumerable.Range(0, SystemLanguage.Count));
-
     /// <summary>The screens a player reaches from the start screen, each looked at and pressed through.</summary>
     private static readonly int[] Explored = [Screens.Start, Screens.Characters, Screens.WorldMap, Screens.Mirror, Screens.Shop, Screens.Victory, Screens.Defeat, Screens.Tutorial, Screens.Battle];
 
     private const int Seed = 7;
 
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void Every_text_of_every_screen_and_panel_is_whole_in_its_frame_in_its_own_language_and_words(int language)
+    /// <summary>A press that brings up more new things than this is not pressed through further.</summary>
+    private const int MaxFurther = 6;
+
+    [Fact]
+    public void Every_text_of_every_screen_and_panel_is_whole_in_its_frame_in_its_own_language_and_words()
     {
-        var check = new ShownTextCheck(language);
-        foreach (var screen in Explored)
+        // The languages side by side, each in worlds of its own on its own thread.
+        var checks = new ShownTextCheck[SystemLanguage.Count];
+        var failures = new string?[SystemLanguage.Count];
+        var languages = Environment.GetEnvironmentVariable("NINEFOLD_LANGUAGES") is { Length: > 0 } only
+            ? only.Split(',').Select(int.Parse).ToArray()
+            : Enumerable.Range(0, SystemLanguage.Count).ToArray();
+        Parallel.ForEach(languages, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) }, language =>
         {
-            Explore(language, screen, check);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var check = checks[language] = new ShownTextCheck(language);
+            try
+            {
+                foreach (var screen in Explored)
+                {
+                    var opens = check.States.Count;
+                    Explore(language, screen, check);
+                    check.Timings.Add($"screen {screen}: {check.States.Count - opens} states, {clock.Elapsed.TotalSeconds:0.0} s");
+                }
+                PlayARun(language, check);
+                check.Timings.Add($"the run: {clock.Elapsed.TotalSeconds:0.0} s");
+            }
+            catch (Exception e)
+            {
+                failures[language] = $"language {language}: {e}";
+            }
+        });
+        var problems = new List<string>();
+        foreach (var language in languages)
+        {
+            output.WriteLine($"language {language}: {checks[language].Checked} texts in {checks[language].States.Count} states; {string.Join("; ", checks[language].Timings)}");
+            problems.AddRange(checks[language].Problems);
+            if (failures[language] is { } f)
+            {
+                problems.Add(f);
+            }
         }
-        PlayARun(language, check);
-        output.WriteLine($"language {language}: {check.Checked} texts in {check.States.Count} states");
-        Assert.True(check.Problems.Count == 0, $"{check.Problems.Count} problem(s):\n" + string.Join("\n", check.Problems));
+        Assert.True(problems.Count == 0, $"{problems.Count} problem(s):\n" + string.Join("\n", problems));
     }
 
     private sealed class Booted : IDisposable
     {
         private readonly string dir = Path.Combine(Path.GetTempPath(), "ninefold-langtour-" + Guid.NewGuid().ToString("N"));
 
-        public Booted(int language, bool toured = true)
+        public Booted(int language, ShownTextCheck check, bool toured = true)
         {
             H = GameHarness.Boot(dir, Seed, Cultures[language], toured);
             Assert.Equal(language, LocMgr.Instance!.languageId);
             // As the desktop host does: bubbles and fitted texts are sized with the real faces.
-            TipText.UseMeasure(World.Current!, ShownTextCheck.Measure);
+            TipText.UseMeasure(World.Current!, check.Measure);
         }
 
         public GameHarness H { get; }
@@ -70,9 +99,9 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     }
 
     /// <summary>The screen as a player first finds it: loaded, its opening run, the pointer nowhere.</summary>
-    private static Booted Open(int language, int screen)
+    private static Booted Open(int language, int screen, ShownTextCheck check)
     {
-        var b = new Booted(language);
+        var b = new Booted(language, check);
         var h = b.H;
         if (screen == Screens.Battle)
         {
@@ -94,7 +123,7 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
             h.LoadScreen(screen);
         }
         Rest(h);
-        h.Step(1.5);
+        h.Step(1.0);
         return b;
     }
 
@@ -147,7 +176,7 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     private void Explore(int language, int screen, ShownTextCheck check)
     {
         List<(Vector2 At, string Name)> first;
-        using (var b = Open(language, screen))
+        using (var b = Open(language, screen, check))
         {
             var state = $"screen {screen}";
             Look(b.H, check, state);
@@ -173,7 +202,7 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
         {
             List<(Vector2 At, string Name)> fresh;
             string pressed;
-            using (var b = Open(language, screen))
+            using (var b = Open(language, screen, check))
             {
                 var h = b.H;
                 before(h);
@@ -190,9 +219,15 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
                 }
                 fresh = Pressables(h).Where(p => !known.Contains(p.At)).ToList();
             }
+            // A panel's buttons are pressed further; a list of many like things (a pile's cards,
+            // the tutorial's next step) is not: each of them would show the same kind of panel.
+            if (fresh.Count > MaxFurther)
+            {
+                continue;
+            }
             for (var j = 0; j < fresh.Count; j++)
             {
-                using var b = Open(language, screen);
+                using var b = Open(language, screen, check);
                 var h = b.H;
                 before(h);
                 var now = Pressables(h);
@@ -220,7 +255,7 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
         var screen = h.Screen;
         h.Tap(at.X, at.Y);
         Rest(h);
-        h.Step(1.0);
+        h.Step(0.7);
         if (h.Screen != screen || World.Current!.Platform is HeadlessPlatform { QuitRequested: true })
         {
             return false;
@@ -235,7 +270,7 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     /// <summary>A new player's way through a whole run, checked at each moment the pilot names and every half second.</summary>
     private static void PlayARun(int language, ShownTextCheck check)
     {
-        using var b = new Booted(language, toured: false);
+        using var b = new Booted(language, check, toured: false);
         var h = b.H;
         var pilot = RunPilot.Attach(World.Current!, new RunPilotOptions
         {

@@ -35,7 +35,8 @@ internal readonly record struct Area(float MinX, float MinY, float MaxX, float M
 /// </summary>
 internal sealed class ShownTextCheck
 {
-    private static readonly Lazy<FontSet> Fonts = new(() => FontSet.Load(GameContent.FindRoot()));
+    // Each check has faces of its own: the font library's glyph caches are not for several threads.
+    private readonly FontSet fonts = FontSet.Load(GameContent.FindRoot());
     private static readonly Lazy<TermList> Terms = new(() => TermList.Load(GameContent.FindRoot()));
     private static readonly Lazy<(FontCmap Regular, FontCmap Bold, FontCmap Cjk)> Faces = new(() =>
     {
@@ -47,7 +48,7 @@ internal sealed class ShownTextCheck
     private static readonly Lazy<HashSet<string>[]> WordsByLanguage = new(ReadWords);
 
     /// <summary>The measure the desktop host hands the game: the real faces.</summary>
-    public static ITextMeasure Measure => new FontTextMeasure(Fonts.Value);
+    public ITextMeasure Measure => new FontTextMeasure(fonts);
 
     /// <summary>A pixel of slack for rounding between the layout and the frame.</summary>
     private const float Slack = 1f;
@@ -67,6 +68,9 @@ internal sealed class ShownTextCheck
 
     /// <summary>Texts checked so far (each element once per text it showed).</summary>
     public int Checked { get; private set; }
+
+    /// <summary>How long the tour took to where, for its report.</summary>
+    public List<string> Timings { get; } = new();
 
     /// <summary>The states checked so far, in order.</summary>
     public List<string> States { get; } = new();
@@ -148,12 +152,12 @@ internal sealed class ShownTextCheck
 
     // ---- size ----
 
-    private static SpriteFontBase FontOf(TextRenderer t) =>
-        (t.bold ? Fonts.Value.Bold : Fonts.Value.Regular).GetFont(Math.Max(1, (int)MathF.Round(t.fontSize * Px)));
+    private SpriteFontBase FontOf(TextRenderer t) =>
+        (t.bold ? fonts.Bold : fonts.Regular).GetFont(Math.Max(1, (int)MathF.Round(t.fontSize * Px)));
 
     /// <summary>The text as the renderer lays it out, in pixels before the object's scale.</summary>
-    public static TextLayout Layout(TextRenderer t) =>
-        TextLayout.Build(t.text, FontOf(t), t.maxWidth > 0 ? Math.Max(1, (int)MathF.Round(t.maxWidth * Px)) : 0, Fonts.Value.KeepTogether);
+    public TextLayout Layout(TextRenderer t) =>
+        TextLayout.Build(t.text, FontOf(t), t.maxWidth > 0 ? Math.Max(1, (int)MathF.Round(t.maxWidth * Px)) : 0, fonts.KeepTogether);
 
     /// <summary>Where the text's letters are drawn, in world units, as the renderer places its lines.</summary>
     public static Area InkOf(TextRenderer t, TextLayout layout)
@@ -312,10 +316,10 @@ internal sealed class ShownTextCheck
     }
 
     /// <summary>The pieces of a text a line never breaks inside, as the renderer finds them.</summary>
-    private static IEnumerable<string> Unbreakable(string plain)
+    private IEnumerable<string> Unbreakable(string plain)
     {
         var s = plain.Replace("\r", "");
-        var breaks = LineBreaking.Analyse(s, Fonts.Value.KeepTogether);
+        var breaks = LineBreaking.Analyse(s, fonts.KeepTogether);
         var start = 0;
         for (var i = 1; i <= s.Length; i++)
         {

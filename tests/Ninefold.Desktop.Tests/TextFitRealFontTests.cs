@@ -16,11 +16,12 @@ public class TextFitRealFontTests
         try
         {
             using var h = GameHarness.Boot(dir, 7, "de-DE");
-            TipText.UseMeasure(World.Current!, ShownTextCheck.Measure);
+            var check = new ShownTextCheck(SystemLanguage.German);
+            TipText.UseMeasure(World.Current!, check.Measure);
             var t = Ui.Text(null, text, System.Numerics.Vector3.Zero, 0.36f, maxWidth: width, bold: true);
             t.FitLines(0.36f, 0.2f, lines);
             Assert.True(t.fontSize < 0.36f, $"«{text}» was left at its largest size");
-            var layout = ShownTextCheck.Layout(t);
+            var layout = check.Layout(t);
             Assert.True(layout.LineWidths.Count <= lines, $"«{text}» takes {layout.LineWidths.Count} lines at {t.fontSize:0.00}");
             Assert.True(TextFit.WidestWord(t) <= width + 0.001f, $"«{text}» at {t.fontSize:0.00}: a word is {TextFit.WidestWord(t):0.00} wide in {width}");
         }
