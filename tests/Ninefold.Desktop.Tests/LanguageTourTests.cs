@@ -50,7 +50,15 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
                     Explore(language, screen, check);
                     check.Timings.Add($"screen {screen}: {check.States.Count - opens} states, {clock.Elapsed.TotalSeconds:0.0} s");
                 }
-                PlayARun(language, check);
+                // A new player's first run (the tutorial, the mirror and the shop on the way), then a
+                // run with each other character: their own skills, cards, talks and names.
+                var characters = CharacterIds();
+                for (var c = 0; c < characters.Count; c++)
+                {
+                    var before = check.States.Count;
+                    PlayARun(language, check, characters[c], newPlayer: c == 0);
+                    check.Timings.Add($"run with character {characters[c]}: {check.States.Count - before} states, {clock.Elapsed.TotalSeconds:0.0} s");
+                }
                 check.Timings.Add($"the run: {clock.Elapsed.TotalSeconds:0.0} s");
             }
             catch (Exception e)
@@ -268,15 +276,30 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     }
 
     /// <summary>A new player's way through a whole run, checked at each moment the pilot names and every half second.</summary>
-    private static void PlayARun(int language, ShownTextCheck check)
+    private static List<int> CharacterIds()
     {
-        using var b = new Booted(language, check, toured: false);
+        var dir = Path.Combine(Path.GetTempPath(), "ninefold-langtour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var h = GameHarness.Boot(dir, Seed, "en-US");
+            return GameApp.SessionOf(World.Current!)!.Content.characters.Select(c => c.playerId).ToList();
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static void PlayARun(int language, ShownTextCheck check, int playerId, bool newPlayer)
+    {
+        using var b = new Booted(language, check, toured: !newPlayer);
         var h = b.H;
         var pilot = RunPilot.Attach(World.Current!, new RunPilotOptions
         {
             mapNode = "",
-            playTutorial = true,
-            visitMirrorAndShop = true,
+            playerId = playerId,
+            playTutorial = newPlayer,
+            visitMirrorAndShop = newPlayer,
             backToStart = true,
         });
         // What moves (a shake, a number popping, a panel sliding in) is looked at once it has come to rest.
