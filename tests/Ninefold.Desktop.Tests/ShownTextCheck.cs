@@ -38,6 +38,10 @@ internal sealed class ShownTextCheck
     // Each check has faces of its own: the font library's glyph caches are not for several threads.
     private readonly FontSet fonts = FontSet.Load(GameContent.FindRoot());
     private static readonly Lazy<TermList> Terms = new(() => TermList.Load(GameContent.FindRoot()));
+
+    // The glossary of names has the term list's shape: a thing's one name, and the names it no longer goes by.
+    private static readonly Lazy<TermList> Glossary = new(() =>
+        TermList.Parse(File.ReadAllText(Path.Combine(GameContent.FindRoot(), "tables", "glossary.csv")), "content/tables/glossary.csv"));
     private static readonly Lazy<(FontCmap Regular, FontCmap Bold, FontCmap Cjk)> Faces = new(() =>
     {
         var dir = Path.Combine(GameContent.FindRoot(), "fonts");
@@ -141,7 +145,8 @@ internal sealed class ShownTextCheck
             }
             Glyphs(state, plain, t.bold, quoted);
             Words(state, plain, quoted);
-            foreach (var d in changedFrom == null ? Terms.Value.Departures(plain, language) : [])
+            var departures = changedFrom == null ? Terms.Value.Departures(plain, language).Concat(Glossary.Value.Departures(plain, language)) : [];
+            foreach (var d in departures)
             {
                 Problem(state, $"'{d.Wrong}' for {d.Term.Concept}, the list says '{d.Term.Word}': {quoted}");
             }
