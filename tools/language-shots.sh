@@ -10,7 +10,7 @@
 # With --moments a scripted player also plays a whole run in each language (the tutorial, the
 # mirror, the shop, the characters, the map, the chapter card, a talk, an offer, the spirit
 # turn, a battle, the reward screen, the summary; several minutes a language) and saves each of
-# those moments beside them. Then OUT/contact-sheet.jpg shows every picture small, a row a
+# those moments beside them. LANGUAGE_SHOTS_JOBS (default 4) languages are taken at once. Then OUT/contact-sheet.jpg shows every picture small, a row a
 # language (ImageMagick's montage).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -39,10 +39,13 @@ LANGS=(
 TMP=$(mktemp -d)
 trap 'rm -rf "$TMP"' EXIT
 # run LOCALE ARGS...: the game under its own virtual X server, with that system language.
-run() { local l=$1; shift; env LC_ALL="$l" LANG="$l" xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$EXE" --seed 7 "$@" >>"$TMP/log" 2>&1; }
+run() { local l=$1; shift; env LC_ALL="$l" LANG="$l" xvfb-run -a -n "${XNUM:-99}" -s "-screen 0 1920x1080x24" dotnet "$EXE" --seed 7 "$@" >>"$TMP/log-$l" 2>&1; }
 
-for entry in "${LANGS[@]}"; do
-    read -r col name locale <<<"$entry"
+# One language's pictures (run in the background, a few languages at once).
+language() {
+    local col=$1 name=$2 locale=$3 dir n data frames
+    # Each language's servers from a display number of its own, so the parallel starts do not race for one.
+    XNUM=$((300 + 10 * col))
     dir="$OUT/$(printf '%02d' "$col")-$name"
     mkdir -p "$dir"
     for n in $SCREENS; do
@@ -59,7 +62,15 @@ for entry in "${LANGS[@]}"; do
             || echo "language-shots: the scripted run in $name failed" >&2
     fi
     echo "$name: $(ls "$dir" | wc -l) pictures in $dir"
+}
+
+JOBS=${LANGUAGE_SHOTS_JOBS:-4}
+for entry in "${LANGS[@]}"; do
+    read -r col name locale <<<"$entry"
+    while [ "$(jobs -rp | wc -l)" -ge "$JOBS" ]; do wait -n || true; done
+    language "$col" "$name" "$locale" &
 done
+wait
 
 # The contact sheet: a row a language, a column a screen, each labelled.
 args=()
@@ -80,4 +91,4 @@ for n in $SCREENS; do [ "$n" = 0 ] || cols=$((cols + 1)); done
 montage "${args[@]}" -tile "${cols}x" -geometry 320x180+4+4 -pointsize 14 -background '#201510' -fill '#F3E6CC' \
     -quality 82 "$OUT/contact-sheet.jpg"
 echo "contact sheet: $OUT/contact-sheet.jpg ($(du -h "$OUT/contact-sheet.jpg" | cut -f1))"
-[ -s "$TMP/log" ] && grep -iE "error|fail" "$TMP/log" | grep -v ALSA | head -20 || true
+cat "$TMP"/log-* 2>/dev/null | grep -iE "error|fail" | grep -v ALSA | head -20 || true
