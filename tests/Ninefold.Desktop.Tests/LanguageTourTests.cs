@@ -21,8 +21,8 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     /// <summary>A system language for each text column, so each start picks its column as a player's would.</summary>
     private static readonly string[] Cultures = ["zh-CN", "it-IT", "zh-TW", "en-US", "ja-JP", "de-DE", "ko-KR", "pt-BR", "fr-FR", "ru-RU", "es-ES"];
 
-    /// <summary>The screens a player reaches from the start screen, each looked at and pressed through.</summary>
-    private static readonly int[] Explored = [Screens.Start, Screens.Characters, Screens.WorldMap, Screens.Mirror, Screens.Shop, Screens.Victory, Screens.Defeat, Screens.Tutorial, Screens.Battle];
+    /// <summary>Every screen the game has (a new one is toured once it is registered), each looked at and pressed through.</summary>
+    private static readonly int[] Explored = Screens.Numbers.Where(n => n != Screens.Boot).ToArray();
 
     private const int Seed = 7;
 
