@@ -62,7 +62,7 @@ public static partial class Screens
         var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: false);
         root.AddBehaviour<SpiritPreview>();
         BuildRun(world, root, enemies, content, t);
-        RunEnd.Join(battle);
+        RunController.Join(battle);
         _ = roster;
     }
 

@@ -215,6 +215,11 @@ public sealed class AdvClear : Behaviour
             return;
         }
         settled = true;
+        if (RunController.Of(World) is { } run)
+        {
+            run.SummaryPressed(result == 1);
+            return;
+        }
         var b = battle.IsPresent() ? battle : BattleMgr.Instance;
         if (b == null)
         {
