@@ -101,6 +101,17 @@ public static partial class Screens
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
+        // The menu music stops when the battle starts; a chapter with its own loop plays it for the
+        // whole run, and it ends with the run's screen.
+        if (chapterDef.music is { } tune)
+        {
+            var music = Ui.Node("Chapter music", root, Vector3.Zero).AddBehaviour<AudioSource>();
+            music.clip = tune;
+            music.loop = true;
+            music.volume = 0.5f;
+            music.isMusic = true;
+            music.playOnAwake = true;
+        }
     }
 
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)

@@ -93,6 +93,8 @@ public sealed class RunEnd : Behaviour
         var values = r.summary?.values;
         var chapter = values?.chapter ?? (ResourceMgr.Instance?.chapter ?? 0);
         UnlockNextChapter(chapter);
+        // The map's "cleared" mark: which mission was won, beside the record (it has no field for stars).
+        ClearedChapters.Record(battle.World, chapter, ResourceMgr.Instance?.diffcult ?? 0);
         r.missionRubies = 0;
         r.settlingMission = true;
         try
