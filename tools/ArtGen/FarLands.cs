@@ -675,16 +675,16 @@ public static class FarLands
             c.DrawPath(d, S.Stroke(S.A(S.Hex("6A4020"), 200), 2.5f));
         }
         // the volcano in the east, smoking
-        using (var v = S.Poly(830, 420, 960, 150, 1020, 150, 1150, 420))
+        using (var v = S.Poly(740, 430, 870, 160, 930, 160, 1060, 430))
         {
-            using var vf = S.Linear(0, 150, 0, 420, new[] { S.Hex("5A3430"), S.Hex("2A1A18") });
+            using var vf = S.Linear(0, 160, 0, 430, new[] { S.Hex("5A3430"), S.Hex("2A1A18") });
             c.DrawPath(v, vf);
             c.DrawPath(v, S.Stroke(S.Hex("1A0E0C"), 4));
         }
-        S.GlowDot(c, 990, 152, 60, S.A(S.Hex("FF6A20"), 180), 0.2f);
-        c.DrawLine(990, 150, 976, 300, S.Stroke(S.Hex("E85A20"), 6));
+        S.GlowDot(c, 900, 162, 60, S.A(S.Hex("FF6A20"), 180), 0.2f);
+        c.DrawLine(900, 160, 886, 310, S.Stroke(S.Hex("E85A20"), 6));
         for (int i = 0; i < 5; i++)
-            c.DrawCircle(990 + i * 14, 110 - i * 18, 18 + i * 5, Fill(S.A(S.Hex("6A5A50"), 130 - i * 18)));
+            c.DrawCircle(900 + i * 14, 120 - i * 18, 18 + i * 5, Fill(S.A(S.Hex("6A5A50"), 130 - i * 18)));
         // contour rings and a dashed road that links the three lands
         for (int k = 0; k < 4; k++)
             c.DrawOval(640, 640, 140 + k * 50, 70 + k * 26, S.Stroke(S.A(S.Hex("8A6A4A"), 90), 2));
@@ -692,8 +692,8 @@ public static class FarLands
         {
             road.MoveTo(130, 900);
             road.CubicTo(400, 760, 300, 420, 520, 330);
-            road.CubicTo(700, 260, 820, 560, 960, 580);
-            road.CubicTo(1080, 600, 1110, 440, 1060, 330);
+            road.CubicTo(700, 260, 780, 560, 900, 580);
+            road.CubicTo(1020, 600, 1060, 460, 980, 360);
             using var rp = S.Stroke(S.A(S.Hex("C8503A"), 170), 5);
             rp.PathEffect = SKPathEffect.CreateDash(new[] { 16f, 12f }, 0);
             c.DrawPath(road, rp);

@@ -175,7 +175,7 @@ public static partial class Screens
             label.outline = new Color(20, 12, 10, 230);
             for (var i = 0; i < def.level; i++)
             {
-                Ui.Sprite(mark, Art.map_star, new Vector3(0.1f + (i - (def.level - 1) / 2f) * 0.17f, -0.13f, -0.01f), new Vector2(0.16f, 0.16f), name: "Star won");
+                Ui.Sprite(mark, Art.map_star, new Vector3(0.1f + (i - (def.level - 1) / 2f) * 0.2f, -0.14f, -0.01f), new Vector2(0.2f, 0.2f), name: "Star won");
             }
         }
         var node = o.AddBehaviour<MapNode>();
