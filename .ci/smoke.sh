@@ -5,6 +5,7 @@
 #  3. the scripted player plays a whole run (--autoplay 1 --shots DIR) and saves its key moments
 #  4. a broken reference in the content stops the game with exit code 2 and a message
 #     naming the file and the entry
+#  5. started with stdout, stderr or both closed, the game plays and ends as usual
 source "$(dirname "$0")/common.sh"
 
 run_shot() { # name, extra args...
@@ -126,6 +127,15 @@ dotnet "$EXE" --no-such-option >/dev/null 2>"$TMP/bad.err"; rc=$?
 [ $rc -eq 2 ] || fail "unknown option: exit code $rc, expected 2"
 [ "$(wc -l <"$TMP/bad.err")" -eq 1 ] || fail "unknown option: expected one line on stderr, got: $(cat "$TMP/bad.err")"
 echo "   unknown option -> exit $rc: $(cat "$TMP/bad.err")"
+
+echo "== closed standard streams: the game plays on without its console (its log still says everything)"
+for closed in ">&-" "2>&-" ">&- 2>&-"; do
+    timeout 120 "${XVFB[@]}" sh -c "exec dotnet '$EXE' --windowed --verbose --data-dir '$TMP/data-closed' --seed 1 --screenshot '$TMP/closed.png' --frames 30 $closed"
+    rc=$?
+    [ $rc -eq 0 ] || fail "closed streams ($closed): exit code $rc, expected 0"
+    grep -q "^screenshot: " "$TMP/data-closed/ninefold.log" || fail "closed streams ($closed): the log does not reach the picture"
+    echo "   $closed -> exit $rc"
+done
 bash "$ROOT/.ci/smoke-screens.sh" || fail "screen numbers: .ci/smoke-screens.sh"
 
 bash "$ROOT/.ci/smoke-mouse.sh" || fail "mouse smoke test (.ci/smoke-mouse.sh)"

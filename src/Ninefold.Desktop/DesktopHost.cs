@@ -24,6 +24,8 @@ public static class DesktopHost
         Func<string?, Func<string, string?>, string> resolveDataDir,
         Func<string> defaultContentRoot, Func<Exception, bool> isContentError, params Type[] warmUp)
     {
+        // A closed stdout or stderr is no reason to stop: the log file still says everything.
+        QuietConsole.Install();
         DesktopOptions options;
         try
         {

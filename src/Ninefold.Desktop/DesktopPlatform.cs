@@ -17,6 +17,9 @@ internal sealed class DesktopPlatform(string dataDirectory, string systemLanguag
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Set by the game; the host asks it when the player closes the window.</summary>
+    public Func<bool>? MayClose { get; set; }
+
     /// <summary>The system language as a culture name: the locale variables where one is set, else
     /// the operating system's own UI language (culture data is off in this build, so .NET cannot
     /// tell it).</summary>

@@ -32,7 +32,9 @@ internal sealed class HostGame : Game
     private bool fullScreen;
     private SdlMouse? mouse;
     private GameWindow? keyWindow;
-    private readonly HashSet<Keys> heldKeys = new();
+    private readonly KeyFeed keys = new();
+    private SdlKeyboard? keyboard;
+    private bool leaving;
     private int framesDrawn;
     private bool firstFramePresented;
     private AutoPlayHooks? autoplay;
@@ -58,14 +60,17 @@ internal sealed class HostGame : Game
         // open while the world is still being built.
         fullScreen = startDisplay.FullScreen;
         var area = DisplayArea();
+        var window = WindowWithin((startDisplay.Width, startDisplay.Height), (area.Width, area.Height));
+        if (!fullScreen && window != (startDisplay.Width, startDisplay.Height))
+            log.Write($"display: the window {startDisplay.Width}x{startDisplay.Height} asked for is larger than the display {area.Width}x{area.Height}; opened at {window.Width}x{window.Height}");
         graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = !Unthrottled(options),
             GraphicsProfile = GraphicsProfile.HiDef,
             IsFullScreen = false,
-            PreferredBackBufferWidth = fullScreen ? area.Width : startDisplay.Width,
-            PreferredBackBufferHeight = fullScreen ? area.Height : startDisplay.Height,
+            PreferredBackBufferWidth = fullScreen ? area.Width : window.Width,
+            PreferredBackBufferHeight = fullScreen ? area.Height : window.Height,
         };
         Window.IsBorderless = fullScreen;
 
@@ -89,6 +94,8 @@ internal sealed class HostGame : Game
     protected override void Initialize()
     {
         AttachMouse();
+        keyboard = SdlKeyboard.TryLoad();
+        if (keyboard == null) log.Write("input: the SDL keyboard state is unavailable; held keys are checked against MonoGame's");
         // Bad content surfaces here, before anything is drawn.
         world = worldTask.GetAwaiter().GetResult();
         World.Current = world;
@@ -130,7 +137,7 @@ internal sealed class HostGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (platform.QuitRequested) { Exit(); return; }
+        if (platform.QuitRequested) { Leave(); return; }
         ReadInput();
         var first = World.FrameCount == 0;
         var t0 = first ? Stopwatch.GetTimestamp() : 0;
@@ -182,14 +189,17 @@ internal sealed class HostGame : Game
         if (!IsActive)
         {
             input.SetPrimary(false);
-            heldKeys.Clear();
+            keys.Clear();
+        }
+        else
+        {
+            keys.Resync(keyboard != null ? keyboard.IsDown : static k => Keyboard.GetState().IsKeyDown(k));
         }
 
         AttachKeys();
     }
 
-    // Keys come from the window's own key events, like the mouse: a tap shorter than a frame is still a
-    // press (a state read once a frame missed it). A key held down repeats its event; only the first counts.
+    // Keys come from the window's own key events, like the mouse (see KeyFeed).
     private void AttachKeys()
     {
         if (keyWindow == Window) return;
@@ -205,12 +215,44 @@ internal sealed class HostGame : Game
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (!heldKeys.Add(e.Key) || world == null) return;
-        if (e.Key == Keys.S) world.Input.PressKey(Key.S);
-        else if (e.Key == Keys.Escape) world.Input.PressKey(Key.Escape);
+        if (world != null) keys.Down(world.Input, e.Key);
     }
 
-    private void OnKeyUp(object? sender, InputKeyEventArgs e) => heldKeys.Remove(e.Key);
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => keys.Up(e.Key);
+
+    // The host itself ends the game (the game quit, a screenshot taken, the autopilot done): no question.
+    private void Leave()
+    {
+        leaving = true;
+        Exit();
+    }
+
+    // The player closed the window (its close button, the system's shortcut): the game may keep it
+    // open to ask first (a run in play), and then quits itself if the player says so.
+    protected override void OnExiting(object sender, ExitingEventArgs e)
+    {
+        if (!MayClose()) e.Cancel = true;
+        else base.OnExiting(sender, e);
+    }
+
+    private bool MayClose()
+    {
+        if (leaving || platform.QuitRequested || world == null || platform.MayClose is not { } mayClose) return true;
+        bool close;
+        try
+        {
+            World.Current = world;
+            close = mayClose();
+        }
+        catch (Exception ex)
+        {
+            // The question could not be asked: closing is what the player wanted.
+            log.Write($"close: the game could not be asked ({ex.GetType().Name}: {ex.Message}); closing");
+            return true;
+        }
+        if (!close) log.Write("close: the game asks first; the window stays open");
+        return close;
+    }
 
     // The window is made anew between the constructor and the first frame: listen to the one shown.
     private void AttachMouse()
@@ -304,6 +346,9 @@ internal sealed class HostGame : Game
         {
             if (d.Width > 0 && d.Height > 0)
             {
+                // A window size the display cannot hold (1920 x 1080 on a smaller screen) opens at the display's.
+                var area = DisplayArea();
+                (d.Width, d.Height) = WindowWithin((d.Width, d.Height), (area.Width, area.Height));
                 graphics.PreferredBackBufferWidth = d.Width;
                 graphics.PreferredBackBufferHeight = d.Height;
             }
@@ -311,6 +356,15 @@ internal sealed class HostGame : Game
         }
         LogWindow("set to");
     }
+
+    /// <summary>
+    /// A window no larger than the display it opens on, each side on its own: a size a settings file
+    /// asks for may be far beyond any screen (every pixel of it would be drawn, and held in memory).
+    /// A display that cannot tell its size leaves the size as asked.
+    /// </summary>
+    internal static (int Width, int Height) WindowWithin((int Width, int Height) asked, (int Width, int Height) display) =>
+        (display.Width > 0 ? Math.Min(asked.Width, display.Width) : asked.Width,
+         display.Height > 0 ? Math.Min(asked.Height, display.Height) : asked.Height);
 
     // The player dragged the window edge, or full screen gave us the desktop's size: the back
     // buffer follows the window, and the picture is letterboxed into it.
@@ -338,12 +392,12 @@ internal sealed class HostGame : Game
         if (options.ScreenshotFile is { } file && framesDrawn >= options.Frames)
         {
             SaveScreenshot(file);
-            Exit();
+            Leave();
         }
         if (autoplay is { Done: true })
         {
             ExitCode = autoplay.ExitCode;
-            Exit();
+            Leave();
         }
     }
 

@@ -99,9 +99,10 @@ internal sealed class HostLog : IDisposable
         {
             stderr.WriteLine(line);
         }
-        catch (IOException)
+        // A closed stderr is no reason to stop either: it comes as "access denied" around "bad file
+        // descriptor", a closed pipe as an I/O error.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A closed stderr is no reason to stop either.
         }
     }
 }

@@ -44,7 +44,7 @@ internal sealed class SdlMouse : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct Rect { public int X, Y, W, H; }
 
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2.so", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2"];
+    internal static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2.so", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2"];
 
     private readonly IntPtr window;
 

@@ -13,6 +13,13 @@ public interface IPlatform
     DateTime Now { get; }
 
     void Quit();
+
+    /// <summary>
+    /// Asked by the host when the player closes the window (its close button, the system's own
+    /// shortcut) rather than the game quitting itself: false keeps the window open. The game sets
+    /// it (a run in play asks the player first); while it is unset the window closes.
+    /// </summary>
+    Func<bool>? MayClose { get; set; }
 }
 
 /// <summary>Platform for tests and tools: a fixed clock, a chosen language, quitting only records the wish.</summary>
@@ -49,6 +56,18 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
+
+    public Func<bool>? MayClose { get; set; }
+
+    /// <summary>The player closes the window: true when the game lets it close (the quit is then
+    /// recorded as the window host would act on it), false when the game kept it open.</summary>
+    public bool CloseWindow()
+    {
+        if (MayClose is { } ask && !ask())
+            return false;
+        QuitRequested = true;
+        return true;
+    }
 
     public void Dispose()
     {

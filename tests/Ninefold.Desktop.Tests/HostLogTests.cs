@@ -64,6 +64,29 @@ public sealed class HostLogTests : IDisposable
         Assert.Equal(["one", "two"], lines[1..]);
     }
 
+    /// <summary>A standard stream that was closed: every write fails as a closed descriptor does.</summary>
+    private sealed class ClosedStream : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new UnauthorizedAccessException("Access to the path is denied.", new IOException("Bad file descriptor"));
+    }
+
+    [Fact]
+    public void A_closed_stderr_ends_nothing_and_the_file_keeps_every_line()
+    {
+        var log = new HostLog(dir, verbose: true, path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new ClosedStream());
+        log.Write("one");
+        log.Write("two");
+        log.Dispose();
+        Assert.Equal("one\ntwo\n", File.ReadAllText(LogPath));
+
+        // Nor when the file fails too: the line that says so has nowhere to go, and play goes on.
+        using var failing = new HostLog(dir, verbose: true, _ => new FullDisk(0), new ClosedStream());
+        failing.Write("three");
+        Assert.False(failing.Writing);
+    }
+
     [Fact]
     public void A_log_that_cannot_be_opened_is_told_and_play_goes_on()
     {

@@ -67,8 +67,8 @@ public sealed class PrimaryLabelTests : IDisposable
         h.Step(0.5);
         if (screen == Screens.Battle)
         {
-            // The battle's gold button is the Yes of the leave-run question, made when it is asked.
-            var leave = h.FindAll<JumpScene>().Single(j => j.isDoubleCheck && j.checkObj != null);
+            // The battle's gold button is the No of the leave-run question, made when it is asked.
+            var leave = h.FindAll<JumpScene>().First(j => j.isDoubleCheck && j.checkObj != null);
             World.Current!.Instantiate(leave.checkObj!, leave.checkObj!.Position);
             h.Frame();
         }

@@ -14,6 +14,8 @@ public sealed class RunPilotOptions
     public bool rerollOnce;
     /// <summary>Presses a skill the player can pay for in a player turn, once.</summary>
     public bool useSkill;
+    /// <summary>Spends gold as a keen player does: at the start of every player turn, each skill that is ready and paid for is pressed.</summary>
+    public bool useSkills;
     /// <summary>Leaves the run by the panel's button (answering yes) at the offer after this many battles.</summary>
     public int? leaveAfterBattles;
     /// <summary>Never plays a card: takes the spirit's gold and ends every turn until the player falls.</summary>
@@ -248,13 +250,28 @@ public sealed class RunPilot : Pilot
     private IEnumerable<int> Decide()
     {
         var screen = World.CurrentScreen;
+        // Opened by someone else's press (it lies over the settings panel too): a player who wants
+        // to finish the run keeps playing.
+        if (World.FindAll<QuitNow>().FirstOrDefault(Shown) is { } quit)
+        {
+            var stay = quit.gameObject.Parent?.GetBehavioursInChildren<CloseOnPress>().FirstOrDefault(Shown);
+            if (stay == null)
+            {
+                Fail("the quit question shows no way to keep playing");
+                yield break;
+            }
+            foreach (var f in Look(0.3f)) yield return f;
+            foreach (var f in Click(stay.gameObject.Position)) yield return f;
+            yield break;
+        }
         if (Cover() is { } cover)
         {
             foreach (var f in Look(0.3f)) yield return f;
             foreach (var f in Click(cover)) yield return f;
             yield break;
         }
-        if (World.IsPaused)
+        // A question over the screen (leaving the run) holds it still until it is answered.
+        if (World.IsPaused && !World.FindAll<JumpScene>().Any(j => j.isBattleEnd && Shown(j)))
         {
             // Held still by something that is not the panel: nothing to press until it lets go.
             yield return 0;
@@ -588,6 +605,13 @@ public sealed class RunPilot : Pilot
         {
             nodeId = World.Find<Mission_Set>()?.sourceMapNode?.nodeId ?? "";
         }
+        // A node on the map's other page is reached by turning to it with the page's link.
+        var elsewhere = World.FindAll<MapNode>().FirstOrDefault(n => !Shown(n) && n.nodeId == nodeId);
+        if (elsewhere != null && World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Page link " + elsewhere.page.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } link)
+        {
+            foreach (var f in Click(link.gameObject.Position)) yield return f;
+            foreach (var f in Look(0.3f)) yield return f;
+        }
         var node = World.FindAll<MapNode>().FirstOrDefault(n => Shown(n) && n.nodeId == nodeId);
         if (node == null)
         {
@@ -724,7 +748,7 @@ public sealed class RunPilot : Pilot
             yield break;
         }
         // The extras come at the start of a player turn, before the hand takes its first card.
-        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (options.restartOnce && !restartDone || options.useSkill && !skillDone))
+        if (battle.IsPlayerTurn && specialTurn != battle.turnCount && (options.restartOnce && !restartDone || options.useSkill && !skillDone || options.useSkills))
         {
             specialTurn = battle.turnCount;
             busyInBattle = true;
@@ -756,6 +780,21 @@ public sealed class RunPilot : Pilot
             }
             restarts++;
             foreach (var f in Look(0.5f)) yield return f;
+            yield break;
+        }
+        if (options.useSkills)
+        {
+            foreach (var skill in World.FindAll<Skills>().Where(s => !s.isDisplay && Shown(s)).ToList())
+            {
+                var gold = PlayerMgr.Instance?.currentPlayer?.gold ?? 0;
+                if (!battle.IsPlayerTurn || !skill.IsAlive || skill.currentCd > 0 || skill.costGold > gold)
+                {
+                    continue;
+                }
+                foreach (var f in Click(skill.gameObject.Position)) yield return f;
+                skillsPressed++;
+                foreach (var f in Look(0.3f)) yield return f;
+            }
             yield break;
         }
         if (options.useSkill && !skillDone)

@@ -117,6 +117,13 @@ public sealed partial class ContentDb
     public readonly Dictionary<string, AbilityDef> abilities = new(StringComparer.Ordinal);
     public readonly Dictionary<string, CombatantDef> monsters = new(StringComparer.Ordinal);
     public readonly List<CombatantDef> level0 = new();
+    /// <summary>
+    /// The level lists in order (<c>level0</c> first): a chapter's normal events take their monster
+    /// from the list of the chapter's place (the first chapter <c>level0</c>, the second <c>level1</c>, …).
+    /// </summary>
+    public readonly List<List<CombatantDef>> levelLists = new();
+    /// <summary>As many level lists as the enemy roster holds.</summary>
+    public const int LevelListCount = 12;
     public CombatantDef? character;
     public RosterDef roster = new();
     /// <summary>Every text key the battle content names (checked against the table by the content test).</summary>
@@ -448,13 +455,27 @@ public sealed partial class ContentDb
             }
             monsters[e.Id] = m;
         }
-        foreach (var id in file.Strings("level0"))
+        levelLists.Add(level0);
+        for (var i = 0; i < LevelListCount; i++)
         {
-            level0.Add(monsters.TryGetValue(id, out var m) ? m : throw file.Error("level0", $"monster '{id}' does not exist"));
-        }
-        if (level0.Count == 0)
-        {
-            throw file.Error("level0", "needs at least one monster");
+            var field = "level" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (i > 0 && !file.Has(field))
+            {
+                break;
+            }
+            var list = i == 0 ? level0 : new List<CombatantDef>();
+            foreach (var id in file.Strings(field))
+            {
+                list.Add(monsters.TryGetValue(id, out var m) ? m : throw file.Error(field, $"monster '{id}' does not exist"));
+            }
+            if (list.Count == 0)
+            {
+                throw file.Error(field, "needs at least one monster");
+            }
+            if (i > 0)
+            {
+                levelLists.Add(list);
+            }
         }
     }
 

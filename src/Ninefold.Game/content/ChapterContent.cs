@@ -116,6 +116,11 @@ public sealed partial class ContentDb
         {
             throw file.Error("chapters", "needs at least one chapter");
         }
+        if (chapters.Count > levelLists.Count)
+        {
+            var missing = "level" + levelLists.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            throw new ContentException("monsters.json", "", missing, $"chapter '{chapters[levelLists.Count].id}' takes its normal events' monsters from {missing}, which the file does not give");
+        }
     }
 
     private string ChapterText(Entry at, string field)

@@ -177,7 +177,17 @@ public sealed partial class Templates
         }
         else
         {
-            Pic(root, "Picture", d.picture, new Vector3(-0.85f, 0, -0.05f), new Vector2(1.1f, 1.1f));
+            var at = new Vector3(-0.85f, 0, -0.05f);
+            if (d.kind == RewardKind.Card && r is Reward_Card { sourceCard: { } promised } && MarkSprite(promised.decorType) is { Length: > 0 } mark)
+            {
+                // A promised card shows its own suit on a blank card, not the generic picture's heart.
+                Pic(root, "Picture frame", Spr(Art.card_frame), at + new Vector3(0, 0, 0.01f), new Vector2(0.8f, 1.1f));
+                Pic(root, "Picture", Spr(mark), at, new Vector2(0.62f, 0.62f));
+            }
+            else
+            {
+                Pic(root, "Picture", d.picture, at, new Vector2(1.1f, 1.1f));
+            }
             r.nameText = Label(root, "Name", new Vector3(0.5f, 0, -0.05f), 0.3f, Palette.Parchment, maxWidth: 1.7f);
         }
         var tips = world.CreateObject("Tips", root);

@@ -22,17 +22,30 @@ public sealed partial class Templates
     });
 
     /// <summary>The card of one chapter event, as the offer drops it onto the panel.</summary>
-    public GameObject EventCard(EventDef e) => Cached("event:" + e.id, () => BuildEventCard("Event " + e.id, e, e.name, e.story, e.keyNum, e.nextDialog));
+    public GameObject EventCard(EventDef e) => Cached("event:" + e.id, () =>
+    {
+        var root = BuildEventCard("Event " + e.id, e, e.type, e.name, e.story, e.keyNum, e.nextDialog);
+        // The event's own prizes come first; the offer adds the one it draws.
+        var card = root.GetBehaviour<EnemySelect>()!;
+        foreach (var id in e.rewardIds)
+        {
+            card.rewardLists.Add(RewardTemplate(content.rewardPool.First(r => r.id == id)).GetBehaviour<Reward>()!);
+        }
+        return root;
+    });
 
-    /// <summary>The generic event card a re-roll makes: the chapter's look, its own words, one firefly.</summary>
+    /// <summary>
+    /// The generic event card a re-roll makes: the chapter's look, its own words, one firefly, a key
+    /// event that fights the monster the re-roll gives it, and no prize but the one the re-roll draws.
+    /// </summary>
     public GameObject GenericEventCard(ChapterDef c) => Cached("event-generic:" + c.id, () =>
-        BuildEventCard("Event generic " + c.id, c.keyEvents[0], AdventureKeys.GenericName, AdventureKeys.GenericStory, 1, c.dialogId + AdventureKeys.GenericFollowUp));
+        BuildEventCard("Event generic " + c.id, c.keyEvents[0], EnemySelect.EventType.KeyEvent, AdventureKeys.GenericName, AdventureKeys.GenericStory, 1, c.dialogId + AdventureKeys.GenericFollowUp));
 
-    private GameObject BuildEventCard(string name, EventDef e, string nameKey, string storyKey, int keyNum, int nextDialog)
+    private GameObject BuildEventCard(string name, EventDef e, EnemySelect.EventType type, string nameKey, string storyKey, int keyNum, int nextDialog)
     {
         var root = world.CreateTemplate(name);
         var frame = root.AddBehaviour<SpriteRenderer>();
-        frame.sprite = content.Sprites.Get(e.type switch
+        frame.sprite = content.Sprites.Get(type switch
         {
             EnemySelect.EventType.BossEvent => Art.event_card_boss,
             EnemySelect.EventType.NormalEvent => Art.event_card_normal,
@@ -42,7 +55,7 @@ public sealed partial class Templates
         root.AddBehaviour<PressTarget>().size = EventCardSize;
         root.AddBehaviour<MoveToPos>();
         var card = root.AddBehaviour<EnemySelect>();
-        card.eventType = e.type;
+        card.eventType = type;
         card.monsterObj = MonsterTemplate(e.monster).GetBehaviour<Monster>();
         card.textId = storyKey;
         card.nameId = nameKey;
@@ -65,20 +78,17 @@ public sealed partial class Templates
         card.nameText = Text("Name", new Vector3(0, 2.5f, -0.05f), 0.34f, Palette.Bless, 3.9f, true);
         card.nameText.outline = new Color(20, 12, 10, 220);
         var kind = Text("Kind", new Vector3(-1.5f, 1.95f, -0.05f), 0.2f, Palette.Dim, 1.6f, true);
-        kind.gameObject.AddBehaviour<LocText>().textId = e.type switch
+        kind.gameObject.AddBehaviour<LocText>().textId = type switch
         {
             EnemySelect.EventType.BossEvent => AdventureKeys.KindBoss,
             EnemySelect.EventType.NormalEvent => AdventureKeys.KindNormal,
             EnemySelect.EventType.SecretEvent => AdventureKeys.KindSecret,
             _ => AdventureKeys.KindKey,
         };
-        // A normal event fights whoever the fireflies caught so far call up: its picture stays a shadow.
+        // The card shows the monster its battle brings (a normal event's is known once the card is dealt).
         var pic = Part(root, "Monster", e.monster.head ?? e.monster.sprite, new Vector3(0, 0.75f, -0.05f));
         pic.size = new Vector2(2.0f, 2.0f);
-        if (e.type == EnemySelect.EventType.NormalEvent)
-        {
-            pic.color = new Color(20, 24, 22, 230);
-        }
+        card.monsterPic = pic;
         card.storyText = Text("Story", new Vector3(0, -0.85f, -0.05f), 0.2f, Palette.Parchment, 3.9f, false);
         card.storyText.align = TextAlign.Left;
         return root;

@@ -319,6 +319,7 @@ public sealed partial class Templates
         body.size = new Vector2(c.sprite.WorldWidth * c.scale, c.sprite.WorldHeight * c.scale);
         var p = root.AddBehaviour<T>();
         p.nameStr = c.name;
+        p.nameKey = c.name;
         p.hp = c.hp;
         p.maxHp = c.maxHp;
         p.maxMana = c.maxMana;

@@ -26,6 +26,9 @@ public static class GameApp
 {
     private static readonly ConditionalWeakTable<World, GameSession> Sessions = new();
 
+    /// <summary>Where the pointer is before anything said where it is: far outside every screen.</summary>
+    public static readonly System.Numerics.Vector2 NoPointerYet = new(-1000, -1000);
+
     public static World CreateWorld(IPlatform platform, GameOptions options)
     {
         var root = string.IsNullOrEmpty(options.ContentRoot) ? GameContent.FindRoot() : options.ContentRoot;
@@ -41,6 +44,9 @@ public static class GameApp
             throw new ArgumentOutOfRangeException(nameof(options), first, $"there is no screen {first} (screens: {string.Join(", ", Screens.Numbers)})");
         }
         var world = new World(platform, options.Seed);
+        // Until the device says where the pointer is, it is nowhere: taken to be at the world's
+        // centre, it lit and tipped the start screen's button at launch, before the mouse moved.
+        world.Input.MovePointer(NoPointerYet);
         var session = new GameSession(world, content, options);
         Sessions.Add(world, session);
         Screens.RegisterAll(world);

@@ -24,6 +24,9 @@ public static class BattleLayout
     /// <summary>The skill column stands between the player and the board, clear of the spirit
     /// turn's gold button below it and the blessing badges above its fifth place.</summary>
     public static readonly Vector3 SkillAnchor = new(-5.2f, 0.2f, -1);
+    /// <summary>The battle's leave-run button, beside the restart button: the ways out of a battle
+    /// together, clear of the monster wherever it stands (the offer's own place would lie under it).</summary>
+    public static readonly Vector3 LeavePos = new(8.75f, -2.35f, -1);
 }
 
 public static partial class Screens
@@ -45,9 +48,13 @@ public static partial class Screens
         ItemMgr.Ensure(world).JoinRoster(roster);
         var enemies = EnemyMgr.Instance ?? Spawn<EnemyMgr>(world, "EnemyMgr", e =>
         {
-            foreach (var m in content.level0)
+            var lists = e.LevelLists();
+            for (var i = 0; i < content.levelLists.Count && i < lists.Count; i++)
             {
-                e.level0.Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+                foreach (var m in content.levelLists[i])
+                {
+                    lists[i].Add(t.MonsterTemplate(m).GetBehaviour<Monster>()!);
+                }
             }
             e.AddLevelList();
         });
@@ -96,8 +103,10 @@ public static partial class Screens
         }
         var chapterDef = content.chapters[index];
         enemies.chapterData = ChapterData.ForRun(chapterDef, t);
+        enemies.chapterData.levelIndex = index;
         enemies.monsterLevel = 0;
-        RewardMgr.Build(null);
+        var rewards = RewardMgr.Build(null);
+        AddRewardDeckButton(world, rewards);
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
@@ -112,6 +121,36 @@ public static partial class Screens
             music.isMusic = true;
             music.playOnAwake = true;
         }
+        // The battle has the offer's way out too; while an offer is open its panel covers this one.
+        RunEnd.BuildLeaveButton(root, BattleLayout.LeavePos);
+    }
+
+    /// <summary>
+    /// The reward screen covers the battle's card viewer: while choosing a card, its own button shows
+    /// the character's cards, in the battle viewer's frame drawn in front of the reward screen.
+    /// </summary>
+    private static void AddRewardDeckButton(World world, RewardMgr rewards)
+    {
+        var battleViewer = world.FindAll<ShowCardList>().FirstOrDefault(v => v.listType == ShowCardList.ListType.CharSet);
+        if (rewards.screenObj == null || battleViewer == null)
+        {
+            return;
+        }
+        var o = Ui.Node("Deck button", rewards.screenObj, RewardMgr.DeckButtonPos);
+        Ui.Sprite(o, Art.icon_deck, Vector3.Zero, new Vector2(0.8f, 0.8f));
+        Ui.Press(o, new Vector2(0.9f, 0.9f));
+        Ui.Loc(o, "64018", new Vector3(0, -0.62f, 0), 0.22f, Palette.Dim, maxWidth: 3.6f);
+        HoverTip.Attach(o, BattleTipKeys.CharacterCards, Vector2.Zero);
+        var v = o.AddBehaviour<ShowCardList>();
+        v.listType = ShowCardList.ListType.CharSet;
+        v.Bg = battleViewer.Bg;
+        v.title = battleViewer.title;
+        v.emptyNote = battleViewer.emptyNote;
+        v.closeButton = battleViewer.closeButton;
+        v.scrollTrack = battleViewer.scrollTrack;
+        v.scrollThumb = battleViewer.scrollThumb;
+        v.titleKey = battleViewer.titleKey;
+        v.depthShift = RewardMgr.ViewerShift;
     }
 
     private static void BuildAdventurePanel(World world, GameObject root, ChapterDef chapter, Templates t)
@@ -120,6 +159,9 @@ public static partial class Screens
         var look = Ui.Sprite(panel, Art.panel, new Vector3(0, 0, 15), new Vector2(19.2f, 10.8f), name: "Chapter background");
         // In front of the battle screen's own labels, which the panel covers while an offer is open.
         look.sprite = chapter.background;
+        // Nothing of the battle under the panel (its leave button, its deck, its end-turn button)
+        // takes a press meant for the offer.
+        Ui.Press(look.gameObject, new Vector2(19.2f, 10.8f));
         var strip = Ui.Node("Numbers", panel, new Vector3(0, 4.05f, 0));
         Ui.Sprite(strip, Art.adv_panel, Vector3.Zero, new Vector2(18.6f, 2.4f));
         var portrait = Ui.Sprite(strip, Art.portrait_hero_0, new Vector3(-8.15f, 0, -0.1f), new Vector2(1.8f, 1.8f), name: "Portrait");
@@ -240,6 +282,13 @@ public static partial class Screens
         battle.goldText = ValueLabel(top, Art.icon_gold, Vector3.Zero, Palette.Gold, "Gold label", BattleTipKeys.Gold);
         battle.maxHpText = ValueLabel(top, Art.icon_maxhp, new Vector3(2.35f, 0, 0), Palette.Heart, "Max hp label", BattleTipKeys.MaxHp);
         battle.daysText = ValueLabel(top, Art.icon_turn, new Vector3(4.7f, 0, 0), Palette.Parchment, "Turn label", BattleTipKeys.Turn);
+        // The big number counts the run's turns; the small one at the frame's corner, this battle's
+        // own turn (the tip says which is which).
+        battle.battleTurnText = Ui.Text(battle.daysText.gameObject.Parent!, "", new Vector3(0.78f, -0.13f, -0.01f), 0.24f, Palette.Dim, bold: true, name: "Battle turn");
+        // No turn is counted before the first one starts.
+        battle.daysText.text = "";
+        // Under the frame, what its two numbers count.
+        battle.turnCaption = Ui.Loc(top, BattleTipKeys.TurnCaption, new Vector3(4.7f, -0.7f, 0), 0.19f, Palette.Dim, maxWidth: 2.3f);
 
         // Each suit: its blessing level (the number a blessing card of that suit gets), and its suit level below.
         var suits = Ui.Node("Suit levels", root, BattleLayout.SuitColumn);

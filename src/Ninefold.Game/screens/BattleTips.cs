@@ -9,6 +9,7 @@ public static class BattleTipKeys
     public const string Gold = "64000";
     public const string MaxHp = "64001";
     public const string Turn = "64002";
+    public const string TurnCaption = "64050";
     public const string Attack = "64003";
     public const string Defence = "64004";
     public const string Mind = "64005";

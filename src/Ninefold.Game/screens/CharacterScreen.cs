@@ -14,6 +14,8 @@ public static class CharacterLayout
     public static readonly Vector2 PortraitSize = new(2.3f, 3.16f);
     public static readonly Vector3 PanelPos = new(4.75f, 0.4f, -1);
     public static readonly Vector2 PanelSize = new(8.7f, 8.4f);
+    /// <summary>From the panel's outer edge to where a text may reach: the frame drawn inside the edge, and a breath of room.</summary>
+    public const float PanelInnerMargin = 0.62f;
     public static readonly Vector3 StatsPos = new(-4.55f, -2.45f, -1);
     public static readonly Vector3 BackPos = new(-7.6f, -4.6f, -1);
     public static readonly Vector3 MapPos = new(6.9f, -4.6f, -1);
@@ -49,6 +51,8 @@ public static class CharacterKeys
     public const string Deck = "69011";
     public const string ClickDetails = "69012";
     public const string EquipLegend = "69200";
+    public const string TalentLegend = "69201";
+    public const string Talents = "90031";
     public const string Back = "90023";
     public const string Close = "90057";
 }
@@ -155,9 +159,12 @@ public static partial class Screens
         Ui.Loc(panel, CharacterKeys.Details, new Vector3(-3.25f, 1.98f, 0), 0.22f, Palette.Dim, maxWidth: 1.7f);
         info.iconRd = icon;
 
-        info.nameText = Ui.Text(panel, "", new Vector3(-2.25f + 3.15f, 3.4f, 0), 0.5f, Palette.Bless, TextAlign.Left, maxWidth: 6.3f, bold: true, name: "Name");
+        // Name and note run from beside the head to short of the panel's inner frame.
+        const float textLeft = -2.25f;
+        var textWidth = CharacterLayout.PanelSize.X / 2 - CharacterLayout.PanelInnerMargin - textLeft;
+        info.nameText = Ui.Text(panel, "", new Vector3(textLeft + textWidth / 2, 3.4f, 0), 0.5f, Palette.Bless, TextAlign.Left, maxWidth: textWidth, bold: true, name: "Name");
         info.nameText.outline = new Color(20, 12, 10, 230);
-        info.memoText = Ui.Text(panel, "", new Vector3(-2.25f + 3.15f, 2.55f, 0), 0.25f, Palette.Dim, TextAlign.Left, maxWidth: 6.3f, name: "Memo");
+        info.memoText = Ui.Text(panel, "", new Vector3(textLeft + textWidth / 2, 2.55f, 0), 0.25f, Palette.Dim, TextAlign.Left, maxWidth: textWidth, name: "Memo");
         Ui.Sprite(panel, Art.summary_rule, new Vector3(0, 1.6f, 0), new Vector2(8.0f, 0.12f));
         info.storyText = Ui.Text(panel, "", new Vector3(0, 0.75f, 0), 0.27f, Palette.Parchment, TextAlign.Left, maxWidth: 7.9f, name: "Story");
 
@@ -200,8 +207,11 @@ public static partial class Screens
         Ui.Loc(panel, CharacterKeys.Starting, new Vector3(-3.85f + 3.8f, 0.92f, 0), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 7.6f, bold: true);
         var data = panel.AddBehaviour<ShowPlayerData>();
         // Said only while the equipment raises a number: what the green numbers mean.
-        data.legendText = Ui.Loc(panel, CharacterKeys.EquipLegend, new Vector3(3.95f - 1.9f, 0.92f, 0), 0.21f, Palette.Bless, TextAlign.Right, maxWidth: 3.8f);
+        // Beside the short lower row, right-aligned: what the marks beside a number mean.
+        data.legendText = Ui.Loc(panel, CharacterKeys.EquipLegend, new Vector3(3.95f - 1.7f, -0.45f, 0), 0.21f, Palette.Bless, TextAlign.Right, maxWidth: 3.4f);
         data.legendText.gameObject.SetActive(false);
+        data.talentLegendText = Ui.Loc(panel, CharacterKeys.TalentLegend, new Vector3(3.95f - 1.7f, -0.78f, 0), 0.21f, Palette.Skill, TextAlign.Right, maxWidth: 3.4f);
+        data.talentLegendText.gameObject.SetActive(false);
         TextRenderer Stat(string icon, float x, float y, Color color, string tip)
         {
             var o = Ui.Node("Stat " + icon, panel, new Vector3(x, y, 0));

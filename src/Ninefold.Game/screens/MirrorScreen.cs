@@ -101,7 +101,9 @@ public static partial class Screens
         look.sprRd = buy;
         look.normalSpr = buy.sprite;
         look.selectSpr = content.Sprites.Get(Art.btn_primary_hover);
-        Ui.Loc(buy.gameObject, MirrorKeys.Learn, new Vector3(0, 0.02f, -0.01f), 0.4f, Palette.PrimaryLabel, bold: true, maxWidth: buy.sprite.WorldWidth - 0.3f);
+        info.learnLabel = Ui.Loc(buy.gameObject, MirrorKeys.Learn, new Vector3(0, 0.02f, -0.01f), 0.4f, Palette.PrimaryLabel, bold: true, maxWidth: buy.sprite.WorldWidth - 0.3f);
+        info.learnButton = buy;
+        info.learnLook = look;
         return info;
     }
 }

@@ -66,7 +66,7 @@ public static partial class Screens
 
         var script = BuildScript(world, root, content, tour, tiles, t);
         battle.tour = script;
-        BuildTutorialButtons(world, root, content, tour);
+        script.skipObj = BuildTutorialButtons(world, root, content, tour);
         _ = roster;
     }
 
@@ -122,7 +122,8 @@ public static partial class Screens
         a.gameObject.AddBehaviour<Bob>();
     }
 
-    private static void BuildTutorialButtons(World world, GameObject root, ContentDb content, TutorialDef tour)
+    /// <summary>The skip button and the guides' buttons; returns the skip button.</summary>
+    private static GameObject BuildTutorialButtons(World world, GameObject root, ContentDb content, TutorialDef tour)
     {
         var skip = Ui.Button(root, Art.tour_skip, TutorialLayout.SkipPos, () => { }, "71500", 0.26f);
         skip.gameObject.localScale = new Vector3(TutorialLayout.SkipScale, TutorialLayout.SkipScale, 1);
@@ -137,6 +138,7 @@ public static partial class Screens
             button.gameObject.AddBehaviour<NotTourPress>();
             button.gameObject.AddBehaviour<InitGuide>().initObj = GuideTemplate(world, content, g, tour.guideLife);
         }
+        return skip.gameObject;
     }
 
     /// <summary>A guide over the whole screen: its picture, its words drawn over it, and the page number.</summary>

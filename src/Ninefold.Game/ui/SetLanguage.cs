@@ -40,6 +40,23 @@ public class SetLanguage : Behaviour
         languageId = Next(languageId);
         Choose(languageId);
         Refresh();
+        ShowEverywhere(World, languageId);
+    }
+
+    /// <summary>
+    /// After a change of language: every text still showing its key's text, and every language
+    /// button, speaks the new one at once, wherever it is (the settings panel, hidden or not, lives
+    /// across screens and is not laid out again with a screen).
+    /// </summary>
+    public static void ShowEverywhere(World world, int id)
+    {
+        foreach (var t in world.FindAll<LocText>())
+            t.Refill();
+        foreach (var b in world.FindAll<SetLanguage>())
+        {
+            b.languageId = id;
+            b.Refresh();
+        }
     }
 
     // The language from now on and at every later start: for the texts, in the record, and in the

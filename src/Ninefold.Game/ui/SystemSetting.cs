@@ -27,6 +27,10 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     // Text keys of the panel's own words.
     public const string LanguageKey = "72000", OnKey = "72001", OffKey = "72002", WindowOnlyKey = "72003";
+    public const string QuitKey = "90004", QuitQuestionKey = "72010", KeepPlayingKey = "72011";
+
+    /// <summary>Where the quit question stands: in front of the panel, which it may cover.</summary>
+    private static readonly Vector3 QuestionPos = new(0, 0, -80);
 
     public List<(int width, int height)> resultionArr = new();
     public int currentIndex;
@@ -39,6 +43,9 @@ public sealed class SystemSetting : Manager<SystemSetting>
     private TextRenderer? windowOnlyNote;
     private TextRenderer? musicText;
     private TextRenderer? sfxText;
+    private GameObject? quitQuestion;
+    private GameObject? quitAsked;
+    private Func<bool>? mayClose;
 
     protected override void OnClaimed()
     {
@@ -52,12 +59,81 @@ public sealed class SystemSetting : Manager<SystemSetting>
             currentIndex = i < 0 ? 0 : i;
         }
         BuildPanel();
+        // Closing the window is a quit the player did not press on the panel: it asks the same.
+        mayClose = MayClose;
+        World.Platform.MayClose = mayClose;
     }
 
     // The player's options; none in a world without the record's owner (a bare test world).
     private static Settings? Chosen => GameDataMgr.Instance?.settings;
 
     public bool IsShown => panel != null && panel.activeSelf;
+
+    /// <summary>The quit question is open.</summary>
+    public bool IsAsking => quitAsked != null && !quitAsked.IsDestroyed;
+
+    /// <summary>
+    /// A run is being played and has not ended yet: quitting now loses it (a run cannot be taken up
+    /// again after a new start). The tutorial and a run whose end is reached lose nothing.
+    /// </summary>
+    public static bool RunInPlay =>
+        BattleMgr.Instance is { } battle && battle.IsPresent() && !battle.isTour
+        && battle.gameObject.GetBehaviour<RunEnd>() is { joined: true, ended: false };
+
+    /// <summary>The panel's quit: at once, except during a run, which asks first.</summary>
+    public void Quit()
+    {
+        if (RunInPlay)
+        {
+            AskToQuit();
+            return;
+        }
+        Debug.Log("quit");
+        World.Platform.Quit();
+    }
+
+    // The host's question when the player closes the window.
+    private bool MayClose()
+    {
+        if (!RunInPlay)
+        {
+            return true;
+        }
+        Debug.Log("the window was closed during a run: asking first");
+        AskToQuit();
+        return false;
+    }
+
+    private void AskToQuit()
+    {
+        if (IsAsking || quitQuestion == null)
+        {
+            return;
+        }
+        LetGoOfHeld();
+        quitAsked = World.Instantiate(quitQuestion, QuestionPos, gameObject);
+        quitAsked.localPosition = QuestionPos;
+    }
+
+    // A card held or an item carried is let go of, back where it came from: a pause or a question
+    // over the screen takes the pointer, so its release would never reach it.
+    private void LetGoOfHeld()
+    {
+        var cards = CardMgr.Instance;
+        if (cards.IsPresent() && cards.handList.Any(c => c.isCasting))
+        {
+            foreach (var c in cards.handList.Where(c => c.isCasting).ToList())
+            {
+                c.CancelCast();
+            }
+            cards.SetHandListPos();
+        }
+        var bag = BagMgr.Instance;
+        if (bag.IsPresent())
+        {
+            bag.CancelCarry();
+        }
+    }
 
     public void ShowSetting()
     {
@@ -70,17 +146,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
         panel.SetActive(open);
         if (open)
         {
-            // A card held when the panel opens is let go of, back to the hand: the pause takes
-            // the pointer, so its release would never reach it.
-            var cards = CardMgr.Instance;
-            if (cards.IsPresent() && cards.handList.Any(c => c.isCasting))
-            {
-                foreach (var c in cards.handList.Where(c => c.isCasting).ToList())
-                {
-                    c.CancelCast();
-                }
-                cards.SetHandListPos();
-            }
+            LetGoOfHeld();
             World.Pause(this);
             GotoSetting(0);
         }
@@ -91,7 +157,14 @@ public sealed class SystemSetting : Manager<SystemSetting>
     }
 
     // Leaves the world paused by no one when the panel goes (the end of the process, a test world).
-    protected override void OnManagerDestroyed() => World.Resume(this);
+    protected override void OnManagerDestroyed()
+    {
+        World.Resume(this);
+        if (World.Platform.MayClose == mayClose)
+        {
+            World.Platform.MayClose = null;
+        }
+    }
 
     public void SetResolution(int index_)
     {
@@ -198,16 +271,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
         int id = SetLanguage.Next(LocMgr.Instance?.languageId ?? SystemLanguage.Other);
         SetLanguage.Choose(id);
         Debug.Log("settings: language " + id);
-        // The panel's words, and every text still showing its key's text, change at once.
-        foreach (var t in World.FindAll<LocText>())
-        {
-            t.Refill();
-        }
-        foreach (var b in World.FindAll<SetLanguage>())
-        {
-            b.languageId = id;
-            b.Refresh();
-        }
+        SetLanguage.ShowEverywhere(World, id);
         Refresh();
     }
 
@@ -267,8 +331,10 @@ public sealed class SystemSetting : Manager<SystemSetting>
         // The language's own name (key 0) on the button.
         Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.9f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
         // The way out of the game: the demo tip's exit, the only one of its kinds built here.
-        var quit = Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, -1.25f, -0.2f), null, "90004", TextSize);
+        var quit = Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, -1.25f, -0.2f), null, QuitKey, TextSize);
         quit.gameObject.AddBehaviour<DemoTip>().type = DemoTip.Type.Exit;
+        quitQuestion = Confirm.Template(World, "Quit question", QuitQuestionKey, QuitKey, KeepPlayingKey, out var quitNow);
+        quitNow.AddBehaviour<QuitNow>();
         BackButton(mainSet, ShowSetting, "90057", -2.4f);
 
         screenSet = Ui.Node("Screen page", panel, Away);
@@ -321,10 +387,26 @@ public sealed class DemoTip : Behaviour
 
     protected override void OnPress()
     {
-        if (type == Type.Exit)
+        if (type != Type.Exit)
         {
-            Debug.Log("quit");
-            World.Platform.Quit();
+            return;
         }
+        if (SystemSetting.Instance is { } panel)
+        {
+            panel.Quit();
+            return;
+        }
+        Debug.Log("quit");
+        World.Platform.Quit();
+    }
+}
+
+/// <summary>The quit question's answer that quits: the player has been told what is lost.</summary>
+public sealed class QuitNow : Behaviour
+{
+    protected override void OnPress()
+    {
+        Debug.Log("quit, the run in play given up");
+        World.Platform.Quit();
     }
 }

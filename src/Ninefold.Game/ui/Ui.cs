@@ -163,3 +163,33 @@ public static class NumberText
         }
     }
 }
+
+/// <summary>Texts that must keep inside a frame in every language.</summary>
+public static class TextFit
+{
+    /// <summary>
+    /// Lowers a text's size, from <paramref name="largest"/> down to no less than <paramref name="smallest"/>,
+    /// until it takes at most <paramref name="lines"/> lines of its wrap width, no word wider than it
+    /// (measured as the screen draws it): for texts that must stay inside a frame whatever the language.
+    /// </summary>
+    public static void FitLines(this TextRenderer t, float largest, float smallest, int lines)
+    {
+        t.fontSize = largest;
+        while (t.fontSize > smallest && !Fits(t, lines))
+        {
+            t.fontSize = MathF.Max(smallest, t.fontSize - 0.02f);
+        }
+    }
+
+    /// <summary>The text takes at most <paramref name="lines"/> lines, none wider than its wrap width (a word too long for it is not).</summary>
+    public static bool Fits(TextRenderer t, int lines) =>
+        LinesOf(t) <= lines && (t.maxWidth <= 0 || TipText.MeasureOf(t.World).Measure(t.text, t.fontSize, t.maxWidth, t.bold).X <= t.maxWidth + 0.001f);
+
+    /// <summary>How many lines a text takes at its size and wrap width, as the screen lays it out.</summary>
+    public static int LinesOf(TextRenderer t)
+    {
+        var measure = TipText.MeasureOf(t.World);
+        var one = measure.Measure("Ag", t.fontSize, 0, t.bold).Y;
+        return one <= 0 ? 1 : (int)MathF.Round(measure.Measure(t.text, t.fontSize, t.maxWidth, t.bold).Y / one);
+    }
+}

@@ -84,6 +84,25 @@ public class FlowTests
     }
 
     [Fact]
+    public void A_battle_won_in_its_spirit_turn_leaves_no_gold_button_and_the_next_spirit_turn_has_one()
+    {
+        using var w = new BattleWorld();
+        w.ToSpiritTurn();
+        Assert.NotNull(w.World.Find<QuitBless>());
+        // The monster falls before the player chose (a burn at the turn's start does this).
+        w.Monster.hp = 0;
+        w.Monster.Dead();
+        w.Until(() => w.Battle.turnType == BattleMgr.TurnType.BattleEnd);
+        w.H.Frame();
+        Assert.Null(w.World.Find<QuitBless>());
+        Assert.False(w.Battle.blessObj?.activeSelf ?? false);
+
+        w.ToNextBattle();
+        w.ToSpiritTurn();
+        Assert.Single(w.World.FindAll<QuitBless>());
+    }
+
+    [Fact]
     public void A_tile_blocked_when_the_spirit_turn_opens_is_not_lit_and_ignores_a_press()
     {
         using var w = new BattleWorld();

@@ -103,8 +103,8 @@ public class MonkeyTests
             if (data != null)
             {
                 var now = data.gameData.resData.rubyNum;
-                // A prize of rubies comes with the reward screen or the won run's summary, not a kill.
-                var prize = RewardMgr.Instance is { IsOpen: true } || World.Find<AdvClear>() != null;
+                // A prize of rubies comes with the reward screen or the won run's settling, not a kill.
+                var prize = RewardMgr.Instance is { IsOpen: true } || World.Find<AdvClear>() != null || BattleMgr.Instance is { isVictory: true };
                 if (rubies >= 0 && now > rubies && !prize)
                 {
                     rubiesThisBattle += now - rubies;

@@ -82,6 +82,40 @@ public class BagTests
     }
 
     [Fact]
+    public void Escape_while_carrying_an_item_puts_it_back_and_the_bag_takes_the_next_drag()
+    {
+        using var w = new ItemWorld(ItemWorld.RecordWith(bag: [0, 12, 5]));
+        var bag = w.BuildBagHost();
+        w.Open(bag);
+        var before = Records.ReadFile(w.SavePath);
+        var from = BoxPos(bag.boxOffList[1]);
+        var over = BoxPos(bag.boxOnList[0]);
+        var item = ItemIn(bag.boxOffList[1]);
+        w.H.PointerAt(from.X, from.Y);
+        w.H.Frame();
+        w.H.Press();
+        w.H.PointerAt(over.X, over.Y);
+        w.H.Frame();
+        Assert.True(item.isCasting);
+
+        w.H.Key("Escape");
+        w.H.Release();
+        Assert.True(SystemSetting.Instance!.IsShown);
+        w.H.Key("Escape");
+        w.H.Frame();
+
+        // Back in its box, pressable, and nothing was saved.
+        Assert.False(item.isCasting);
+        Assert.Null(bag.currentItem);
+        Assert.True(item.colliderC!.enabled);
+        Assert.Equal(from.X, item.gameObject.Position.X, 3);
+        Assert.Equal(from.Y, item.gameObject.Position.Y, 3);
+        Records.AssertEqual(before, w.Record);
+        w.Drag(from, over);
+        Assert.Equal(new[] { 12 }, w.Record.charData[0].itemList);
+    }
+
+    [Fact]
     public void Equipping_one_of_two_equal_items_takes_only_one_from_the_bag()
     {
         using var w = new ItemWorld(ItemWorld.RecordWith(bag: [4, 3, 4]));

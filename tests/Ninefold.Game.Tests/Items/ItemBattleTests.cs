@@ -50,7 +50,7 @@ public class ItemBattleTests
         // Its tip names it and each bonus.
         first.SetUI();
         Assert.Contains("Whetstone", first.tipStr);
-        Assert.Contains("Base attack+1", first.tipStr);
+        Assert.Contains("Base attack +1", first.tipStr);
 
         roster.ClearSkillList();
         Assert.Equal((Base.startAttack, Base.startDef, character.maxMana), (roster.startAttack, roster.startDef, roster.currentPlayer.maxMana));

@@ -62,7 +62,7 @@ public class ItemRecordTests
 
         var belt = w.Items.MakeDisplay(12, null, new System.Numerics.Vector3(0, 0, -5))!;
         belt.SetUI();
-        Assert.Equal("<color=#FFC700>Warrior's Belt</color>:\n  Base attack+2\n  Base defence+1", belt.tipStr);
+        Assert.Equal("<color=#FFC700>Warrior's Belt</color>:\n  Base attack +2\n  Base defence +1", belt.tipStr);
     }
 
     [Fact]

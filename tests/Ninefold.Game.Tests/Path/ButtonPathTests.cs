@@ -212,7 +212,9 @@ public sealed class ButtonPathTests : IDisposable
         using var h = GameHarness.Boot(dir.Path, 4, "en-US", toured: true);
         Press(h, Find(h, "start"));
         ToOffer(h);
-        var leave = h.FindAll<JumpScene>().Single(j => j.isDoubleCheck && Shown(j.gameObject));
+        // The offer's own button: the one the pointer reaches there (the battle's lies under the panel).
+        var leave = h.FindAll<JumpScene>().Where(j => j.isDoubleCheck && Shown(j.gameObject))
+            .Single(j => h.World.HitTest(new System.Numerics.Vector2(j.gameObject.Position.X, j.gameObject.Position.Y)) == j.gameObject);
         Press(h, leave.gameObject);
         Assert.Equal(Screens.Battle, h.Screen);
         var answer = yes

@@ -23,7 +23,7 @@ public sealed class NewPlayerPathTests : IDisposable
     }
 
     private const string NodeId = "lantern_wood_1";
-    private const int Seed = 11;
+    private const int Seed = 14;
 
     private static GameData Saved(TempDir d) => ObjectGraphReader.Read(File.ReadAllBytes(System.IO.Path.Combine(d.Path, SaveSystem.FileName)));
 

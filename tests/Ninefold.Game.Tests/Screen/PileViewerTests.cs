@@ -7,7 +7,8 @@ namespace Ninefold.Tests.Screen;
 public class PileViewerTests
 {
     private static ShowCardList Viewer(BattleWorld w, ShowCardList.ListType type) =>
-        w.H.FindAll<ShowCardList>().Single(v => v.listType == type);
+        // The battle's own viewers (the reward screen has one more, nearer the viewer).
+        w.H.FindAll<ShowCardList>().Single(v => v.listType == type && v.depthShift == 0);
 
     private static void Open(BattleWorld w, ShowCardList v)
     {

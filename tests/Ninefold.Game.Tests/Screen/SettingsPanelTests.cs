@@ -258,6 +258,23 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_start_screens_language_button_changes_the_panels_words_and_its_language_button_too()
+    {
+        using var h = GameHarness.Boot(dir, 3, "en-US");
+        var button = h.FindAll<SetLanguage>().Single(b => b.gameObject.ActiveInHierarchy && !b.gameObject.IsTemplate && !b.gameObject.RunsWhilePaused);
+        Press(h, button.gameObject);
+        h.Frame();
+        Assert.Equal(SystemLanguage.Japanese, LocMgr.Instance!.languageId);
+
+        h.Key("Escape");
+        var label = Control(h.World, "Button language").GetBehaviourInChildren<TextRenderer>()!;
+        Assert.Equal("日本語", label.text);
+        var words = Panel.panel!.GetBehavioursInChildren<TextRenderer>().Select(t => t.text).ToList();
+        Assert.Contains("言語", words);
+        Assert.DoesNotContain("Language", words);
+    }
+
+    [Fact]
     public void The_size_button_cycles_the_window_sizes_in_a_window_and_only_remembers_the_size_in_full_screen()
     {
         using var h = GameHarness.Boot(dir, 3, "en-US");
@@ -420,7 +437,8 @@ public sealed class SettingsPanelTests : IDisposable
             {
                 h.Step(0.5);
             }
-            Assert.Equal(Panel.IsShown, h.World.IsPaused);
+            // A question (leaving the run, quitting) holds the world still as the panel does.
+            Assert.Equal(Panel.IsShown || Question(h) != null, h.World.IsPaused);
             if (wasPaused && h.World.IsPaused)
             {
                 Assert.Equal(time, h.World.Time);
@@ -429,6 +447,19 @@ public sealed class SettingsPanelTests : IDisposable
         if (Panel.IsShown)
         {
             h.Key("Escape");
+        }
+        // The stay answer of a question left open (the quit question lies over the panel).
+        for (var i = 0; i < 3 && (Question(h) != null || Panel.IsShown); i++)
+        {
+            if (Question(h) is { } open)
+            {
+                Press(h, open);
+            }
+            else
+            {
+                h.Key("Escape");
+            }
+            h.Frame();
         }
         Assert.False(h.World.IsPaused);
         if (h.Screen == Screens.Battle && BattleMgr.Instance is { } battle)
@@ -445,6 +476,11 @@ public sealed class SettingsPanelTests : IDisposable
                 {
                     w.Click(quit.gameObject.Position);
                 }
+                else if (battle.turnType == BattleMgr.TurnType.BattleEnd && i % 30 == 0 && AfterTheBattle(h) is { } next)
+                {
+                    // A battle the random presses won goes on through its talks and reward to the next one.
+                    w.Click(next);
+                }
                 else
                 {
                     h.Frame();
@@ -454,6 +490,24 @@ public sealed class SettingsPanelTests : IDisposable
                 $"the battle stands still after the panel closed: {battle.turnType}; last log: {string.Join(" | ", h.Log.TakeLast(8))}");
         }
     }
+
+    /// <summary>What a player presses after a won battle: the talk, the reward screen's gold, an event card.</summary>
+    private static System.Numerics.Vector3? AfterTheBattle(GameHarness h)
+    {
+        if (DialogMgr.Instance?.dialogSetInst is { ended: false } box && box.IsPresent())
+        {
+            return box.gameObject.Position;
+        }
+        if (RewardMgr.Instance is { IsOpen: true } rewards)
+        {
+            return rewards.rewardInstList.FirstOrDefault(r => r is Reward_Gold && r.IsAlive)?.gameObject.Position;
+        }
+        return h.World.FindAll<EnemySelect>().FirstOrDefault(e => !e.isActived && e.gameObject.ActiveInHierarchy)?.gameObject.Position;
+    }
+
+    // The answer that stays, of an open question; none while no question is open.
+    private static GameObject? Question(GameHarness h) =>
+        h.FindAll<CloseOnPress>().FirstOrDefault(c => !c.gameObject.IsTemplate && c.gameObject.ActiveInHierarchy && !c.gameObject.IsDestroyed)?.gameObject;
 
     private static byte[] WithCheck(string body)
     {

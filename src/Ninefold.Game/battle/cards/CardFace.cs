@@ -188,6 +188,8 @@ public sealed class ShowCardList : Behaviour
     public GameObject? closeButton;
     public SpriteRenderer? scrollTrack, scrollThumb;
     public string titleKey = "";
+    /// <summary>How much nearer the viewer than the battle's own (a viewer opened over a panel that covers the battle).</summary>
+    public float depthShift;
     public float scroll;
     private readonly List<Vector3> restPos = new();
     private long openedFrame = -1;
@@ -226,7 +228,7 @@ public sealed class ShowCardList : Behaviour
         restPos.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            var pos = new Vector3((i % PerRow) * ColumnStep + FirstX, (i / PerRow) * -RowStep + FirstY, CopyDepth);
+            var pos = new Vector3((i % PerRow) * ColumnStep + FirstX, (i / PerRow) * -RowStep + FirstY, CopyDepth + depthShift);
             var o = World.Instantiate(list[i].gameObject, pos);
             var c = o.GetBehaviour<Card>();
             if (c == null)
@@ -252,7 +254,7 @@ public sealed class ShowCardList : Behaviour
         }
         if (Bg != null)
         {
-            Bg.Position = new Vector3(0, 0, BackdropDepth);
+            Bg.Position = new Vector3(0, 0, BackdropDepth + depthShift);
             Bg.SetActive(true);
         }
         if (title != null)

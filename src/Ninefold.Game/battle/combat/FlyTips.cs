@@ -78,11 +78,13 @@ public sealed class FlyTips : Behaviour
     }
 
     /// <summary>
-    /// Where the popped number starts, and whether it sinks instead of rising. It never starts on
-    /// the label it counts: above a combatant's name (which sits above its stats), above a bottom
-    /// counter, and below a counter at the top edge, where a rising number would leave the screen.
+    /// Where the popped number starts, and whether it sinks instead of rising. It rises from the
+    /// label it changes, just clear of the number there, and never from somewhere else: a number
+    /// popped above a combatant's name or under the top labels stood among the blessing levels and
+    /// read as a change of them. A counter at the top edge, where a rising number would leave the
+    /// screen, has it inside its own frame, beside its number.
     /// </summary>
-    private (Vector3 at, bool sink) PopStart()
+    public (Vector3 at, bool sink) PopStart()
     {
         var here = gameObject.Position;
         if (targetT == null)
@@ -90,19 +92,20 @@ public sealed class FlyTips : Behaviour
             return (here, false);
         }
         var t = targetT.Position;
-        var player = PlayerMgr.Instance?.currentPlayer;
-        var name = player?.nameText;
-        if (name != null && player!.IsPresent() && IsUnder(targetT, player.gameObject))
-        {
-            var top = MathF.Max(t.Y, name.gameObject.Position.Y);
-            return (new Vector3(t.X, top + 0.45f, here.Z), false);
-        }
         if (t.Y > TopEdge - 1.6f)
         {
-            return (new Vector3(t.X, t.Y - 0.75f, here.Z), true);
+            return (new Vector3(t.X + TopLabelSide, t.Y - 0.12f, here.Z), false);
+        }
+        var player = PlayerMgr.Instance?.currentPlayer;
+        if (player.IsPresent() && IsUnder(targetT, player.gameObject))
+        {
+            return (new Vector3(t.X, t.Y + 0.22f, here.Z), false);
         }
         return (new Vector3(t.X, t.Y + 0.75f, here.Z), false);
     }
+
+    /// <summary>How far right of a top counter's number its popped number stands (inside the counter's frame).</summary>
+    public const float TopLabelSide = 0.62f;
 
     private const float TopEdge = 5.4f;
 

@@ -16,6 +16,8 @@ public partial class Player : Behaviour
     public List<Skills> skillList = new();
     public TextRenderer? atkText, hpText, defText, mindText, goldText, maxHpText, levelText, nameText;
     public string nameStr = "";
+    /// <summary>The text key of the name, when it has one: the shown name follows the language, also when it changes mid-battle.</summary>
+    public string nameKey = "";
     public int playerId;
     public int handCardNum = 5;
     public int maxMana, currentMana;
@@ -62,11 +64,33 @@ public partial class Player : Behaviour
     public virtual void Init()
     {
         startPos = gameObject.Position;
-        if (nameText != null)
+        ShowName();
+        SetUI();
+    }
+
+    /// <summary>The name in the current language.</summary>
+    public string ShownName() => nameKey.Length > 0 && LocMgr.Instance is { } loc ? loc.GetTextById(nameKey) : nameStr;
+
+    /// <summary>
+    /// Shows the name. A name with a key is filled through the text table like every other text, so
+    /// a change of language mid-battle renames the hero and the monster with the rest.
+    /// </summary>
+    protected void ShowName()
+    {
+        if (nameText == null)
+        {
+            return;
+        }
+        if (nameKey.Length > 0 && LocMgr.Instance != null)
+        {
+            var loc = nameText.gameObject.GetBehaviour<LocText>() ?? nameText.gameObject.AddBehaviour<LocText>();
+            loc.textText = nameText;
+            loc.SetText(nameKey);
+        }
+        else
         {
             nameText.text = nameStr;
         }
-        SetUI();
     }
 
     protected override void Update()

@@ -51,22 +51,52 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
         }
     }
 
+    /// <summary>
+    /// A normal event's monster: the one at <paramref name="_level"/> in the chapter's level list.
+    /// It becomes the next battle's monster, so a restart fights it again.
+    /// </summary>
     public void InitMonster(int _level)
     {
-        if (level0.Count == 0)
+        var template = LevelMonster(_level, tell: true);
+        if (template == null)
         {
-            Debug.Log("no monster in level0: none made");
+            Debug.Log("no monster in level" + LevelListIndex().ToString(System.Globalization.CultureInfo.InvariantCulture) + ": none made");
             return;
         }
-        var at = _level;
-        if (_level < 0 || _level >= level0.Count)
-        {
-            // A battle with no monster would never start: the nearest end of the list stands in.
-            at = Math.Clamp(_level, 0, level0.Count - 1);
-            Debug.Log("level " + _level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is past level0: monster " + at.ToString(System.Globalization.CultureInfo.InvariantCulture) + " taken");
-        }
-        var m = Make(level0[at]);
+        nextBattleMonster = template;
+        var m = Make(template);
         m.isBoss = BattleMgr.Instance?.isBoss ?? false;
+    }
+
+    /// <summary>The number of the level list the chapter in play takes its normal events' monsters from (level0 for the first chapter).</summary>
+    public int LevelListIndex()
+    {
+        var i = chapterData?.levelIndex ?? 0;
+        return i >= 0 && i < LevelLists().Count && LevelLists()[i].Count > 0 ? i : 0;
+    }
+
+    /// <summary>The twelve level lists themselves, in order (not a copy made earlier).</summary>
+    public List<List<Monster>> LevelLists() => new() { level0, level1, level2, level3, level4, level5, level6, level7, level8, level9, level10, level11 };
+
+    /// <summary>
+    /// The template a normal event fights at <paramref name="_level"/>: that place of the chapter's
+    /// level list, or the nearest end of it (a battle with no monster would never start). Null for an empty list.
+    /// </summary>
+    public Monster? LevelMonster(int _level, bool tell = false)
+    {
+        var index = LevelListIndex();
+        var list = LevelLists()[index];
+        if (list.Count == 0)
+        {
+            return null;
+        }
+        var at = Math.Clamp(_level, 0, list.Count - 1);
+        if (tell && at != _level)
+        {
+            Debug.Log("level " + _level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is past level" + index.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ": monster " + at.ToString(System.Globalization.CultureInfo.InvariantCulture) + " taken");
+        }
+        return list[at];
     }
 
     private Monster Make(Monster template)
@@ -102,7 +132,7 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
         runResetEventId?.Invoke();
     }
 
-    public void AddLevelList() => allLevelList = new List<List<Monster>> { level0, level1, level2, level3, level4, level5, level6, level7, level8, level9, level10, level11 };
+    public void AddLevelList() => allLevelList = LevelLists();
 
     public void SetEnemyList(List<Monster> _mList) => enemyList = new List<Monster>(_mList);
 

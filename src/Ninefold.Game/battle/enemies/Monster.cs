@@ -35,6 +35,7 @@ public class Monster : Player
     {
         SetBuffPos();
         nameStr = LocMgr.Instance?.GetTextById(nameStr) ?? nameStr;
+        ShowName();
         var battle = BattleMgr.Instance;
         for (var i = 0; i < abilityList.Count; i++)
         {
@@ -198,7 +199,7 @@ public class Monster : Player
             // The mission's stars, which raised this monster's numbers (0 stars: nothing shown).
             levelText.text = level > 0 ? new string('\u2605', Math.Min(level, 9)) : "";
         }
-        if (nameText != null)
+        if (nameText != null && nameKey.Length == 0)
         {
             nameText.text = nameStr;
         }

@@ -23,6 +23,9 @@ public partial class BattleMgr : Manager<BattleMgr>
     public Action? skillAction;
     public TurnType turnType = TurnType.PlayerTurn;
     public int turnCount;
+    /// <summary>The current battle's own turn: 1 at its first turn, again 1 after a restart. Counted apart
+    /// from <see cref="turnCount"/>, which counts the whole run's turns.</summary>
+    public int battleTurn;
     public int attackReadyCount;
     public int attackedCount;
     public bool isVictory;
@@ -37,6 +40,10 @@ public partial class BattleMgr : Manager<BattleMgr>
     public GameObject? resetButton;
     public TextRenderer? manaText, spadeText, clubText, heartText, diamondText, goldText, maxHpText;
     public TextRenderer? daysText;
+    /// <summary>Shows <see cref="battleTurn"/> beside the run's turn count.</summary>
+    public TextRenderer? battleTurnText;
+    /// <summary>The words under the turn label that say what its numbers count.</summary>
+    public TextRenderer? turnCaption;
     public TextRenderer? spadeBlessText, clubBlessText, heartBlessText, diamondBlessText;
     public GameObject? skillTrans;
     public GameObject? monsterAbilityTrans;
@@ -127,6 +134,14 @@ public partial class BattleMgr : Manager<BattleMgr>
     private void RunScreenStart()
     {
         ResourceMgr.Instance?.SetPosInBattle();
+        // The chapter card and the opening talk dim the battle, not hide it: its labels show the
+        // run's real numbers from the first frame, not the zeros they were built with.
+        var roster = PlayerMgr.Instance;
+        if (roster?.currentPlayer is { } p && p.IsAlive)
+        {
+            roster.InitText();
+            CardMgr.Instance?.handNumText.ShowNumber(p.cardList.Count);
+        }
         var map = MapMgr.Instance;
         if (map.IsPresent())
         {
@@ -193,6 +208,7 @@ public partial class BattleMgr : Manager<BattleMgr>
     public void BattleStart()
     {
         playerTurnOpened = false;
+        battleTurn = 0;
         var roster = PlayerMgr.Instance;
         if (roster != null)
         {
@@ -219,10 +235,12 @@ public partial class BattleMgr : Manager<BattleMgr>
     public void StartTurn()
     {
         turnCount += 1;
+        battleTurn += 1;
         if (daysText != null)
         {
             daysText.text = turnCount.ToString(CultureInfo.InvariantCulture);
         }
+        battleTurnText.ShowNumber(battleTurn);
         var roster = PlayerMgr.Instance;
         var p = roster?.currentPlayer;
         // A tutorial turn whose lesson deals its own cards draws none from the deck on top of them.
@@ -391,6 +409,7 @@ public partial class BattleMgr : Manager<BattleMgr>
             World.Destroy(resetButton);
             resetButton = null;
         }
+        CloseSpiritTurn();
         SetBg(rewardBg);
         turnType = TurnType.BattleEnd;
         var player = PlayerMgr.Instance?.currentPlayer;

@@ -35,6 +35,19 @@ public partial class BattleMgr
         activeBlessAction?.Invoke();
     }
 
+    // The spirit turn's own pieces go: its gold button and its prompt. Also when a battle ends in
+    // its spirit turn (the monster fallen to a burn at the turn's start), so the next battle's
+    // spirit turn does not find the old button still there beside its own.
+    private void CloseSpiritTurn()
+    {
+        if (quitInst != null && !quitInst.IsDestroyed)
+        {
+            World.Destroy(quitInst);
+        }
+        quitInst = null;
+        blessObj?.SetActive(false);
+    }
+
     public void SetBlessUI()
     {
         var roster = PlayerMgr.Instance;
@@ -50,12 +63,8 @@ public partial class BattleMgr
 
     public void AfterBless()
     {
-        if (quitInst != null && !quitInst.IsDestroyed)
-        {
-            World.Destroy(quitInst);
-        }
+        CloseSpiritTurn();
         SetBg(normalBg);
-        blessObj?.SetActive(false);
         turnType = TurnType.PlayerTurn;
         playerTurnOpened = true;
         var tiles = TilesMgr.Instance;

@@ -66,7 +66,7 @@ public sealed class Item : Behaviour
     /// <summary>The name in the current language.</summary>
     public string NameText() => itemName.Length == 0 ? "" : LocMgr.Instance?.GetTextById(itemName) ?? itemName;
 
-    /// <summary>The tip: the name, then one indented line per bonus, "stat name+amount".</summary>
+    /// <summary>The tip: the name, then one indented line per bonus, "stat name +amount".</summary>
     public void SetUI()
     {
         var roster = PlayerMgr.Instance;
@@ -75,7 +75,8 @@ public sealed class Item : Behaviour
         foreach (var d in itemDatas)
         {
             var name = roster != null ? roster.GetStatName(d.itemStatType) : StatName(d.itemStatType);
-            lines.Add(name + "+" + d.num.ToString(CultureInfo.InvariantCulture));
+            var amount = d.num >= 0 ? "+" + d.num.ToString(CultureInfo.InvariantCulture) : "-" + ((long)d.num * -1).ToString(CultureInfo.InvariantCulture);
+            lines.Add(name + " " + amount);
         }
         tipStr = s + string.Join("\n  ", lines);
     }
@@ -89,9 +90,11 @@ public sealed class Item : Behaviour
     }
 
     /// <summary>Gives the roster this item's bonuses. The battle calls it once per item when it sets up.</summary>
-    public void ItemOn()
+    public void ItemOn() => ItemOn(PlayerMgr.Instance);
+
+    /// <summary>Gives the bonuses to <paramref name="roster"/> (the character screen gives them to a scratch copy of the roster to preview a run).</summary>
+    public void ItemOn(PlayerMgr? roster)
     {
-        var roster = PlayerMgr.Instance;
         foreach (var d in itemDatas)
         {
             roster?.ChangeStat(d.itemStatType, d.num);

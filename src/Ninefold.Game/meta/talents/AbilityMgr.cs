@@ -135,6 +135,16 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
             return 0;
         }
         appliedTo = player;
+        return ApplyLearned(roster, player);
+    }
+
+    /// <summary>
+    /// Gives every learned talent's effect to <paramref name="roster"/> and <paramref name="player"/>,
+    /// in content order. The run's start and the character screen's preview of it both go through
+    /// here, so what the screen promises is what the run gets. Returns how many gave their effect.
+    /// </summary>
+    public int ApplyLearned(PlayerMgr roster, Player player, bool logged = true)
+    {
         var n = 0;
         foreach (var a in abilityList)
         {
@@ -148,7 +158,10 @@ public sealed class AbilityMgr : Manager<AbilityMgr>
                 continue;
             }
             effect.Apply(roster, player);
-            Debug.Log("active " + a.gameObject.name);
+            if (logged)
+            {
+                Debug.Log("active " + a.gameObject.name);
+            }
             n++;
         }
         return n;

@@ -28,6 +28,15 @@ public sealed class AbilityInfo : Behaviour
     public Abilitys? sourceAbility;
     public TextRenderer? tipText, nameText, priceText, needText;
     public SpriteRenderer? sprRd;
+    /// <summary>The Learn button's face, label and hover look: dimmed while the shown talent cannot be learned.</summary>
+    public SpriteRenderer? learnButton;
+    public TextRenderer? learnLabel;
+    public HandOverDisplay? learnLook;
+    /// <summary>The shown talent can be learned now: not yet learned, affordable, its prerequisite learned.</summary>
+    public bool learnOpen;
+
+    /// <summary>How the Learn button looks while it would only be refused.</summary>
+    public static readonly Color ClosedTint = new(118, 108, 100, 255);
 
     public void ShowInfo(Abilitys _ability)
     {
@@ -59,6 +68,33 @@ public sealed class AbilityInfo : Behaviour
         {
             // What still stands between the player and this talent, so a refusal never surprises.
             needText.text = bought || _ability.PrerequisiteMet() ? "" : T(MirrorKeys.Requires) + T(Abilitys.NameKey(_ability.preAbilityIndex));
+        }
+        var rubies = GameDataMgr.Instance?.gameData.resData.rubyNum ?? 0;
+        learnOpen = !bought && rubies >= _ability.price && _ability.PrerequisiteMet();
+        ShowLearnState();
+    }
+
+    /// <summary>
+    /// The Learn button looks pressable only when a press would learn the talent shown; otherwise
+    /// it is dimmed and does not light under the pointer (a press still says why it is refused).
+    /// </summary>
+    private void ShowLearnState()
+    {
+        if (learnButton != null)
+        {
+            learnButton.color = learnOpen ? Color.White : ClosedTint;
+            if (!learnOpen && learnLook?.normalSpr != null)
+            {
+                learnButton.sprite = learnLook.normalSpr;
+            }
+        }
+        if (learnLabel != null)
+        {
+            learnLabel.color = learnOpen ? Palette.PrimaryLabel : Palette.Ink;
+        }
+        if (learnLook != null)
+        {
+            learnLook.enabled = learnOpen;
         }
     }
 }

@@ -210,7 +210,14 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
             var half = Content.Templates.EventCardSize / 2;
             RewardMgr.BuildReSelect(card, new Vector3(0, -half.Y - 0.5f, -0.3f));
         }
-        if (drawn != null)
+        // An event's own prize the player could no longer use (a skill it has, a one-off level-up
+        // already granted) is not promised; the drawn one stands in.
+        var rewards = RewardMgr.Instance;
+        if (rewards.IsPresent())
+        {
+            card.rewardLists.RemoveAll(r => r == null || !rewards.IsOffered(r));
+        }
+        if (drawn != null && !card.rewardLists.Contains(drawn))
         {
             card.rewardLists.Add(drawn);
         }

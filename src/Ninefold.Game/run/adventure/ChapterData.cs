@@ -22,6 +22,8 @@ public sealed class ChapterData
     public int fireflyNum;
     /// <summary>The chapter's look: the adventure's background.</summary>
     public Sprite? background;
+    /// <summary>The chapter's place in content: its normal events fight the monsters of the roster's level list of that number.</summary>
+    public int levelIndex;
 
     /// <summary>A run's chapter: fresh lists of the chapter's event templates.</summary>
     public static ChapterData ForRun(ChapterDef def, Templates templates) => new()

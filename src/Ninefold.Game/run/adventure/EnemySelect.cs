@@ -19,6 +19,9 @@ public sealed class EnemySelect : Behaviour
 
     public const float RewardDepth = 0.2f;
     public static readonly Vector3 RewardOffset = new(0, -2.05f, -RewardDepth);
+    /// <summary>Two prizes stand side by side at the card's foot, each this much smaller.</summary>
+    public const float PairScale = 0.72f;
+    public const float PairStep = 2.26f;
 
     public EventType eventType;
     public List<Reward> rewardLists = new();
@@ -47,6 +50,12 @@ public sealed class EnemySelect : Behaviour
     /// <summary>Set once pressed: a second press on a card still falling out of view starts nothing.</summary>
     public bool isActived;
 
+    /// <summary>The picture of the monster the card's battle brings.</summary>
+    public SpriteRenderer? monsterPic;
+
+    /// <summary>Every prize the card promises, as shown on it (<see cref="currentReward"/> is the first).</summary>
+    public readonly List<Reward> shownRewards = new();
+
     private readonly List<FireFly> fireflies = new();
 
     public IReadOnlyList<FireFly> Fireflies => fireflies;
@@ -55,13 +64,8 @@ public sealed class EnemySelect : Behaviour
 
     public void Init()
     {
-        if (rewardLists.Count > 0 && rewardLists[0] != null && rewardLists[0].IsAlive)
-        {
-            var r = rewardLists[0].gameObject;
-            var o = World.Instantiate(r, gameObject.Position + RewardOffset, gameObject);
-            currentReward = o.GetBehaviour<Reward>();
-            currentReward?.ShowTips(false);
-        }
+        ShowRewards();
+        ShowMonster();
         var loc = LocMgr.Instance;
         if (storyText != null)
         {
@@ -87,9 +91,80 @@ public sealed class EnemySelect : Behaviour
         }
     }
 
-    protected override void OnEnter() => currentReward?.ShowTips(true);
+    /// <summary>
+    /// Everything winning the battle grants is on the card, side by side at its foot. The prizes
+    /// only show: the card takes every press made on it, the prizes' places included.
+    /// </summary>
+    private void ShowRewards()
+    {
+        var promised = rewardLists.Where(r => r != null && r.IsAlive).ToList();
+        var pair = promised.Count > 1;
+        for (var i = 0; i < promised.Count; i++)
+        {
+            var x = pair ? (i - (promised.Count - 1) / 2f) * PairStep : 0f;
+            var o = World.Instantiate(promised[i].gameObject, gameObject.Position + RewardOffset + new Vector3(x, 0, 0), gameObject);
+            if (pair)
+            {
+                o.localScale = new Vector3(PairScale, PairScale, 1);
+            }
+            foreach (var p in o.GetBehavioursInChildren<PressTarget>())
+            {
+                p.enabled = false;
+            }
+            var shown = o.GetBehaviour<Reward>();
+            if (shown != null)
+            {
+                shown.ShowTips(false);
+                shownRewards.Add(shown);
+            }
+        }
+        currentReward = shownRewards.FirstOrDefault();
+    }
 
-    protected override void OnLeave() => currentReward?.ShowTips(false);
+    /// <summary>The monster the card's battle brings: a normal event's comes from the chapter's level list.</summary>
+    public Monster? BattleMonster()
+    {
+        var enemies = EnemyMgr.Instance;
+        if (eventType == EventType.NormalEvent && enemies != null)
+        {
+            return enemies.LevelMonster(enemies.monsterLevel + keyNum) ?? monsterObj;
+        }
+        return monsterObj;
+    }
+
+    /// <summary>The card's picture is the monster its battle brings.</summary>
+    public void ShowMonster()
+    {
+        var m = BattleMonster();
+        if (monsterPic != null && m != null)
+        {
+            monsterPic.sprite = m.headSpr ?? m.gameObject.GetBehaviour<SpriteRenderer>()?.sprite ?? monsterPic.sprite;
+        }
+    }
+
+    protected override void OnEnter() => ShowTipsUnderPointer();
+
+    protected override void OnOver() => ShowTipsUnderPointer();
+
+    protected override void OnLeave()
+    {
+        foreach (var r in shownRewards)
+        {
+            r.ShowTips(false);
+        }
+    }
+
+    /// <summary>The tips of the prize under the pointer, or of the first prize when the pointer is elsewhere on the card.</summary>
+    private void ShowTipsUnderPointer()
+    {
+        var at = World.Input.PointerWorld;
+        var under = shownRewards.FirstOrDefault(r => r.IsAlive && Math.Abs(r.gameObject.Position.X - at.X) < Content.Templates.RewardWidth * r.gameObject.localScale.X / 2
+            && Math.Abs(r.gameObject.Position.Y - at.Y) < Content.Templates.RewardHeight * r.gameObject.localScale.Y / 2) ?? currentReward;
+        foreach (var r in shownRewards)
+        {
+            r.ShowTips(r == under);
+        }
+    }
 
     protected override void OnPress() => Active();
 

@@ -273,25 +273,26 @@ public sealed class CharDetail : Behaviour
         {
             return;
         }
-        // The battle plays these numbers with the equipped items' bonuses on: shown so, computed,
-        // the roster's own numbers untouched.
-        hpText.ShowEquipped(p.hp, PlayerMgr.StatType.Hp);
-        maxhpText.ShowEquipped(p.maxHp, PlayerMgr.StatType.MaxHp);
-        atkText.ShowEquipped(roster.startAttack, PlayerMgr.StatType.StartAttack);
-        defText.ShowEquipped(roster.startDef, PlayerMgr.StatType.StartDef);
+        // The numbers the next run starts with: the character's own, raised by the learned talents
+        // and the worn items, computed; the roster's own numbers untouched.
+        var n = StartingNumbers.Of(World, roster, p, ItemMgr.CurrentPlayerId());
+        Show(hpText, n, PlayerMgr.StatType.Hp);
+        Show(maxhpText, n, PlayerMgr.StatType.MaxHp);
+        Show(atkText, n, PlayerMgr.StatType.StartAttack);
+        Show(defText, n, PlayerMgr.StatType.StartDef);
         // The strengths a fire, frost or thunder card effect deals in battle.
-        lightingText.ShowEquipped(roster.thunderDamage, PlayerMgr.StatType.EffectThunder);
-        frostText.ShowEquipped(roster.frostDamage, PlayerMgr.StatType.EffectFrost);
-        fireText.ShowEquipped(roster.fireDamage, PlayerMgr.StatType.EffectFire);
-        clubText.ShowEquipped(roster.clubLevel, PlayerMgr.StatType.ClubLevel);
-        diamondText.ShowEquipped(roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
-        heartText.ShowEquipped(roster.heartLevel, PlayerMgr.StatType.HeartLevel);
-        spadeText.ShowEquipped(roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
-        actionText.ShowEquipped(p.maxMana, PlayerMgr.StatType.MaxMana);
+        Show(lightingText, n, PlayerMgr.StatType.EffectThunder);
+        Show(frostText, n, PlayerMgr.StatType.EffectFrost);
+        Show(fireText, n, PlayerMgr.StatType.EffectFire);
+        Show(clubText, n, PlayerMgr.StatType.ClubLevel);
+        Show(diamondText, n, PlayerMgr.StatType.DiamondLevel);
+        Show(heartText, n, PlayerMgr.StatType.HeartLevel);
+        Show(spadeText, n, PlayerMgr.StatType.SpadeLevel);
+        Show(actionText, n, PlayerMgr.StatType.MaxMana);
         deckText.ShowNumber(p.cardList.Count);
         if (nameText != null)
         {
-            nameText.text = p.nameStr;
+            nameText.text = p.ShownName();
         }
         if (headRd != null && p.headSpr != null)
         {
@@ -306,7 +307,9 @@ public sealed class CharDetail : Behaviour
                 objList.Add(s.gameObject);
                 if (s.gameObject.GetBehaviour<Skill_UI>() is { } ui)
                 {
-                    Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + 1.15f, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: 2.3f, bold: true, name: "Skill name");
+                    // One line in the column beside the icon: a long one-word name gets a smaller size, not the window's edge.
+                    Ui.Text(s.gameObject, CharacterInfo.SkillName(ui), new Vector3(0.6f + SkillNameWidth / 2, 0, -0.01f), 0.26f, Palette.Skill, TextAlign.Left, maxWidth: SkillNameWidth, bold: true, name: "Skill name")
+                        .FitLines(0.26f, 0.15f, 1);
                 }
             }
         }
@@ -314,6 +317,17 @@ public sealed class CharDetail : Behaviour
     }
 
     public void Close() => World.Destroy(gameObject);
+
+    /// <summary>The skill name's column in the detail window: from beside the icon to short of the window's inner frame.</summary>
+    public const float SkillNameWidth = 2.0f;
+
+    private static void Show(TextRenderer? t, StartingNumbers n, PlayerMgr.StatType s)
+    {
+        if (t != null)
+        {
+            t.text = n.Text(s);
+        }
+    }
 
 }
 
@@ -323,6 +337,8 @@ public sealed class ShowPlayerData : Behaviour
     public TextRenderer? manaText, spadeText, clubText, heartText, diamondText, goldText, maxHpText, hpText, handNumText, attackText, defText;
     /// <summary>What the green numbers mean, shown while the equipment raises one.</summary>
     public TextRenderer? legendText;
+    /// <summary>What the talent mark means, shown while a learned talent raises a number.</summary>
+    public TextRenderer? talentLegendText;
 
     protected override void Start() => SetUI();
 
@@ -334,24 +350,41 @@ public sealed class ShowPlayerData : Behaviour
         {
             return;
         }
-        // With the equipped items' bonuses, computed: the roster's own numbers stay as they are.
-        spadeText.ShowEquipped(roster.spadeLevel, PlayerMgr.StatType.SpadeLevel);
-        clubText.ShowEquipped(roster.clubLevel, PlayerMgr.StatType.ClubLevel);
-        diamondText.ShowEquipped(roster.diamondLevel, PlayerMgr.StatType.DiamondLevel);
-        heartText.ShowEquipped(roster.heartLevel, PlayerMgr.StatType.HeartLevel);
-        attackText.ShowEquipped(roster.startAttack, PlayerMgr.StatType.StartAttack);
-        defText.ShowEquipped(roster.startDef, PlayerMgr.StatType.StartDef);
-        if (p != null)
+        // The numbers the next run starts with, computed: the roster's own numbers stay as they are.
+        var n = p != null && p.IsAlive ? StartingNumbers.Of(World, roster, p, ItemMgr.CurrentPlayerId()) : null;
+        if (n == null)
         {
-            manaText.ShowEquipped(p.maxMana, PlayerMgr.StatType.MaxMana);
-            goldText.ShowEquipped(p.gold, PlayerMgr.StatType.StartGold);
-            maxHpText.ShowEquipped(p.maxHp, PlayerMgr.StatType.MaxHp);
-            hpText.ShowEquipped(p.hp, PlayerMgr.StatType.Hp);
-            handNumText.ShowEquipped(p.handCardNum, PlayerMgr.StatType.HandNum);
+            return;
         }
-        legendText?.gameObject.SetActive(ItemMgr.Instance?.EquippedBonuses(ItemMgr.CurrentPlayerId()).Count > 0);
+        var name = p!.ShownName();
+        foreach (var (t, s) in Labels())
+        {
+            if (t == null)
+            {
+                continue;
+            }
+            t.text = n.Text(s);
+            if (t.gameObject.Parent?.GetBehaviour<HoverTip>() is { } tip)
+            {
+                var key = tipKeys.TryGetValue(tip, out var k) ? k : tipKeys[tip] = tip.textId;
+                tip.text = () => n.Breakdown(s, LocMgr.Instance?.GetTextById(key) ?? key, name);
+            }
+        }
+        legendText?.gameObject.SetActive(StartingNumbers.Shown.Any(s => n.FromItems(s) > 0));
+        talentLegendText?.gameObject.SetActive(StartingNumbers.Shown.Any(s => n.FromTalents(s) > 0));
     }
 
+    private readonly Dictionary<HoverTip, string> tipKeys = new();
+
+    private IEnumerable<(TextRenderer?, PlayerMgr.StatType)> Labels() =>
+    [
+        (spadeText, PlayerMgr.StatType.SpadeLevel), (clubText, PlayerMgr.StatType.ClubLevel),
+        (diamondText, PlayerMgr.StatType.DiamondLevel), (heartText, PlayerMgr.StatType.HeartLevel),
+        (attackText, PlayerMgr.StatType.StartAttack), (defText, PlayerMgr.StatType.StartDef),
+        (manaText, PlayerMgr.StatType.MaxMana), (goldText, PlayerMgr.StatType.StartGold),
+        (maxHpText, PlayerMgr.StatType.MaxHp), (hpText, PlayerMgr.StatType.Hp),
+        (handNumText, PlayerMgr.StatType.HandNum),
+    ];
 }
 
 /// <summary>Plays its sound a set time after it is made (the character screen's greeting).</summary>

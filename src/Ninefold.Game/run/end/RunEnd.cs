@@ -53,7 +53,7 @@ public sealed class RunEnd : Behaviour
         return r;
     }
 
-    /// <summary>Places the leave-run button (with its confirmation) for the adventure's panel.</summary>
+    /// <summary>Places the leave-run button (with its confirmation): on the adventure's panel and in the battle.</summary>
     public static GameObject BuildLeaveButton(GameObject parent, System.Numerics.Vector3 pos) => RunEndLayouts.BuildLeaveButton(parent, pos);
 
     /// <summary>Ends the run, at most once per battle screen whichever way it ends first.</summary>
@@ -197,10 +197,22 @@ public sealed class RunEnd : Behaviour
         }
         var values = RunSummary.Take(battle, ledger, boss.Select(b => b.key), boss.Select(b => b.picture));
         LastRun.Keep(World, values);
-        summary = AdvClear.Make(battle, values);
-        Sound.Play(battle.isVictory ? Clips.victory : Clips.defeat, 0.9f);
-        Debug.Log("run ended: " + (battle.isVictory ? "victory" : "defeat"));
-        battle.ClearMgrs();
+        void Show()
+        {
+            summary = AdvClear.Make(battle, values);
+            Sound.Play(battle.isVictory ? Clips.victory : Clips.defeat, 0.9f);
+            Debug.Log("run ended: " + (battle.isVictory ? "victory" : "defeat"));
+            battle.ClearMgrs();
+        }
+        // A beaten boss has its last words before the summary card.
+        if (battle.isVictory && DialogMgr.Instance is { } talks && talks.IsPresent() && EnemyMgr.Instance?.currentMonster is { } beaten)
+        {
+            talks.ShowTalk(beaten.dialogId, Show);
+        }
+        else
+        {
+            Show();
+        }
         return true;
     }
 

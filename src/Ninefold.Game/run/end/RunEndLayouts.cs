@@ -215,38 +215,15 @@ public static class RunEndLayouts
         return o;
     }
 
-    /// <summary>The confirmation of the leave-run button: a veil, the question, Yes and No.</summary>
+    /// <summary>The confirmation of the leave-run button: the question, Yes (leave) and No (keep playing, the prominent one).</summary>
     public static GameObject ConfirmTemplate(World world)
     {
-        var t = world.CreateTemplate("Leave confirmation");
+        var t = Confirm.Template(world, "Leave confirmation", RunEndText.LeaveQuestion, RunEndText.Yes, RunEndText.No, out var yes);
         t.localPosition = ConfirmPos;
-        var veilRd = t.AddBehaviour<SpriteRenderer>();
-        veilRd.size = new Vector2(19.2f, 10.8f);
-        veilRd.color = new Color(12, 8, 6, 170);
-        // Pressing beside the panel changes nothing, in the battle behind least of all.
-        Ui.Press(t, new Vector2(19.2f, 10.8f));
-        Ui.Sprite(t, Art.confirm_panel, new Vector3(0, 0, -0.1f), new Vector2(8.4f, 4.3f), name: "Panel");
-        var q = Ui.Loc(t, RunEndText.LeaveQuestion, new Vector3(0, 0.75f, -0.2f), 0.4f, Palette.Parchment, maxWidth: 7.0f, bold: true);
-        q.outline = new Color(20, 12, 10, 220);
-
-        var yes = ConfirmButton(t, Art.btn_primary, new Vector3(-1.9f, -1.05f, -0.2f), RunEndText.Yes);
         var leave = yes.AddBehaviour<JumpScene>();
         leave.isBattleEnd = true;
         leave.index = Screens.Start;
-
-        var no = ConfirmButton(t, Art.btn_secondary, new Vector3(1.9f, -1.05f, -0.2f), RunEndText.No);
-        no.AddBehaviour<CloseOnPress>().target = t;
         return t;
-    }
-
-    private static GameObject ConfirmButton(GameObject parent, string sprite, Vector3 pos, string key)
-    {
-        var body = Ui.Sprite(parent, sprite, pos, new Vector2(3.0f, 0.92f), name: "Button " + key);
-        var o = body.gameObject;
-        Ui.Press(o, new Vector2(3.0f, 0.92f));
-        o.AddBehaviour<UiButton>().body = body;
-        Ui.Loc(o, key, new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.LabelOn(sprite), bold: true, maxWidth: 2.7f);
-        return o;
     }
 
     private static string Number(int? n) => n?.ToString(CultureInfo.InvariantCulture) ?? "–";

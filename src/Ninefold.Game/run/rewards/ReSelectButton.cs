@@ -42,9 +42,15 @@ public class ReSelectButton : Behaviour
 
     protected override void OnLeave()
     {
+        // Both the light and the price warning belong to the pointer's stay: left on, a button the
+        // pointer once crossed read lit (or red) beside its neighbours.
         if (sprRd != null && normalSpr != null)
         {
             sprRd.sprite = normalSpr;
+        }
+        if (sprRd != null)
+        {
+            sprRd.color = Color.White;
         }
     }
 
@@ -85,10 +91,11 @@ public class ReSelectButton : Behaviour
             World.Log.Write("re-roll: no event card to replace; no ruby spent");
             return;
         }
-        var pos = select.gameObject.Position;
+        // The new card lands in the old one's slot, even if the old one was still falling.
+        var oldMover = select.gameObject.GetBehaviour<MoveToPos>();
+        var pos = oldMover?.targetPos ?? select.gameObject.Position;
         var o = World.Instantiate(adv.selectObj, pos);
         var mover = o.GetBehaviour<MoveToPos>();
-        var oldMover = select.gameObject.GetBehaviour<MoveToPos>();
         if (mover != null)
         {
             mover.targetPos = pos;
@@ -98,7 +105,9 @@ public class ReSelectButton : Behaviour
         var card = o.GetBehaviour<EnemySelect>();
         if (card != null)
         {
-            card.monsterObj = select.monsterObj;
+            // The monster the old card's battle would have brought (a normal event's comes from the
+            // level list): the new card shows it and fights it.
+            card.monsterObj = select.BattleMonster();
             // The new card stands for the event it replaced: pressing it removes that event from the
             // pool (not whatever sits at the generic template's number), and it takes the old card's place.
             adv.ReplaceCard(select, card);

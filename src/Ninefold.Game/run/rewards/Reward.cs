@@ -29,6 +29,9 @@ public class Reward : Behaviour
     /// </summary>
     public bool isShow;
 
+    /// <summary>The tips stay open without the pointer (the one prize granted on the reward screen).</summary>
+    public bool pinTips;
+
     protected override void Awake()
     {
         if (gameObject.IsTemplate)
@@ -99,7 +102,7 @@ public class Reward : Behaviour
     {
         if (isShow || IsLivePick())
         {
-            ShowTips(over || (bgAfterBattle?.activeSelf ?? false));
+            ShowTips(over || pinTips);
         }
     }
 
@@ -359,6 +362,12 @@ internal static class RewardGrants
         if (skill == null || p == null)
         {
             from.World.Log.Write($"reward skill: {(skill == null ? "no skill template" : "no current player")}; nothing granted");
+            return;
+        }
+        // One button per skill: a skill the player has is not learned twice.
+        if (RewardMgr.Owns(p, skill))
+        {
+            from.World.Log.Write($"reward skill: skill {skill.skillId} is known already; nothing granted");
             return;
         }
         p.skillList.Add(skill);

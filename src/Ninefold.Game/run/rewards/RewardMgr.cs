@@ -86,6 +86,36 @@ public partial class RewardMgr : Manager<RewardMgr>
     private static bool GrantsSkill(Reward r) =>
         r is Reward_AddSkill || r is Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.Skill };
 
+    /// <summary>The skill a reward teaches, or null for a reward of another kind.</summary>
+    public static Skills? SkillOf(Reward r) => r switch
+    {
+        Reward_AddSkill a => a.rSkill,
+        Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.Skill } l => l.rSkill,
+        _ => null,
+    };
+
+    /// <summary>The player has that skill already (one of the same id, or the very template).</summary>
+    public static bool Owns(Player? p, Skills? skill) =>
+        p != null && skill != null && p.skillList.Any(s => s == skill || (s != null && s.skillId.Length > 0 && s.skillId == skill.skillId));
+
+    /// <summary>
+    /// Whether the reward may still be promised: never a skill the player has, nor a one-off
+    /// level-up (hand size, mana) already granted in this run.
+    /// </summary>
+    public bool IsOffered(Reward r)
+    {
+        if (GrantsSkill(r) && Owns(PlayerMgr.Instance?.currentPlayer, SkillOf(r)))
+        {
+            return false;
+        }
+        return r switch
+        {
+            Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.HandNum } => !isHandNumUp,
+            Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.Mana } => !isMaxManaUP,
+            _ => true,
+        };
+    }
+
     /// <summary>
     /// The draw for one event card each: up to three different pool entries, in draw order.
     /// A pool pruned below three gives what it holds (and says so in the log).
@@ -98,14 +128,8 @@ public partial class RewardMgr : Manager<RewardMgr>
         {
             allRewards.RemoveAll(GrantsSkill);
         }
-        if (isMaxManaUP)
-        {
-            RemoveLastOf(Reward_LevelUp.LevelUpAbility.Mana);
-        }
-        if (isHandNumUp)
-        {
-            RemoveLastOf(Reward_LevelUp.LevelUpAbility.HandNum);
-        }
+        // A skill the player has, and a one-off level-up once granted, are never offered again.
+        allRewards.RemoveAll(r => !IsOffered(r));
         var count = Math.Min(3, allRewards.Count);
         if (count < 3)
         {
@@ -120,16 +144,6 @@ public partial class RewardMgr : Manager<RewardMgr>
             left.RemoveAt(k);
         }
         return drawn;
-    }
-
-    // The last level-up of that kind goes; an entry listed twice goes from its first place.
-    private void RemoveLastOf(Reward_LevelUp.LevelUpAbility ability)
-    {
-        var last = allRewards.FindLast(r => r is Reward_LevelUp l && l.ability == ability);
-        if (last != null)
-        {
-            allRewards.Remove(last);
-        }
     }
 
     /// <summary>Remembers the promised prizes of the pressed event, as copies that only show.</summary>
@@ -165,15 +179,22 @@ public partial class RewardMgr : Manager<RewardMgr>
         GetRewards();
         var at = gameObject.Position;
         var won = GrantAfterBattle();
+        // One prize stands left of centre with its tips open beside it; several stand side by
+        // side and each shows its tips under the pointer.
+        var single = won.Count == 1;
         for (var i = 0; i < won.Count; i++)
         {
             var r = won[i];
-            r.gameObject.Position = at + PrizeOffset + new Vector3((i - (won.Count - 1) / 2f) * 3.4f - PrizeTipShift, 0, 0);
+            r.gameObject.Position = at + PrizeOffset + new Vector3((i - (won.Count - 1) / 2f) * 3.4f - (single ? PrizeTipShift : 0), 0, 0);
+            r.pinTips = single;
             if (r.showTips != null)
             {
-                // Beside the prize, clear of the card choices below it.
-                r.showTips.localPosition = PrizeTipPos;
-                r.showTips.SetActive(true);
+                if (single)
+                {
+                    // Beside the prize, clear of the card choices below it.
+                    r.showTips.localPosition = PrizeTipPos;
+                }
+                r.showTips.SetActive(single);
             }
             r.bgAfterBattle?.SetActive(true);
             rewardInstList.Add(r);

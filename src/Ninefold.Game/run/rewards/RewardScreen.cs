@@ -9,6 +9,12 @@ public partial class RewardMgr
     /// <summary>Text keys of the screen.</summary>
     public const string TitleKey = "66200", PrizeLabelKey = "66201", CardsLabelKey = "66202", GoldLabelKey = "66203", ReSelectTipKey = "66204";
 
+    /// <summary>The button that shows the character's cards: the panel's lower left corner, clear of the gold.</summary>
+    public static readonly Vector3 DeckButtonPos = new(-4.2f, -4.3f, -0.5f);
+
+    /// <summary>How much nearer the card viewer opens over the reward screen than over the battle (the screen stands at -34 to -40).</summary>
+    public const float ViewerShift = -36f;
+
     /// <summary>
     /// Makes the run's reward manager with the pool, the card-choice template, the gold alternative
     /// and the screen (closed), or starts a new run in the one that lives.
@@ -52,7 +58,9 @@ public partial class RewardMgr
         var screen = world.CreateObject("Reward screen", under);
         screen.localPosition = Vector3.Zero;
         // A veil over the battle, the panel, the title and the three labels.
-        Ui.Sprite(screen, Art.bg_reward, new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
+        var veil = Ui.Sprite(screen, Art.bg_reward, new Vector3(0, 0, 6), new Vector2(19.2f, 10.8f), new Color(255, 255, 255, 235), "Veil");
+        // The veil takes the presses that miss the picks, so nothing of the battle behind it answers.
+        Ui.Press(veil.gameObject, new Vector2(19.2f, 10.8f));
         Ui.Sprite(screen, Art.reward_panel, new Vector3(0, -0.35f, 5), new Vector2(12.6f, 10.2f), name: "Panel");
         var title = Ui.Loc(screen, TitleKey, new Vector3(0, 4.3f, 0), 0.56f, Palette.Bless, bold: true, maxWidth: 10f);
         title.outline = new Color(20, 12, 10, 220);

@@ -19,13 +19,16 @@ public sealed class TourSet : Behaviour
     public const int EndTip = 9;
     /// <summary>Lessons up to this step skip their spirit turn.</summary>
     public const int SkippedSpiritUntil = 4;
-    public const int GoldAtLastLesson = 3;
+    /// <summary>The last lesson's gold: enough for the mana skill once the heal has taken the starting gold.</summary>
+    public const int GoldAtLastLesson = 5;
 
     public GameObject? vailedTile;
     public List<Card> cardList = new();
     public List<Card> cardInstList = new();
     public int stepCount = -1;
     public GameObject? endObj, skillHpObj, skillManaObj, arrowObj;
+    /// <summary>The skip button: there is nothing left to skip once the battle is over.</summary>
+    public GameObject? skipObj;
     public string tipsData = "";
     public List<string?> tipsArr = new();
     public TextRenderer? tipsText;
@@ -151,10 +154,15 @@ public sealed class TourSet : Behaviour
         ActiveSteps();
     }
 
+    /// <summary>The tip that explains the spirit turn.</summary>
+    public const int SpiritTip = 6;
+
     public void ActiveSteps()
     {
         stepCount += 1;
-        ShowTip(Math.Min(stepCount, LastLesson));
+        // From the last lesson on, its turns open with a spirit turn that refuses skills: the spirit
+        // tip shows until it is over, then the lesson's tip and its skill prompt (AfterBless).
+        ShowTip(stepCount >= LastLesson ? SpiritTip : stepCount);
         ShowObj(endObj, false);
         var tiles = TilesMgr.Instance;
         var monster = EnemyMgr.Instance?.currentMonster;
@@ -178,7 +186,7 @@ public sealed class TourSet : Behaviour
                 Block(tiles?.c1List, tiles?.c3List);
                 break;
             case 6:
-                ShowSkillPrompt(skillHpObj, true, s => s is Skill_AddNum { addType: Skill_AddNum.AddType.Hp });
+                // The healing skill's prompt waits for the spirit turn's end: skills are refused until then.
                 SetMonster(monster, m => m.attack = 4);
                 break;
             case 8:
@@ -196,7 +204,6 @@ public sealed class TourSet : Behaviour
         {
             SetMonster(monster, m => m.hp = 1);
             ShowObj(skillHpObj, false);
-            ShowSkillPrompt(skillManaObj, true, s => s is Skill_AddMana);
         }
     }
 
@@ -256,6 +263,12 @@ public sealed class TourSet : Behaviour
         {
             stepCount = 7;
             ShowTip(7);
+            ShowSkillPrompt(skillHpObj, true, s => s is Skill_AddNum { addType: Skill_AddNum.AddType.Hp });
+        }
+        else if (stepCount >= LastLesson && stepCount < Over)
+        {
+            ShowTip(LastLesson);
+            ShowSkillPrompt(skillManaObj, true, s => s is Skill_AddMana);
         }
     }
 
@@ -274,17 +287,20 @@ public sealed class TourSet : Behaviour
     {
         if (stepCount == 7)
         {
+            // The skill asked for is used: its prompt gives way to the end-turn prompt.
+            ShowObj(skillHpObj, false);
             ShowObj(endObj, true);
         }
     }
 
+    /// <summary>
+    /// A card placed. The skill lesson asks for the skill, not a card: a card played there leaves its
+    /// prompt standing (an arrow shown for it pointed at nothing the lesson asked for, and stayed).
+    /// Elsewhere, the last card of the hand brings the end-turn prompt.
+    /// </summary>
     public void CardUsed(Card c)
     {
-        if (stepCount == 7)
-        {
-            ShowObj(arrowObj, true);
-        }
-        else if (CardMgr.Instance is { handList.Count: 0 })
+        if (stepCount != 7 && CardMgr.Instance is { handList.Count: 0 })
         {
             ShowObj(endObj, true);
         }
@@ -338,6 +354,7 @@ public sealed class TourSet : Behaviour
         ShowObj(arrowObj, false);
         ShowObj(skillHpObj, false);
         ShowObj(skillManaObj, false);
+        ShowObj(skipObj, false);
         ShowTip(EndTip);
     }
 

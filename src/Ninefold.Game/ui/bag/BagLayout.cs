@@ -17,6 +17,9 @@ public static class BagLayout
     public const float BagTopY = -2.1f;
     public const float BagRowStep = 1.38f;
     public const float PageY = -1.08f;
+    /// <summary>The empty bag's note: one line in the strip between the last row of boxes and the frame of the bag's part of the panel.</summary>
+    public const float EmptyNoteY = -4.33f;
+    public const float EmptyNoteWidth = 8.0f;
 
     public static void Build(World world, BagMgr bag, GameObject parent, Vector3 openButtonPos)
     {
@@ -61,7 +64,9 @@ public static class BagLayout
             var row = i / BagMgr.BagColumns;
             bag.boxOffList.Add(Box(view, new Vector3((col - 2) * BagMgr.BoxStep, BagTopY - row * BagRowStep, 0), BagBox.BoxType.EquipOff));
         }
-        bag.emptyNote = Ui.Loc(view, "70009", new Vector3(0, BagTopY - BagRowStep / 2, -0.5f), 0.26f, Palette.Parchment, maxWidth: 6.8f);
+        // Under the last row of boxes, in the strip the panel keeps free there: between two rows it
+        // stood on the boxes in every language.
+        bag.emptyNote = Ui.Loc(view, "70009", new Vector3(0, EmptyNoteY, -0.5f), 0.2f, Palette.Parchment, maxWidth: EmptyNoteWidth);
         bag.emptyNote.outline = Palette.Ink;
 
         var prev = Ui.Button(view, Art.arrow_left, new Vector3(2.15f, PageY, -0.1f), () => bag.NextPage(-1));

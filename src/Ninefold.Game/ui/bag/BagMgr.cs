@@ -123,7 +123,7 @@ public sealed class BagMgr : Manager<BagMgr>
     }
 
     /// <summary>A carried item goes back to its box; nothing is saved.</summary>
-    private void CancelCarry()
+    public void CancelCarry()
     {
         var c = currentItem;
         currentItem = null;

@@ -20,8 +20,8 @@ public sealed class Chapter : Behaviour
         Ui.Press(root, new Vector2(19.4f, 11f));
         var c = root.AddBehaviour<Chapter>();
         c.chapNumText = Ui.Text(root, "", new Vector3(0, 1.75f, -0.02f), 0.36f, Palette.Dim, maxWidth: 8f, bold: true, name: "ChapNum");
-        c.nameText = Ui.Text(root, "", new Vector3(0, 0.75f, -0.02f), 0.8f, Palette.Bless, maxWidth: 8.6f, bold: true, name: "ChapName");
-        c.tipText = Ui.Text(root, "", new Vector3(0, -0.75f, -0.02f), 0.36f, Palette.Parchment, maxWidth: 8f, name: "ChapTip");
+        c.nameText = Ui.Text(root, "", new Vector3(0, 0.75f, -0.02f), TitleSize, Palette.Bless, maxWidth: 8.6f, bold: true, name: "ChapName");
+        c.tipText = Ui.Text(root, "", new Vector3(0, -0.75f, -0.02f), TipSize, Palette.Parchment, maxWidth: 8f, name: "ChapTip");
         Ui.Loc(root, "67001", new Vector3(0, -2.2f, -0.02f), 0.28f, Palette.Dim).gameObject.AddBehaviour<Bob>();
         c.Show(data);
         return c;
@@ -38,7 +38,16 @@ public sealed class Chapter : Behaviour
         nameText!.text = loc.GetTextById(data.chapterName.ToString(System.Globalization.CultureInfo.InvariantCulture));
         tipText!.text = loc.GetTextById(data.chapterTip.ToString(System.Globalization.CultureInfo.InvariantCulture));
         chapNumText!.text = ChapterNumber(loc, data.chapterNum);
+        // The card's gold rules frame the title (one line) and the tip (two): longer words get a
+        // smaller size rather than a line that crosses a rule.
+        nameText.FitLines(TitleSize, 0.5f, 1);
+        tipText.FitLines(TipSize, 0.28f, 2);
     }
+
+    public const float TitleSize = 0.8f, TipSize = 0.36f;
+
+    /// <summary>Where the card's picture draws its upper and lower gold rules (local heights).</summary>
+    public const float UpperRuleY = 1.3f, LowerRuleY = -1.3f;
 
     /// <summary>"Chapter No." and the number, in the word order of the language shown.</summary>
     public static string ChapterNumber(LocMgr loc, int num) =>

@@ -123,6 +123,9 @@ public sealed class DialogMgr : Manager<DialogMgr>
 
     public void ShowMonsterDialog(int dialogId, DialogType _dt) => Open(dialogId, _dt);
 
+    /// <summary>A talk that leads to <paramref name="then"/> when it ends (a beaten boss's, before the run's summary).</summary>
+    public void ShowTalk(int dialogId, Action then) => Open(dialogId, DialogType.GotoBattle, then);
+
     /// <summary>Shows another row in the box that is open, leaving its destination as it is.</summary>
     public void NextDialog(int dialogId)
     {
@@ -137,9 +140,13 @@ public sealed class DialogMgr : Manager<DialogMgr>
         box.SetDialog(row);
     }
 
-    private void Open(int dialogId, DialogType destination)
+    /// <summary>Where the open talk leads instead of the reward offer or the adventure.</summary>
+    private Action? then;
+
+    private void Open(int dialogId, DialogType destination, Action? after = null)
     {
         dialogType = destination;
+        then = after;
         ShowBg();
         var row = GetDataById(dialogId);
         if (row == null)
@@ -179,6 +186,13 @@ public sealed class DialogMgr : Manager<DialogMgr>
             dialogSetInst = null;
         }
         HideBg();
+        if (then is { } next)
+        {
+            then = null;
+            Debug.Log("dialog ends: on with the run");
+            next();
+            return;
+        }
         Debug.Log($"dialog ends: {Where(dialogType)}");
         if (dialogType == DialogType.GotoReward)
         {

@@ -36,13 +36,14 @@ public class ChapterContentTests
     }
 
     [Fact]
-    public void Level0_holds_a_monster_at_every_level_a_normal_event_can_reach()
+    public void Each_chapter_s_level_list_holds_a_monster_at_every_level_a_normal_event_can_reach()
     {
-        foreach (var c in Db.chapters)
+        for (var i = 0; i < Db.chapters.Count; i++)
         {
+            var c = Db.chapters[i];
             // The boss flag is set once the count is reached, so an offer comes at most one short of it.
             var reach = c.fireflyNum - 1 + c.keyEvents.Where(e => e.type == EnemySelect.EventType.NormalEvent).Max(e => e.keyNum);
-            Assert.True(Db.level0.Count > reach, $"{c.id}: a normal event can reach level {reach}");
+            Assert.True(Db.levelLists[i].Count > reach, $"{c.id}: a normal event can reach level {reach} of level{i}");
         }
     }
 

@@ -33,9 +33,21 @@ public class RunEndTests
         w.Battle.EndTheTurn();
     }
 
+    /// <summary>The summary card, once a beaten boss's last words have been read with the pointer.</summary>
     private static AdvClear SummaryUp(BattleWorld w)
     {
-        w.Until(() => w.H.Find<AdvClear>() != null, 12);
+        for (var i = 0; i < 12 * 60 && w.H.Find<AdvClear>() == null; i++)
+        {
+            if (DialogMgr.Instance?.dialogSetInst is { ended: false } box && box.IsPresent())
+            {
+                w.Click(box.gameObject.Position);
+            }
+            else
+            {
+                w.H.Frame();
+            }
+        }
+        w.Until(() => w.H.Find<AdvClear>() != null, 1);
         w.H.Frame();
         return w.H.Find<AdvClear>()!;
     }
@@ -79,6 +91,23 @@ public class RunEndTests
         w.Until(() => w.H.Screen == Screens.Start, 2);
         w.H.Step(0.5);
         Assert.True(MusicMgr.Instance!.bgmSource!.isPlaying);
+    }
+
+    [Fact]
+    public void A_beaten_boss_has_its_last_words_before_the_summary_card()
+    {
+        using var w = RunWorld();
+        var words = DialogMgr.Instance!.GetDataById(w.Monster.dialogId)!;
+        WinTheBoss(w);
+        w.Until(() => DialogMgr.Instance!.dialogSetInst is { ended: false } b && b.IsPresent(), 12);
+        var box = DialogMgr.Instance!.dialogSetInst!;
+        Assert.Equal(LocMgr.Instance!.GetTextById(words.dialogTextId), box.dialogText!.text);
+        w.H.Step(1);
+        Assert.Null(w.H.Find<AdvClear>());
+
+        var card = SummaryUp(w);
+        Assert.Equal(1, card.result);
+        Assert.Null(DialogMgr.Instance!.dialogSetInst);
     }
 
     [Fact]
@@ -147,7 +176,7 @@ public class RunEndTests
                 }
                 w.H.Step(framesBetween / 60.0);
             }
-            w.H.Frame();
+            SummaryUp(w);
             var card = Assert.Single(w.World.FindAll<AdvClear>());
             Assert.Equal(victory ? 1 : 0, card.result);
             Assert.Equal(1, teardowns);

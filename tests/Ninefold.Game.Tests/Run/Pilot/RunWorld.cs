@@ -192,9 +192,9 @@ public sealed class RunWatch : Behaviour
             rewardScreensOpened++;
         }
         rewardOpen = live && mgr!.IsOpen;
-        // The boss's prize is granted with the summary of a won run, in the frame the run's
+        // The boss's prize is granted when the won run is settled (its last words and summary follow), in the frame the run's
         // managers are torn down; a lost run's prize is never granted.
-        var wonRun = World.Find<AdvClear>() != null && BattleMgr.Instance is { isVictory: true };
+        var wonRun = BattleMgr.Instance is { isVictory: true };
         foreach (var r in waiting)
         {
             if (live && mgr!.rewardAfterBattle.Contains(r))

@@ -175,7 +175,7 @@ public class RewardPoolTests
     [Theory]
     [InlineData(Ability.Mana)]
     [InlineData(Ability.HandNum)]
-    public void After_a_granted_level_up_every_draw_takes_one_more_of_its_kind_out_of_the_pool(Ability ability)
+    public void Once_a_one_off_level_up_is_granted_no_draw_offers_its_kind_again(Ability ability)
     {
         using var w = new RewardWorld();
         int Left() => w.Mgr.allRewards.Count(r => RewardWorld.Is(r, ability));
@@ -185,10 +185,10 @@ public class RewardPoolTests
         Assert.Equal(start, Left());
 
         w.Copy(w.Pool(r => RewardWorld.Is(r, ability))[0]).Active();
-        for (var i = 1; i <= start + 1; i++)
+        for (var i = 0; i < 20; i++)
         {
-            w.Mgr.GetRewardForAdv();
-            Assert.Equal(Math.Max(0, start - i), Left());
+            Assert.DoesNotContain(w.Mgr.GetRewardForAdv(), r => RewardWorld.Is(r, ability));
+            Assert.Equal(0, Left());
         }
         Assert.Equal(w.Mgr.rewardPool.Count - start, w.Mgr.allRewards.Count);
     }
@@ -366,7 +366,7 @@ public class RewardScreenTests
 public class ReSelectTests
 {
     /// <summary>The run's first offer, with its cards landed; the run pilot has pressed up to it.</summary>
-    private sealed class Offer : IDisposable
+    internal sealed class Offer : IDisposable
     {
         private readonly string dir = Path.Combine(Path.GetTempPath(), "ninefold-reroll-" + Guid.NewGuid().ToString("N"));
 
@@ -501,5 +501,65 @@ public class RewardContentTests
         var doing = Enum.GetValues<Ability>().Except(new[] { Ability.MailNum, Ability.HatNum, Ability.Gold });
         var offered = db.rewardPool.Where(r => r.kind == RewardKind.LevelUp).Select(r => r.ability).ToHashSet();
         Assert.All(doing, a => Assert.Contains(a, offered));
+    }
+}
+
+public class OneOfEachTests
+{
+    /// <summary>Every skill some pool entry teaches, as the content's templates.</summary>
+    private static List<global::Ninefold.Skills> Taught(RewardWorld w) =>
+        w.Mgr.rewardPool.Select(RewardMgr.SkillOf).OfType<global::Ninefold.Skills>().Distinct().ToList();
+
+    [Fact]
+    public void A_skill_the_player_has_is_never_offered_and_never_learned_twice()
+    {
+        using var w = new RewardWorld();
+        var taught = Taught(w);
+        Assert.NotEmpty(taught);
+        var owned = taught[0];
+        w.Player.skillList.Add(owned);
+        var buttons = w.Player.skillList.Count;
+
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.DoesNotContain(w.Mgr.GetRewardForAdv(), r => RewardMgr.SkillOf(r)?.skillId == owned.skillId);
+        }
+
+        // A prize promised before the skill was had (or a second copy) teaches nothing new.
+        var teaching = w.Mgr.rewardPool.First(r => RewardMgr.SkillOf(r) == owned);
+        w.Copy(teaching).Active();
+        Assert.Equal(buttons, w.Player.skillList.Count);
+        Assert.Single(w.Player.skillList, s => s.skillId == owned.skillId);
+    }
+
+    [Fact]
+    public void The_reward_screen_takes_every_press_that_misses_its_picks()
+    {
+        using var w = new RewardWorld();
+        w.Mgr.SetListAfterBattle(new List<Reward> { w.Pool(r => r is Reward_Gold)[0] });
+        w.Mgr.ActiveReward();
+        w.W.H.Step(0.5);
+        var screen = w.Mgr.gameObject;
+        bool OfScreen(GameObject? o)
+        {
+            for (var p = o; p != null; p = p.Parent)
+            {
+                if (p == screen || w.Mgr.rewardInstList.Any(r => r.gameObject == p))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        // Whatever of the battle could be pressed lies behind the screen now.
+        var behind = w.World.FindAll<PressTarget>().Where(p => p.enabled && p.gameObject.ActiveInHierarchy && !OfScreen(p.gameObject)
+            && p.gameObject.EffectiveLayer == 0 && Math.Abs(p.gameObject.Position.X) < 9.5f && Math.Abs(p.gameObject.Position.Y) < 5.3f).ToList();
+        Assert.NotEmpty(behind);
+        foreach (var p in behind)
+        {
+            var at = new Vector2(p.gameObject.Position.X, p.gameObject.Position.Y);
+            var hit = w.World.HitTest(at);
+            Assert.True(OfScreen(hit), $"a press at {at} on the open reward screen reaches {p.gameObject.name} ({hit?.name})");
+        }
     }
 }

@@ -228,7 +228,7 @@ public class SkillTests
         var tip = copy.gameObject.GetBehaviour<HoverTip>()!.CurrentText();
         Assert.Contains("Lantern Mend", tip);
         Assert.Contains("Heal 6 health.", tip);
-        Assert.Contains("Price: 2 gold", tip);
+        Assert.Contains($"Price: {template.costGold} gold", tip);
         Assert.Contains("Cool-down: 2 turns", tip);
     }
 

@@ -155,32 +155,43 @@ public sealed class TourScriptTests : IDisposable
             Until(h, () => Script.stepCount == s && battle.IsPlayerTurn);
             TapAt(h, end);
         }
-        // Lesson 6 plays its spirit turn; the monster hits harder and the heal prompt comes up.
+        // Lesson 6 plays its spirit turn; the monster hits harder. The spirit turn refuses skills:
+        // the heal prompt waits for its end.
         Until(h, () => Script.stepCount == 6 && battle.turnType == BattleMgr.TurnType.SpiritTurn);
         Assert.Equal(4, EnemyMgr.Instance!.currentMonster!.attack);
-        Assert.True(Script.skillHpObj!.activeSelf);
+        Assert.Equal(TourSet.SpiritTip, Script.shownTip);
+        Assert.False(Script.skillHpObj!.activeSelf);
         TapAt(h, h.Find<QuitBless>()!.gameObject);
         Assert.Equal(7, Script.stepCount);
         Assert.Equal(7, Script.shownTip);
+        Assert.True(Script.skillHpObj.activeSelf);
         Until(h, () => battle.IsPlayerTurn && CardMgr.Instance.handList.All(c => !c.isMoving));
         var card4 = CardMgr.Instance.handList.Single();
         var free = TilesMgr.Instance.tileList.First(t => !t.isTakenBySpirit && t.tileType == Tiles.TileType.Atk);
         h.Drag(card4.defaultPos.X, card4.defaultPos.Y - 0.3f, free.gameObject.Position.X, free.gameObject.Position.Y);
         h.Step(0.6);
-        // In lesson 7 a card shows the arrow to the skill, not the end-turn prompt.
-        Assert.True(Script.arrowObj.activeSelf);
+        // In lesson 7 a card leaves the skill's prompt standing: no stray arrow, no end-turn prompt yet.
+        Assert.True(Script.skillHpObj.activeSelf);
+        Assert.False(Script.arrowObj.activeSelf);
         Assert.False(Script.endObj.activeSelf);
         var heal = PlayerMgr.Instance!.skillInstList.Single(k => k is Skill_AddNum { addType: Skill_AddNum.AddType.Hp });
         TapAt(h, heal.gameObject);
         Assert.True(Script.endObj.activeSelf);
+        Assert.False(Script.skillHpObj.activeSelf);
         var gold = PlayerMgr.Instance.currentPlayer!.gold;
         TapAt(h, end);
-        // Lesson 8: gold, the monster at 1 health, the mana prompt instead of the heal one, its tiles blocked.
-        Until(h, () => Script.stepCount == 8);
+        // Lesson 8: gold, the monster at 1 health, its tiles blocked; its spirit turn first, with the
+        // spirit tip and no skill prompt, then the mana prompt and the lesson's tip.
+        Until(h, () => Script.stepCount == 8 && battle.turnType == BattleMgr.TurnType.SpiritTurn);
         Assert.Equal(gold + TourSet.GoldAtLastLesson, PlayerMgr.Instance.currentPlayer.gold);
         Assert.Equal(1, EnemyMgr.Instance.currentMonster!.hp);
+        Assert.Equal(TourSet.SpiritTip, Script.shownTip);
         Assert.False(Script.skillHpObj.activeSelf);
-        Assert.True(Script.skillManaObj!.activeSelf);
+        Assert.False(Script.skillManaObj!.activeSelf);
+        TapAt(h, h.Find<QuitBless>()!.gameObject);
+        Assert.Equal(TourSet.LastLesson, Script.shownTip);
+        Assert.True(Script.skillManaObj.activeSelf);
+        Until(h, () => battle.IsPlayerTurn && CardMgr.Instance.handList.All(c => !c.isMoving));
         Assert.All(Script.tlist, t => Assert.True(t.isTakenBySpirit));
         Assert.Equal(["s4", "s2", "s6_fire", "h4_heal"], CardMgr.Instance.handList.Select(c => c.cardId));
     }

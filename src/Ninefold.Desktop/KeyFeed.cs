@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Input;
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop;
+
+/// <summary>
+/// The keys as the window's key events tell them, handed to the world: a key's first down event is
+/// a press (a tap shorter than a frame still counts, which a state read once a frame would miss);
+/// the repeats of a held key are not. A release that never arrives (the focus lost at the wrong
+/// moment, an event dropped) must not leave its key dead for the rest of the game: every frame the
+/// keys held are checked against the keyboard's own state, and a key the keyboard has up is up.
+/// </summary>
+internal sealed class KeyFeed
+{
+    private readonly HashSet<Keys> held = new();
+
+    /// <summary>The keys held down as far as the feed knows.</summary>
+    public IReadOnlyCollection<Keys> Held => held;
+
+    /// <summary>A key went down: the world sees a press of it unless it was down already (a repeat).</summary>
+    public void Down(InputState input, Keys k)
+    {
+        if (!held.Add(k)) return;
+        if (k == Keys.S) input.PressKey(Key.S);
+        else if (k == Keys.Escape) input.PressKey(Key.Escape);
+    }
+
+    public void Up(Keys k) => held.Remove(k);
+
+    /// <summary>The window lost the focus: it will not hear these keys go up.</summary>
+    public void Clear() => held.Clear();
+
+    /// <summary>Lets go of every key the keyboard says is not down now.</summary>
+    public void Resync(Func<Keys, bool> isDown) => held.RemoveWhere(k => !isDown(k));
+}
+
+/// <summary>
+/// The keyboard's state as the SDL library the window runs on keeps it: it is updated before the
+/// events are queued and set right again from the system when the window gets the focus back, so
+/// it stays true when an event is lost. Keys it cannot name are asked of MonoGame's own state.
+/// </summary>
+internal sealed class SdlKeyboard
+{
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr KeyboardStateFn(out int count);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ScancodeFromKeyFn(int keycode);
+
+    private readonly KeyboardStateFn state;
+    private readonly ScancodeFromKeyFn scancode;
+
+    private SdlKeyboard(KeyboardStateFn state, ScancodeFromKeyFn scancode)
+    {
+        this.state = state;
+        this.scancode = scancode;
+    }
+
+    /// <summary>The library's keyboard, or null when it or its functions cannot be found.</summary>
+    public static SdlKeyboard? TryLoad()
+    {
+        foreach (var name in SdlMouse.LibraryNames)
+        {
+            if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "SDL_GetKeyboardState", out var s) && NativeLibrary.TryGetExport(lib, "SDL_GetScancodeFromKey", out var c))
+                return new SdlKeyboard(Marshal.GetDelegateForFunctionPointer<KeyboardStateFn>(s), Marshal.GetDelegateForFunctionPointer<ScancodeFromKeyFn>(c));
+        }
+        return null;
+    }
+
+    public bool IsDown(Keys k)
+    {
+        if (Keycode(k) is not { } code) return Keyboard.GetState().IsKeyDown(k);
+        var keys = state(out var count);
+        var i = scancode(code);
+        return keys != IntPtr.Zero && i > 0 && i < count && Marshal.ReadByte(keys, i) != 0;
+    }
+
+    // SDL's key codes for the keys that have one of their own character: letters (lower case),
+    // digits and the few control keys; null for the rest.
+    internal static int? Keycode(Keys k) => k switch
+    {
+        >= Keys.A and <= Keys.Z => 'a' + (k - Keys.A),
+        >= Keys.D0 and <= Keys.D9 => '0' + (k - Keys.D0),
+        Keys.Escape => 27,
+        Keys.Enter => 13,
+        Keys.Space => 32,
+        Keys.Tab => 9,
+        Keys.Back => 8,
+        _ => null,
+    };
+}

@@ -1,0 +1,70 @@
+using Microsoft.Xna.Framework.Input;
+using Ninefold.Desktop;
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop.Tests;
+
+/// <summary>The window's key events as the host hands them to the world.</summary>
+public sealed class KeyFeedTests : IDisposable
+{
+    private readonly HeadlessPlatform platform = HeadlessPlatform.CreateTemporary();
+    private readonly World world;
+    private readonly KeyFeed keys = new();
+
+    public KeyFeedTests() => world = new World(platform, 1);
+
+    public void Dispose()
+    {
+        world.Dispose();
+        platform.Dispose();
+    }
+
+    // One frame after a key's down event: did the world see a press?
+    private bool PressedOn(Keys k)
+    {
+        keys.Down(world.Input, k);
+        world.Step(1f / 60f);
+        return world.Input.KeyDown(k == Keys.S ? Key.S : Key.Escape);
+    }
+
+    [Fact]
+    public void A_key_whose_release_was_lost_works_again_as_soon_as_the_keyboard_has_it_up()
+    {
+        Assert.True(PressedOn(Keys.S));
+        Assert.True(PressedOn(Keys.Escape));
+        // Neither release arrives (the focus went away at the wrong moment, an event was dropped).
+        Assert.False(PressedOn(Keys.S));
+
+        // The frame's check against the keyboard: S is up, Escape still held down.
+        keys.Resync(k => k == Keys.Escape);
+        Assert.True(PressedOn(Keys.S));
+        Assert.False(PressedOn(Keys.Escape));
+    }
+
+    [Fact]
+    public void A_key_held_down_repeats_its_event_but_is_one_press_while_the_keyboard_has_it_down()
+    {
+        Assert.True(PressedOn(Keys.S));
+        for (var i = 0; i < 5; i++)
+        {
+            keys.Resync(_ => true);
+            Assert.False(PressedOn(Keys.S));
+        }
+        keys.Up(Keys.S);
+        Assert.True(PressedOn(Keys.S));
+        keys.Clear();
+        Assert.True(PressedOn(Keys.S));
+    }
+
+    [Theory]
+    [InlineData(Keys.S, 's')]
+    [InlineData(Keys.A, 'a')]
+    [InlineData(Keys.Z, 'z')]
+    [InlineData(Keys.D0, '0')]
+    [InlineData(Keys.Escape, 27)]
+    public void The_keyboard_state_is_asked_by_the_libraries_own_key_code(Keys key, int code) =>
+        Assert.Equal(code, SdlKeyboard.Keycode(key));
+
+    [Fact]
+    public void A_key_without_a_code_of_its_own_is_asked_of_monogame() => Assert.Null(SdlKeyboard.Keycode(Keys.F5));
+}
