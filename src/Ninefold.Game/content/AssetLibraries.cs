@@ -101,35 +101,47 @@ public sealed class SoundLibrary
         return c;
     }
 
-    /// <summary>Clip length in seconds from the RIFF chunks (fmt and data).</summary>
+    /// <summary>Clip length in seconds from the RIFF chunks (fmt and data). Only the chunk headers
+    /// are read, skipping from one to the next: the samples themselves are never needed here, and
+    /// reading every clip whole made the content check slow.</summary>
     internal static float ReadWavLength(string path)
     {
-        var bytes = File.ReadAllBytes(path);
         var file = $"content/sound/{Path.GetFileName(path)}";
-        if (bytes.Length < 12 || bytes[0] != 'R' || bytes[1] != 'I' || bytes[2] != 'F' || bytes[3] != 'F' || bytes[8] != 'W')
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var length = RandomAccess.GetLength(handle);
+        Span<byte> head = stackalloc byte[16];
+        if (RandomAccess.Read(handle, head[..12], 0) < 12 || !head[..4].SequenceEqual("RIFF"u8) || head[8] != 'W')
         {
             throw new ContentException(file, "", "", "not a WAV file");
         }
         int byteRate = 0;
-        var pos = 12;
-        while (pos + 8 <= bytes.Length)
+        long pos = 12;
+        while (pos + 8 <= length)
         {
-            var id = System.Text.Encoding.ASCII.GetString(bytes, pos, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 4));
+            if (RandomAccess.Read(handle, head[..8], pos) < 8)
+            {
+                break;
+            }
+            var id = head[..4];
+            var size = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
             if (size < 0)
             {
                 break;
             }
-            if (id == "fmt " && size >= 16 && pos + 8 + 16 <= bytes.Length)
+            if (id.SequenceEqual("fmt "u8) && size >= 16 && pos + 8 + 16 <= length)
             {
-                byteRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 8 + 8));
+                if (RandomAccess.Read(handle, head, pos + 8) < 16)
+                {
+                    break;
+                }
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
             }
-            else if (id == "data" && byteRate > 0)
+            else if (id.SequenceEqual("data"u8) && byteRate > 0)
             {
-                var dataLen = Math.Min(size, bytes.Length - pos - 8);
+                var dataLen = Math.Min(size, length - pos - 8);
                 return dataLen / (float)byteRate;
             }
-            pos += 8 + size + (size & 1);
+            pos += 8 + (long)size + (size & 1);
         }
         throw new ContentException(file, "", "", "WAV file has no readable fmt/data chunks");
     }
