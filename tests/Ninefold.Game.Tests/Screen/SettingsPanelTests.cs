@@ -500,7 +500,9 @@ public sealed class SettingsPanelTests : IDisposable
         }
         if (RewardMgr.Instance is { IsOpen: true } rewards)
         {
-            return rewards.rewardInstList.FirstOrDefault(r => r is Reward_Gold && r.IsAlive)?.gameObject.Position;
+            // The gold when the offer holds it, else whatever it offers first.
+            var picks = rewards.rewardInstList.Where(r => r.IsAlive && !r.isShow && r.gameObject.ActiveInHierarchy).ToList();
+            return (picks.FirstOrDefault(r => r is Reward_Gold) ?? picks.FirstOrDefault())?.gameObject.Position;
         }
         return h.World.FindAll<EnemySelect>().FirstOrDefault(e => !e.isActived && e.gameObject.ActiveInHierarchy)?.gameObject.Position;
     }
