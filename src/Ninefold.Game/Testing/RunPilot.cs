@@ -630,6 +630,13 @@ public sealed class RunPilot : Pilot
         {
             nodeId = World.Find<Mission_Set>()?.sourceMapNode?.nodeId ?? "";
         }
+        // A node on the map's other page is reached by turning to it with the page's link.
+        var elsewhere = World.FindAll<MapNode>().FirstOrDefault(n => !Shown(n) && n.nodeId == nodeId);
+        if (elsewhere != null && World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Page link " + elsewhere.page.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } link)
+        {
+            foreach (var f in Click(link.gameObject.Position)) yield return f;
+            foreach (var f in Look(0.3f)) yield return f;
+        }
         var node = World.FindAll<MapNode>().FirstOrDefault(n => Shown(n) && n.nodeId == nodeId);
         if (node == null)
         {

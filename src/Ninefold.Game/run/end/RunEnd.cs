@@ -130,6 +130,8 @@ public sealed class RunEnd : Behaviour
         var resources = ResourceMgr.Instance;
         var chapter = resources.IsPresent() ? resources.chapter : 0;
         UnlockNextChapter(chapter);
+        // The map's "cleared" mark: which mission was won, beside the record (it has no field for stars).
+        ClearedChapters.Record(World, chapter, resources.IsPresent() ? resources.diffcult : 0);
         if (!resources.IsPresent())
         {
             return;
