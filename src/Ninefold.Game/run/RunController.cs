@@ -58,8 +58,8 @@ public sealed class RunController : Behaviour
     /// <summary>The follow-up talk of the event being fought (played after its reward screen).</summary>
     public int followUpDialog;
 
-    /// <summary>The event whose battle is fought now, or was last (-1 before the first).</summary>
-    public int eventFought = -1;
+    /// <summary>The event whose battle is fought now, or was last (null before the first).</summary>
+    public EnemySelect? eventFought;
 
     /// <summary>The summary card, once shown.</summary>
     public AdvClear? summary;
@@ -231,7 +231,7 @@ public sealed class RunController : Behaviour
     public void EventTaken(EnemySelect card)
     {
         followUpDialog = card.nextDialog;
-        eventFought = card.eventId;
+        eventFought = card;
         Enter(RunPhase.Battle, "an event taken");
     }
 

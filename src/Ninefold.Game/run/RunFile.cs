@@ -46,14 +46,15 @@ public sealed class RunFile
     public bool boss;
 
     /// <summary>The key events left in the chapter's pool and the rewards left in the run's.</summary>
-    public List<int> events = new();
+    public List<string> events = new();
     public List<string> rewards = new();
 
     /// <summary>The offer on the panel: each card's event and the reward drawn for it ("" when none).</summary>
-    public List<(int eventId, string reward)> offer = new();
+    public List<(string eventId, string reward)> offer = new();
 
     /// <summary>The event being fought (-1 before the first) and its follow-up talk.</summary>
-    public int fought = -1, followUp;
+    public string fought = "";
+    public int followUp;
 
     internal static string PathIn(string dataDirectory) => DataDirectory.Trim(dataDirectory) + "/" + FileName;
 
@@ -89,20 +90,31 @@ public sealed class RunFile
         (f.battlesWon, f.firefliesCaught) = (run.Ledger.battlesWon, run.Ledger.firefliesCaught);
         f.boss = run.battle?.isBoss ?? false;
         if (run.Chapter is { } ch)
-            f.events.AddRange(ch.keyEventList.Where(e => e != null).Select(e => e.eventId));
+            f.events.AddRange(ch.keyEventList.Where(e => e != null).Select(e => EventId(e)));
         if (run.RewardPool is { } pool)
-            f.rewards.AddRange(pool.Where(r => r != null).Select(r => r.gameObject.name));
+            f.rewards.AddRange(pool.Where(r => r != null).Select(r => RewardId(r)));
         if (AdventureMgr.Instance is { } adv && adv.IsPresent())
         {
             foreach (var o in adv.deleteList)
             {
                 if (o != null && o.GetBehaviour<EnemySelect>() is { } card)
-                    f.offer.Add((card.eventId, card.currentReward?.gameObject.name ?? ""));
+                    f.offer.Add((EventId(card), card.currentReward is { } r ? RewardId(r) : ""));
             }
         }
-        (f.fought, f.followUp) = (run.eventFought, run.followUpDialog);
+        (f.fought, f.followUp) = (run.eventFought is { } fought ? EventId(fought) : "", run.followUpDialog);
         return f;
     }
+
+    // Events and rewards are named by their content ids, which their cards carry in their names
+    // ("Event forest_wolf", "Reward 12"); a place in a pool would name another event once the pool changes.
+    internal const string EventPrefix = "Event ", RewardPrefix = "Reward ";
+
+    private static string Unprefixed(string name, string prefix) =>
+        name.StartsWith(prefix, StringComparison.Ordinal) ? name[prefix.Length..] : name;
+
+    internal static string EventId(EnemySelect e) => Unprefixed(e.gameObject.name, EventPrefix);
+
+    internal static string RewardId(Reward r) => Unprefixed(r.gameObject.name, RewardPrefix);
 
     // ---- the file -------------------------------------------------------------------------
 
@@ -171,10 +183,10 @@ public sealed class RunFile
         Int("battlesWon", battlesWon);
         Int("firefliesCaught", firefliesCaught);
         Int("boss", boss ? 1 : 0);
-        Line("events", Ints(events));
+        Line("events", string.Join(",", events));
         Line("rewards", string.Join(",", rewards));
-        Line("offer", string.Join(",", offer.Select(o => o.eventId.ToString(CultureInfo.InvariantCulture) + ":" + o.reward)));
-        Int("fought", fought);
+        Line("offer", string.Join(",", offer.Select(o => o.eventId + ":" + o.reward)));
+        Line("fought", fought);
         Int("followUp", followUp);
         return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
     }

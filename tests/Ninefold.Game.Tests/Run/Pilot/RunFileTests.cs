@@ -15,8 +15,6 @@ public class RunFileTests
             .ToDictionary(p => p[0], p => p[1]);
     }
 
-    private static string Ids(IEnumerable<int> xs) => string.Join(",", xs);
-
     public static TheoryData<int, string> Runs => new() { { 3, "win" }, { 5, "lose" }, { 11, "leave" } };
 
     /// <summary>
@@ -60,20 +58,19 @@ public class RunFileTests
             Assert.Equal(string.Join(",", player.cardList.Select(x => x.cardId)), f["deck"]);
             Assert.NotEqual("", f["deck"]);
             Assert.Equal(run.Fireflies.ToString(), f["fireflies"]);
-            Assert.Equal(Ids(run.Chapter!.keyEventList.Select(e => e.eventId)), f["events"]);
-            Assert.Equal(string.Join(",", run.RewardPool!.Select(r => r.gameObject.name)), f["rewards"]);
+            Assert.Equal(string.Join(",", run.Chapter!.keyEventList.Select(e => e.gameObject.name["Event ".Length..])), f["events"]);
+            Assert.Equal(string.Join(",", run.RewardPool!.Select(r => r.gameObject.name["Reward ".Length..])), f["rewards"]);
             Assert.Equal(ResourceMgr.Instance!.chapter.ToString(), f["chapter"]);
             Assert.Equal(ResourceMgr.Instance.diffcult.ToString(), f["stars"]);
             if (to == RunPhase.Offer)
             {
                 var offered = AdventureMgr.Instance!.deleteList.Select(o => o.GetBehaviour<EnemySelect>()).OfType<EnemySelect>().ToList();
                 Assert.NotEmpty(offered);
-                Assert.Equal(string.Join(",", offered.Select(e => e.eventId + ":" + (e.currentReward?.gameObject.name ?? ""))), f["offer"]);
+                Assert.Equal(string.Join(",", offered.Select(e => e.gameObject.name["Event ".Length..] + ":" + (e.currentReward?.gameObject.name["Reward ".Length..] ?? ""))), f["offer"]);
             }
             if (to == RunPhase.Battle)
             {
-                Assert.Equal(run.eventFought.ToString(), f["fought"]);
-                Assert.NotEqual("-1", f["fought"]);
+                Assert.Equal(run.eventFought!.gameObject.name["Event ".Length..], f["fought"]);
             }
             checkedPhases.Add(to);
         };
