@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ninefold.Content;
 using Ninefold.Engine;
 
 namespace Ninefold;
@@ -189,5 +190,225 @@ public sealed class RunFile
         Line("fought", fought);
         Int("followUp", followUp);
         return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
+    }
+
+    // ---- reading ------------------------------------------------------------------------------
+
+    /// <summary>What reading the file found: no run, a run to continue, or a file set aside (with the note to show and log).</summary>
+    public readonly record struct ReadResult(RunFile? Run, string? Note);
+
+    /// <summary>
+    /// Reads the run kept in <paramref name="dataDirectory"/>. A file that does not check, is of a
+    /// newer format, or names content this game does not have is set aside as run.bad whole and
+    /// logged; nothing of it is used. The record is never touched here.
+    /// </summary>
+    public static ReadResult Load(string dataDirectory, ContentDb? content, Action<string>? log = null)
+    {
+        log ??= Debug.Log;
+        string path = PathIn(dataDirectory);
+        var read = DataFiles.Read(path, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case DataFiles.Outcome.Missing:
+                return new(null, null);
+            case DataFiles.Outcome.Unreadable:
+            case DataFiles.Outcome.NotRegular:
+                var held = $"run {path}: {read.Reason}; not read, and left as it is";
+                log(held);
+                return new(null, held);
+            case DataFiles.Outcome.TooLarge:
+                return Damaged(path, read.Reason, log);
+        }
+        try
+        {
+            var run = Parse(read.Bytes!);
+            if (content != null && run.Unknown(content) is { } unknown)
+                return Damaged(path, unknown, log);
+            return new(run, null);
+        }
+        catch (FormatException e)
+        {
+            return Damaged(path, e.Message, log);
+        }
+    }
+
+    private static ReadResult Damaged(string path, string reason, Action<string> log)
+    {
+        DataFiles.SetAside(path, out string note);
+        string line = $"run {path}: {reason}; the run cannot be continued{note}";
+        log(line);
+        return new(null, line);
+    }
+
+    /// <summary>The first thing the file names that <paramref name="content"/> lacks, as "field: what"; null when all is there.</summary>
+    internal string? Unknown(ContentDb content)
+    {
+        if (content.CharacterById(character) == null)
+            return $"character: {character} is no character of this game";
+        if (chapter < 0 || chapter >= content.chapters.Count)
+            return $"chapter: {chapter} is no chapter of this game";
+        foreach (var c in deck)
+        {
+            if (!content.cards.ContainsKey(c))
+                return $"deck: card '{c}' does not exist";
+        }
+        foreach (var k in skills)
+        {
+            if (!content.skills.ContainsKey(k))
+                return $"skills: skill '{k}' does not exist";
+        }
+        foreach (var i in items)
+        {
+            if (!content.items.Exists(d => d.id == i))
+                return $"items: item {i} does not exist";
+        }
+        foreach (var t in talents)
+        {
+            if (!content.talents.Exists(d => d.id == t))
+                return $"talents: talent {t} does not exist";
+        }
+        var ch = content.chapters[chapter];
+        bool IsEvent(string id) => id == ch.boss.id || id == "generic " + ch.id || ch.keyEvents.Exists(e => e.id == id);
+        bool IsReward(string id) => content.rewardPool.Exists(r => r.id == id)
+            || (content.rewardChoice?.id == id) || (content.rewardGold?.id == id);
+        foreach (var e in events.Concat(offer.Select(o => o.eventId)).Append(fought))
+        {
+            if (e.Length > 0 && !IsEvent(e))
+                return $"events: event '{e}' is no event of chapter {ch.id}";
+        }
+        foreach (var r in rewards.Concat(offer.Select(o => o.reward)))
+        {
+            if (r.Length > 0 && !IsReward(r))
+                return $"rewards: reward '{r}' does not exist";
+        }
+        return null;
+    }
+
+    private static readonly string[] Keys =
+    [
+        "version", "phase", "seed", "random", "character", "hp", "maxHp", "attack", "def", "mind", "gold", "maxMana", "handCards",
+        "startAttack", "startDef", "startAction", "spadeLevel", "clubLevel", "heartLevel", "diamondLevel", "deck", "skills", "items",
+        "talents", "chapter", "stars", "mission", "fireflies", "battlesWon", "firefliesCaught", "boss", "events", "rewards", "offer",
+        "fought", "followUp",
+    ];
+
+    /// <summary>The run a whole file holds; FormatException naming the field for anything else.</summary>
+    internal static RunFile Parse(byte[] bytes)
+    {
+        string text = CheckedText.Open(bytes);
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        int lineNo = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            lineNo++;
+            if (line.Length == 0 || line[0] == '#')
+                continue;
+            int eq = line.IndexOf('=');
+            if (eq <= 0)
+                throw new FormatException($"line {lineNo} is no \"key=value\" line");
+            string key = line[..eq];
+            if (fields.Count == 0)
+            {
+                if (key != "version")
+                    throw new FormatException("version: the first field is not the version");
+                int v = Number(key, line[(eq + 1)..]);
+                if (v > Version)
+                    throw new FormatException($"version: {v} is a newer format than this game reads ({Version})");
+                if (v < 1)
+                    throw new FormatException($"version: {v} is no format of this game");
+            }
+            if (!Keys.Contains(key))
+                throw new FormatException($"{key}: no field of a run (line {lineNo})");
+            if (!fields.TryAdd(key, line[(eq + 1)..]))
+                throw new FormatException($"{key}: given twice (line {lineNo})");
+        }
+        foreach (var k in Keys)
+        {
+            if (!fields.ContainsKey(k))
+                throw new FormatException($"{k}: missing");
+        }
+        int N(string k) => Number(k, fields[k]);
+        var f = new RunFile();
+        if (!Enum.TryParse(fields["phase"], false, out f.phase) || !Enum.IsDefined(f.phase) || f.phase is RunPhase.None or >= RunPhase.Summary
+            || fields["phase"].Any(ch => !char.IsLetter(ch)))
+            throw new FormatException($"phase: '{fields["phase"]}' is no phase a run is kept at");
+        f.seed = N("seed");
+        var words = fields["random"].Split(',');
+        if (words.Length != 4 || words.Any(w => w.Length != 8 || w.AsSpan().ContainsAnyExcept("0123456789ABCDEF")))
+            throw new FormatException("random: not four words of eight hex digits");
+        var st = words.Select(w => uint.Parse(w, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)).ToArray();
+        if ((st[0] | st[1] | st[2] | st[3]) == 0)
+            throw new FormatException("random: all zero, no state of the random source");
+        f.random = (st[0], st[1], st[2], st[3]);
+        f.character = N("character");
+        (f.hp, f.maxHp, f.attack, f.def, f.mind, f.gold, f.maxMana, f.handCards) =
+            (N("hp"), N("maxHp"), N("attack"), N("def"), N("mind"), N("gold"), N("maxMana"), N("handCards"));
+        (f.startAttack, f.startDef, f.startAction) = (N("startAttack"), N("startDef"), N("startAction"));
+        (f.spadeLevel, f.clubLevel, f.heartLevel, f.diamondLevel) = (N("spadeLevel"), N("clubLevel"), N("heartLevel"), N("diamondLevel"));
+        if (f.maxHp <= 0 || f.hp <= 0 || f.hp > f.maxHp)
+            throw new FormatException($"hp: {f.hp} of {f.maxHp} is no living character");
+        f.deck = Names("deck", fields["deck"]);
+        if (f.deck.Count == 0)
+            throw new FormatException("deck: empty");
+        f.skills = Names("skills", fields["skills"]);
+        f.items = Names("items", fields["items"]).Select(x => Number("items", x)).ToList();
+        f.talents = Names("talents", fields["talents"]).Select(x => Number("talents", x)).ToList();
+        f.chapter = N("chapter");
+        f.stars = N("stars");
+        foreach (var m in Names("mission", fields["mission"]))
+        {
+            var parts = m.Split(':');
+            if (parts.Length != 3)
+                throw new FormatException($"mission: '{m}' is not type:num:item");
+            int type = Number("mission", parts[0]);
+            if (!Enum.IsDefined((Mission_Reward.ResourceType)type))
+                throw new FormatException($"mission: {type} is no kind of reward");
+            f.mission.Add(((Mission_Reward.ResourceType)type, Number("mission", parts[1]), Number("mission", parts[2])));
+        }
+        (f.fireflies, f.battlesWon, f.firefliesCaught) = (N("fireflies"), N("battlesWon"), N("firefliesCaught"));
+        if (f.fireflies < 0 || f.battlesWon < 0 || f.firefliesCaught < 0)
+            throw new FormatException("fireflies: a count below zero");
+        int boss = N("boss");
+        if (boss is not (0 or 1))
+            throw new FormatException($"boss: {boss} is neither 0 nor 1");
+        f.boss = boss == 1;
+        f.events = Names("events", fields["events"]);
+        f.rewards = Names("rewards", fields["rewards"]);
+        foreach (var o in Names("offer", fields["offer"]))
+        {
+            int colon = o.IndexOf(':');
+            if (colon <= 0)
+                throw new FormatException($"offer: '{o}' is not event:reward");
+            f.offer.Add((o[..colon], o[(colon + 1)..]));
+        }
+        if (f.phase == RunPhase.Offer && f.offer.Count == 0)
+            throw new FormatException("offer: a run kept at its offer with no card on the panel");
+        f.fought = fields["fought"];
+        if (f.phase == RunPhase.Battle && f.fought.Length == 0)
+            throw new FormatException("fought: a run kept in a battle names no event");
+        f.followUp = N("followUp");
+        return f;
+    }
+
+    private static int Number(string field, string text)
+    {
+        if (text.Length is 0 or > 11 || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            || v.ToString(CultureInfo.InvariantCulture) != text)
+            throw new FormatException($"{field}: '{text}' is not a whole number");
+        return v;
+    }
+
+    // Ids as content writes them: no separator, no space, no control character.
+    private static List<string> Names(string field, string text)
+    {
+        if (text.Length == 0)
+            return new();
+        var names = text.Split(',').ToList();
+        foreach (var n in names)
+        {
+            if (n.Length == 0 || n.Length > 200 || n.Trim() != n || n.Any(char.IsControl))
+                throw new FormatException($"{field}: '{n}' is no id");
+        }
+        return names;
     }
 }

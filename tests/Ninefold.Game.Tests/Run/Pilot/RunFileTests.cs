@@ -1,5 +1,6 @@
 using Ninefold.Engine;
 using Ninefold.Testing;
+using Ninefold.Tests.Foundation;
 
 namespace Ninefold.Tests.Run.Pilot;
 
@@ -81,5 +82,122 @@ public class RunFileTests
         Assert.Contains(RunPhase.Battle, checkedPhases);
         Assert.False(File.Exists(Path.Combine(dir, RunFile.FileName)));
         Assert.False(File.Exists(Path.Combine(dir, RunFile.FileName + DataFiles.TempSuffix)));
+    }
+}
+
+/// <summary>Reading the kept run: a whole file reads back as written; anything else is set aside whole and named, the record untouched.</summary>
+public class RunFileReadTests
+{
+    /// <summary>A real run's file, kept at its first offer, and the content it was played on.</summary>
+    private static readonly Lazy<(byte[] Bytes, Ninefold.Content.ContentDb Content)> Kept = new(() =>
+    {
+        using var w = new RunWorld(3, new RunPilotOptions { preferEvent = EnemySelect.EventType.KeyEvent });
+        var run = RunController.Of(w.World)!;
+        byte[]? bytes = null;
+        run.Kept += _ =>
+        {
+            if (bytes == null && run.Phase == RunPhase.Offer)
+                bytes = File.ReadAllBytes(Path.Combine(w.World.Platform.DataDirectory, RunFile.FileName));
+        };
+        w.Play();
+        return (bytes!, GameApp.SessionOf(w.World)!.Content);
+    });
+
+    private static string Body(byte[] sealedBytes) => CheckedText.Open(sealedBytes);
+
+    private static byte[] Reseal(string body) => CheckedText.Seal(System.Text.Encoding.UTF8.GetBytes(body));
+
+    private static string Replace(string body, string key, string value) =>
+        string.Join("\n", body.Split('\n').Select(l => l.StartsWith(key + "=", StringComparison.Ordinal) ? key + "=" + value : l));
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        // how the file is damaged, a word the note must hold
+        { "cut in half", "check" },
+        { "one byte flipped", "damaged" },
+        { "empty", "check" },
+        { "newer format", "newer format" },
+        { "version not first", "version" },
+        { "unknown field", "colour" },
+        { "field missing", "stars: missing" },
+        { "field twice", "given twice" },
+        { "card no longer in the game", "deck: card 'no_such_card'" },
+        { "event no longer in the chapter", "events: event 'gone_event'" },
+        { "reward no longer in the game", "rewards: reward 'gone_reward'" },
+        { "character no longer in the game", "character: 77" },
+        { "kept at its summary", "phase" },
+        { "dead character", "hp" },
+        { "random all zero", "random" },
+        { "number with junk", "seed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_set_aside_whole_named_and_the_record_untouched(string how, string named)
+    {
+        var (good, content) = Kept.Value;
+        string body = Body(good);
+        byte[] bad = how switch
+        {
+            "cut in half" => good[..(good.Length / 2)],
+            "one byte flipped" => Flip(good),
+            "empty" => [],
+            "newer format" => Reseal(Replace(body, "version", "2")),
+            "version not first" => Reseal(string.Join("\n", body.Split('\n').Where(l => !l.StartsWith("version=", StringComparison.Ordinal))) + "version=1\n"),
+            "unknown field" => Reseal(body + "colour=red\n"),
+            "field missing" => Reseal(string.Join("\n", body.Split('\n').Where(l => !l.StartsWith("stars=", StringComparison.Ordinal)))),
+            "field twice" => Reseal(body + "gold=999\n"),
+            "card no longer in the game" => Reseal(Replace(body, "deck", "no_such_card")),
+            "event no longer in the chapter" => Reseal(Replace(body, "events", "gone_event")),
+            "reward no longer in the game" => Reseal(Replace(body, "rewards", "gone_reward")),
+            "character no longer in the game" => Reseal(Replace(body, "character", "77")),
+            "kept at its summary" => Reseal(Replace(body, "phase", "Summary")),
+            "dead character" => Reseal(Replace(body, "hp", "0")),
+            "random all zero" => Reseal(Replace(body, "random", "00000000,00000000,00000000,00000000")),
+            _ => Reseal(Replace(body, "seed", "12x")),
+        };
+        using var dir = new TempDir();
+        string record = Path.Combine(dir.Path, SaveSystem.FileName);
+        byte[] recordBytes = [1, 2, 3, 4];
+        File.WriteAllBytes(record, recordBytes);
+        string path = Path.Combine(dir.Path, RunFile.FileName);
+        File.WriteAllBytes(path, bad);
+        var log = new List<string>();
+
+        var read = RunFile.Load(dir.Path, content, log.Add);
+
+        Assert.Null(read.Run);
+        Assert.NotNull(read.Note);
+        Assert.Contains(named, read.Note);
+        Assert.Contains(path, read.Note);
+        Assert.Contains(read.Note!, log);
+        Assert.False(File.Exists(path));
+        Assert.Equal(bad, File.ReadAllBytes(path + DataFiles.BadSuffix));
+        Assert.Equal(recordBytes, File.ReadAllBytes(record));
+    }
+
+    private static byte[] Flip(byte[] b)
+    {
+        var c = (byte[])b.Clone();
+        c[c.Length / 3] ^= 0x04;
+        return c;
+    }
+
+    [Fact]
+    public void A_whole_file_reads_back_as_it_was_written_and_stays()
+    {
+        var (good, content) = Kept.Value;
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, RunFile.FileName);
+        File.WriteAllBytes(path, good);
+
+        var read = RunFile.Load(dir.Path, content, _ => { });
+
+        Assert.Null(read.Note);
+        Assert.Equal(RunPhase.Offer, read.Run!.phase);
+        Assert.NotEmpty(read.Run.offer);
+        Assert.Equal(good, read.Run.ToBytes());
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + DataFiles.BadSuffix));
     }
 }
