@@ -383,3 +383,59 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
+
+/// <summary>Damage the content sweep found loading, or crashing the load: pictures and sounds.</summary>
+public sealed class DamagedAssetTests
+{
+    private static string Shipped => ContentTests.RepoContent;
+
+    public static TheoryData<string, string, string> Damage => new()
+    {
+        // what, the file damaged, words the message must hold
+        { "a sound chunk length near the end of int", "sound/fire.wav", "claims" },
+        { "a sound cut short inside its samples", "sound/fire.wav", "more than the file holds" },
+        { "a sound claiming 257 channels", "sound/victory.wav", "channel" },
+        { "a sound claiming a rate of two billion samples a second", "sound/fire.wav", "Hz" },
+        { "a picture cut short", "art/portrait_monster_15.png", "cut short" },
+        { "a picture whose width lost a bit", "art/tal_sight.png", "header is damaged" },
+        { "a picture whose signature lost a byte", "art/tour_guide_blows.png", "not a PNG" },
+    };
+
+    private static byte[] Break(string what, byte[] b)
+    {
+        switch (what)
+        {
+            case "a sound chunk length near the end of int": BitConverter.GetBytes(int.MaxValue).CopyTo(b, 16); return b;
+            case "a sound cut short inside its samples": return b[..(b.Length / 2)];
+            case "a sound claiming 257 channels": b[23] ^= 1; return b;
+            case "a sound claiming a rate of two billion samples a second": BitConverter.GetBytes(int.MaxValue - 3).CopyTo(b, 24); return b;
+            case "a picture cut short": return b[..55];
+            case "a picture whose width lost a bit": b[19] ^= 0x40; return b;
+            case "a picture whose signature lost a byte": b[5] = 0; return b;
+            default: throw new ArgumentException(what);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_picture_or_sound_stops_the_load_naming_the_file(string what, string file, string words)
+    {
+        using var dir = new TempDir();
+        foreach (var sub in new[] { "data", "tables", "art", "sound" })
+        {
+            Directory.CreateDirectory(Path.Combine(dir.Path, sub));
+            foreach (var f in Directory.EnumerateFiles(Path.Combine(Shipped, sub)))
+            {
+                File.CreateSymbolicLink(Path.Combine(dir.Path, sub, Path.GetFileName(f)), f);
+            }
+        }
+        var target = Path.Combine(dir.Path, file);
+        File.Delete(target);
+        File.WriteAllBytes(target, Break(what, File.ReadAllBytes(Path.Combine(Shipped, file))));
+
+        var e = Assert.Throws<ContentException>(() => ContentDb.LoadUncached(dir.Path));
+
+        Assert.Equal("content/" + file, e.File);
+        Assert.Contains(words, e.Message);
+    }
+}
