@@ -416,11 +416,8 @@ public sealed class DamagedAssetTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Damage))]
-    public void A_damaged_picture_or_sound_stops_the_load_naming_the_file(string what, string file, string words)
+    private static void LinkShipped(TempDir dir)
     {
-        using var dir = new TempDir();
         foreach (var sub in new[] { "data", "tables", "art", "sound" })
         {
             Directory.CreateDirectory(Path.Combine(dir.Path, sub));
@@ -429,6 +426,30 @@ public sealed class DamagedAssetTests
                 File.CreateSymbolicLink(Path.Combine(dir.Path, sub, Path.GetFileName(f)), f);
             }
         }
+    }
+
+    [Fact]
+    public void A_data_file_that_is_no_JSON_where_the_parser_quotes_several_lines_is_told_on_one_line()
+    {
+        using var dir = new TempDir();
+        LinkShipped(dir);
+        var target = Path.Combine(dir.Path, "data", "animations.json");
+        File.Delete(target);
+        File.WriteAllText(target, "{\n  \"loop\": tr:e,\n      \"tracks\": [ { \"property\": \"ScaleY\" } ]\n}\n");
+
+        var e = Assert.Throws<ContentException>(() => ContentDb.LoadUncached(dir.Path));
+
+        Assert.Equal("content/data/animations.json", e.File);
+        Assert.Contains("not valid JSON", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_picture_or_sound_stops_the_load_naming_the_file(string what, string file, string words)
+    {
+        using var dir = new TempDir();
+        LinkShipped(dir);
         var target = Path.Combine(dir.Path, file);
         File.Delete(target);
         File.WriteAllBytes(target, Break(what, File.ReadAllBytes(Path.Combine(Shipped, file))));
