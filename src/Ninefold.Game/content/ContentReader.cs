@@ -181,6 +181,11 @@ public readonly struct Entry
                 throw Error($"{field}[{i}]", $"expected an object, found {Describe(n)}");
             }
             var id = n.TryGetProperty("id", out var idv) && idv.ValueKind == JsonValueKind.String ? idv.GetString()! : $"{Id}.{field}[{i}]";
+            // An id is a name or a number; anything else is a mistake, not an entry without one.
+            if (idv.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.String or JsonValueKind.Number))
+            {
+                throw new Entry(File, id, n).Error("id", $"expected a name or a number, found {Describe(idv)}");
+            }
             list.Add(new Entry(File, id, n));
             i++;
         }

@@ -444,6 +444,25 @@ public sealed class DamagedAssetTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Fact]
+    public void An_entry_whose_id_is_neither_a_name_nor_a_number_stops_the_load_at_its_id()
+    {
+        // It loaded as an entry without an id, under a made-up name, and the node lost its own.
+        using var dir = new TempDir();
+        LinkShipped(dir);
+        var target = Path.Combine(dir.Path, "data", "map.json");
+        var text = File.ReadAllText(target).Replace("\"id\": \"frozen_marsh_0\"", "\"id\": true", StringComparison.Ordinal);
+        Assert.Contains("\"id\": true", text);
+        File.Delete(target);
+        File.WriteAllText(target, text);
+
+        var e = Assert.Throws<ContentException>(() => ContentDb.LoadUncached(dir.Path));
+
+        Assert.Equal("content/data/map.json", e.File);
+        Assert.Equal("id", e.Field);
+        Assert.Contains("true", e.Message);
+    }
+
     [Theory]
     [MemberData(nameof(Damage))]
     public void A_damaged_picture_or_sound_stops_the_load_naming_the_file(string what, string file, string words)
