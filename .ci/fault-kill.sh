@@ -9,14 +9,15 @@
 #  - data.ini is the last save the killed process's log names, or one made after it (killed between
 #    the rename and the log line): never one older than the last save the log says was written;
 #  - the next start sets nothing aside (no .bad, no "wrong"): there is nothing damaged to set aside.
-# Usage: .ci/fault-kill.sh [KILLS]   (default 20; the long form: 500)
+# Usage: [FAULT_KILL_SEED=N] .ci/fault-kill.sh [KILLS]   (default 20; the long form: 500)
 source "$(dirname "$0")/common.sh"
 KILLS=${1:-20}
 # Seconds at most before a kill (the first session's: at least), for the scripted player and the
 # random pointer: FAULT_KILL_AUTOPLAY_MAX, FAULT_KILL_POKE_MAX, FAULT_KILL_FIRST.
-AUTOPLAY_MAX=${FAULT_KILL_AUTOPLAY_MAX:-12}
-POKE_MAX=${FAULT_KILL_POKE_MAX:-6}
-FIRST=${FAULT_KILL_FIRST:-10}
+# The short form keeps them small; the long form (500 kills) was run with 12, 6 and 10.
+AUTOPLAY_MAX=${FAULT_KILL_AUTOPLAY_MAX:-8}
+POKE_MAX=${FAULT_KILL_POKE_MAX:-4}
+FIRST=${FAULT_KILL_FIRST:-6}
 need xdotool xdotool
 bare_x
 trap 'stop; kill "$XPID" 2>/dev/null; rm -rf "$TMP"' EXIT
