@@ -40,9 +40,12 @@ start() {
 }
 
 # hover WX WY PATTERN: puts the pointer there (nudging it so motion events come) until the game
-# says it is over an element whose name matches.
+# says it is over an element whose name matches. The game logs only a change of element, so the
+# pointer first leaves for the display's corner: an element it was already over (a card that came
+# to rest under it) is then reported again.
 hover() {
     read -r X Y < <(px "$1" "$2")
+    xdotool mousemove 2 2; sleep 0.2
     mark
     for _ in $(seq 20); do
         xdotool mousemove "$((X + 1))" "$Y"; sleep 0.05; xdotool mousemove "$X" "$Y"

@@ -137,6 +137,7 @@ for closed in ">&-" "2>&-" ">&- 2>&-"; do
     echo "   $closed -> exit $rc"
 done
 bash "$ROOT/.ci/smoke-screens.sh" || fail "screen numbers: .ci/smoke-screens.sh"
+bash "$ROOT/.ci/smoke-draw.sh" || fail "window picture: .ci/smoke-draw.sh"
 
 bash "$ROOT/.ci/smoke-mouse.sh" || fail "mouse smoke test (.ci/smoke-mouse.sh)"
 bash "$ROOT/.ci/smoke-settings.sh" || fail "settings smoke test (.ci/smoke-settings.sh)"

@@ -95,10 +95,14 @@ internal sealed class AutoPlayHooks
     /// <summary>With pictures to take, frames with nothing to save need not be drawn.</summary>
     public bool SkipDraw => shotsDir != null && due.Count == 0 && !Done && frames % DrawEvery != 0;
 
-    /// <summary>After the frame is drawn into the picture: save it under the name of each moment it shows.</summary>
-    public void AfterDraw(RenderTarget2D target)
+    /// <summary>A moment to save was reached: this frame is also drawn into a picture.</summary>
+    public bool PictureDue => shotsDir != null && due.Count > 0;
+
+    /// <summary>After the frame is drawn into the picture (null when none is due): save it under the
+    /// name of each moment it shows.</summary>
+    public void AfterDraw(RenderTarget2D? target)
     {
-        if (shotsDir == null)
+        if (shotsDir == null || target == null)
         {
             due.Clear();
             return;

@@ -7,7 +7,7 @@ using Ninefold.Engine;
 namespace Ninefold.Desktop;
 
 /// <summary>The window: feeds pointer and keys to the world, steps it 60 times a second and
-/// draws it into a fixed 1920 x 1080 picture that is letterboxed into the window.</summary>
+/// draws it straight into the window, the 1920 x 1080 picture scaled and letterboxed.</summary>
 /// <remarks>Full screen is a borderless window at the display's size and place, not a full-screen
 /// request: such a request needs a window manager to honour it, and where none does the window
 /// stays at its first size showing a corner of the picture.</remarks>
@@ -117,8 +117,6 @@ internal sealed class HostGame : Game
         TipText.UseMeasure(World, new FontTextMeasure(fonts));
         renderer = new WorldRenderer(GraphicsDevice, platform.Pictures ?? new PictureStore(contentRoot, null, log), fonts, log);
         var fontsMs = clock.ElapsedMilliseconds;
-        target = new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
         audio = MonoGameAudio.TryCreate(contentRoot, World.Audio, log);
         if (audio != null)
@@ -381,17 +379,33 @@ internal sealed class HostGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var t0 = framesDrawn == 0 ? Stopwatch.GetTimestamp() : 0;
-        renderer!.Draw(World, target!);
-        autoplay?.AfterDraw(target!);
-        if (framesDrawn == 0) log.Write($"start-up: first draw {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, pictures {renderer.TextureLoadTicks * 1000 / Stopwatch.Frequency} ms");
+        renderer!.Prepare(World);
+        // A picture to save is drawn a second time, at 1920 x 1080 into its own target, whatever the window's size.
+        var screenshotDue = options.ScreenshotFile != null && framesDrawn + 1 >= options.Frames;
+        if (screenshotDue || autoplay is { PictureDue: true })
+        {
+            target ??= new RenderTarget2D(GraphicsDevice, Letterbox.TargetWidth, Letterbox.TargetHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            renderer.Render(target, Letterbox.TargetWidth, Letterbox.TargetHeight);
+            autoplay?.AfterDraw(target);
+        }
+        else autoplay?.AfterDraw(null);
         var pp = GraphicsDevice.PresentationParameters;
-        renderer.Present(target!, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (screenshotDue && !string.IsNullOrEmpty(FrameCost.DrawListFile)) renderer.Quads = new();
+        renderer.Render(null, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (renderer.Quads is { } quads)
+        {
+            File.WriteAllLines(FrameCost.DrawListFile!, quads.Select(q => FormattableString.Invariant($"{q.TexW} {q.TexH} {q.X:F1} {q.Y:F1} {q.W:F1} {q.H:F1} {q.Picture}")));
+            renderer.Quads = null;
+        }
+        if (framesDrawn == 0) log.Write($"start-up: first draw {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, pictures {renderer.TextureLoadTicks * 1000 / Stopwatch.Frequency} ms");
         framesDrawn++;
+        FrameCost.AfterDraw(GraphicsDevice, framesDrawn, screenshotDue);
         base.Draw(gameTime);
 
-        if (options.ScreenshotFile is { } file && framesDrawn >= options.Frames)
+        if (screenshotDue)
         {
-            SaveScreenshot(file);
+            SaveScreenshot(options.ScreenshotFile!);
             Leave();
         }
         if (autoplay is { Done: true })
@@ -412,7 +426,7 @@ internal sealed class HostGame : Game
         if (firstFramePresented) return;
         firstFramePresented = true;
         var ms = DesktopHost.SinceProcessStart();
-        log.Write($"start-up: first frame presented {ms:F0} ms after process start; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB, process {Environment.WorkingSet / (1024 * 1024)} MiB");
+        log.Write($"start-up: first frame presented {ms:F0} ms after process start; managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024 * 1024)} MiB), process {Environment.WorkingSet / (1024 * 1024)} MiB");
         if (exitAfterFirstFrame)
         {
             // Start-up timing only: leave at once, so a wall clock around the process measures the

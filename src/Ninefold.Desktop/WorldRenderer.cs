@@ -5,10 +5,11 @@ using Ninefold.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using XRectangle = Microsoft.Xna.Framework.Rectangle;
+using Matrix = Microsoft.Xna.Framework.Matrix;
 
 namespace Ninefold.Desktop;
 
-/// <summary>Draws the world's sprites and texts, back to front, into the 1920 x 1080 picture.</summary>
+/// <summary>Draws the world's sprites and texts, back to front, into the window (letterboxed) or a 1920 x 1080 picture.</summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private static readonly XColor Background = new(0x1E, 0x17, 0x14);
@@ -26,6 +27,11 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
 
     public long TextureLoadTicks;
+
+    /// <summary>When set, every quad drawn is added here (texture size, place and size in picture
+    /// pixels), for the empty window of bench/frames to draw the same; glyphs are counted as quads
+    /// of a font page at their text's size.</summary>
+    public List<(int TexW, int TexH, float X, float Y, float W, float H, string Picture)>? Quads;
     private readonly record struct LayoutKey(string Text, int PixelSize, int MaxWidthPx, bool Bold);
 
     // Texts that change every frame (a counter) would grow the cache without end.
@@ -33,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public WorldRenderer(GraphicsDevice device, PictureStore pictures, FontSet fonts, HostLog log)
     {
+        NativeMemory.ReturnLargeBlocks();
         this.device = device;
         this.log = log;
         batch = new SpriteBatch(device);
@@ -44,14 +51,37 @@ internal sealed class WorldRenderer : IDisposable
         white.SetData([XColor.White]);
     }
 
-    public void Draw(World world, RenderTarget2D target)
+    /// <summary>Once a frame, before any <see cref="Render"/>: what the world shows, in order, and the
+    /// pictures it shows for the first time.</summary>
+    public void Prepare(World world)
     {
-        device.SetRenderTarget(target);
-        device.Clear(Background);
+        frame = world.FrameCount;
         drawables.Clear();
         world.CollectDrawables(drawables);
         LoadNewPictures();
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> collected: into the window's back buffer (no target),
+    /// scaled and letterboxed into a window of the given size, or into a 1920 x 1080 picture to save.
+    /// Drawing straight into the back buffer spares copying a whole intermediate picture every frame.</summary>
+    public void Render(RenderTarget2D? target, int windowWidth, int windowHeight)
+    {
+        device.SetRenderTarget(target);
+        var box = target != null ? new Letterbox(0, 0, target.Width, target.Height) : Letterbox.Fit(windowWidth, windowHeight);
+        var full = new Viewport(0, 0, target?.Width ?? windowWidth, target?.Height ?? windowHeight);
+        device.Viewport = full;
+        var letterboxed = box.X != 0 || box.Y != 0 || box.Width != full.Width || box.Height != full.Height;
+        // A clear fills the whole buffer whatever the viewport: with bars, they are cleared and the
+        // picture's background is a panel in the viewport.
+        device.Clear(letterboxed ? XColor.Black : Background);
+        if (box.Width <= 0 || box.Height <= 0) return;
+        device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+        var transform = letterboxed || box.Width != Letterbox.TargetWidth || box.Height != Letterbox.TargetHeight
+            ? Matrix.CreateScale(box.Width / (float)Letterbox.TargetWidth, box.Height / (float)Letterbox.TargetHeight, 1f)
+            : Matrix.Identity;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone,
+            null, transform);
+        if (letterboxed) batch.Draw(white, new XRectangle(0, 0, Letterbox.TargetWidth, Letterbox.TargetHeight), Background);
         foreach (var d in drawables)
         {
             switch (d)
@@ -61,7 +91,13 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         batch.End();
-        device.SetRenderTarget(null);
+        device.Viewport = full;
+        if (target != null) device.SetRenderTarget(null);
+        else if (frame - lastReleaseCheck >= ReleaseCheckEvery)
+        {
+            lastReleaseCheck = frame;
+            ReleaseUnused();
+        }
         if (firstDrawDone) return;
         firstDrawDone = true;
         var shown = new List<string>(textures.Count);
@@ -97,42 +133,70 @@ internal sealed class WorldRenderer : IDisposable
         return new XColor((int)(c.r * a + 0.5f), (int)(c.g * a + 0.5f), (int)(c.b * a + 0.5f), (int)(a * 255 + 0.5f));
     }
 
-    private void DrawSprite(SpriteRenderer s)
+    // The sprite's size in picture pixels (signed: a negative scale mirrors it), or false when it
+    // draws nothing. Needs no texture, so what lies outside the picture is never loaded.
+    private static bool Measure(SpriteRenderer s, out float w, out float h, out Vector2 pivot)
     {
-        if (s.color.a == 0) return;
-        var o = s.gameObject;
-        var scale = o.WorldScale;
-        Texture2D? tex;
+        w = h = 0;
+        pivot = default;
+        if (s.color.a == 0) return false;
         float worldW, worldH;
-        Vector2 pivot;
         if (s.sprite != null)
         {
-            tex = s.sprite.data as Texture2D ?? Texture(s.sprite);
-            if (tex != null && s.sprite.data == null) s.sprite.data = tex;
-            if (tex == null) return;
             worldW = s.size.X != 0 ? s.size.X : s.sprite.WorldWidth;
             worldH = s.size.Y != 0 ? s.size.Y : s.sprite.WorldHeight;
             pivot = s.sprite.pivot;
         }
         else if (s.size.X != 0 && s.size.Y != 0)
         {
-            // No picture but a size: a flat panel in the renderer's colour.
-            tex = white;
             worldW = s.size.X;
             worldH = s.size.Y;
             pivot = new Vector2(0.5f, 0.5f);
         }
-        else return;
+        else return false;
+        var scale = s.gameObject.WorldScale;
+        w = worldW * scale.X * Letterbox.PixelsPerUnit;
+        h = worldH * scale.Y * Letterbox.PixelsPerUnit;
+        return Math.Abs(w) >= 0.01f && Math.Abs(h) >= 0.01f;
+    }
 
-        var w = worldW * scale.X * Letterbox.PixelsPerUnit;
-        var h = worldH * scale.Y * Letterbox.PixelsPerUnit;
+    /// <summary>False for a sprite wholly outside the picture, whatever its pivot and rotation:
+    /// objects parked off screen (x = 100 and the like) cost neither drawing nor their pictures' memory.</summary>
+    private static bool OnScreen(SpriteRenderer s)
+    {
+        if (!Measure(s, out var w, out var h, out _)) return false;
+        var pos = s.gameObject.Position;
+        var p = Letterbox.WorldToTarget(pos.X, pos.Y);
+        // Every point of the sprite lies within its diagonal of the pivot.
+        var reach = MathF.Sqrt(w * w + h * h);
+        return p.X + reach >= 0 && p.X - reach <= Letterbox.TargetWidth && p.Y + reach >= 0 && p.Y - reach <= Letterbox.TargetHeight;
+    }
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        if (!OnScreen(s)) return;
+        Measure(s, out var w, out var h, out var pivot);
+        var o = s.gameObject;
+        Texture2D? tex;
+        if (s.sprite != null)
+        {
+            tex = s.sprite.data as Texture2D ?? Texture(s.sprite);
+            if (tex == null) return;
+            if (s.sprite.data == null) Hold(s.sprite, tex);
+            lastDrawn[s.sprite.name] = frame;
+        }
+        else
+        {
+            // No picture but a size: a flat panel in the renderer's colour.
+            tex = white;
+        }
+
         var effects = SpriteEffects.None;
         var flip = s.flipX ^ (w < 0);
         if (flip) effects |= SpriteEffects.FlipHorizontally;
         if (h < 0) effects |= SpriteEffects.FlipVertically;
         w = Math.Abs(w);
         h = Math.Abs(h);
-        if (w < 0.01f || h < 0.01f) return;
 
         var pos = o.Position;
         var px = Letterbox.WorldToTarget(pos.X, pos.Y);
@@ -142,6 +206,54 @@ internal sealed class WorldRenderer : IDisposable
         var rotation = -WorldRotation(o) * MathF.PI / 180f;
         batch.Draw(tex, new XVector2(px.X, px.Y), null, Premultiplied(s.color), rotation, origin,
             new XVector2(w / tex.Width, h / tex.Height), effects, 0f);
+        Quads?.Add((tex.Width, tex.Height, px.X - origin.X * w / tex.Width, px.Y - origin.Y * h / tex.Height, w, h, s.sprite?.name ?? "-"));
+    }
+
+    // Which sprites hold each picture's texture, so a texture let go is dropped from all of them.
+    private readonly Dictionary<string, List<Sprite>> holders = new(StringComparer.Ordinal);
+    // The frame each picture was last drawn in.
+    private readonly Dictionary<string, long> lastDrawn = new(StringComparer.Ordinal);
+    private readonly List<string> unused = new();
+    private long frame, lastReleaseCheck;
+
+    // A picture not drawn for this long (in frames of the game) is let go: after a few screens (and
+    // runs) every picture the game has would otherwise stay in memory. Showing it again reads it
+    // from the picture cache, a few milliseconds.
+    private const int ReleaseAfterFrames = 3 * 60;
+    private const int ReleaseCheckEvery = 60;
+
+    private void Hold(Sprite sprite, Texture2D tex)
+    {
+        sprite.data = tex;
+        if (!holders.TryGetValue(sprite.name, out var list)) holders[sprite.name] = list = new List<Sprite>(1);
+        if (!list.Contains(sprite)) list.Add(sprite);
+    }
+
+    /// <summary>Pictures loaded so far and still held (for tests and the log).</summary>
+    public int LoadedPictures
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in textures.Values) if (t != null) n++;
+            return n;
+        }
+    }
+
+    private void ReleaseUnused()
+    {
+        unused.Clear();
+        foreach (var (name, tex) in textures)
+            if (tex != null && frame - lastDrawn.GetValueOrDefault(name) > ReleaseAfterFrames) unused.Add(name);
+        foreach (var name in unused)
+        {
+            if (holders.Remove(name, out var list))
+                foreach (var sp in list) sp.data = null;
+            textures[name]!.Dispose();
+            // A missing picture keeps its empty entry (said once); a released one is simply forgotten.
+            textures.Remove(name);
+            lastDrawn.Remove(name);
+        }
     }
 
     private Texture2D? Texture(Sprite sprite)
@@ -153,6 +265,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Sprite> newSprites = new();
     private readonly HashSet<string> newNames = new(StringComparer.Ordinal);
     private Decoded[] decoded = new Decoded[16];
+    private const int PicturesAtOnce = 6;
 
     /// <summary>Pictures seen for the first time are decoded side by side on worker threads: a
     /// screen's first frame often needs dozens, and decoding is most of the cost. Only the upload
@@ -161,7 +274,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var d in drawables)
         {
-            if (d is SpriteRenderer { sprite: { data: null } sp } && !textures.ContainsKey(sp.name) && newNames.Add(sp.name))
+            if (d is SpriteRenderer { sprite: { data: null } sp } r && !textures.ContainsKey(sp.name) && OnScreen(r) && newNames.Add(sp.name))
                 newSprites.Add(sp);
         }
         if (newSprites.Count == 0) return;
@@ -171,14 +284,20 @@ internal sealed class WorldRenderer : IDisposable
         var unread = 0;
         foreach (var sp in newSprites)
             if (!pictures.IsPending(sp.name)) unread++;
-        if (unread <= 1)
-            for (var i = 0; i < newSprites.Count; i++) decoded[i] = pictures.Take(newSprites[i].name);
-        else Parallel.For(0, newSprites.Count, i => decoded[i] = pictures.Take(newSprites[i].name));
-        for (var i = 0; i < newSprites.Count; i++)
+        // A few at a time, each slice uploaded before the next is read: a screen of large pictures
+        // would otherwise hold all their pixels twice at once (read, and in the driver).
+        for (var start = 0; start < newSprites.Count; start += PicturesAtOnce)
         {
-            uploadedBytes += decoded[i].Pixels?.Length ?? 0;
-            Upload(newSprites[i], decoded[i]);
-            decoded[i] = default;
+            var end = Math.Min(newSprites.Count, start + PicturesAtOnce);
+            if (unread <= 1 || end - start == 1)
+                for (var i = start; i < end; i++) decoded[i] = pictures.Take(newSprites[i].name);
+            else Parallel.For(start, end, i => decoded[i] = pictures.Take(newSprites[i].name));
+            for (var i = start; i < end; i++)
+            {
+                uploadedBytes += decoded[i].Pixels?.Length ?? 0;
+                Upload(newSprites[i], decoded[i]);
+                decoded[i] = default;
+            }
         }
         TextureLoadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         // The pixels now live in the graphics driver; their managed copies are large-object garbage
@@ -199,7 +318,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             tex = new Texture2D(device, d.Width, d.Height, false, SurfaceFormat.Color);
             tex.SetData(d.Pixels);
-            sprite.data = tex;
+            Hold(sprite, tex);
         }
         else
         {
@@ -253,6 +372,7 @@ internal sealed class WorldRenderer : IDisposable
                 };
                 // Origin is in unscaled text pixels, so scale and rotation act about the object.
                 var origin = new XVector2(-(lineX + piece.X), -(piece.Line * layout.LineHeight - layout.Height / 2));
+                if (Quads != null) RecordGlyphs(piece.Text, anchor.X - origin.X * sc.X, anchor.Y - origin.Y * sc.Y, pixelSize * sc.X, pass == 0 ? 8 : 1);
                 if (pass == 0)
                 {
                     for (var k = 0; k < 8; k++)
@@ -271,19 +391,18 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    private void RecordGlyphs(string text, float x, float y, float sizePx, int copies)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsWhiteSpace(c)) continue;
+            for (var k = 0; k < copies; k++) Quads!.Add((1024, 1024, x, y, sizePx * 0.55f, sizePx * 0.75f, "-"));
+            x += sizePx * 0.55f;
+        }
+    }
+
     private static readonly (float, float)[] Offsets =
         [(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
-
-    /// <summary>The picture scaled into the window, with dark bars where the shapes differ.</summary>
-    public void Present(RenderTarget2D target, int windowWidth, int windowHeight)
-    {
-        device.Clear(XColor.Black);
-        var box = Letterbox.Fit(windowWidth, windowHeight);
-        if (box.Width <= 0) return;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new XRectangle(box.X, box.Y, box.Width, box.Height), XColor.White);
-        batch.End();
-    }
 
     public void Dispose()
     {
@@ -327,8 +446,10 @@ internal sealed class FontSet : IDisposable
 
     private static FontSystem Make(byte[] main, byte[] fallback)
     {
-        // A page holds a few hundred glyphs; FontStashSharp opens another when one fills up.
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        // A page holds a few hundred glyphs at the game's text sizes (at most a few dozen pixels);
+        // FontStashSharp opens another when one fills up. Small pages: a screen's texts fill one
+        // or two, and each page is memory held for the whole run.
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
         fs.AddFont(main);
         fs.AddFont(fallback);
         return fs;

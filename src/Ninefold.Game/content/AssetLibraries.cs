@@ -155,37 +155,47 @@ public sealed class SoundLibrary
         return c;
     }
 
-    /// <summary>Clip length in seconds from the RIFF chunks (fmt and data).</summary>
     // What the desktop's sound can play: uncompressed samples, one or two channels.
     internal const int MinSampleRate = 8000, MaxSampleRate = 192000;
 
+    /// <summary>Clip length in seconds from the RIFF chunks (fmt and data). Only the chunk headers
+    /// are read, skipping from one to the next: the samples themselves are never needed here, and
+    /// reading every clip whole made the content check slow.</summary>
     internal static float ReadWavLength(string path)
     {
-        var bytes = File.ReadAllBytes(path);
         var file = $"content/sound/{Path.GetFileName(path)}";
-        if (bytes.Length < 12 || bytes[0] != 'R' || bytes[1] != 'I' || bytes[2] != 'F' || bytes[3] != 'F' || bytes[8] != 'W')
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var length = RandomAccess.GetLength(handle);
+        Span<byte> head = stackalloc byte[16];
+        if (RandomAccess.Read(handle, head[..12], 0) < 12 || !head[..4].SequenceEqual("RIFF"u8) || head[8] != 'W')
         {
             throw new ContentException(file, "", "", "not a WAV file");
         }
         int byteRate = 0;
         // A chunk's length is whatever the file says: added up in 64 bits, so one near the end of
-        // int cannot wrap the position back into the file.
+        // int cannot wrap the position back into the file, and one past the end is a file cut short.
         long pos = 12;
-        while (pos + 8 <= bytes.Length)
+        while (pos + 8 <= length)
         {
-            var at = (int)pos;
-            var id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at + 4));
-            if (size < 0 || pos + 8 + size > bytes.Length)
+            if (RandomAccess.Read(handle, head[..8], pos) < 8)
             {
-                throw new ContentException(file, "", "", $"WAV chunk '{id}' claims {size} bytes, more than the file holds");
+                break;
             }
-            if (id == "fmt " && size >= 16)
+            var id = head[..4];
+            var size = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+            if (size < 0 || pos + 8 + size > length)
             {
-                var fmt = bytes.AsSpan(at + 8);
-                int format = BinaryPrimitives.ReadInt16LittleEndian(fmt), channels = BinaryPrimitives.ReadInt16LittleEndian(fmt[2..]);
-                int rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]), bits = BinaryPrimitives.ReadInt16LittleEndian(fmt[14..]);
-                byteRate = BinaryPrimitives.ReadInt32LittleEndian(fmt[8..]);
+                throw new ContentException(file, "", "", $"WAV chunk '{System.Text.Encoding.ASCII.GetString(id)}' claims {size} bytes, more than the file holds");
+            }
+            if (id.SequenceEqual("fmt "u8) && size >= 16)
+            {
+                if (RandomAccess.Read(handle, head, pos + 8) < 16)
+                {
+                    break;
+                }
+                int format = BinaryPrimitives.ReadInt16LittleEndian(head), channels = BinaryPrimitives.ReadInt16LittleEndian(head[2..]);
+                int rate = BinaryPrimitives.ReadInt32LittleEndian(head[4..]), bits = BinaryPrimitives.ReadInt16LittleEndian(head[14..]);
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
                 if (format != 1 || channels is < 1 or > 2 || bits is not (8 or 16) || rate is < MinSampleRate or > MaxSampleRate
                     || byteRate != rate * channels * bits / 8)
                 {
@@ -193,11 +203,11 @@ public sealed class SoundLibrary
                         + $"the game plays uncompressed 8 or 16 bit sound, 1 or 2 channels, {MinSampleRate} to {MaxSampleRate} Hz");
                 }
             }
-            else if (id == "data" && byteRate > 0)
+            else if (id.SequenceEqual("data"u8) && byteRate > 0)
             {
                 return size / (float)byteRate;
             }
-            pos += 8L + size + (size & 1);
+            pos += 8 + (long)size + (size & 1);
         }
         throw new ContentException(file, "", "", "WAV file has no readable fmt/data chunks");
     }

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Ninefold.Content;
 
 namespace Ninefold;
@@ -7,16 +6,40 @@ namespace Ninefold;
 // The comma-separated text tables as the game reads them: lines end at a line feed, and the piece
 // after the last line feed is dropped (a table must end with one). A carriage return is kept as
 // part of the last field, quotes are stripped from the ends of a text and nothing else is touched.
-public static partial class TextTable
+public static class TextTable
 {
-    // A comma followed by an even number of double quotes up to the end of the line, i.e. a comma
-    // outside any quoted field.
-    [GeneratedRegex(",(?=(?:[^\"]*\"[^\"]*\")*[^\"]*$)")]
-    private static partial Regex FieldSeparator();
-
     public static string[] SplitLines(string text) => text.Split('\n');
 
-    public static string[] SplitFields(string line) => FieldSeparator().Split(line);
+    // The fields are split at every comma followed by an even number of double quotes up to the end
+    // of the line, i.e. a comma outside any quoted field. Counted in one pass (quotes after a comma =
+    // all quotes - quotes before it) rather than by a pattern that looks ahead to the line's end
+    // from every comma: the tables hold thousands of lines and are read at every start.
+    public static string[] SplitFields(string line)
+    {
+        var quotes = 0;
+        var commas = 0;
+        foreach (var c in line)
+        {
+            if (c == '"') quotes++;
+            else if (c == ',') commas++;
+        }
+        if (commas == 0) return [line];
+        var fields = new List<string>(commas + 1);
+        var before = 0;
+        var start = 0;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var c = line[i];
+            if (c == '"') before++;
+            else if (c == ',' && ((quotes - before) & 1) == 0)
+            {
+                fields.Add(line[start..i]);
+                start = i + 1;
+            }
+        }
+        fields.Add(line[start..]);
+        return fields.ToArray();
+    }
 
     public static string StripQuotes(string field) => field.Trim('"');
 

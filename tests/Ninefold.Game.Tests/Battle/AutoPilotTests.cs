@@ -34,15 +34,18 @@ public class AutoPilotTests
         using var w = new BattleWorld(seed);
         var data = GameDataMgr.Instance!;
         var rubies = data.gameData.resData.rubyNum;
+        // A promised prize of rubies is granted as the battle is won, beside the kill's ruby.
+        var prize = RewardMgr.Instance?.rewardAfterBattle.OfType<Reward_LevelUp>()
+            .Where(r => r.ability == Reward_LevelUp.LevelUpAbility.RubyNum).Sum(r => r.num) ?? 0;
         var pilot = AddPilot(w);
 
         RunUntilDone(w, pilot, 600);
 
         Assert.Equal(BattleMgr.TurnType.BattleEnd, w.Battle.turnType);
-        Assert.Equal(rubies + 1, data.gameData.resData.rubyNum);
+        Assert.Equal(rubies + 1 + prize, data.gameData.resData.rubyNum);
         // The ruby is on disk, not only in memory.
         World.Current = w.World;
-        Assert.Equal(rubies + 1, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(rubies + 1 + prize, SaveSystem.Load().resData.rubyNum);
         foreach (var m in new[] { AutoPilot.SpiritTurn, AutoPilot.CardHeldOverReadyTiles, AutoPilot.LineCompleted, AutoPilot.ExchangeOfBlows, AutoPilot.MonsterDeath, AutoPilot.BattleEnd })
         {
             Assert.Contains(m, pilot.Reported);

@@ -103,8 +103,10 @@ public class MonkeyTests
             if (data != null)
             {
                 var now = data.gameData.resData.rubyNum;
-                // A prize of rubies comes with the reward screen or the won run's settling, not a kill.
-                var prize = RewardMgr.Instance is { IsOpen: true } || World.Find<AdvClear>() != null || BattleMgr.Instance is { isVictory: true };
+                // A prize of rubies comes as its battle is won (with the boss, the run's), or with
+                // the reward screen or the won run's summary; not with a kill.
+                var prize = RewardMgr.Instance is { IsOpen: true } || World.Find<AdvClear>() != null
+                    || b is { turnType: BattleMgr.TurnType.BattleEnd } or { isVictory: true };
                 if (rubies >= 0 && now > rubies && !prize)
                 {
                     rubiesThisBattle += now - rubies;

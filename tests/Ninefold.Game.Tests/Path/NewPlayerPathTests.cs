@@ -32,7 +32,7 @@ public sealed class NewPlayerPathTests : IDisposable
     /// <summary>The run's first battle as the player meets it.</summary>
     private sealed record FirstBattle(int PlayerId, string MonsterId, int Level, bool FromFirstList, int TileBuffs, int BlockedTiles, int OwnCards, int DeckList);
 
-    private sealed record Journey(RunPilot Pilot, FirstBattle First, int RubiesAtSummary, int RubiesAtEnd, List<int> Promised);
+    private sealed record Journey(RunPilot Pilot, FirstBattle First, int RubiesAtSummary, int RubiesAtEnd, int MissionRubies, List<int> Promised);
 
     /// <summary>From the start screen, the run pilot goes through the tutorial (if met), the characters and the map into the run and back.</summary>
     private static Journey Walk(GameHarness h, int playerId, bool playTutorial)
@@ -73,7 +73,7 @@ public sealed class NewPlayerPathTests : IDisposable
         h.Frame();
         Assert.NotNull(first);
         Assert.NotNull(promised);
-        return new Journey(pilot, first!, rubies.AtSummary, rubies.AtEnd, promised!);
+        return new Journey(pilot, first!, rubies.AtSummary, rubies.AtEnd, rubies.MissionAtSummary, promised!);
     }
 
     [Fact]
@@ -115,10 +115,12 @@ public sealed class NewPlayerPathTests : IDisposable
                 Assert.Equal(db.difficulty.Attack(db.monsters[id].attack, node.level), attack);
             }
 
-            // The win is on disk: the mission's promise granted exactly once, the next chapter open.
+            // The win is on disk: the mission's promise granted exactly once, before the summary
+            // showed (its press granted nothing more), the next chapter open.
             var saved = Saved(played);
             Assert.True(saved.isToured);
-            Assert.Equal(j.RubiesAtSummary + j.Promised.Sum(), j.RubiesAtEnd);
+            Assert.Equal(j.Promised.Sum(), j.MissionRubies);
+            Assert.Equal(j.RubiesAtSummary, j.RubiesAtEnd);
             Assert.Equal(j.RubiesAtEnd, saved.resData.rubyNum);
             Assert.Equal(1, saved.chapterList[node.chapIndex + 1]);
             Assert.Equal(0, afterTour.chapterList[node.chapIndex + 1]);
@@ -140,7 +142,8 @@ public sealed class NewPlayerPathTests : IDisposable
             Assert.Equal([true], j.Pilot.tutorialsSkipped);
             Assert.Equal(second.playerId, j.First.PlayerId);
             Assert.Equal((node.level, true, 0, 0, second.body.cards.Count), (j.First.Level, j.First.FromFirstList, j.First.TileBuffs, j.First.BlockedTiles, j.First.OwnCards));
-            Assert.Equal(j.RubiesAtSummary + (j.Pilot.EndScreen == Screens.Victory ? j.Promised.Sum() : 0), j.RubiesAtEnd);
+            Assert.Equal(j.Pilot.EndScreen == Screens.Victory ? j.Promised.Sum() : 0, j.MissionRubies);
+            Assert.Equal(j.RubiesAtSummary, j.RubiesAtEnd);
             Assert.True(Saved(skipped).isToured);
         }
     }

@@ -487,6 +487,9 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void ClearMgrs()
     {
+        // The run's last battle ends here without the battle end the others pass through: its
+        // skills and items are cleared now, so their bonuses are taken back from this roster once.
+        PlayerMgr.Instance?.ClearSkillList();
         runClearMgrs?.Invoke();
         var resources = ResourceMgr.Instance;
         if (resources != null)

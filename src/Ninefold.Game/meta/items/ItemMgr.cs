@@ -33,6 +33,8 @@ public sealed class ItemMgr : Manager<ItemMgr>
     public List<Item> itemInstList = new();
 
     private PlayerMgr? hookedRoster;
+    /// <summary>The roster the copies of <see cref="itemInstList"/> gave their bonuses to.</summary>
+    private PlayerMgr? givenTo;
     private bool recordChecked;
 
     protected override void OnClaimed() => CheckRecord();
@@ -221,6 +223,7 @@ public sealed class ItemMgr : Manager<ItemMgr>
         }
         var items = EquippedItems(CurrentPlayerId());
         var parent = BattleMgr.Instance?.gameObject;
+        givenTo = roster;
         for (var i = 0; i < items.Count; i++)
         {
             Vector3 pos;
@@ -244,18 +247,32 @@ public sealed class ItemMgr : Manager<ItemMgr>
         }
     }
 
-    /// <summary>The battle's clear: every bonus given by <see cref="InitItems"/> taken back once, the copies removed.</summary>
+    /// <summary>
+    /// The battle's clear: every bonus given by <see cref="InitItems"/> taken back once, from the
+    /// roster it was given to, and the copies removed. Copies left by a run whose roster is gone
+    /// take nothing from the next run's.
+    /// </summary>
     public void ClearItems()
     {
+        var roster = PlayerMgr.Instance;
+        var sameRoster = roster != null && ReferenceEquals(roster, givenTo) && roster.IsAlive;
+        if (itemInstList.Count > 0 && !sameRoster)
+        {
+            World.Log.Write("items: " + itemInstList.Count.ToString(CultureInfo.InvariantCulture) + " battle copies outlived their roster: removed, their bonuses went with it");
+        }
         foreach (var item in itemInstList)
         {
-            item.ItemOff();
+            if (sameRoster)
+            {
+                item.ItemOff();
+            }
             if (item.IsAlive)
             {
                 World.Destroy(item.gameObject);
             }
         }
         itemInstList.Clear();
+        givenTo = null;
     }
 
     /// <summary>

@@ -166,7 +166,7 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
                 return;
             }
             var pos = new Vector3(panel.X, panel.Y - 1.2f, panel.Z - 5);
-            MakeCard(chapter.bossEvent, pos, 17f, rewards.Count > 0 ? rewards[0] : null);
+            MakeCard(chapter.bossEvent, pos, 17f, RewardMgr.Instance?.GetLastingReward());
             return;
         }
         var pool = new List<EnemySelect>(chapter.keyEventList);
@@ -216,6 +216,16 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         if (rewards.IsPresent())
         {
             card.rewardLists.RemoveAll(r => r == null || !rewards.IsOffered(r));
+        }
+        if (card.eventType == EnemySelect.EventType.BossEvent)
+        {
+            // The run ends with the boss: it promises only what stays after the run, its own prize
+            // when it has one that does, else one drawn that does.
+            card.rewardLists.RemoveAll(r => r == null || !r.Lasts);
+            if (card.rewardLists.Count > 0)
+            {
+                drawn = null;
+            }
         }
         if (drawn != null && !card.rewardLists.Contains(drawn))
         {

@@ -7,7 +7,8 @@ namespace Ninefold;
 /// <summary>
 /// The summary card that closes a run: the outcome, the player's final numbers, the time played,
 /// the fireflies and what the run earned. It is handed the run's numbers when it is made and fills
-/// itself from them when it starts; pressing it settles the run.
+/// itself from them when it starts; everything shown was granted and saved before it came up, so
+/// pressing it only leads on.
 /// </summary>
 public sealed class AdvClear : Behaviour
 {
@@ -21,11 +22,11 @@ public sealed class AdvClear : Behaviour
     public SpriteRenderer? resultSprRd;
     public Sprite? vicSpr, failSpr;
     public GameObject? fireflyT;
-    /// <summary>The banner's word (victory or defeat) and the rubies earned in the run.</summary>
+    /// <summary>The banner's word (victory or defeat) and the total of the run's ruby ledger.</summary>
     public TextRenderer? resultText, earnedText;
     /// <summary>Where the mission's and the boss's rewards are listed (victory only).</summary>
     public GameObject? rewardRow;
-    /// <summary>Where the rubies earned came from, and what the run spent.</summary>
+    /// <summary>The ledger's lines: where the rubies came from, and what the run spent.</summary>
     public TextRenderer? earnedPartsText;
 
     /// <summary>The firefly row's first icon stands this far right of <see cref="fireflyT"/>; the row ends <see cref="FireflySpan"/> later.</summary>
@@ -75,7 +76,7 @@ public sealed class AdvClear : Behaviour
         MakeFireflies();
         if (earnedText != null)
         {
-            earnedText.text = "+" + v.rubiesEarned.ToString(CultureInfo.InvariantCulture);
+            earnedText.text = v.RubiesGainedText;
         }
         if (earnedPartsText != null)
         {

@@ -20,7 +20,8 @@ public sealed class RunEnd : Behaviour
     public int battlesWon => ledger.battlesWon;
     /// <summary>Set while the mission's rewards are granted: rubies heard then are the mission's.</summary>
     private bool settlingMission;
-    private int missionRubies;
+    /// <summary>The victory has been granted and saved (at the boss's death, or at the run's end at the latest).</summary>
+    public bool victorySettled;
 
     /// <summary>The run end of this battle screen, made on first use.</summary>
     public static RunEnd Of(BattleMgr battle) => battle.gameObject.GetBehaviour<RunEnd>() ?? battle.gameObject.AddBehaviour<RunEnd>();
@@ -39,6 +40,18 @@ public sealed class RunEnd : Behaviour
             r.Subscribe(() => ref battle.runEndAdventure, () => r.MakeSummary(battle));
             r.Subscribe(() => ref battle.runBattleEnd, r.BattleWon);
             r.Subscribe(() => ref battle.runClearMgrs, ClearRunMgrs);
+            var enemies = EnemyMgr.Instance;
+            if (enemies.IsPresent())
+            {
+                // The boss's fall wins the run there and then: nothing waits for a screen to be pressed.
+                r.Subscribe<Monster>(() => ref enemies.runRuby, m =>
+                {
+                    if ((m.isBoss || battle.isBoss) && !battle.isTour)
+                    {
+                        r.SettleVictory();
+                    }
+                });
+            }
             r.ledger.rubiesAtStart = GameDataMgr.Instance?.gameData.resData.rubyNum ?? 0;
             var resources = ResourceMgr.Instance;
             if (resources.IsPresent())
@@ -84,39 +97,70 @@ public sealed class RunEnd : Behaviour
     }
 
     /// <summary>
-    /// The victory is settled: the next chapter opens, the mission's rewards are granted, screen 4
-    /// follows and shows the rubies the mission really gave.
+    /// The summary card of a won run was pressed: screen 4 follows. Everything the victory earned
+    /// was granted and saved when it was won; this only shows it.
     /// </summary>
     public static void GotoVictoryScene(BattleMgr battle)
     {
         var r = Of(battle);
-        var values = r.summary?.values;
-        var chapter = values?.chapter ?? (ResourceMgr.Instance?.chapter ?? 0);
-        UnlockNextChapter(chapter);
-        r.missionRubies = 0;
-        r.settlingMission = true;
-        try
+        if (!r.victorySettled)
         {
-            ResourceMgr.Instance?.AcitveMissionReward();
-        }
-        finally
-        {
-            r.settlingMission = false;
-        }
-        if (values != null)
-        {
-            if (values.rubiesFromMission != r.missionRubies)
-            {
-                Debug.Log("run end: the mission promised " + values.rubiesFromMission.ToString(CultureInfo.InvariantCulture)
-                    + " rubies and granted " + r.missionRubies.ToString(CultureInfo.InvariantCulture));
-            }
-            values.rubiesFromMission = r.missionRubies;
+            // Only a victory that never passed through the run's end gets here unsettled.
+            Debug.Log("run end: the victory is granted as its screen opens");
+            r.SettleVictory();
         }
         battle.World.LoadScreen(Screens.Victory);
     }
 
+    /// <summary>
+    /// Grants and saves everything a won run earned, once: the boss's promised reward (what lasts
+    /// past the run), the next chapter and the mission's rewards, the record saved after each.
+    /// What was granted is kept in the ledger for the summary to show.
+    /// </summary>
+    public void SettleVictory()
+    {
+        if (victorySettled)
+        {
+            return;
+        }
+        victorySettled = true;
+        foreach (var reward in GrantBossReward())
+        {
+            ledger.bossRewards.Add(reward);
+        }
+        var resources = ResourceMgr.Instance;
+        var chapter = resources.IsPresent() ? resources.chapter : 0;
+        UnlockNextChapter(chapter);
+        if (!resources.IsPresent())
+        {
+            return;
+        }
+        foreach (var m in resources.missionRewardList)
+        {
+            if (m != null)
+            {
+                ledger.missionRewards.Add((m.rType, m.num));
+            }
+        }
+        settlingMission = true;
+        try
+        {
+            resources.AcitveMissionReward();
+        }
+        finally
+        {
+            settlingMission = false;
+        }
+        Debug.Log("run won: chapter " + chapter.ToString(CultureInfo.InvariantCulture) + " settled, "
+            + ledger.rubiesFromMission.ToString(CultureInfo.InvariantCulture) + " mission rubies granted and saved");
+    }
+
     private void BattleWon()
     {
+        if (RewardMgr.Instance is { } rewards && rewards.IsPresent())
+        {
+            rewards.GrantLasting();
+        }
         ledger.battlesWon++;
         ledger.firefliesCaught = EnemyMgr.Instance?.monsterLevel ?? ledger.firefliesCaught;
     }
@@ -125,7 +169,7 @@ public sealed class RunEnd : Behaviour
     {
         if (settlingMission)
         {
-            missionRubies = Counter.Add(missionRubies, change);
+            ledger.rubiesFromMission = Counter.Add(ledger.rubiesFromMission, change);
         }
         else if (change >= 0)
         {
@@ -187,13 +231,15 @@ public sealed class RunEnd : Behaviour
 
     private bool MakeSummary(BattleMgr battle)
     {
-        var boss = battle.isVictory ? GrantBossReward() : new List<(string key, string picture)>();
         if (battle.isVictory)
         {
+            // Granted at the boss's death already; a victory that came another way is granted now,
+            // before the card shows it.
+            SettleVictory();
             // The boss battle ends the run without the battle end the others pass through.
             ledger.battlesWon++;
         }
-        var values = RunSummary.Take(battle, ledger, boss.Select(b => b.key), boss.Select(b => b.picture));
+        var values = RunSummary.Take(battle, ledger);
         LastRun.Keep(World, values);
         void Show()
         {
@@ -216,7 +262,8 @@ public sealed class RunEnd : Behaviour
 
     /// <summary>
     /// The boss battle ends the run without a reward screen, so its promised reward is granted here,
-    /// once: the list is emptied so nothing grants it again.
+    /// once: the list is emptied so nothing grants it again. Only a reward that lasts past the run
+    /// is granted and listed; one that would go with the run's managers is left out, and told.
     /// </summary>
     private static List<(string key, string picture)> GrantBossReward()
     {
@@ -234,7 +281,16 @@ public sealed class RunEnd : Behaviour
             {
                 continue;
             }
-            r.Active();
+            if (!r.Lasts)
+            {
+                Debug.Log("run end: the boss's reward " + r.rewardName + " would end with the run: not granted");
+                continue;
+            }
+            if (!r.granted)
+            {
+                r.granted = true;
+                r.Active();
+            }
             // The reward's own picture, as its card showed it.
             var picture = r.gameObject.Children.FirstOrDefault(c => c.name == "Picture")?.GetBehaviour<SpriteRenderer>()?.sprite?.name;
             names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? Art.icon_gold : picture));

@@ -13,7 +13,8 @@ public static class RunEndText
     public const string TimePlayed = "68503";
     public const string MinutesFormat = "68504";
     public const string Fireflies = "68505";
-    public const string RubiesEarned = "68506";
+    /// <summary>The label of the run's ruby ledger, whose total can be below zero.</summary>
+    public const string RubiesGained = "72604";
     public const string Rewards = "68507";
     public const string PressToGoOn = "68508";
     public const string VictoryLine = "68509";
@@ -41,6 +42,9 @@ public static class RunEndLayouts
     public static readonly Vector3 SummaryPos = new(0, 0.1f, AdvClear.Depth);
     public static readonly Vector3 ConfirmPos = new(0, 0, -90);
 
+    /// <summary>The ruby ledger's lines under its total on the summary card: one line in every language.</summary>
+    public const float PartsSize = 0.2f, PartsWidth = 8.0f;
+
     private static string Lookup(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
 
     /// <summary>"75 min" in the language in effect.</summary>
@@ -54,8 +58,8 @@ public static class RunEndLayouts
     }
 
     /// <summary>
-    /// "Battles +4 · Rewards +2 · Mission +10 · Event swaps −3": where the rubies earned came from
-    /// (the battles always, the others when they gave something) and what the run spent apart.
+    /// "Battles +4 · Rewards +2 · Mission +10 · Event swaps −3": the ruby ledger's lines (the
+    /// battles always, the others when they gave or took something); they add up to its total.
     /// </summary>
     public static string RubyParts(RunSummary s)
     {
@@ -134,10 +138,10 @@ public static class RunEndLayouts
 
         var earned = Ui.Node("Rubies earned", t, new Vector3(-3.55f, -1.98f, -0.2f));
         Ui.Sprite(earned, Art.icon_ruby, new Vector3(-0.55f, 0, 0), new Vector2(0.5f, 0.5f));
-        Ui.Loc(earned, RunEndText.RubiesEarned, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
+        Ui.Loc(earned, RunEndText.RubiesGained, new Vector3(-0.15f + 2.25f, 0, 0), 0.3f, Palette.Parchment, TextAlign.Left, 4.5f);
         card.earnedText = Ui.Text(earned, "+0", new Vector3(7.9f, 0, 0), 0.36f, Palette.Heart, TextAlign.Right, bold: true, name: "Earned");
         card.earnedText.outline = new Color(20, 12, 10, 220);
-        card.earnedPartsText = Ui.Text(earned, "", new Vector3(-0.15f + 4.0f, -0.38f, 0), 0.22f, Palette.Dim, TextAlign.Left, 8.0f, name: "Earned parts");
+        card.earnedPartsText = Ui.Text(earned, "", new Vector3(-0.15f + PartsWidth / 2, -0.38f, 0), PartsSize, Palette.Dim, TextAlign.Left, PartsWidth, name: "Earned parts");
 
         card.rewardSprRd = Ui.Sprite(t, Art.summary_band, new Vector3(0, -3.1f, -0.15f), new Vector2(8.8f, 1.0f), name: "Rewards band");
         var band = card.rewardSprRd.gameObject;
@@ -173,7 +177,7 @@ public static class RunEndLayouts
             (Art.mark_all, RunEndText.Chapter, s != null ? ChapterLine(s) : "–", Palette.Parchment),
             (Art.icon_atk, RunEndText.BattlesWon, Number(s?.battlesWon), Palette.Spade),
             (Art.firefly, RunEndText.Fireflies, s != null ? s.FirefliesText : "–", Palette.Bless),
-            (Art.icon_ruby, RunEndText.RubiesEarned, s != null ? "+" + Number(s.rubiesEarned) : "–", Palette.Heart),
+            (Art.icon_ruby, RunEndText.RubiesGained, s != null ? s.RubiesGainedText : "–", Palette.Heart),
             (Art.icon_turn, RunEndText.TimePlayed, s != null ? Minutes(s.minutes) : "–", Palette.Parchment),
         };
         for (var i = 0; i < rows.Length; i++)
@@ -184,7 +188,7 @@ public static class RunEndLayouts
             Ui.Loc(row, key, new Vector3(-3.3f + 1.6f, 0, 0), 0.32f, Palette.Dim, TextAlign.Left, 3.2f);
             var v = Ui.Text(row, value, new Vector3(3.9f, 0, 0), 0.36f, color, TextAlign.Right, bold: true, name: "Value");
             v.outline = new Color(20, 12, 10, 220);
-            if (key == RunEndText.RubiesEarned && s != null)
+            if (key == RunEndText.RubiesGained && s != null)
             {
                 Ui.Text(row, RubyParts(s), new Vector3(3.9f, -0.36f, 0), 0.22f, Palette.Dim, TextAlign.Right, name: "Parts");
             }

@@ -20,31 +20,38 @@ public sealed class RunSummary
     /// two fireflies taken one short of it.
     /// </summary>
     public int fireflies, fireflyNum = -1;
-    /// <summary>The record's ruby count when the run started and when it ended (before any mission reward).</summary>
+    /// <summary>The record's ruby count when the run started and when it ended (everything it earned granted).</summary>
     public int rubiesAtStart, rubiesAtEnd;
     /// <summary>
-    /// Where the run's rubies came from: one per monster killed, the ruby rewards granted (the
-    /// boss's among them), and the mission's ruby reward (a victory's only; promised on the card,
-    /// granted when it is pressed).
+    /// The run's ruby ledger, line by line: one per monster killed, the ruby rewards granted (the
+    /// boss's among them), the mission's ruby reward (a victory's only, granted when it was won),
+    /// and the rubies paid during the run (event swaps).
     /// </summary>
     public int rubiesFromBattles, rubiesFromRewards, rubiesFromMission;
-    /// <summary>Rubies paid during the run (event swaps).</summary>
     public int rubiesSpent;
 
     /// <summary>
-    /// Every ruby the run brought in. Spending is listed on its own and not taken off: a run that
-    /// swapped more events than it killed monsters still earned what it earned, never a negative.
+    /// The ledger's total: its lines added up, the swaps taken off, so it is what the record gained
+    /// in the run (negative when the swaps cost more than the run brought in).
     /// </summary>
-    public int rubiesEarned => Counter.Add(Counter.Add(rubiesFromBattles, rubiesFromRewards), rubiesFromMission);
+    public int rubiesGained => (int)Math.Clamp((long)rubiesFromBattles + rubiesFromRewards + rubiesFromMission - rubiesSpent, int.MinValue, int.MaxValue);
+
+    /// <summary>The total as the summary shows it: "+23", "+0", "−4".</summary>
+    public string RubiesGainedText => Signed(rubiesGained);
+
+    /// <summary>A whole number with its sign, the minus a true minus sign.</summary>
+    public static string Signed(long n) => n < 0
+        ? "\u2212" + (-n).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public int battlesWon;
     /// <summary>The chapter's index in the record's chapter list, its number and the text key of its name ("" when unknown).</summary>
     public int chapter, chapterNum;
     public string chapterNameKey = "";
     public Sprite? headSpr;
-    /// <summary>The mission's promised rewards (granted when the victory is settled); empty with no mission chosen.</summary>
+    /// <summary>The mission's rewards, granted with the victory; empty after a defeat or with no mission chosen.</summary>
     public List<(Mission_Reward.ResourceType type, int num)> missionRewards = new();
-    /// <summary>The text keys of the boss event's promised rewards, granted at the victory.</summary>
+    /// <summary>The text keys of the boss's rewards granted at the victory (only what lasts past the run).</summary>
     public List<string> bossRewards = new();
     /// <summary>The pictures of those rewards, in the same order (a reward without one shows gold).</summary>
     public List<string> bossRewardPictures = new();
@@ -60,7 +67,7 @@ public sealed class RunSummary
     /// Reads the run's numbers from the live managers and the run's own <paramref name="ledger"/>;
     /// every absent one reads as nothing.
     /// </summary>
-    public static RunSummary Take(BattleMgr battle, RunLedger ledger, IEnumerable<string> bossRewards, IEnumerable<string>? bossRewardPictures = null)
+    public static RunSummary Take(BattleMgr battle, RunLedger ledger)
     {
         var s = new RunSummary { result = battle.isVictory ? 1 : 0, battlesWon = ledger.battlesWon };
         var roster = PlayerMgr.Instance;
@@ -89,6 +96,7 @@ public sealed class RunSummary
         s.fireflyNum = fireflyNum is >= 0 and < int.MaxValue ? fireflyNum : -1;
         s.rubiesFromBattles = adventure.IsPresent() ? adventure.rubyNum : 0;
         s.rubiesFromRewards = ledger.rubiesFromRewards;
+        s.rubiesFromMission = s.IsVictory ? ledger.rubiesFromMission : 0;
         s.rubiesSpent = ledger.rubiesSpent;
         s.rubiesAtStart = ledger.rubiesAtStart;
         s.rubiesAtEnd = GameDataMgr.Instance?.gameData.resData.rubyNum ?? ledger.rubiesAtStart;
@@ -103,38 +111,21 @@ public sealed class RunSummary
         {
             s.chapterNum = s.chapter + 1;
         }
-        if (resources.IsPresent())
-        {
-            foreach (var r in resources.missionRewardList)
-            {
-                if (r != null)
-                {
-                    s.missionRewards.Add((r.rType, r.num));
-                }
-            }
-        }
         if (s.IsVictory)
         {
-            foreach (var (type, num) in s.missionRewards)
+            s.missionRewards.AddRange(ledger.missionRewards);
+            foreach (var (key, picture) in ledger.bossRewards)
             {
-                if (type == Mission_Reward.ResourceType.Ruby && num > 0)
-                {
-                    s.rubiesFromMission = Counter.Add(s.rubiesFromMission, num);
-                }
+                s.bossRewards.Add(key);
+                s.bossRewardPictures.Add(picture);
             }
         }
         var change = (long)s.rubiesAtEnd - s.rubiesAtStart;
-        var parts = (long)s.rubiesFromBattles + s.rubiesFromRewards - s.rubiesSpent;
-        if (change != parts)
+        if (change != s.rubiesGained)
         {
-            // Something changed the record beside the run; the parts still say what the run did.
+            // Something changed the record beside the run; the lines still say what the run did.
             Debug.Log("run rubies: the record changed by " + change.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + ", the run's own gains and spending come to " + parts.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        s.bossRewards.AddRange(bossRewards);
-        if (bossRewardPictures != null)
-        {
-            s.bossRewardPictures.AddRange(bossRewardPictures);
+                + ", the run's ledger comes to " + s.rubiesGained.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         return s;
     }
@@ -153,6 +144,12 @@ public sealed class RunLedger
     public int rubiesFromRewards;
     /// <summary>Rubies spent from the record while the run was played.</summary>
     public int rubiesSpent;
+    /// <summary>Rubies the mission's rewards added when the run was won.</summary>
+    public int rubiesFromMission;
+    /// <summary>The mission's rewards granted when the run was won.</summary>
+    public readonly List<(Mission_Reward.ResourceType type, int num)> missionRewards = new();
+    /// <summary>The boss's rewards granted when the run was won: text key and picture.</summary>
+    public readonly List<(string key, string picture)> bossRewards = new();
 }
 
 /// <summary>

@@ -46,6 +46,15 @@ public class Reward : Behaviour
     {
     }
 
+    /// <summary>
+    /// Granting it changes the saved record, so it outlives the run; most rewards change the run's
+    /// numbers, deck or skills and go with the run's managers when it ends.
+    /// </summary>
+    public virtual bool Lasts => false;
+
+    /// <summary>Set once this promised prize has been granted; it is never granted again.</summary>
+    public bool granted;
+
     public virtual void SetUI()
     {
         var name = Lookup(rewardName);
@@ -264,6 +273,10 @@ public class Reward_LevelUp : Reward
     }
 
     public LevelUpAbility ability;
+
+    /// <summary>The resources are the record's: rubies, mail and hats stay after the run.</summary>
+    public override bool Lasts => ability is LevelUpAbility.RubyNum or LevelUpAbility.MailNum or LevelUpAbility.HatNum;
+
     public TextRenderer? showText;
     public Skills? rSkill;
     public Card? rCard;

@@ -146,6 +146,21 @@ public partial class RewardMgr : Manager<RewardMgr>
         return drawn;
     }
 
+    /// <summary>
+    /// The boss's prize: a pool entry that lasts past the run (the run ends with the boss, so
+    /// anything else would be gone before it could be used); null when the pool holds none.
+    /// </summary>
+    public Reward? GetLastingReward()
+    {
+        var lasting = allRewards.Where(r => r != null && r.Lasts).ToList();
+        if (lasting.Count == 0)
+        {
+            World.Log.Write("reward pool holds nothing that lasts past the run: the boss promises no prize");
+            return null;
+        }
+        return lasting.Count == 1 ? lasting[0] : lasting[World.Random.Range(0, lasting.Count)];
+    }
+
     /// <summary>Remembers the promised prizes of the pressed event, as copies that only show.</summary>
     public void SetListAfterBattle(List<Reward> _rList)
     {
@@ -216,9 +231,30 @@ public partial class RewardMgr : Manager<RewardMgr>
         rewardAfterBattle.Clear();
         foreach (var r in won)
         {
-            r.Active();
+            if (!r.granted)
+            {
+                r.granted = true;
+                r.Active();
+            }
         }
         return won;
+    }
+
+    /// <summary>
+    /// The battle is won: the promised prizes that outlive the run are granted (and saved) now,
+    /// not when the reward screen opens after the monster's talk. They stay promised, so that
+    /// screen still shows them; it grants nothing twice.
+    /// </summary>
+    public void GrantLasting()
+    {
+        foreach (var r in rewardAfterBattle.ToList())
+        {
+            if (r.IsPresent() && r.Lasts && !r.granted)
+            {
+                r.granted = true;
+                r.Active();
+            }
+        }
     }
 
     /// <summary>The three card choices, one from each of the card manager's reward lists.</summary>

@@ -293,12 +293,17 @@ public class RunEndTests
     private sealed class CountingReward : Reward
     {
         public int granted;
+        public bool lasts;
+
+        public override bool Lasts => lasts;
 
         public override void Active() => granted++;
     }
 
-    [Fact]
-    public void The_boss_s_promised_reward_is_granted_once_at_the_victory_and_shown_on_the_summary()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_boss_s_promised_reward_is_granted_once_when_the_boss_falls_and_listed_only_if_it_outlives_the_run(bool lasts)
     {
         using var w = RunWorld();
         // The run's own reward manager keeps what the boss promised.
@@ -306,19 +311,57 @@ public class RunEndTests
         rewards.rewardAfterBattle.Clear();
         var prize = w.World.CreateObject("Prize", rewards.gameObject).AddBehaviour<CountingReward>();
         prize.rewardName = RunEndText.Rewards;
+        prize.lasts = lasts;
         rewards.rewardAfterBattle.Add(prize);
         w.H.Frame();
 
         WinTheBoss(w);
+        // Granted as the boss falls, before any summary shows.
+        Assert.Equal(lasts ? 1 : 0, prize.granted);
+        Assert.Empty(rewards.rewardAfterBattle);
         var card = SummaryUp(w);
         w.Battle.EndAdventure();
         w.H.Frame();
 
-        Assert.Equal(1, prize.granted);
-        Assert.Equal(new[] { RunEndText.Rewards }, card.values.bossRewards);
-        Assert.Contains(card.rewardRow!.Children, c => c.name == "Reward" && c.GetBehaviour<TextRenderer>()!.text == "Rewards");
+        Assert.Equal(lasts ? 1 : 0, prize.granted);
+        // A reward that would go with the run's managers is not shown as won.
+        Assert.Equal(lasts ? new[] { RunEndText.Rewards } : [], card.values.bossRewards);
+        Assert.Equal(lasts, card.rewardRow!.Children.Any(c => c.name == "Reward" && c.GetBehaviour<TextRenderer>()!.text == "Rewards"));
+        Press(w, card.gameObject);
+        w.Until(() => w.H.Screen == Screens.Victory, 2);
+        Assert.Equal(lasts ? 1 : 0, prize.granted);
         // The reward manager goes with the run.
         Assert.False(RewardMgr.Instance.IsPresent());
+    }
+
+    [Fact]
+    public void A_won_battle_s_prize_that_outlives_the_run_is_saved_as_the_battle_is_won_and_its_reward_screen_grants_nothing_twice()
+    {
+        using var w = RunWorld();
+        var rewards = RewardMgr.Instance!;
+        rewards.rewardAfterBattle.Clear();
+        var cache = w.World.CreateObject("Ruby cache", rewards.gameObject).AddBehaviour<Reward_LevelUp>();
+        cache.ability = Reward_LevelUp.LevelUpAbility.RubyNum;
+        cache.num = 5;
+        var runOnly = w.World.CreateObject("Prize", rewards.gameObject).AddBehaviour<CountingReward>();
+        rewards.rewardAfterBattle.AddRange([cache, runOnly]);
+        var start = SaveSystem.Load().resData.rubyNum;
+        var drop = w.Monster.rubyDrop;
+        w.H.Frame();
+
+        w.Monster.TakeDamage(new Damage(w.Monster.hp + 50, Damage.DamageType.Normal));
+        w.Until(() => w.Battle.turnType == BattleMgr.TurnType.BattleEnd, 5);
+        // On disk before the monster's talk and the reward screen: a game closed now keeps it.
+        Assert.Equal(start + drop + 5, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(0, runOnly.granted);
+
+        rewards.ActiveReward();
+        w.H.Frame();
+        Assert.Equal(start + drop + 5, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(1, runOnly.granted);
+        // The screen shows both as won.
+        Assert.Contains(cache, rewards.rewardInstList);
+        Assert.Contains(runOnly, rewards.rewardInstList);
     }
 
     public static TheoryData<int, int, string, int, int> FireflyRows => new()
@@ -384,18 +427,25 @@ public class RunEndTests
         w.World.FindAll<TextRenderer>().Single(t => t.gameObject.name == name && t.gameObject.Parent?.name == "Row " + key && t.IsAlive).text;
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_rubies_earned_are_all_the_run_brought_in_with_their_parts_and_the_spending_apart(bool victory)
+    [InlineData(true, 3)]
+    [InlineData(false, 3)]
+    [InlineData(false, 6)]
+    public void The_ruby_ledger_s_total_is_the_sum_of_its_lines_and_what_the_saved_record_gained(bool victory, int swaps)
     {
         using var w = RunWorld();
         var resources = ResourceMgr.Instance!;
         var record = GameDataMgr.Instance!.gameData.resData;
-        var start = record.rubyNum;
-        // A ruby reward granted after a battle, then two event swaps paid for.
+        record.rubyNum = 10;
+        Assert.True(GameDataMgr.Instance.SaveGameData());
+        var start = SaveSystem.Load().resData.rubyNum;
+        w.Battle.gameObject.GetBehaviour<RunEnd>()!.ledger.rubiesAtStart = start;
+        // A ruby reward granted after a battle, then event swaps paid for.
         Assert.True(resources.AddRuby(3));
-        Assert.True(resources.SpendRuby(2));
-        Assert.True(resources.SpendRuby(1));
+        for (var paid = 0; paid < swaps; paid += 3)
+        {
+            Assert.True(resources.SpendRuby(2));
+            Assert.True(resources.SpendRuby(1));
+        }
         // A swap refused for want of rubies spends nothing and counts nothing.
         Assert.False(resources.SpendRuby(1000));
         Assert.False(resources.AddRuby(-5));
@@ -413,23 +463,35 @@ public class RunEndTests
         var card = SummaryUp(w);
         var kills = victory ? 1 : 0;
         var mission = victory ? 10 : 0;
-        var earned = kills + 3 + mission;
-        // Spending more than the battles gave never reads as a loss: earned is what came in.
-        Assert.Equal("+" + earned, card.earnedText!.text);
-        var parts = victory ? $"Battles +{kills} \u00b7 Rewards +3 \u00b7 Mission +10 \u00b7 Event swaps \u22123" : $"Battles +{kills} \u00b7 Rewards +3 \u00b7 Event swaps \u22123";
+        var gained = kills + 3 + mission - swaps;
+        var total = gained < 0 ? "\u2212" + -gained : "+" + gained;
+        var parts = $"Battles +{kills} \u00b7 Rewards +3" + (victory ? " \u00b7 Mission +10" : "") + $" \u00b7 Event swaps \u2212{swaps}";
+        Assert.Equal(total, card.earnedText!.text);
         Assert.Equal(parts, card.earnedPartsText!.text);
-        Assert.Equal(start, card.values.rubiesAtStart);
-        Assert.Equal(start + kills + 3 - 3, card.values.rubiesAtEnd);
+        // The lines add up to the total, and the total is what the record on disk gained.
+        var lines = card.earnedPartsText.text.Split(" \u00b7 ").Sum(Signed);
+        Assert.Equal(gained, lines);
+        Assert.Equal(gained, Signed(card.earnedText.text));
+        Assert.Equal(start + gained, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(start + gained, card.values.rubiesAtEnd);
         Assert.DoesNotContain(w.Log, l => l.StartsWith("run rubies:", StringComparison.Ordinal));
 
         Press(w, card.gameObject);
         w.Until(() => w.H.Screen == (victory ? Screens.Victory : Screens.Defeat), 2);
         w.H.Step(0.5);
-        // The record gained exactly what the screen says, less the swaps.
-        Assert.Equal(start + earned - 3, SaveSystem.Load().resData.rubyNum);
-        Assert.Equal("+" + earned, RowValue(w, RunEndText.RubiesEarned));
-        Assert.Equal(parts, RowValue(w, RunEndText.RubiesEarned, "Parts"));
+        // The outcome screen shows the same ledger, and its press granted nothing more.
+        Assert.Equal(start + gained, SaveSystem.Load().resData.rubyNum);
+        Assert.Equal(total, RowValue(w, RunEndText.RubiesGained));
+        Assert.Equal(parts, RowValue(w, RunEndText.RubiesGained, "Parts"));
         Assert.Equal(mission, LastRun.Instance!.summary!.rubiesFromMission);
+    }
+
+    /// <summary>The signed number at the end of a ledger line ("Battles +4", "Event swaps −3", "+7").</summary>
+    private static int Signed(string line)
+    {
+        var n = line[(line.LastIndexOfAny(['+', '\u2212']) + 1)..];
+        var v = int.Parse(n, System.Globalization.CultureInfo.InvariantCulture);
+        return line.Contains('\u2212', StringComparison.Ordinal) ? -v : v;
     }
 
     [Fact]

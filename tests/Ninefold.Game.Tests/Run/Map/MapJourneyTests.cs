@@ -35,7 +35,11 @@ public sealed class MapJourneyTests : IDisposable
     }
 
     /// <summary>Plays the run to its end; the record's rubies as the summary card shows and on the end screen.</summary>
-    private static RunPilot PlayToEnd(GameHarness h, string? node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd, bool lose = false)
+    private static RunPilot PlayToEnd(GameHarness h, string? node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd, bool lose = false) =>
+        PlayToEnd(h, node, backToStart, out rubiesAtSummary, out rubiesAtEnd, out _, lose);
+
+    /// <summary>As above, with the rubies the summary's ledger says the mission granted.</summary>
+    private static RunPilot PlayToEnd(GameHarness h, string? node, bool backToStart, out int rubiesAtSummary, out int rubiesAtEnd, out int missionRubies, bool lose = false)
     {
         var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = node, backToStart = backToStart, loseOnPurpose = lose });
         var rubies = new RubiesSeen(pilot);
@@ -49,6 +53,7 @@ public sealed class MapJourneyTests : IDisposable
         h.Frame();
         rubiesAtSummary = rubies.AtSummary;
         rubiesAtEnd = rubies.AtEnd;
+        missionRubies = rubies.MissionAtSummary;
         return pilot;
     }
 
@@ -70,7 +75,7 @@ public sealed class MapJourneyTests : IDisposable
         Assert.Equal(promised, Rubies(ResourceMgr.Instance!.missionRewardList));
 
         // The pilot presses the same node again (nothing changes) and sets out; the run is played to its end.
-        var pilot = PlayToEnd(h, nodeId, backToStart: true, out var atSummary, out var atEnd);
+        var pilot = PlayToEnd(h, nodeId, backToStart: true, out var atSummary, out var atEnd, out var mission);
         Assert.Equal(Screens.Victory, pilot.EndScreen);
         Assert.Equal(Screens.Start, h.Screen);
 
@@ -83,9 +88,11 @@ public sealed class MapJourneyTests : IDisposable
             Assert.Equal(content.difficulty.Health(template.maxHp, def.level), maxHp);
             Assert.Equal(content.difficulty.Attack(template.attack, def.level), attack);
         }
-        // The victory grants the mission's promise exactly once, and it is saved.
+        // The victory grants the mission's promise exactly once, saved before the summary shows;
+        // pressing it grants nothing more.
         var saved = Saved(dir.Path);
-        Assert.Equal(atSummary + promised.Sum(), atEnd);
+        Assert.Equal(promised.Sum(), mission);
+        Assert.Equal(atSummary, atEnd);
         Assert.Equal(atEnd, saved.resData.rubyNum);
         Assert.Equal(1, saved.chapterList[1]);
         Assert.Empty(ResourceMgr.Instance!.missionRewardList);
@@ -120,10 +127,11 @@ public sealed class MapJourneyTests : IDisposable
         var promised = b.resInst.Sum(r => r.num);
         Assert.NotEqual(a.resInst.Sum(r => r.num), promised);
 
-        var pilot = PlayToEnd(h, "lantern_wood_1", backToStart: false, out var atSummary, out var atEnd);
+        var pilot = PlayToEnd(h, "lantern_wood_1", backToStart: false, out var atSummary, out var atEnd, out var mission);
         Assert.Equal(Screens.Victory, pilot.EndScreen);
         var saved = Saved(dir.Path);
-        Assert.Equal(atSummary + promised, atEnd);
+        Assert.Equal(promised, mission);
+        Assert.Equal(atSummary, atEnd);
         Assert.Equal(atEnd, saved.resData.rubyNum);
         // A later victory with no new choice grants nothing more: the promise is spent.
         Assert.Empty(ResourceMgr.Instance!.missionRewardList);
@@ -143,8 +151,9 @@ public sealed class MapJourneyTests : IDisposable
             Tap(h, h.FindAll<JumpScene>().Single(j => j.index == Screens.Battle));
             Assert.Equal(Screens.Battle, h.Screen);
         }
-        var pilot = PlayToEnd(h, nodeId, backToStart: false, out var atSummary, out var atEnd, lose: true);
+        var pilot = PlayToEnd(h, nodeId, backToStart: false, out var atSummary, out var atEnd, out var mission, lose: true);
         Assert.Equal(Screens.Defeat, pilot.EndScreen);
+        Assert.Equal(0, mission);
         Assert.Equal(atSummary, atEnd);
         Assert.Equal(atEnd, Saved(dir.Path).resData.rubyNum);
         var kept = ResourceMgr.Instance!.missionRewardList;

@@ -11,7 +11,8 @@ public class ManyRunsTests(ITestOutputHelper output)
 
     /// <summary>
     /// Seeded runs of all three chapters, with the pilot's extras spread over them: each reaches
-    /// screen 4 or 5 within the frame bound, and the watcher holds every frame to the run's rules.
+    /// screen 4 or 5 within the frame bound, the watcher holds every frame to the run's rules, and
+    /// every run plays the moves and ends in the record the fixture recorded for its seed.
     /// </summary>
     [Fact]
     public void Two_hundred_seeded_runs_each_end_on_the_victory_or_defeat_screen_by_the_rules()
@@ -25,6 +26,10 @@ public class ManyRunsTests(ITestOutputHelper output)
 
         var failed = results.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
         Assert.True(failed.Count == 0, $"{failed.Count} of {Runs} runs broke a rule; first: {failed.FirstOrDefault()}");
+        var differences = RecordedRuns.Compare(results.Select(r => r.Recorded).ToList());
+        Assert.True(differences.Count == 0,
+            $"{differences.Count} of {Runs} runs played other moves or ended in another record than the fixture "
+            + $"({RecordedRuns.MovesVariable}=DIR writes every run's moves for a diff):\n" + string.Join("\n", differences.Take(20)));
         for (var c = 0; c < 3; c++)
         {
             var of = results.Where(r => r.Chapter == c).ToList();
@@ -35,7 +40,7 @@ public class ManyRunsTests(ITestOutputHelper output)
             $"{results.Average(r => r.Battles):0.##} battles a run, {results.Average(r => r.Frames):0} frames a run (most {results.Max(r => r.Frames)}), {clock.Elapsed.TotalSeconds:0.#} s for {Runs} runs"));
     }
 
-    private sealed record RunResult(int Chapter, bool Won, int Battles, int Frames, string? Failure);
+    private sealed record RunResult(int Chapter, bool Won, int Battles, int Frames, string? Failure, string Recorded = "");
 
     private static RunResult PlayOne(int seed)
     {
@@ -51,13 +56,16 @@ public class ManyRunsTests(ITestOutputHelper output)
         try
         {
             using var w = new RunWorld(seed, options, chapter);
+            var moves = MoveRecorder.Attach(w.World);
             var frames = w.Play();
             var end = w.Pilot.EndScreen;
             Assert.True(end is Screens.Victory or Screens.Defeat, $"the run ended on screen {end}");
             var won = end == Screens.Victory;
             var saved = w.Saved();
             Assert.True(!won || chapter + 1 >= saved.chapterList.Length || saved.chapterList[chapter + 1] == 1, "the won chapter opened nothing");
-            return new RunResult(chapter, won, w.Pilot.eventsPressed, frames, null);
+            RecordedRuns.WriteMoves(seed, moves);
+            return new RunResult(chapter, won, w.Pilot.eventsPressed, frames, null,
+                RecordedRuns.Line(seed, chapter, end, w.Pilot.eventsPressed, moves, saved));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -269,13 +269,18 @@ public sealed class RunWatch : Behaviour
             rewardScreensOpened++;
         }
         rewardOpen = live && mgr!.IsOpen;
-        // The boss's prize is granted when the won run is settled (its last words and summary follow), in the frame the run's
-        // managers are torn down; a lost run's prize is never granted.
+        // The boss's prize is granted when the boss falls, the run won there and then; a lost
+        // run's prize is never granted.
         var wonRun = BattleMgr.Instance is { isVictory: true };
         foreach (var r in waiting)
         {
             if (live && mgr!.rewardAfterBattle.Contains(r))
             {
+                // A prize that outlives the run is granted as its battle is won, while still promised.
+                if (r.granted && grantedEarly.Add(r))
+                {
+                    Count(r);
+                }
                 continue;
             }
             if (!opened && !wonRun)
@@ -286,23 +291,33 @@ public sealed class RunWatch : Behaviour
                 }
                 continue;
             }
-            grants[r] = grants.GetValueOrDefault(r) + 1;
-            if (grants[r] > 1)
+            if (!grantedEarly.Contains(r))
             {
-                Fault($"the promised prize {r.rewardName} was granted twice");
-            }
-            if (r is Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.RubyNum } ruby)
-            {
-                granted += ruby.num;
+                Count(r);
             }
         }
         waiting = live ? mgr!.rewardAfterBattle.Where(r => r.IsAlive).ToList() : new List<Reward>();
         foreach (var r in waiting)
         {
-            if (grants.ContainsKey(r))
+            if (grants.ContainsKey(r) && !grantedEarly.Contains(r))
             {
                 Fault($"the prize {r.rewardName} is promised again after it was granted");
             }
+        }
+    }
+
+    private readonly HashSet<Reward> grantedEarly = new();
+
+    private void Count(Reward r)
+    {
+        grants[r] = grants.GetValueOrDefault(r) + 1;
+        if (grants[r] > 1)
+        {
+            Fault($"the promised prize {r.rewardName} was granted twice");
+        }
+        if (r is Reward_LevelUp { ability: Reward_LevelUp.LevelUpAbility.RubyNum } ruby)
+        {
+            granted += ruby.num;
         }
     }
 
