@@ -156,7 +156,7 @@ public sealed class SoundLibrary
     }
 
     // What the desktop's sound can play: uncompressed samples, one or two channels.
-    internal const int MinSampleRate = 8000, MaxSampleRate = 192000;
+    internal const int MaxSampleRate = 192000;
 
     /// <summary>Clip length in seconds from the RIFF chunks (fmt and data). Only the chunk headers
     /// are read, skipping from one to the next: the samples themselves are never needed here, and
@@ -196,11 +196,11 @@ public sealed class SoundLibrary
                 int format = BinaryPrimitives.ReadInt16LittleEndian(head), channels = BinaryPrimitives.ReadInt16LittleEndian(head[2..]);
                 int rate = BinaryPrimitives.ReadInt32LittleEndian(head[4..]), bits = BinaryPrimitives.ReadInt16LittleEndian(head[14..]);
                 byteRate = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
-                if (format != 1 || channels is < 1 or > 2 || bits is not (8 or 16) || rate is < MinSampleRate or > MaxSampleRate
-                    || byteRate != rate * channels * bits / 8)
+                if (format != 1 || channels is < 1 or > 2 || bits is not (8 or 16) || rate is < 1 or > MaxSampleRate
+                    || byteRate != (long)rate * channels * bits / 8)
                 {
                     throw new ContentException(file, "", "", $"WAV format {format}, {channels} channel(s), {rate} Hz, {bits} bits, {byteRate} bytes/s: "
-                        + $"the game plays uncompressed 8 or 16 bit sound, 1 or 2 channels, {MinSampleRate} to {MaxSampleRate} Hz");
+                        + $"the game plays uncompressed 8 or 16 bit sound, 1 or 2 channels, up to {MaxSampleRate} Hz");
                 }
             }
             else if (id.SequenceEqual("data"u8) && byteRate > 0)
