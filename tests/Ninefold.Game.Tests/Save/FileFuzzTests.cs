@@ -300,6 +300,21 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void Every_save_names_in_the_log_the_check_of_the_file_it_left()
+    {
+        // What the kill sweep holds a crashed start's data.ini to: the last save its log names.
+        using var dir = new TestDir();
+        using var h = GameHarness.Boot(dir.Path, 1, "en-US");
+        var data = h.Find<GameDataMgr>()!;
+        data.gameData.resData.rubyNum = 41;
+        Assert.True(data.SaveGameData());
+
+        var bytes = File.ReadAllBytes(dir.SaveFile);
+        var check = Checksum.Crc32C(bytes.AsSpan(0, bytes.Length - ObjectGraph.CheckBytes));
+        Assert.Equal($"saved data.ini: {bytes.Length} bytes, check {check:X8}, rubies 41", h.Log.Last(l => l.StartsWith("saved ", StringComparison.Ordinal)));
+    }
+
     private static Settings SampleSettings()
     {
         var s = new Settings { languageId = 7, windowSize = (1280, 720), fullScreen = false, musicVolume = 40, soundVolume = 100 };
