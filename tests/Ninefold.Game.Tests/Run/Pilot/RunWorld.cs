@@ -86,7 +86,7 @@ public sealed class RunWatch : Behaviour
     /// <summary>
     /// Under input that is not the pilot's (random presses), spending has no pilot to count it:
     /// every ruby spent must then be the price of a talent learned or an item bought in that frame,
-    /// or whole re-rolls where a re-roll button is shown.
+    /// or whole re-rolls while a run's offer can be re-rolled.
     /// </summary>
     public bool purchases;
     public int talentsBought, itemsBought, rerollsSeen;
@@ -220,10 +220,10 @@ public sealed class RunWatch : Behaviour
                 }
             }
             spent += cost;
-            // What fell beyond the prices paid: re-rolls, whole ones, where a re-roll button is shown.
+            // What fell beyond the prices paid: re-rolls, whole ones, while a run's offer is there to
+            // re-roll (the pressed button goes with the card it replaced, so it is not asked for).
             var rest = lastFrameRubies - cost - g.resData.rubyNum;
-            if (rest > 0 && rest % RerollCost() == 0
-                && World.FindAll<ReSelectButton>().Any(b => !b.gameObject.IsDestroyed && !b.gameObject.IsTemplate && b.gameObject.ActiveInHierarchy))
+            if (rest > 0 && rest % RerollCost() == 0 && (AdventureMgr.Instance.IsPresent() || RewardMgr.Instance is { IsOpen: true }))
             {
                 spent += rest;
                 rerollsSeen += rest / RerollCost();
