@@ -282,7 +282,7 @@ public sealed class RunPilot : Pilot
             foreach (var f in ThroughTutorial()) yield return f;
             yield break;
         }
-        if (screen is Screens.Mirror or Screens.Shop)
+        if (screen is Screens.Mirror or Screens.Shop or Screens.Compendium)
         {
             foreach (var f in BackToStart()) yield return f;
             yield break;
@@ -470,11 +470,14 @@ public sealed class RunPilot : Pilot
 
     private TourPilot? tour;
 
-    /// <summary>The mirror and the shop: their way back to the start screen, where the way into a run is.</summary>
+    /// <summary>The mirror, the shop and the compendium: their way back to the start screen, where the way into a run is.</summary>
     private IEnumerable<int> BackToStart()
     {
         foreach (var f in Look(1.0f)) yield return f;
-        Report(World.CurrentScreen == Screens.Mirror ? MirrorScreen : ShopScreen);
+        if (World.CurrentScreen is Screens.Mirror or Screens.Shop)
+        {
+            Report(World.CurrentScreen == Screens.Mirror ? MirrorScreen : ShopScreen);
+        }
         foreach (var f in Look(0.4f)) yield return f;
         var back = World.FindAll<JumpScene>().FirstOrDefault(j => Shown(j) && j.index == Screens.Start && !j.isDoubleCheck)?.gameObject
             ?? World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Back")?.gameObject;

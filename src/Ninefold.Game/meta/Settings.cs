@@ -128,9 +128,7 @@ public sealed class Settings
             sb.Append(SoundName).Append('=').Append(sound.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var (name, value) in _unknown)
             sb.Append(name).Append('=').Append(value).Append('\n');
-        byte[] body = Encoding.UTF8.GetBytes(sb.ToString());
-        byte[] check = Encoding.ASCII.GetBytes($"{CheckName}={Checksum.Crc32C(body):X8}\n");
-        return [.. body, .. check];
+        return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
     }
 
     // "1280x720", each side within MinWindow..MaxWindow; else null.
@@ -168,35 +166,7 @@ public sealed class Settings
     // is no option); a value out of range only costs that option, with a log line.
     internal static Settings Parse(byte[] bytes, string path, Action<string>? log = null)
     {
-        int end = bytes.Length;
-        if (end > 0 && bytes[end - 1] == '\n')
-            end--;
-        if (end > 0 && bytes[end - 1] == '\r')
-            end--;
-        if (end == 0)
-            throw new FormatException("no check line");
-        int lastLine = Array.LastIndexOf(bytes, (byte)'\n', end - 1) + 1;
-        string checkLine = Encoding.ASCII.GetString(bytes, lastLine, end - lastLine);
-        const string prefix = CheckName + "=";
-        // Exactly eight upper-case hex digits, so that no flipped bit (a letter's case) reads the same.
-        if (!checkLine.StartsWith(prefix, StringComparison.Ordinal)
-            || checkLine.Length != prefix.Length + 8
-            || checkLine.AsSpan(prefix.Length).ContainsAnyExcept("0123456789ABCDEF")
-            || !uint.TryParse(checkLine.AsSpan(prefix.Length), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint stored))
-            throw new FormatException("the last line is not a check line");
-        uint actual = Checksum.Crc32C(bytes.AsSpan(0, lastLine));
-        if (stored != actual)
-            throw new FormatException($"check {stored:X8} does not match the contents ({actual:X8}): the file is damaged");
-
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, lastLine);
-        }
-        catch (ArgumentException)
-        {
-            throw new FormatException("not UTF-8");
-        }
+        string text = CheckedText.Open(bytes);
         var s = new Settings();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int lineNo = 0;

@@ -25,6 +25,7 @@ public static partial class Screens
         // The record's owner first: it reads the settings file, which the camera set-up obeys.
         Spawn<GameDataMgr>(world, "GameDataMgr");
         Spawn<CameraSetting>(world, "CameraSetting");
+        Spawn<CompendiumMgr>(world, "CompendiumMgr");
         Spawn<LocMgr>(world, "LocMgr", l => l.locTextAsset = content.TextTable);
         Spawn<SystemSetting>(world, "SystemSetting");
         Spawn<SfxMgr>(world, "SfxMgr", s => BuildSfxSources(world, s));

@@ -34,6 +34,7 @@ public static partial class Screens
         (Mirror, BuildMirror),
         (WorldMap, BuildWorldMap),
         (Tutorial, BuildTutorial),
+        (Compendium, BuildCompendium),
     ];
 
     /// <summary>

@@ -76,12 +76,15 @@ public class LocMgr : Manager<LocMgr>
         var player = PlayerMgr.Instance;
         if (!player.IsPresent())
             return s;
-        return s
-            .Replace("<thunder>", Num(player.thunderDamage))
-            .Replace("<fire>", Num(player.fireDamage))
-            .Replace("<frost>", Num(player.frostDamage))
-            .Replace("<gold>", Num(player.clubLevel + 4));
+        return FillValues(s, player.thunderDamage, player.fireDamage, player.frostDamage, player.clubLevel);
     }
+
+    /// <summary>The value markers filled in with the given numbers (the roster's, or a run's starting ones).</summary>
+    public static string FillValues(string s, int thunderDamage, int fireDamage, int frostDamage, int clubLevel) => s
+        .Replace("<thunder>", Num(thunderDamage))
+        .Replace("<fire>", Num(fireDamage))
+        .Replace("<frost>", Num(frostDamage))
+        .Replace("<gold>", Num(clubLevel + 4));
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -41,8 +41,9 @@ public sealed class TermList
             .OrderByDescending(f => f.Length)
             .ToList();
 
-    /// <summary>Reads the list; a malformed line stops with the file, the concept and the column.</summary>
-    public static TermList Parse(string text)
+    /// <summary>Reads the list; a malformed line stops with the file, the concept and the column.
+    /// The glossary of names (content/tables/glossary.csv) has the same shape and is read the same way.</summary>
+    public static TermList Parse(string text, string fileName = FileName)
     {
         var list = new TermList();
         var lines = TextTable.SplitLines(text);
@@ -57,11 +58,11 @@ public sealed class TermList
             var concept = fields[0];
             if (fields.Length != Languages + 1)
             {
-                throw new ContentException(FileName, concept, "line " + (i + 1), $"{fields.Length} fields, expected {Languages + 1} (the concept, then one cell per language)");
+                throw new ContentException(fileName, concept, "line " + (i + 1), $"{fields.Length} fields, expected {Languages + 1} (the concept, then one cell per language)");
             }
             if (!seen.Add(concept))
             {
-                throw new ContentException(FileName, concept, "line " + (i + 1), "concept given twice");
+                throw new ContentException(fileName, concept, "line " + (i + 1), "concept given twice");
             }
             for (var lang = 0; lang < Languages; lang++)
             {
@@ -71,7 +72,7 @@ public sealed class TermList
                 var wrong = Split(bar < 0 ? "" : cell[(bar + 1)..]);
                 if (forms.Count == 0)
                 {
-                    throw new ContentException(FileName, concept, "language " + lang, "no word");
+                    throw new ContentException(fileName, concept, "language " + lang, "no word");
                 }
                 list.terms.Add(new Term(concept, lang, forms, wrong));
             }

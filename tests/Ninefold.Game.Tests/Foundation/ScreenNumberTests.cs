@@ -22,6 +22,8 @@ public sealed class ScreenNumberTests : IDisposable
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
     public void A_start_screen_either_is_shown_after_boot_or_is_refused_before_the_world_runs(int number)
     {
         var options = new GameOptions { Seed = 3, StartScreen = number };

@@ -251,6 +251,7 @@ public sealed class ShowCardList : Behaviour
             }
             deleteList.Add(c);
             restPos.Add(pos);
+            CompendiumMgr.Met(c);
         }
         if (Bg != null)
         {

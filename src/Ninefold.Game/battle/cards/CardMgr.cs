@@ -76,6 +76,7 @@ public sealed class CardMgr : Manager<CardMgr>
         card.gameObject.Position = drawCardPos;
         handList.Add(card);
         deckList.RemoveAt(index);
+        CompendiumMgr.Met(card);
         Sound.Play(Clips.card_draw, 0.6f);
         SetHandListPos();
     }
@@ -92,6 +93,7 @@ public sealed class CardMgr : Manager<CardMgr>
         if (c != null)
         {
             handList.Add(c);
+            CompendiumMgr.Met(c);
         }
         SetHandListPos();
     }

@@ -33,6 +33,7 @@ public class Monster : Player
 
     public override void Init()
     {
+        CompendiumMgr.Met(MetKind.Monster, monsterId);
         SetBuffPos();
         nameStr = LocMgr.Instance?.GetTextById(nameStr) ?? nameStr;
         ShowName();

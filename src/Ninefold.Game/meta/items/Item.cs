@@ -54,6 +54,7 @@ public sealed class Item : Behaviour
 
     protected override void Start()
     {
+        CompendiumMgr.Met(MetKind.Item, itemId.ToString(CultureInfo.InvariantCulture));
         var tip = gameObject.GetBehaviour<HoverTip>() ?? gameObject.AddBehaviour<HoverTip>();
         tip.textId = itemName;
         tip.text = () =>

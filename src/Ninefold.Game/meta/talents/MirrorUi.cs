@@ -121,6 +121,10 @@ public sealed class MirrorSet : Behaviour
             return;
         }
         mgr.abilityInfo = abilityInfo;
+        foreach (var a in shown)
+        {
+            CompendiumMgr.Met(MetKind.Talent, a.abilityId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         // Whatever was selected when the screen last closed is gone: the opening choice always wins.
         mgr.currentAbility = null;
         mgr.SetAbility(currentAb);

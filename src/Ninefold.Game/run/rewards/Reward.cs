@@ -184,6 +184,7 @@ public class Reward_Card : Reward
 
     public override void Init()
     {
+        CompendiumMgr.Met(sourceCard);
         if (sourceCard == null || !showCard)
         {
             return;

@@ -35,6 +35,10 @@ public sealed class Skill_UI : Behaviour
 
     protected override void Start()
     {
+        if (gameObject.GetBehaviour<Skills>() is { } skill)
+        {
+            CompendiumMgr.Met(MetKind.Skill, skill.skillId);
+        }
         tipstr = Description();
         SetUI();
         var tip = gameObject.GetBehaviour<HoverTip>() ?? gameObject.AddBehaviour<HoverTip>();
