@@ -301,6 +301,77 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Damaged_compendium_files_are_refused_or_read_as_marks_play_can_make()
+    {
+        var mutations = Mutations;
+        var met = new MetFile();
+        foreach (var (kind, id) in new[] { (MetKind.Card, "s6_fire"), (MetKind.Monster, "ember_slime"), (MetKind.Item, "3"), (MetKind.Talent, "12"), (MetKind.Skill, "1001") })
+        {
+            met.Mark(kind, id);
+        }
+        var original = met.ToBytes();
+        var rnd = new System.Random(6007);
+        var faults = new List<string>();
+        int refused = 0, read = 0;
+        long mostAllocated = 0;
+        using var dir = new TestDir();
+        var path = dir.File(MetFile.FileName);
+        for (var m = 0; m < mutations && faults.Count < 5; m++)
+        {
+            var bytes = rnd.Next(3) == 0 ? MutateLines(original, rnd) : Mutate(original, rnd);
+            if (rnd.Next(2) == 0)
+            {
+                bytes = ResignSettings(bytes);
+            }
+            var what = $"mutation {m} ({Encoding.UTF8.GetString(bytes.AsSpan(0, Math.Min(bytes.Length, 400)))})";
+            File.Delete(path + SaveSystem.BadSuffix);
+            File.WriteAllBytes(path, bytes);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            MetFile loaded;
+            try
+            {
+                loaded = MetFile.Load(dir.Path, _ => { });
+            }
+            catch (Exception e)
+            {
+                faults.Add($"{what}: loading threw {e}");
+                continue;
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            mostAllocated = Math.Max(mostAllocated, allocated);
+            if (allocated > (long)AllocationFactor * bytes.Length + AllocationSlack)
+            {
+                faults.Add($"{what}: loading allocated {allocated} bytes");
+            }
+            if (File.Exists(path + SaveSystem.BadSuffix))
+            {
+                refused++;
+                if (Enum.GetValues<MetKind>().Any(k => loaded.Count(k) > 0))
+                {
+                    faults.Add($"{what}: set aside, yet marks were taken from it");
+                }
+                continue;
+            }
+            read++;
+            // What was read is written back as a file that reads the same.
+            try
+            {
+                var again = MetFile.Parse(loaded.ToBytes());
+                if (Enum.GetValues<MetKind>().Any(k => again.Count(k) != loaded.Count(k)))
+                {
+                    faults.Add($"{what}: written back it reads other marks");
+                }
+            }
+            catch (FormatException e)
+            {
+                faults.Add($"{what}: written back it does not read: {e.Message}");
+            }
+        }
+        output.WriteLine($"{mutations} mutations of the compendium's file: {refused} set aside, {read} read; at most {mostAllocated} bytes allocated by one load");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Every_save_names_in_the_log_the_check_of_the_file_it_left()
     {
         // What the kill sweep holds a crashed start's data.ini to: the last save its log names.
