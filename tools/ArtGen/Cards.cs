@@ -219,7 +219,7 @@ public static class Cards
         using (var o = S.Stroke(S.Dark(Sym.Gold, 0.6f), 2.5f)) c.DrawPath(outer, o);
     }
 
-    static void Halo(SKCanvas c, SKColor col)
+    internal static void Halo(SKCanvas c, SKColor col)
     {
         S.GlowDot(c, 70, 70, 68, S.A(col, 90), 0.05f);
         using var ring = S.Stroke(S.A(col, 90), 2);

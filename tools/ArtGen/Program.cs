@@ -23,6 +23,7 @@ public static class Program
         Backgrounds.Register(sprites);
         Tiles.Register(sprites);
         Cards.Register(sprites);
+        CardArt.Register(sprites);
         Icons.Register(sprites);
         Creatures.Register(sprites);
         Ui.Register(sprites);

@@ -104,6 +104,35 @@ public static class SkillArt
             using var t2 = S.Poly(x - 16, y + 22, x - 8, y + 16, x - 8, y + 28);
             S.Flat(c, t2, S.Bless, 1, 0.2f);
         });
+        Icon(list, "skill_storm", (c, x, y) =>
+        {
+            Icons.StormCloud(c, x, y - 2, 58);
+            Crack(c, x + 14, y + 6);
+        });
+        Icon(list, "skill_strike", (c, x, y) =>
+        {
+            c.Save();
+            c.RotateDegrees(-40, x, y);
+            Sym.Sword(c, x, y, 58, S.Light(S.Diamond, 0.4f));
+            c.Restore();
+            using var slash = S.Stroke(S.A(S.Parchment, 230), 3);
+            c.DrawLine(x + 4, y - 24, x + 26, y - 2, slash);
+            c.DrawLine(x + 12, y - 28, x + 28, y - 12, slash);
+        });
+        Icon(list, "skill_raise", (c, x, y) =>
+        {
+            MiniCard(c, x - 10, y + 4, -10, S.Parchment);
+            MiniCard(c, x + 10, y + 2, 10, S.Parchment);
+            Sym.ArrowUp(c, x, y - 14, 26, S.Bless);
+            Sparkles(c, x, y, S.Light(S.Bless, 0.4f));
+        });
+        Icon(list, "skill_hearth", (c, x, y) =>
+        {
+            Sym.Flame(c, x, y - 4, 46, S.Ember);
+            using var heart = S.HeartPath(x, y + 14, 26);
+            S.Body(c, heart, S.Heart, 2f);
+            Sparkles(c, x, y, S.Light(S.Ember, 0.4f));
+        });
     }
 
     static void Plate(SKCanvas c)

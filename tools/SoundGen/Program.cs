@@ -42,6 +42,10 @@ internal static class Program
         ("item_equip", ItemSfx.Equip, Soft),
         ("item_unequip", ItemSfx.Unequip, Soft * 0.8),
         ("shop_buy", ItemSfx.Buy, Game),
+        ("skill_storm", SkillSfx.Storm, Game),
+        ("skill_strike", SkillSfx.Strike, Game),
+        ("skill_raise", SkillSfx.Raise, Game),
+        ("skill_hearth", SkillSfx.Hearth, Game),
     ];
 
     public static int Main(string[] args)

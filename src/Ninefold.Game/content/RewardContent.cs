@@ -32,8 +32,8 @@ public sealed partial class ContentDb
     public RewardDef? rewardGold;
     /// <summary>Rubies one re-roll of an event card costs.</summary>
     public int reSelectCost;
-    /// <summary>Skills exist as ids 0 to 9.</summary>
-    public static readonly IntRange SkillId = new(0, 9);
+    /// <summary>The ids a reward may name a skill by; each must also exist in skills.json.</summary>
+    public static readonly IntRange SkillId = new(0, 99);
     public readonly HashSet<string> rewardTextKeys = new(StringComparer.Ordinal);
 
     private void LoadRewards()

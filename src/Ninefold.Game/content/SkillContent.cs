@@ -2,8 +2,8 @@ using Ninefold.Engine;
 
 namespace Ninefold.Content;
 
-/// <summary>The four kinds of skill a template can be.</summary>
-public enum SkillKind { AddMana, AddNum, DrawCard, Exchange }
+/// <summary>The kinds of skill a template can be.</summary>
+public enum SkillKind { AddMana, AddNum, DrawCard, Exchange, Raise }
 
 /// <summary>A skill template as content gives it.</summary>
 public sealed class SkillDef
@@ -18,6 +18,8 @@ public sealed class SkillDef
     public required Sprite icon;
     public required string name;
     public required string tip;
+    /// <summary>The clip a use plays (the common one when content names none).</summary>
+    public string sound = Clips.abilityLevelUp;
 }
 
 // The skill templates (content/data/skills.json) and the starting character's skills, named by
@@ -60,8 +62,9 @@ public sealed partial class ContentDb
                 icon = Sprites.Get(e, "icon", e.String("icon")),
                 name = SkillTextKey(e, "name"),
                 tip = SkillTextKey(e, "tip"),
+                sound = e.Has("sound") ? Sounds.Get(e, "sound", e.String("sound")).name : Clips.abilityLevelUp,
             };
-            var needsAmount = kind is SkillKind.AddMana or SkillKind.DrawCard
+            var needsAmount = kind is SkillKind.AddMana or SkillKind.DrawCard or SkillKind.Raise
                 || kind == SkillKind.AddNum && d.addType is not (Skill_AddNum.AddType.BuffIce or Skill_AddNum.AddType.BuffFire
                     or Skill_AddNum.AddType.BuffLighting or Skill_AddNum.AddType.ReDraw or Skill_AddNum.AddType.Stun);
             if (needsAmount && d.num < 1)

@@ -22,12 +22,14 @@ public sealed partial class Templates
             SkillKind.AddMana => root.AddBehaviour<Skill_AddMana>(),
             SkillKind.DrawCard => root.AddBehaviour<Skill_DrawCard>(),
             SkillKind.Exchange => root.AddBehaviour<Skill_Exchange>(),
+            SkillKind.Raise => root.AddBehaviour<Skill_Raise>(),
             _ => root.AddBehaviour<Skill_AddNum>(),
         };
         switch (s)
         {
             case Skill_AddMana m: m.manaNum = d.num; break;
             case Skill_DrawCard c: c.cardNum = d.num; break;
+            case Skill_Raise r: r.raiseNum = d.num; break;
             case Skill_AddNum n: n.addType = d.addType; n.addNum = d.num; break;
         }
         s.skillId = d.id;
@@ -35,6 +37,7 @@ public sealed partial class Templates
         s.cdNum = d.cdNum;
         s.currentCd = d.currentCd;
         s.costGold = d.costGold;
+        s.useSound = d.sound;
         s.c2d = root.AddBehaviour<PressTarget>();
         s.c2d.size = new Vector2(SkillSize, SkillSize);
 

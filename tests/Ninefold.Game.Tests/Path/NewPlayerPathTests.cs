@@ -61,7 +61,10 @@ public sealed class NewPlayerPathTests : IDisposable
             {
                 var cards = CardMgr.Instance!;
                 var tiles = TilesMgr.Instance!;
-                var own = cards.deckList.Count + cards.handList.Count + cards.wasteList.Count + tiles.tileList.Count(t => t.sourceCard is { isBless: false });
+                // A curse a monster's ability slips into the deck is the monster's, not the character's.
+                var own = cards.deckList.Concat(cards.handList).Concat(cards.wasteList)
+                    .Concat(tiles.tileList.Where(t => t.sourceCard is { isBless: false }).Select(t => t.sourceCard!))
+                    .Count(c => c.cardType != Card.CardType.Curse);
                 var roster = PlayerMgr.Instance!;
                 first = new FirstBattle(roster.currentPlayer!.playerId, m.monsterId, m.level, EnemyMgr.Instance.level0.Any(t => t.monsterId == m.monsterId),
                     openingBuffs, openingBlocked, own, roster.currentPlayer.cardList.Count);

@@ -500,7 +500,8 @@ public sealed class SettingsPanelTests : IDisposable
         }
         if (RewardMgr.Instance is { IsOpen: true } rewards)
         {
-            return rewards.rewardInstList.FirstOrDefault(r => r is Reward_Gold && r.IsAlive)?.gameObject.Position;
+            // The gold alternative, not a promised gold prize shown above the picks (that one only shows).
+            return rewards.rewardInstList.FirstOrDefault(r => r is Reward_Gold && r.IsAlive && !r.isShow)?.gameObject.Position;
         }
         return h.World.FindAll<EnemySelect>().FirstOrDefault(e => !e.isActived && e.gameObject.ActiveInHierarchy)?.gameObject.Position;
     }

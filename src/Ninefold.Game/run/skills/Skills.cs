@@ -29,6 +29,9 @@ public class Skills : Behaviour
     /// <summary>The content id of the skill (rewards and the record name skills by it).</summary>
     public string skillId = "";
 
+    /// <summary>The clip a use plays; content gives some skills their own.</summary>
+    public string useSound = Clips.abilityLevelUp;
+
     /// <summary>A display copy: shows the icon and the tip, never fires, never counts down.</summary>
     public bool isDisplay;
 
@@ -118,7 +121,7 @@ public class Skills : Behaviour
         }
         PlayerMgr.Instance?.CostGold(costGold, gameObject);
         skillUI?.SetUI();
-        Sound.Play(Clips.abilityLevelUp, 0.7f);
+        Sound.Play(useSound, 0.7f);
     }
 
     private void Refuse(string key)
@@ -193,7 +196,33 @@ public sealed class Skill_Exchange : Skills
     }
 }
 
-/// <summary>Raises a number of the player, weakens or stuns the monster, draws or redraws.</summary>
+/// <summary>Raises the number of every card in the hand, never past the highest a card can show.</summary>
+public sealed class Skill_Raise : Skills
+{
+    /// <summary>The highest number a card shows.</summary>
+    public const int Highest = 9;
+
+    public int raiseNum;
+
+    public override void Active()
+    {
+        var hand = CardMgr.Instance?.handList;
+        if (hand == null)
+        {
+            return;
+        }
+        foreach (var c in hand)
+        {
+            // Blessings, curses and coins carry no number worth raising; only suit cards grow.
+            if (c.cardType is >= Card.CardType.Diamond and <= Card.CardType.Heart && !c.isBless && c.pokerNum < Highest)
+            {
+                c.SetPokeNum(Math.Min(Highest, c.pokerNum + raiseNum));
+            }
+        }
+    }
+}
+
+/// <summary>Raises a number of the player, weakens, stuns or strikes the monster, draws or redraws.</summary>
 public sealed class Skill_AddNum : Skills
 {
     public enum AddType
@@ -208,6 +237,7 @@ public sealed class Skill_AddNum : Skills
         BuffLighting = 7,
         ReDraw = 8,
         Stun = 9,
+        Strike = 10,
     }
 
     public AddType addType;
@@ -241,6 +271,14 @@ public sealed class Skill_AddNum : Skills
                 if (m.IsPresent())
                 {
                     m.Stuned();
+                }
+                break;
+            case AddType.Strike:
+                // A blow past the board: the monster's defence softens it, as it does a line's.
+                var target = EnemyMgr.Instance?.currentMonster;
+                if (target.IsPresent() && !target.isDead)
+                {
+                    target.TakeDamage(addNum);
                 }
                 break;
         }

@@ -21,7 +21,7 @@ public class SkillContentTests
         Assert.True(Db.skillList.Count >= 8);
         foreach (var d in Db.skillList)
         {
-            Assert.InRange(int.Parse(d.id, System.Globalization.CultureInfo.InvariantCulture), 0, 9);
+            Assert.InRange(int.Parse(d.id, System.Globalization.CultureInfo.InvariantCulture), ContentDb.SkillId.Min, ContentDb.SkillId.Max);
             Assert.InRange(d.costGold, 1, 9);
             var s = GameApp.Session.Templates.SkillTemplate(d).GetBehaviour<Ninefold.Skills>()!;
             Assert.Equal((d.id, d.cdNum, d.costGold), (s.skillId, s.cdNum, s.costGold));
