@@ -445,6 +445,25 @@ public sealed class DamagedAssetTests
     }
 
     [Fact]
+    public void A_data_file_with_a_byte_that_is_no_UTF_8_inside_a_string_stops_the_load_naming_the_file()
+    {
+        // The parser took it; reading the string threw out of the load with a stack trace.
+        using var dir = new TempDir();
+        LinkShipped(dir);
+        var target = Path.Combine(dir.Path, "data", "tiles.json");
+        var bytes = File.ReadAllBytes(target);
+        var at = Array.IndexOf(bytes, (byte)'"', Array.IndexOf(bytes, (byte)'{')) + 1;
+        bytes[at] = 0xFF;
+        File.Delete(target);
+        File.WriteAllBytes(target, bytes);
+
+        var e = Assert.Throws<ContentException>(() => ContentDb.LoadUncached(dir.Path));
+
+        Assert.Equal("content/data/tiles.json", e.File);
+        Assert.Contains("UTF-8", e.Message);
+    }
+
+    [Fact]
     public void An_entry_whose_id_is_neither_a_name_nor_a_number_stops_the_load_at_its_id()
     {
         // It loaded as an entry without an id, under a made-up name, and the node lost its own.
