@@ -328,7 +328,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
         {
             return $"names '{e.File}', not a content file";
         }
-        var fileLevel = e.Problem.StartsWith("not valid JSON", StringComparison.Ordinal) || e.Problem == "file is missing"
+        var fileLevel = e.Problem.StartsWith("not valid JSON", StringComparison.Ordinal) || e.Problem.StartsWith("not UTF-8", StringComparison.Ordinal) || e.Problem == "file is missing"
             || e.Problem.StartsWith("the file must hold", StringComparison.Ordinal);
         if (e.File.EndsWith(".json", StringComparison.Ordinal) && !fileLevel && e.Field.Length == 0)
         {
