@@ -38,6 +38,7 @@ public static class Program
         MapArt.Register(sprites);
         TutorialArt.Register(sprites);
         CharacterArt.Register(sprites);
+        FarLands.Register(sprites);
 
         var seen = new HashSet<string>();
         foreach (var s in sprites)

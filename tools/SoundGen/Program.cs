@@ -76,6 +76,12 @@ internal static class Program
         Write(dir, "bgm_menu", Arranger.Rate, menu.L, menu.R);
         var map = Tunes.Map();
         Write(dir, "bgm_map", Arranger.Rate, map.L, map.R);
+        var dunes = ChapterTunes.Dunes();
+        Write(dir, "bgm_chapter_4", Arranger.Rate, dunes.L, dunes.R);
+        var grove = ChapterTunes.Grove();
+        Write(dir, "bgm_chapter_5", Arranger.Rate, grove.L, grove.R);
+        var throne = ChapterTunes.Throne();
+        Write(dir, "bgm_chapter_6", Arranger.Rate, throne.L, throne.R);
         return 0;
     }
 

@@ -213,13 +213,13 @@ public sealed class RunPilot : Pilot
 
     private static bool RewardOpen() => RewardMgr.Instance is { } r && r.IsPresent() && r.IsOpen;
 
+    /// <summary>The run is in a battle that has opened and both still fight: the hand plays it.</summary>
     private bool InBattle()
     {
         var battle = BattleMgr.Instance;
         var monster = EnemyMgr.Instance?.currentMonster;
-        return World.CurrentScreen == Screens.Battle && !World.IsPaused && Cover() == null && battle.IsPresent() && monster.IsPresent() && !monster.isDead
-            && battle.turnType != BattleMgr.TurnType.BattleEnd && OpenDialog() == null && !RewardOpen()
-            && World.Find<AdvClear>() == null;
+        return World.CurrentScreen == Screens.Battle && !World.IsPaused && Cover() == null && RunController.Of(World)?.Phase == RunPhase.Battle
+            && battle.IsPresent() && monster.IsPresent() && !monster.isDead && battle.turnType != BattleMgr.TurnType.BattleEnd;
     }
 
     private List<EnemySelect> OfferCards() =>
@@ -338,7 +338,13 @@ public sealed class RunPilot : Pilot
             yield return 0;
             yield break;
         }
-        if (World.Find<AdvClear>() is { } summary && Shown(summary))
+        var run = RunController.Of(World);
+        if (run == null)
+        {
+            Fail("the battle screen holds no run");
+            yield break;
+        }
+        if (run.Phase == RunPhase.Summary && run.summary is { } summary && Shown(summary))
         {
             foreach (var f in Look(1.2f)) yield return f;
             Report(Summary);
@@ -367,38 +373,55 @@ public sealed class RunPilot : Pilot
             foreach (var f in Click(yes.gameObject.Position)) yield return f;
             yield break;
         }
-        if (World.Find<Chapter>() is { } card && Shown(card))
+        // The run says what the screen is for; the screen says where to press.
+        switch (run.Phase)
         {
-            foreach (var f in Look(0.9f)) yield return f;
-            Report(ChapterCard);
-            foreach (var f in Look(0.4f)) yield return f;
-            foreach (var f in Click(card.gameObject.Position)) yield return f;
-            yield break;
-        }
-        if (OpenDialog() is { } box)
-        {
-            foreach (var f in Look(0.9f)) yield return f;
-            Report(DialogBox);
-            foreach (var f in Look(0.3f)) yield return f;
-            dialogsPressed++;
-            foreach (var f in Click(box.gameObject.Position)) yield return f;
-            yield break;
-        }
-        if (RewardOpen())
-        {
-            foreach (var f in RewardShown()) yield return f;
-            yield break;
-        }
-        if (InBattle())
-        {
-            foreach (var f in BattleShown()) yield return f;
-            yield break;
-        }
-        var offer = OfferCards();
-        if (offer.Count > 0 && offer.All(Settled))
-        {
-            foreach (var f in OfferShown(offer)) yield return f;
-            yield break;
+            case RunPhase.ChapterCard:
+                if (World.Find<Chapter>() is { } card && Shown(card))
+                {
+                    foreach (var f in Look(0.9f)) yield return f;
+                    Report(ChapterCard);
+                    foreach (var f in Look(0.4f)) yield return f;
+                    foreach (var f in Click(card.gameObject.Position)) yield return f;
+                    yield break;
+                }
+                break;
+            case RunPhase.OpeningTalk:
+            case RunPhase.MonsterTalk:
+            case RunPhase.FollowUpTalk:
+            case RunPhase.BossTalk:
+                if (OpenDialog() is { } box)
+                {
+                    foreach (var f in Look(0.9f)) yield return f;
+                    Report(DialogBox);
+                    foreach (var f in Look(0.3f)) yield return f;
+                    dialogsPressed++;
+                    foreach (var f in Click(box.gameObject.Position)) yield return f;
+                    yield break;
+                }
+                break;
+            case RunPhase.Reward:
+                if (RewardOpen())
+                {
+                    foreach (var f in RewardShown()) yield return f;
+                    yield break;
+                }
+                break;
+            case RunPhase.Battle:
+                if (InBattle())
+                {
+                    foreach (var f in BattleShown()) yield return f;
+                    yield break;
+                }
+                break;
+            case RunPhase.Offer:
+                var offer = OfferCards();
+                if (offer.Count > 0 && offer.All(Settled))
+                {
+                    foreach (var f in OfferShown(offer)) yield return f;
+                    yield break;
+                }
+                break;
         }
         yield return 0;
     }
@@ -553,7 +576,6 @@ public sealed class RunPilot : Pilot
             yield break;
         }
         skillDone = restartDone = rerollDone = false;
-        lastBeaten = null;
     }
 
     /// <summary>The start screen's adventure world leads on towards the map.</summary>
@@ -608,6 +630,13 @@ public sealed class RunPilot : Pilot
         {
             nodeId = World.Find<Mission_Set>()?.sourceMapNode?.nodeId ?? "";
         }
+        // A node on the map's other page is reached by turning to it with the page's link.
+        var elsewhere = World.FindAll<MapNode>().FirstOrDefault(n => !Shown(n) && n.nodeId == nodeId);
+        if (elsewhere != null && World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Page link " + elsewhere.page.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } link)
+        {
+            foreach (var f in Click(link.gameObject.Position)) yield return f;
+            foreach (var f in Look(0.3f)) yield return f;
+        }
         var node = World.FindAll<MapNode>().FirstOrDefault(n => Shown(n) && n.nodeId == nodeId);
         if (node == null)
         {
@@ -635,7 +664,6 @@ public sealed class RunPilot : Pilot
         }
         missionsChosen.Add(nodeId);
         skillDone = restartDone = rerollDone = false;
-        lastBeaten = null;
         foreach (var f in LeaveBy(start.gameObject.Position, Screens.Battle)) yield return f;
     }
 
@@ -835,22 +863,29 @@ public sealed class RunPilot : Pilot
         yield return 0;
     }
 
-    private Monster? lastBeaten, lastMet;
+    private Monster? lastMet;
+    private RunController? lastRun;
+    private int wonBefore, wonAtSight;
 
-    /// <summary>A monster dying while the player stands is a battle won.</summary>
+    /// <summary>The monsters met, and the battles won as the run counts them (since the pilot came).</summary>
     private void WatchBattles()
     {
         var monster = EnemyMgr.Instance?.currentMonster;
-        var player = PlayerMgr.Instance?.currentPlayer;
         if (monster.IsPresent() && monster != lastMet)
         {
             lastMet = monster;
             monstersMet.Add((monster.monsterId, monster.level, monster.maxHp, monster.attack));
         }
-        if (monster.IsPresent() && monster.isDead && monster != lastBeaten && !(player.IsPresent() && player.isDead))
+        var run = RunController.Of(World);
+        if (run != lastRun)
         {
-            lastBeaten = monster;
-            battlesWon++;
+            lastRun = run;
+            wonBefore = battlesWon;
+            wonAtSight = run?.BattlesWon ?? 0;
+        }
+        if (run != null)
+        {
+            battlesWon = wonBefore + run.BattlesWon - wonAtSight;
         }
     }
 }

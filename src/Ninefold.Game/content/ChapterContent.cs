@@ -27,6 +27,8 @@ public sealed class ChapterDef
     public int fireflyNum;
     public int dialogId;
     public required Sprite background;
+    /// <summary>The loop played through the chapter's run, if it has one (the first lands' runs are quiet).</summary>
+    public AudioClip? music;
     public readonly List<EventDef> keyEvents = new();
     public required EventDef boss;
 }
@@ -92,6 +94,7 @@ public sealed partial class ContentDb
                 fireflyNum = e.Int("fireflyNum", 1, 12),
                 dialogId = e.Int("dialogId", Ranges.RowId),
                 background = Sprites.Get(e, "background", e.String("background")),
+                music = e.Has("music") ? Sounds.Get(e, "music", e.String("music")) : null,
                 boss = boss,
             };
             foreach (var ev in e.Entries("events"))

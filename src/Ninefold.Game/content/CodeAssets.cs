@@ -23,6 +23,7 @@ public static class Art
     public const string bg_battle = "bg_battle";
     public const string bg_defeat = "bg_defeat";
     public const string bg_map = "bg_map";
+    public const string bg_map_2 = "bg_map_2";
     public const string bg_reward = "bg_reward";
     public const string bg_start = "bg_start";
     public const string bg_victory = "bg_victory";
@@ -85,6 +86,7 @@ public static class Art
     public const string item_plate = "item_plate";
     public const string label_frame = "label_frame";
     public const string logo_ninefold = "logo_ninefold";
+    public const string map_cleared = "map_cleared";
     public const string map_node = "map_node";
     public const string map_node_hover = "map_node_hover";
     public const string map_node_locked = "map_node_locked";

@@ -32,6 +32,8 @@ public sealed class MapNodeDef
     public int level;
     public required string mission;
     public Vector3 position;
+    /// <summary>The map's page the node stands on (0 the home lands, 1 the lands beyond the sea).</summary>
+    public int page;
     /// <summary>Open whatever the record says (the record can only add to it).</summary>
     public bool isUnlocked;
     public readonly List<MissionRewardDef> rewards = new();
@@ -70,6 +72,8 @@ public sealed partial class ContentDb
     public const string MapFile = "map.json";
     /// <summary>The most stars a mission may carry (the panel draws this many places).</summary>
     public const int MaxStars = 5;
+    /// <summary>The pages the world map has: the home lands and the lands beyond the sea.</summary>
+    public const int MapPages = 2;
 
     public readonly List<WorldDef> worlds = new();
     public readonly List<MapNodeDef> mapNodes = new();
@@ -141,6 +145,7 @@ public sealed partial class ContentDb
                 level = e.Int("level", 0, MaxStars),
                 mission = MapText(e, "mission"),
                 position = e.Vec3("position", Ranges.Position),
+                page = e.Int("page", 0, new IntRange(0, MapPages - 1)),
                 isUnlocked = e.Bool("isUnlocked"),
             };
             var i = 0;

@@ -62,7 +62,7 @@ public static partial class Screens
         var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: false);
         root.AddBehaviour<SpiritPreview>();
         BuildRun(world, root, enemies, content, t);
-        RunEnd.Join(battle);
+        RunController.Join(battle);
         _ = roster;
     }
 
@@ -110,6 +110,17 @@ public static partial class Screens
         var dialogs = DialogMgr.Build(root);
         dialogs.runChapter = () => EnemyMgr.Instance?.chapterData;
         BuildAdventurePanel(world, root, chapterDef, t);
+        // The menu music stops when the battle starts; a chapter with its own loop plays it for the
+        // whole run, and it ends with the run's screen.
+        if (chapterDef.music is { } tune)
+        {
+            var music = Ui.Node("Chapter music", root, Vector3.Zero).AddBehaviour<AudioSource>();
+            music.clip = tune;
+            music.loop = true;
+            music.volume = 0.5f;
+            music.isMusic = true;
+            music.playOnAwake = true;
+        }
         // The battle has the offer's way out too; while an offer is open its panel covers this one.
         RunEnd.BuildLeaveButton(root, BattleLayout.LeavePos);
     }

@@ -16,6 +16,9 @@ public static class MapLayout
     /// <summary>Reward slots, relative to the panel.</summary>
     public static readonly Vector3[] RewardSlots = { new(-1.7f, -1.55f, -0.5f), new(0, -1.55f, -0.5f), new(1.7f, -1.55f, -0.5f) };
     public static readonly Vector3 StarRow = new(0, 2.75f, -0.5f);
+    /// <summary>The link to the other page: on the home lands bottom right of the map, beyond the sea bottom left.</summary>
+    public static readonly Vector3 NextPagePos = new(2.3f, -4.7f, -5);
+    public static readonly Vector3 PrevPagePos = new(-6.1f, -4.7f, -5);
 }
 
 public static partial class Screens
@@ -43,14 +46,18 @@ public static partial class Screens
         var panel = BuildMissionPanel(world, root, content);
         map.m_set = panel.gameObject;
         var star = StarTemplate(world, 0.46f);
+        var pages = BuildPages(root);
+        var cleared = ClearedChapters.Load(world);
         foreach (var def in content.mapNodes)
         {
-            map.nodes.Add(BuildNode(world, root, def, content, panel));
+            map.nodes.Add(BuildNode(world, pages.pages[def.page], def, content, panel, cleared));
         }
         // The mission chosen before is shown again while it is open; otherwise the first open node.
         panel.defaultMapNode = map.nodes.FirstOrDefault(n => n.isUnlocked && resources.missionChosen && n.chapIndex == resources.chapter && n.level == resources.diffcult)
             ?? map.nodes.FirstOrDefault(n => n.isUnlocked);
         panel.starObj = star;
+        // The map opens on the page of the mission it shows.
+        pages.Show(panel.defaultMapNode?.page ?? 0);
 
         var start = Ui.Button(panel.gameObject, Art.btn_primary, new Vector3(0, -3.2f, -0.5f), () => { }, MapKeys.SetOut, 0.36f, Art.btn_primary_hover);
         start.gameObject.AddBehaviour<MapSceneSet>();
@@ -59,6 +66,32 @@ public static partial class Screens
         back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
         back.gameObject.AddBehaviour<MapSceneSet>();
         back.gameObject.AddBehaviour<JumpScene>().index = Start;
+    }
+
+    /// <summary>
+    /// The map's pages: the home lands on the map's own backdrop, the lands beyond the sea on theirs,
+    /// each with a link (an arrow and the other page's name) that turns to the other.
+    /// </summary>
+    private static MapPages BuildPages(GameObject root)
+    {
+        var pages = root.AddBehaviour<MapPages>();
+        for (var p = 0; p < ContentDb.MapPages; p++)
+        {
+            pages.pages.Add(Ui.Node("Page " + p.ToString(System.Globalization.CultureInfo.InvariantCulture), root, Vector3.Zero));
+        }
+        Ui.Sprite(pages.pages[1], Art.bg_map_2, new Vector3(0, 0, 99));
+        for (var p = 0; p < ContentDb.MapPages; p++)
+        {
+            var forward = p == 0;
+            var to = forward ? p + 1 : p - 1;
+            var link = Ui.Button(pages.pages[p], Art.arrow_left, forward ? MapLayout.NextPagePos : MapLayout.PrevPagePos, () => pages.Show(to), name: "Page link " + to.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            link.gameObject.localScale = new Vector3(0.75f, 0.75f, 1);
+            link.body!.flipX = forward;
+            // The other page's name beside the arrow, on the side away from the map's edge.
+            var label = Ui.Loc(link.gameObject, MapKeys.PageNames[to], new Vector3(forward ? -0.65f : 0.65f, 0, -0.01f), 0.36f, Palette.Bless, forward ? TextAlign.Right : TextAlign.Left, bold: true);
+            label.outline = new Color(20, 12, 10, 230);
+        }
+        return pages;
     }
 
     /// <summary>The record's ruby count, where this screen wants the resource display.</summary>
@@ -98,7 +131,7 @@ public static partial class Screens
         return set;
     }
 
-    private static MapNode BuildNode(World world, GameObject root, MapNodeDef def, ContentDb content, Mission_Set panel)
+    private static MapNode BuildNode(World world, GameObject root, MapNodeDef def, ContentDb content, Mission_Set panel, ClearedChapters cleared)
     {
         var chapter = content.chapters[def.chapIndex];
         var o = Ui.Node("Node " + def.id, root, def.position + new Vector3(0, 0, -2));
@@ -122,7 +155,33 @@ public static partial class Screens
         var lockObj = Ui.Node("Lock", o, new Vector3(0, 0, -0.1f));
         Ui.Sprite(lockObj, Art.map_node_locked, Vector3.Zero, MapLayout.NodeSize);
         Ui.Sprite(lockObj, Art.world_lock, new Vector3(0, 0, -0.01f), new Vector2(0.7f, 0.7f));
+        // A locked node says what opens it: a win of the chapter before it.
+        TextRenderer? openLabel = null;
+        if (def.chapIndex > 0)
+        {
+            var before = content.chapters[def.chapIndex - 1].chapterNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var opens = Ui.Text(o, (LocMgr.Instance?.GetTextById(MapKeys.OpensWith) ?? MapKeys.OpensWith).Replace("{0}", before, StringComparison.Ordinal),
+                new Vector3(0, -1.34f, -0.05f), 0.19f, Palette.Dim, maxWidth: 2.4f, name: "What opens it");
+            opens.outline = new Color(20, 12, 10, 230);
+            openLabel = opens;
+        }
+        // A won mission carries a ribbon: "cleared" and the stars it was won at.
+        GameObject? mark = null;
+        if (cleared.IsCleared(def.chapIndex, def.level))
+        {
+            mark = Ui.Node("Cleared", o, new Vector3(0, -0.5f, -0.2f));
+            Ui.Sprite(mark, Art.map_cleared, Vector3.Zero, new Vector2(1.45f, 0.62f));
+            var label = Ui.Loc(mark, MapKeys.Cleared, new Vector3(0.1f, def.level > 0 ? 0.08f : 0, -0.01f), 0.17f, Palette.Parchment, bold: true, maxWidth: 1.0f);
+            label.outline = new Color(20, 12, 10, 230);
+            for (var i = 0; i < def.level; i++)
+            {
+                Ui.Sprite(mark, Art.map_star, new Vector3(0.1f + (i - (def.level - 1) / 2f) * 0.2f, -0.14f, -0.01f), new Vector2(0.2f, 0.2f), name: "Star won");
+            }
+        }
         var node = o.AddBehaviour<MapNode>();
+        node.opensText = openLabel;
+        node.clearedMark = mark;
+        node.page = def.page;
         node.nodeId = def.id;
         node.animator = o.AddBehaviour<Animator>();
         node.animator.controller = content.animations["node"];
@@ -154,6 +213,7 @@ public static partial class Screens
         // Resting on a node tells what its stars do, and for a locked one how to open it.
         var tip = HoverTip.Attach(o, MapKeys.Raised, MapLayout.NodeSize);
         tip.text = () => (node.isUnlocked ? "" : (LocMgr.Instance?.GetTextById(MapKeys.Locked) ?? MapKeys.Locked) + "\n")
+            + (node.clearedMark == null ? "" : MapKeys.ClearedText(node.level) + "\n")
             + MapKeys.RuleText(content.difficulty, node.level);
         return node;
     }

@@ -105,6 +105,53 @@ public sealed class TermList
         return list;
     }
 
+    /// <summary>A departure from the list: a wrong synonym where the concept's word belongs.</summary>
+    public sealed record Departure(Term Term, string Wrong, int At);
+
+    // Chinese, Japanese and Korean words are found anywhere; the others at the start of a word and
+    // regardless of case, so "Stapel" is not found inside "Ablagestapel".
+    public static bool Unspaced(int language) => language is 0 or 2 or 4 or 6;
+
+    /// <summary>Where <paramref name="word"/> stands in <paramref name="text"/>, as the list's words are looked for in that language.</summary>
+    public static IEnumerable<(int at, int length)> Find(string text, string word, int language, bool atWordStart)
+    {
+        var cmp = Unspaced(language) ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        for (var at = text.IndexOf(word, cmp); at >= 0; at = text.IndexOf(word, at + 1, cmp))
+        {
+            if (!atWordStart || Unspaced(language) || at == 0 || !char.IsLetter(text[at - 1]))
+            {
+                yield return (at, word.Length);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every wrong synonym a plain text (no markup) of <paramref name="language"/> uses for one of the
+    /// list's concepts. A wrong word inside a longer right one is fine: "Stapel" in "Ablagestapel",
+    /// 牌堆 in 弃牌堆.
+    /// </summary>
+    public IReadOnlyList<Departure> Departures(string text, int language)
+    {
+        var found = new List<Departure>();
+        var terms = InLanguage(language).ToList();
+        List<(int at, int length)>? right = null;
+        foreach (var term in terms)
+        {
+            foreach (var wrong in term.Wrong)
+            {
+                foreach (var (at, length) in Find(text, wrong, language, atWordStart: true))
+                {
+                    right ??= terms.SelectMany(t => t.Forms).SelectMany(f => Find(text, f, language, atWordStart: false)).ToList();
+                    if (!right.Any(r => r.length > length && r.at <= at && at + length <= r.at + r.length))
+                    {
+                        found.Add(new Departure(term, wrong, at));
+                    }
+                }
+            }
+        }
+        return found;
+    }
+
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static List<string> Split(string s) =>

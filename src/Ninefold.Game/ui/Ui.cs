@@ -183,7 +183,34 @@ public static class TextFit
 
     /// <summary>The text takes at most <paramref name="lines"/> lines, none wider than its wrap width (a word too long for it is not).</summary>
     public static bool Fits(TextRenderer t, int lines) =>
-        LinesOf(t) <= lines && (t.maxWidth <= 0 || TipText.MeasureOf(t.World).Measure(t.text, t.fontSize, t.maxWidth, t.bold).X <= t.maxWidth + 0.001f);
+        LinesOf(t) <= lines && (t.maxWidth <= 0 || WidestWord(t) <= t.maxWidth + 0.001f);
+
+    /// <summary>
+    /// The widest piece of the text that a line never breaks inside, measured on one line. (The
+    /// screen's layout cuts a piece wider than the line where it overflows, so the wrapped block
+    /// is never wider than its lines; a word cut in two is the fault to look for.)
+    /// </summary>
+    public static float WidestWord(TextRenderer t)
+    {
+        var measure = TipText.MeasureOf(t.World);
+        var plain = RichText.Plain(t.text);
+        var breaks = LineBreaking.Analyse(plain);
+        var widest = 0f;
+        var start = 0;
+        for (var i = 1; i <= plain.Length; i++)
+        {
+            if (i == plain.Length || breaks[i] != LineBreak.None)
+            {
+                var piece = plain[start..i].TrimEnd();
+                if (piece.Length > 0)
+                {
+                    widest = MathF.Max(widest, measure.Measure(piece, t.fontSize, 0, t.bold).X);
+                }
+                start = i;
+            }
+        }
+        return widest;
+    }
 
     /// <summary>How many lines a text takes at its size and wrap width, as the screen lays it out.</summary>
     public static int LinesOf(TextRenderer t)

@@ -16,26 +16,15 @@ public partial class TermTests
 
     public static TheoryData<int> Languages() => new(Enumerable.Range(0, TermList.Languages));
 
-    // Chinese, Japanese and Korean words are found anywhere; the others at the start of a word and
-    // regardless of case, so "Stapel" is not found inside "Ablagestapel".
-    private static bool Unspaced(int language) => language is 0 or 2 or 4 or 6;
+    private static bool Unspaced(int language) => TermList.Unspaced(language);
 
     [GeneratedRegex(@"\[(heart|spade|club|diamond|bless|skill)#\]|\[/\]")]
     private static partial Regex ColourMarks();
 
     private static string Plain(string text) => ColourMarks().Replace(text, "").Replace("[n]", "\n");
 
-    private static IEnumerable<(int at, int length)> Find(string text, string word, int language, bool atWordStart)
-    {
-        var cmp = Unspaced(language) ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
-        for (var at = text.IndexOf(word, cmp); at >= 0; at = text.IndexOf(word, at + 1, cmp))
-        {
-            if (!atWordStart || Unspaced(language) || at == 0 || !char.IsLetter(text[at - 1]))
-            {
-                yield return (at, word.Length);
-            }
-        }
-    }
+    private static IEnumerable<(int at, int length)> Find(string text, string word, int language, bool atWordStart) =>
+        TermList.Find(text, word, language, atWordStart);
 
     [Fact]
     public void Every_concept_has_a_word_in_every_language_and_both_English_columns_agree()
@@ -84,7 +73,6 @@ public partial class TermTests
     [MemberData(nameof(Languages))]
     public void No_text_names_a_concept_with_a_wrong_synonym(int language)
     {
-        var terms = Terms.Value.InLanguage(language).ToList();
         var problems = new List<string>();
         foreach (var (key, texts) in Table.Value)
         {
@@ -92,21 +80,9 @@ public partial class TermTests
             {
                 continue;
             }
-            var text = Plain(texts[language]);
-            // A wrong word inside a longer right one is fine: "Stapel" in "Ablagestapel", 牌堆 in 弃牌堆.
-            var right = terms.SelectMany(t => t.Forms).SelectMany(f => Find(text, f, language, atWordStart: false)).ToList();
-            foreach (var term in terms)
+            foreach (var d in Terms.Value.Departures(Plain(texts[language]), language))
             {
-                foreach (var wrong in term.Wrong)
-                {
-                    foreach (var (at, length) in Find(text, wrong, language, atWordStart: true))
-                    {
-                        if (!right.Any(r => r.length > length && r.at <= at && at + length <= r.at + r.length))
-                        {
-                            problems.Add($"{key}: '{wrong}' for {term.Concept} (say '{term.Word}') in «{texts[language]}»");
-                        }
-                    }
-                }
+                problems.Add($"{key}: '{d.Wrong}' for {d.Term.Concept} (say '{d.Term.Word}') in «{texts[language]}»");
             }
         }
         Assert.True(problems.Count == 0, $"language {language}:\n" + string.Join("\n", problems));

@@ -147,12 +147,18 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             World.Destroy(map.gameObject);
         }
+        if (RunController.Of(World) is { } run)
+        {
+            run.Begin();
+            return;
+        }
         DialogMgr.Instance?.InitChapterInfo();
     }
 
     /// <summary>The adventure view entered from a dialog: it prepares the battle and offers the next events.</summary>
     public void InitAdventure()
     {
+        RunController.Of(World)?.OfferOpens();
         runInitAdventure?.Invoke();
         AdventureMgr.Instance?.InitAdv();
     }

@@ -226,6 +226,7 @@ public sealed class EnemySelect : Behaviour
                 enemies.InitMonster();
             }
         }
+        RunController.Of(World)?.EventTaken(this);
         battle?.BattleStart();
     }
 }

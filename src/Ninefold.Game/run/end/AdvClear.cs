@@ -176,6 +176,7 @@ public sealed class AdvClear : Behaviour
             var width = slot - 0.65f;
             var t = Ui.Text(rewardRow, text, new Vector3(x + 0.35f + width / 2, 0, 0), size, Palette.Parchment, TextAlign.Left, width, bold: true, name: "Reward");
             t.outline = new Color(20, 12, 10, 220);
+            t.FitLines(size, size * 0.7f, 2);
             x += slot;
         }
     }
@@ -214,6 +215,11 @@ public sealed class AdvClear : Behaviour
             return;
         }
         settled = true;
+        if (RunController.Of(World) is { } run)
+        {
+            run.SummaryPressed(result == 1);
+            return;
+        }
         var b = battle.IsPresent() ? battle : BattleMgr.Instance;
         if (b == null)
         {

@@ -28,8 +28,8 @@ public sealed class RunEnd : Behaviour
 
     /// <summary>
     /// The run takes this screen's ending: from now on the end of the run counts the battles won,
-    /// shows the summary card and tears the run's managers down. Call it when the run takes the
-    /// screen start; calling it again changes nothing.
+    /// the rubies and the boss's fall (the run's controller shows the summary card and tears the
+    /// run down). Call it when the run takes the screen start; calling it again changes nothing.
     /// </summary>
     public static RunEnd Join(BattleMgr battle)
     {
@@ -37,9 +37,7 @@ public sealed class RunEnd : Behaviour
         if (!r.joined)
         {
             r.joined = true;
-            r.Subscribe(() => ref battle.runEndAdventure, () => r.MakeSummary(battle));
             r.Subscribe(() => ref battle.runBattleEnd, r.BattleWon);
-            r.Subscribe(() => ref battle.runClearMgrs, ClearRunMgrs);
             var enemies = EnemyMgr.Instance;
             if (enemies.IsPresent())
             {
@@ -109,6 +107,7 @@ public sealed class RunEnd : Behaviour
             Debug.Log("run end: the victory is granted as its screen opens");
             r.SettleVictory();
         }
+        RunController.Of(battle.World)?.Enter(RunPhase.Ended, "the victory screen");
         battle.World.LoadScreen(Screens.Victory);
     }
 
@@ -131,6 +130,8 @@ public sealed class RunEnd : Behaviour
         var resources = ResourceMgr.Instance;
         var chapter = resources.IsPresent() ? resources.chapter : 0;
         UnlockNextChapter(chapter);
+        // The map's "cleared" mark: which mission was won, beside the record (it has no field for stars).
+        ClearedChapters.Record(World, chapter, resources.IsPresent() ? resources.diffcult : 0);
         if (!resources.IsPresent())
         {
             return;
@@ -184,6 +185,7 @@ public sealed class RunEnd : Behaviour
     public static void GotoFailScene(BattleMgr battle)
     {
         ResourceMgr.Instance?.SaveResData();
+        RunController.Of(battle.World)?.Enter(RunPhase.Ended, "the defeat screen");
         battle.World.LoadScreen(Screens.Defeat);
     }
 
@@ -229,37 +231,6 @@ public sealed class RunEnd : Behaviour
         }
     }
 
-    private bool MakeSummary(BattleMgr battle)
-    {
-        if (battle.isVictory)
-        {
-            // Granted at the boss's death already; a victory that came another way is granted now,
-            // before the card shows it.
-            SettleVictory();
-            // The boss battle ends the run without the battle end the others pass through.
-            ledger.battlesWon++;
-        }
-        var values = RunSummary.Take(battle, ledger);
-        LastRun.Keep(World, values);
-        void Show()
-        {
-            summary = AdvClear.Make(battle, values);
-            Sound.Play(battle.isVictory ? Clips.victory : Clips.defeat, 0.9f);
-            Debug.Log("run ended: " + (battle.isVictory ? "victory" : "defeat"));
-            battle.ClearMgrs();
-        }
-        // A beaten boss has its last words before the summary card.
-        if (battle.isVictory && DialogMgr.Instance is { } talks && talks.IsPresent() && EnemyMgr.Instance?.currentMonster is { } beaten)
-        {
-            talks.ShowTalk(beaten.dialogId, Show);
-        }
-        else
-        {
-            Show();
-        }
-        return true;
-    }
-
     /// <summary>
     /// The boss battle ends the run without a reward screen, so its promised reward is granted here,
     /// once: the list is emptied so nothing grants it again. Only a reward that lasts past the run
@@ -296,20 +267,5 @@ public sealed class RunEnd : Behaviour
             names.Add((r.rewardName, string.IsNullOrEmpty(picture) ? Art.icon_gold : picture));
         }
         return names;
-    }
-
-    /// <summary>The run's managers the battle's own teardown does not know of.</summary>
-    private static void ClearRunMgrs()
-    {
-        var resources = ResourceMgr.Instance;
-        if (resources != null)
-        {
-            resources.isInited = false;
-        }
-        var rewards = RewardMgr.Instance;
-        if (rewards.IsPresent())
-        {
-            World.Current!.Destroy(rewards.gameObject);
-        }
     }
 }

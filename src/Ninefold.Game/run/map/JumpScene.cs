@@ -36,7 +36,14 @@ public sealed class JumpScene : Behaviour
         }
         if (isBattleEnd)
         {
-            BattleMgr.Instance?.EndAdventure();
+            if (RunController.Of(World) is { } run)
+            {
+                run.Leave();
+            }
+            else
+            {
+                BattleMgr.Instance?.EndAdventure();
+            }
         }
         if (isChar)
         {

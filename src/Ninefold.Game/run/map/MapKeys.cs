@@ -20,8 +20,15 @@ public static class MapKeys
     public const string PickNode = "69518";
     /// <summary>On the monster: "Mission stars: health +{0}%, attack +{1}%".</summary>
     public const string MonsterStars = "69519";
+    /// <summary>Under a locked node: "Win chapter {0} to open".</summary>
+    public const string OpensWith = "73510";
+    public const string Cleared = "73511";
+    /// <summary>The map's pages by number: the home lands, the lands beyond the sea.</summary>
+    public static readonly string[] PageNames = ["73512", "73513"];
+    /// <summary>"Stars won: {0}".</summary>
+    public const string StarsWon = "73514";
 
-    public static readonly string[] All = [ChapterNo, Title, Back, SetOut, Rewards, NoReward, UsualStrength, Raised, Locked, PickNode, MonsterStars];
+    public static readonly string[] All = [ChapterNo, Title, Back, SetOut, Rewards, NoReward, UsualStrength, Raised, Locked, PickNode, MonsterStars, OpensWith, Cleared, .. PageNames, StarsWon];
 
     /// <summary>What the stars of a mission do, in the language in effect.</summary>
     public static string RuleText(DifficultyRule rule, int stars) => stars <= 0
@@ -32,6 +39,11 @@ public static class MapKeys
     public static string Fill(string text, DifficultyRule rule, int stars) => text
         .Replace("{0}", (DifficultyRule.Percent(rule.healthStep) * stars).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
         .Replace("{1}", (DifficultyRule.Percent(rule.attackStep) * stars).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>A won mission's tip: "Cleared", and the stars it was won at when it has any.</summary>
+    public static string ClearedText(int stars) => stars <= 0
+        ? T(Cleared)
+        : T(Cleared) + " · " + T(StarsWon).Replace("{0}", stars.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private static string T(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
 }

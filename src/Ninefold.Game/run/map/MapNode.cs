@@ -25,7 +25,13 @@ public sealed class MapNode : Behaviour
     /// <summary>Stars: the monsters' level in the run, and how much the difficulty rule raises them.</summary>
     public int level;
     public int chapIndex;
+    /// <summary>The map's page the node stands on.</summary>
+    public int page;
     public bool isUnlocked;
+    /// <summary>Under a locked node, what opens it; shown while it is locked.</summary>
+    public TextRenderer? opensText;
+    /// <summary>The "cleared" ribbon of a won mission (null while it is not won).</summary>
+    public GameObject? clearedMark;
     public GameObject? unLockObj;
     /// <summary>The chapter's content (its name and number for the panel).</summary>
     public ChapterDef? chapterDef;
@@ -43,6 +49,7 @@ public sealed class MapNode : Behaviour
             isUnlocked = true;
         }
         unLockObj?.SetActive(!isUnlocked);
+        opensText?.gameObject.SetActive(!isUnlocked);
         var parent = mSet?.gameObject;
         foreach (var t in resList)
         {

@@ -17,6 +17,7 @@ public class Reward : Behaviour
     public bool isFirstClass;
     public bool isOnce;
     public TextRenderer? nameText, tipsText;
+    private float? nameSize;
     public string rewardName = "", tipsStr = "";
     public SpriteRenderer? bgRd;
     public Sprite? normalSpr, selectSpr;
@@ -61,6 +62,9 @@ public class Reward : Behaviour
         if (nameText != null)
         {
             nameText.text = name;
+            // A long one-word name (German above all) is set smaller rather than cut in two.
+            nameSize ??= nameText.fontSize;
+            nameText.FitLines(nameSize.Value, nameSize.Value * 0.7f, 2);
         }
         if (tipsText != null)
         {

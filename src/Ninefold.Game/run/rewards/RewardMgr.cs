@@ -188,6 +188,7 @@ public partial class RewardMgr : Manager<RewardMgr>
             return;
         }
         isOpen = true;
+        RunController.Of(World)?.RewardOpens();
         rewardAudio?.Play();
         gameObject.Position = OpenPos;
         screenObj?.SetActive(true);
@@ -295,6 +296,11 @@ public partial class RewardMgr : Manager<RewardMgr>
         isOpen = false;
         gameObject.Position = ClosedPos;
         screenObj?.SetActive(false);
+        if (RunController.Of(World) is { } run)
+        {
+            run.RewardTaken();
+            return;
+        }
         var dialogs = DialogMgr.Instance;
         if (dialogs.IsPresent())
         {

@@ -7,6 +7,9 @@ namespace Ninefold;
 public sealed class Dialog : Behaviour
 {
     public TextRenderer? dialogText, name0Text, name1Text;
+
+    /// <summary>The speaker's name on its plate, at most.</summary>
+    public const float NameSize = 0.36f;
     public SpriteRenderer? bg0Rd, bg1Rd, head0Rd, head1Rd;
     public int nextDialogId;
     public int isEnd;
@@ -35,8 +38,8 @@ public sealed class Dialog : Behaviour
         d.head1Rd = Portrait(d.head1Rd.gameObject);
         d.bg0Rd = Ui.Sprite(root, Art.dialog_nameplate, new Vector3(-5.0f, 1.45f, -0.03f), new Vector2(3.4f, 0.72f), name: "Plate0");
         d.bg1Rd = Ui.Sprite(root, Art.dialog_nameplate, new Vector3(5.0f, 1.45f, -0.03f), new Vector2(3.4f, 0.72f), name: "Plate1");
-        d.name0Text = Ui.Text(d.bg0Rd.gameObject, "", new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.Bless, maxWidth: 3.1f, bold: true, name: "Name0");
-        d.name1Text = Ui.Text(d.bg1Rd.gameObject, "", new Vector3(0, 0.02f, -0.01f), 0.36f, Palette.Bless, maxWidth: 3.1f, bold: true, name: "Name1");
+        d.name0Text = Ui.Text(d.bg0Rd.gameObject, "", new Vector3(0, 0.02f, -0.01f), NameSize, Palette.Bless, maxWidth: 3.1f, bold: true, name: "Name0");
+        d.name1Text = Ui.Text(d.bg1Rd.gameObject, "", new Vector3(0, 0.02f, -0.01f), NameSize, Palette.Bless, maxWidth: 3.1f, bold: true, name: "Name1");
         d.dialogText = Ui.Text(root, "", new Vector3(0, -0.1f, -0.02f), 0.42f, Palette.Parchment, maxWidth: 12.6f, name: "DialogText");
         var cue = Ui.Node("NextCue", root, new Vector3(6.9f, -1.12f, -0.02f));
         Ui.Sprite(cue, Art.dialog_next, new Vector3(0.3f, 0, 0), new Vector2(0.3f, 0.22f));
@@ -93,6 +96,8 @@ public sealed class Dialog : Behaviour
                 key = own.body.name;
             }
             showName.text = key.Length > 0 ? LocMgr.Instance?.GetTextById(key) ?? "" : "";
+            // One line on the plate: a long name ("Mago da Lanterna") is set smaller, not wrapped out of it.
+            showName.FitLines(NameSize, NameSize * 0.7f, 1);
         }
         if (showHead != null)
         {

@@ -6,9 +6,10 @@ namespace Ninefold;
 /// <summary>
 /// Reads the dialog table and opens the box over the battle screen: the chapter's opening talk,
 /// a beaten monster's last words, and the event's follow-up on the way back from the reward offer.
-/// Where a conversation leads is fixed by whoever opened it, never by the rows it passes through,
-/// so a follow-up can never reopen the reward screen, and a missing row never leaves the player
-/// in front of an empty box.
+/// Where a conversation leads is never decided by the rows it passes through: in a run the run's
+/// controller says what follows its phase, and a talk opened outside it goes where its opener
+/// said. So a follow-up can never reopen the reward screen, and a missing row never leaves the
+/// player in front of an empty box.
 /// </summary>
 public sealed class DialogMgr : Manager<DialogMgr>
 {
@@ -63,25 +64,6 @@ public sealed class DialogMgr : Manager<DialogMgr>
         return m;
     }
 
-    protected override void Start()
-    {
-        var enemies = EnemyMgr.Instance;
-        if (enemies != null)
-        {
-            this.Subscribe<Monster, bool>(() => ref enemies.runMonsterDialog, OnMonsterBeaten);
-        }
-    }
-
-    /// <summary>A beaten monster has its last words, which lead to the reward offer; a beaten boss leaves the stage to the run's end.</summary>
-    private bool OnMonsterBeaten(Monster m)
-    {
-        if (BattleMgr.Instance?.isVictory != true)
-        {
-            ShowMonsterDialog(m.dialogId, DialogType.GotoReward);
-        }
-        return true;
-    }
-
     /// <summary>Reads the rows once per manager.</summary>
     public void ReadTable()
     {
@@ -110,6 +92,7 @@ public sealed class DialogMgr : Manager<DialogMgr>
     /// <summary>The chapter's opening talk: it leads back into the adventure.</summary>
     public void InitChapterDialog()
     {
+        RunController.Of(World)?.ChapterCardPressed();
         var chapter = runChapter?.Invoke();
         if (chapter == null)
         {
@@ -122,9 +105,6 @@ public sealed class DialogMgr : Manager<DialogMgr>
     }
 
     public void ShowMonsterDialog(int dialogId, DialogType _dt) => Open(dialogId, _dt);
-
-    /// <summary>A talk that leads to <paramref name="then"/> when it ends (a beaten boss's, before the run's summary).</summary>
-    public void ShowTalk(int dialogId, Action then) => Open(dialogId, DialogType.GotoBattle, then);
 
     /// <summary>Shows another row in the box that is open, leaving its destination as it is.</summary>
     public void NextDialog(int dialogId)
@@ -140,13 +120,9 @@ public sealed class DialogMgr : Manager<DialogMgr>
         box.SetDialog(row);
     }
 
-    /// <summary>Where the open talk leads instead of the reward offer or the adventure.</summary>
-    private Action? then;
-
-    private void Open(int dialogId, DialogType destination, Action? after = null)
+    private void Open(int dialogId, DialogType destination)
     {
         dialogType = destination;
-        then = after;
         ShowBg();
         var row = GetDataById(dialogId);
         if (row == null)
@@ -186,11 +162,11 @@ public sealed class DialogMgr : Manager<DialogMgr>
             dialogSetInst = null;
         }
         HideBg();
-        if (then is { } next)
+        // The run says what follows a talk of its own; a talk opened outside it goes where its opener said.
+        if (RunController.Of(World) is { } run)
         {
-            then = null;
-            Debug.Log("dialog ends: on with the run");
-            next();
+            Debug.Log(run.Phase == RunPhase.BossTalk ? "dialog ends: on with the run" : $"dialog ends: {Where(dialogType)}");
+            run.TalkEnded(dialogType);
             return;
         }
         Debug.Log($"dialog ends: {Where(dialogType)}");

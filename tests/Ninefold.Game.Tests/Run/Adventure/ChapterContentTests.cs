@@ -20,14 +20,14 @@ public class ChapterContentTests
     }
 
     [Fact]
-    public void Three_chapters_each_with_enough_key_events_of_every_kind_the_offer_uses()
+    public void Six_chapters_each_with_enough_key_events_of_every_kind_the_offer_uses()
     {
-        Assert.Equal(3, Db.chapters.Count);
-        Assert.Equal(new[] { 1, 2, 3 }, Db.chapters.Select(c => c.chapterNum));
-        Assert.Equal(new[] { "lantern_warden", "frost_matron", "storm_king" }, Db.chapters.Select(c => c.boss.monster.id));
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, Db.chapters.Select(c => c.chapterNum));
+        Assert.Equal(new[] { "lantern_warden", "frost_matron", "storm_king", "glass_sphinx", "tide_leviathan", "ashen_tyrant" }, Db.chapters.Select(c => c.boss.monster.id));
         foreach (var c in Db.chapters)
         {
-            Assert.True(c.keyEvents.Count >= c.fireflyNum + 3, $"{c.id}: {c.keyEvents.Count} key events for {c.fireflyNum} fireflies");
+            // Five more than the fireflies: a run draws three at every offer and the pool stays varied to the boss.
+            Assert.True(c.keyEvents.Count >= c.fireflyNum + 5, $"{c.id}: {c.keyEvents.Count} key events for {c.fireflyNum} fireflies");
             Assert.Contains(c.keyEvents, e => e.type == EnemySelect.EventType.KeyEvent);
             Assert.Contains(c.keyEvents, e => e.type == EnemySelect.EventType.NormalEvent);
             Assert.True(c.boss.monster.isBoss, $"{c.id}: its boss monster is not marked as the boss");
@@ -75,6 +75,6 @@ public class ChapterContentTests
                 id = int.Parse(row[5], CultureInfo.InvariantCulture);
             }
         }
-        Assert.All(rows.Keys.Where(k => k >= 1000), k => Assert.InRange(k, 1000, 3999));
+        Assert.All(rows.Keys.Where(k => k >= 1000), k => Assert.InRange(k, 1000, 1000 * Db.chapters.Count + 999));
     }
 }

@@ -33,9 +33,11 @@ public class StartButtonTests
         w.ThroughAftermath();
         var card = w.Offer()[1];
         Assert.Equal(0, w.Adventure.gameObject.Position.X);
+        // The monster the card brings (a normal event's is its level list's), fought once it is pressed.
+        var brings = card.BattleMonster()!.monsterId;
         w.Press(card);
         w.Until(() => w.Battle.turnCount == 1);
-        Assert.Equal(card.monsterObj!.monsterId, w.Enemies.currentMonster!.monsterId);
+        Assert.Equal(brings, w.Enemies.currentMonster!.monsterId);
         Assert.NotNull(w.Battle.resetButton);
         Assert.True(PlayerMgr.Instance!.currentPlayer!.gameObject.ActiveInHierarchy);
     }

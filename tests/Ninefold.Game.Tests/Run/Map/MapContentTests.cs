@@ -14,8 +14,10 @@ public sealed class MapContentTests : IDisposable
 
     [Theory]
     // A node's chapter must be a chapter there is, and one the record can unlock.
-    [InlineData("map.json", "\"chapIndex\": 1,", "\"chapIndex\": 3,", "frozen_marsh_0", "chapIndex", "there is no chapter 3")]
+    [InlineData("map.json", "\"chapIndex\": 1,", "\"chapIndex\": 6,", "frozen_marsh_0", "chapIndex", "there is no chapter 6")]
     [InlineData("map.json", "\"chapIndex\": 2, \"level\": 0", "\"chapIndex\": 12, \"level\": 0", "storm_spire_0", "chapIndex", "there is no chapter 12")]
+    // The map has two pages: a node on a third would never be seen.
+    [InlineData("map.json", "\"page\": 1, \"position\": [-6.6", "\"page\": 2, \"position\": [-6.6", "glass_dunes_0", "page", "2 is outside")]
     // A world names a screen that exists: 7 has none in this build.
     [InlineData("worlds.json", "\"sceneIndex\": 8,", "\"sceneIndex\": 12,", "mirror", "sceneIndex", "there is no screen 12")]
     // Mail and hats have no use: a mission cannot promise them.

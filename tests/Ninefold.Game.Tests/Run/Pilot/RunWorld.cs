@@ -15,10 +15,16 @@ public sealed class RunWorld : IDisposable
 
     private readonly string dir;
 
-    public RunWorld(int seed, RunPilotOptions options, int? chapter = null)
+    /// <param name="prepare">Changes to the record before the run's screen opens (and takes its talents), saved.</param>
+    public RunWorld(int seed, RunPilotOptions options, int? chapter = null, Action<GameData>? prepare = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-run-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
+        if (prepare != null)
+        {
+            prepare(GameDataMgr.Instance!.gameData);
+            Assert.True(GameDataMgr.Instance.SaveGameData());
+        }
         if (chapter is { } c)
         {
             // The world map would choose it; until it exists the mission is set here.

@@ -1,0 +1,374 @@
+using Ninefold.Engine;
+
+namespace Ninefold;
+
+/// <summary>Where a run stands. Each value is a boundary the run can be told apart by, and later kept at.</summary>
+public enum RunPhase
+{
+    /// <summary>The screen is built; the run has not shown anything yet.</summary>
+    None = 0,
+    ChapterCard = 1,
+    OpeningTalk = 2,
+    Offer = 3,
+    Battle = 4,
+    /// <summary>A beaten monster's last words; they lead to the reward screen.</summary>
+    MonsterTalk = 5,
+    Reward = 6,
+    /// <summary>The event's follow-up on the way back from the reward screen; it leads to the next offer.</summary>
+    FollowUpTalk = 7,
+    /// <summary>The beaten boss's last words; they lead to the summary card.</summary>
+    BossTalk = 8,
+    Summary = 9,
+    Ended = 10,
+}
+
+/// <summary>How a run ended.</summary>
+public enum RunOutcome
+{
+    None = 0,
+    Won = 1,
+    Lost = 2,
+    Left = 3,
+}
+
+/// <summary>
+/// The one owner of a run on the battle screen: it holds the run's phase, says where each step
+/// leads (the battle tells it won, lost or left; the talks, the reward screen and the offer ask it
+/// what follows) and tears the run down once. It lives on the battle controller's object, so it
+/// ends with the screen.
+/// <para>The run's numbers and pools stay with the managers that use them; the controller holds
+/// the handles (<see cref="Ledger"/>, <see cref="Chapter"/>, <see cref="RewardPool"/>,
+/// <see cref="Random"/>), so everything a run is can be read at any phase boundary
+/// (<see cref="PhaseChanged"/>).</para>
+/// <para>A step that comes in a phase that does not lead to it is a fault of the flow: it is
+/// written to the log as an error and the step is taken anyway, so the player is never left on a
+/// screen with nothing to press.</para>
+/// </summary>
+public sealed class RunController : Behaviour
+{
+    public RunPhase Phase { get; private set; } = RunPhase.None;
+
+    public RunOutcome Outcome { get; private set; } = RunOutcome.None;
+
+    public BattleMgr? battle;
+
+    /// <summary>The run's end: what it counts, and the grants of a won run.</summary>
+    public RunEnd? end;
+
+    /// <summary>The follow-up talk of the event being fought (played after its reward screen).</summary>
+    public int followUpDialog;
+
+    /// <summary>The summary card, once shown.</summary>
+    public AdvClear? summary;
+
+    /// <summary>Every phase the run has passed through, in order (the first is <see cref="RunPhase.None"/>).</summary>
+    public readonly List<RunPhase> history = new() { RunPhase.None };
+
+    /// <summary>Heard at every phase boundary, with the phase left and the phase entered.</summary>
+    public event Action<RunPhase, RunPhase>? PhaseChanged;
+
+    private bool tornDown;
+    private bool leaving;
+
+    /// <summary>What the run has counted so far.</summary>
+    public RunLedger Ledger => end?.ledger ?? emptyLedger;
+
+    private readonly RunLedger emptyLedger = new();
+
+    /// <summary>The chapter played, with the pool of key events left in it.</summary>
+    public ChapterData? Chapter => EnemyMgr.Instance?.chapterData;
+
+    /// <summary>The run's reward pool, pruned as it goes.</summary>
+    public List<Reward>? RewardPool => RewardMgr.Instance is { } r && r.IsPresent() ? r.allRewards : null;
+
+    /// <summary>The random source every draw of the run takes from.</summary>
+    public RandomSource Random => World.Random;
+
+    /// <summary>Fireflies caught so far (the enemy roster's level).</summary>
+    public int Fireflies => EnemyMgr.Instance?.monsterLevel ?? 0;
+
+    /// <summary>Battles won so far, the boss's among them.</summary>
+    public int BattlesWon => Ledger.battlesWon;
+
+    /// <summary>The run on the screen shown now, or null on a screen without one.</summary>
+    public static RunController? Of(World world)
+    {
+        var b = world.Registry.Get<BattleMgr>();
+        return b.IsPresent() ? b.gameObject.GetBehaviour<RunController>() : null;
+    }
+
+    /// <summary>
+    /// The run takes the battle screen: it hears the run's end, the beaten monster and the teardown
+    /// from the battle, and its end counts the run. Calling it again changes nothing.
+    /// </summary>
+    public static RunController Join(BattleMgr battle)
+    {
+        var run = battle.gameObject.GetBehaviour<RunController>();
+        if (run != null)
+        {
+            return run;
+        }
+        run = battle.gameObject.AddBehaviour<RunController>();
+        run.battle = battle;
+        run.end = RunEnd.Join(battle);
+        run.Subscribe(() => ref battle.runEndAdventure, run.RunEnds);
+        var enemies = EnemyMgr.Instance;
+        if (enemies.IsPresent())
+        {
+            run.Subscribe<Monster, bool>(() => ref enemies.runMonsterDialog, run.MonsterBeaten);
+        }
+        return run;
+    }
+
+    // ---- the phase ------------------------------------------------------------------------
+
+    /// <summary>The phases each phase leads to in a run played as it should be.</summary>
+    private static bool Leads(RunPhase from, RunPhase to) => (from, to) switch
+    {
+        (RunPhase.None, RunPhase.ChapterCard) => true,
+        (RunPhase.ChapterCard, RunPhase.OpeningTalk) => true,
+        (RunPhase.OpeningTalk, RunPhase.Offer) => true,
+        (RunPhase.Offer, RunPhase.Battle) => true,
+        (RunPhase.Battle, RunPhase.MonsterTalk) => true,
+        (RunPhase.MonsterTalk, RunPhase.Reward) => true,
+        (RunPhase.Reward, RunPhase.FollowUpTalk) => true,
+        (RunPhase.FollowUpTalk, RunPhase.Offer) => true,
+        (RunPhase.Battle, RunPhase.BossTalk) => true,
+        (RunPhase.BossTalk, RunPhase.Summary) => true,
+        (RunPhase.Summary, RunPhase.Ended) => true,
+        // A defeat, or the run left by its button, ends it from wherever it stands.
+        (_, RunPhase.Summary) => from < RunPhase.Summary,
+        _ => false,
+    };
+
+    /// <summary>Moves the run into <paramref name="to"/>; one that does not follow from the phase is told as an error, and taken.</summary>
+    public void Enter(RunPhase to, string why)
+    {
+        var from = Phase;
+        if (from == to)
+        {
+            return;
+        }
+        if (!Leads(from, to))
+        {
+            Fault($"{why} in the phase {from}, which does not lead to {to}");
+        }
+        Phase = to;
+        history.Add(to);
+        Debug.Log("run: " + from + " -> " + to);
+        PhaseChanged?.Invoke(from, to);
+    }
+
+    private static void Fault(string what) => Debug.Log("Error: run: " + what);
+
+    // ---- the steps ------------------------------------------------------------------------
+
+    /// <summary>The battle screen has started: the chapter card comes.</summary>
+    public void Begin()
+    {
+        var dialogs = DialogMgr.Instance;
+        Enter(RunPhase.ChapterCard, "the screen start");
+        if (!dialogs.IsPresent())
+        {
+            Fault("no dialog manager for the chapter card: straight on to the offer");
+            ChapterCardPressed();
+            TalkEnded(DialogMgr.DialogType.GotoBattle);
+            return;
+        }
+        dialogs.InitChapterInfo();
+    }
+
+    /// <summary>The chapter card was pressed: the opening talk follows.</summary>
+    public void ChapterCardPressed() => Enter(RunPhase.OpeningTalk, "the chapter card pressed");
+
+    /// <summary>The offer opens (the adventure view entered).</summary>
+    public void OfferOpens() => Enter(RunPhase.Offer, "the offer opened");
+
+    /// <summary>An event card was pressed: its battle follows, and its follow-up talk after its reward.</summary>
+    public void EventTaken(EnemySelect card)
+    {
+        followUpDialog = card.nextDialog;
+        Enter(RunPhase.Battle, "an event taken");
+    }
+
+    /// <summary>
+    /// A beaten monster's end of battle: a monster's last words lead to the reward screen; a
+    /// beaten boss has had the run's end already (its talk comes before the summary).
+    /// </summary>
+    private bool MonsterBeaten(Monster m)
+    {
+        if (battle != null && battle.isVictory)
+        {
+            return true;
+        }
+        if (Phase >= RunPhase.BossTalk)
+        {
+            // The run ended before the monster's end of battle came (the player fell with it).
+            return true;
+        }
+        Enter(RunPhase.MonsterTalk, "a monster beaten");
+        var dialogs = DialogMgr.Instance;
+        if (!dialogs.IsPresent())
+        {
+            Fault("no dialog manager for the monster's talk: straight on to the reward screen");
+            TalkEnded(DialogMgr.DialogType.GotoReward);
+            return true;
+        }
+        dialogs.ShowMonsterDialog(m.dialogId, DialogMgr.DialogType.GotoReward);
+        return true;
+    }
+
+    /// <summary>The reward screen has opened.</summary>
+    public void RewardOpens() => Enter(RunPhase.Reward, "the reward screen opened");
+
+    /// <summary>A talk is over: the phase says what follows; a talk outside the run's flow follows where its opener said.</summary>
+    public void TalkEnded(DialogMgr.DialogType declared)
+    {
+        switch (Phase)
+        {
+            case RunPhase.OpeningTalk:
+            case RunPhase.FollowUpTalk:
+                ToOffer();
+                return;
+            case RunPhase.MonsterTalk:
+                ToReward();
+                return;
+            case RunPhase.BossTalk:
+                ShowSummary();
+                return;
+        }
+        Fault($"a talk ended in the phase {Phase}; on to {(declared == DialogMgr.DialogType.GotoReward ? "the reward screen" : "the offer")}");
+        if (declared == DialogMgr.DialogType.GotoReward)
+        {
+            ToReward();
+        }
+        else
+        {
+            ToOffer();
+        }
+    }
+
+    private void ToOffer()
+    {
+        if (battle.IsPresent())
+        {
+            battle.InitAdventure();
+            return;
+        }
+        Fault("no battle controller for the offer");
+    }
+
+    private void ToReward()
+    {
+        var rewards = RewardMgr.Instance;
+        if (!rewards.IsPresent())
+        {
+            Fault("no reward manager for the reward screen: straight on to the follow-up talk");
+            Enter(RunPhase.Reward, "no reward screen");
+            RewardTaken();
+            return;
+        }
+        rewards.ActiveReward();
+    }
+
+    /// <summary>A pick closed the reward screen: the event's follow-up talk, whose end leads to the next offer.</summary>
+    public void RewardTaken()
+    {
+        if (Phase != RunPhase.Reward)
+        {
+            Fault($"a reward was taken in the phase {Phase}");
+        }
+        Enter(RunPhase.FollowUpTalk, "a reward taken");
+        var dialogs = DialogMgr.Instance;
+        if (!dialogs.IsPresent())
+        {
+            Fault("no dialog manager for the follow-up talk: straight back to the offer");
+            ToOffer();
+            return;
+        }
+        dialogs.ShowMonsterDialog(dialogs.nextDialog, DialogMgr.DialogType.GotoBattle);
+    }
+
+    /// <summary>The leave-run button's yes: the run ends as left, before the screen changes.</summary>
+    public void Leave()
+    {
+        leaving = true;
+        battle?.EndAdventure();
+        Enter(RunPhase.Ended, "the run left");
+    }
+
+    /// <summary>
+    /// The battle ends the run (the boss beaten, the player fallen, the run left): what it earned
+    /// is counted, kept for the screens after it, and the summary card follows, after a beaten
+    /// boss's last words.
+    /// </summary>
+    private bool RunEnds()
+    {
+        var b = battle!;
+        var r = end!;
+        Outcome = b.isVictory ? RunOutcome.Won : leaving ? RunOutcome.Left : RunOutcome.Lost;
+        if (b.isVictory)
+        {
+            // Granted at the boss's death already; a victory that came another way is granted now,
+            // before the card shows it.
+            r.SettleVictory();
+            // The boss battle ends the run without the battle end the others pass through.
+            r.ledger.battlesWon++;
+        }
+        var values = RunSummary.Take(b, r.ledger);
+        LastRun.Keep(World, values);
+        pendingSummary = values;
+        if (b.isVictory && DialogMgr.Instance is { } talks && talks.IsPresent() && EnemyMgr.Instance?.currentMonster is { } beaten)
+        {
+            Enter(RunPhase.BossTalk, "the boss beaten");
+            talks.ShowMonsterDialog(beaten.dialogId, DialogMgr.DialogType.GotoBattle);
+        }
+        else
+        {
+            ShowSummary();
+        }
+        return true;
+    }
+
+    private RunSummary? pendingSummary;
+
+    private void ShowSummary()
+    {
+        var b = battle!;
+        Enter(RunPhase.Summary, Outcome switch { RunOutcome.Won => "the run won", RunOutcome.Left => "the run left", _ => "the run lost" });
+        summary = AdvClear.Make(b, pendingSummary ?? RunSummary.Take(b, Ledger));
+        end!.summary = summary;
+        Sound.Play(b.isVictory ? Clips.victory : Clips.defeat, 0.9f);
+        Debug.Log("run ended: " + (b.isVictory ? "victory" : "defeat"));
+        TearDown();
+    }
+
+    /// <summary>The summary card was pressed: the victory or the defeat screen.</summary>
+    public void SummaryPressed(bool won)
+    {
+        var b = battle!;
+        if (won)
+        {
+            b.GotoVictoryScene();
+        }
+        else
+        {
+            b.GotoFailScene();
+        }
+    }
+
+    /// <summary>The run's managers go, once, whichever way the run ended.</summary>
+    public void TearDown()
+    {
+        if (tornDown)
+        {
+            Fault("the run was torn down already");
+            return;
+        }
+        tornDown = true;
+        battle?.ClearMgrs();
+    }
+
+    /// <summary>A line for the log and for tests: the phases passed through.</summary>
+    public string HistoryText() => string.Join(" ", history.Select(p => p.ToString()));
+}
