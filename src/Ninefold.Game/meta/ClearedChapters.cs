@@ -17,7 +17,6 @@ public sealed class ClearedChapters
 {
     public const string FileName = "cleared";
     internal const long MaxFileBytes = 16 * 1024;
-    private const string CheckName = "check";
     private const string Prefix = "chapter";
     private const string Header = "# Ninefold: the missions won, by chapter and stars; the last line checks the others.";
 
@@ -94,31 +93,7 @@ public sealed class ClearedChapters
     // not "chapter<index>=<stars>,...", an index or a star count out of range, a chapter given twice.
     internal static ClearedChapters Parse(byte[] bytes)
     {
-        int end = bytes.Length;
-        if (end > 0 && bytes[end - 1] == '\n')
-            end--;
-        if (end == 0)
-            throw new FormatException("no check line");
-        int lastLine = Array.LastIndexOf(bytes, (byte)'\n', end - 1) + 1;
-        string checkLine = Encoding.ASCII.GetString(bytes, lastLine, end - lastLine);
-        const string prefix = CheckName + "=";
-        if (!checkLine.StartsWith(prefix, StringComparison.Ordinal)
-            || checkLine.Length != prefix.Length + 8
-            || checkLine.AsSpan(prefix.Length).ContainsAnyExcept("0123456789ABCDEF")
-            || !uint.TryParse(checkLine.AsSpan(prefix.Length), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint stored))
-            throw new FormatException("the last line is not a check line");
-        uint actual = Checksum.Crc32C(bytes.AsSpan(0, lastLine));
-        if (stored != actual)
-            throw new FormatException($"check {stored:X8} does not match the contents ({actual:X8}): the file is damaged");
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, lastLine);
-        }
-        catch (ArgumentException)
-        {
-            throw new FormatException("not UTF-8");
-        }
+        string text = CheckedText.Open(bytes);
         var c = new ClearedChapters();
         int lineNo = 0;
         foreach (string line in text.Split('\n'))
