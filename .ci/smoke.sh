@@ -141,6 +141,6 @@ bash "$ROOT/.ci/smoke-draw.sh" || fail "window picture: .ci/smoke-draw.sh"
 
 bash "$ROOT/.ci/smoke-mouse.sh" || fail "mouse smoke test (.ci/smoke-mouse.sh)"
 bash "$ROOT/.ci/smoke-settings.sh" || fail "settings smoke test (.ci/smoke-settings.sh)"
-for f in .ci/fault-content.sh .ci/fault-disk.sh; do bash "$f" || FAILED=1; done
+for f in .ci/fault-content.sh .ci/fault-disk.sh .ci/fault-kill.sh; do bash "$f" || FAILED=1; done
 if [ $FAILED -ne 0 ]; then echo "SMOKE FAILED"; exit 1; fi
 echo "SMOKE OK"

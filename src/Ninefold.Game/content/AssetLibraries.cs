@@ -50,19 +50,73 @@ public sealed class SpriteLibrary
         return s;
     }
 
-    private static (int, int) ReadPngSize(string path)
+    // The largest side a picture may have: what a texture holds on any machine we run on.
+    internal const int MaxPictureSide = 16384;
+
+    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] PngEnd = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    // The header and the end only, not the pixels: a picture damaged there or cut short would be
+    // drawn as nothing once the game is running, so it stops the start instead.
+    internal static (int, int) ReadPngSize(string path)
     {
-        Span<byte> head = stackalloc byte[24];
-        using var f = File.OpenRead(path);
-        if (f.Read(head) != 24 || head[0] != 0x89 || head[1] != (byte)'P' || head[12] != (byte)'I' || head[15] != (byte)'R')
+        var file = $"content/art/{Path.GetFileName(path)}";
+        Span<byte> head = stackalloc byte[33];
+        Span<byte> tail = stackalloc byte[12];
+        using (var f = File.OpenRead(path))
         {
-            throw new ContentException($"content/art/{Path.GetFileName(path)}", "", "", "not a PNG file");
+            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) != head.Length || !head[..8].SequenceEqual(PngSignature)
+                || BinaryPrimitives.ReadInt32BigEndian(head[8..]) != 13 || head[12] != (byte)'I' || head[13] != (byte)'H' || head[14] != (byte)'D' || head[15] != (byte)'R')
+            {
+                throw new ContentException(file, "", "", "not a PNG file");
+            }
+            if (Crc32(head[12..29]) != BinaryPrimitives.ReadUInt32BigEndian(head[29..]))
+            {
+                throw new ContentException(file, "", "", "PNG header is damaged (its check does not match)");
+            }
+            f.Seek(-tail.Length, SeekOrigin.End);
+            if (f.ReadAtLeast(tail, tail.Length, throwOnEndOfStream: false) != tail.Length || !tail.SequenceEqual(PngEnd))
+            {
+                throw new ContentException(file, "", "", "PNG file is cut short (no end chunk)");
+            }
         }
-        return (BinaryPrimitives.ReadInt32BigEndian(head[16..]), BinaryPrimitives.ReadInt32BigEndian(head[20..]));
+        int w = BinaryPrimitives.ReadInt32BigEndian(head[16..]), h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        if (w is < 1 or > MaxPictureSide || h is < 1 or > MaxPictureSide)
+        {
+            throw new ContentException(file, "", "", $"picture size {w}x{h} is outside 1 to {MaxPictureSide} a side");
+        }
+        return (w, h);
+    }
+
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+            table[n] = c;
+        }
+        return table;
+    }
+
+    // The CRC-32 a PNG chunk carries over its type and data.
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        }
+        return ~c;
     }
 }
 
-/// <summary>The sound clips in content/sound, known by file name, with their lengths read from the WAV header.</summary>
 public sealed class SoundLibrary
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
@@ -101,6 +155,9 @@ public sealed class SoundLibrary
         return c;
     }
 
+    // What the desktop's sound can play: uncompressed samples, one or two channels.
+    internal const int MaxSampleRate = 192000;
+
     /// <summary>Clip length in seconds from the RIFF chunks (fmt and data). Only the chunk headers
     /// are read, skipping from one to the next: the samples themselves are never needed here, and
     /// reading every clip whole made the content check slow.</summary>
@@ -115,6 +172,8 @@ public sealed class SoundLibrary
             throw new ContentException(file, "", "", "not a WAV file");
         }
         int byteRate = 0;
+        // A chunk's length is whatever the file says: added up in 64 bits, so one near the end of
+        // int cannot wrap the position back into the file, and one past the end is a file cut short.
         long pos = 12;
         while (pos + 8 <= length)
         {
@@ -124,22 +183,29 @@ public sealed class SoundLibrary
             }
             var id = head[..4];
             var size = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
-            if (size < 0)
+            if (size < 0 || pos + 8 + size > length)
             {
-                break;
+                throw new ContentException(file, "", "", $"WAV chunk '{System.Text.Encoding.ASCII.GetString(id)}' claims {size} bytes, more than the file holds");
             }
-            if (id.SequenceEqual("fmt "u8) && size >= 16 && pos + 8 + 16 <= length)
+            if (id.SequenceEqual("fmt "u8) && size >= 16)
             {
                 if (RandomAccess.Read(handle, head, pos + 8) < 16)
                 {
                     break;
                 }
+                int format = BinaryPrimitives.ReadInt16LittleEndian(head), channels = BinaryPrimitives.ReadInt16LittleEndian(head[2..]);
+                int rate = BinaryPrimitives.ReadInt32LittleEndian(head[4..]), bits = BinaryPrimitives.ReadInt16LittleEndian(head[14..]);
                 byteRate = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+                if (format != 1 || channels is < 1 or > 2 || bits is not (8 or 16) || rate is < 1 or > MaxSampleRate
+                    || byteRate != (long)rate * channels * bits / 8)
+                {
+                    throw new ContentException(file, "", "", $"WAV format {format}, {channels} channel(s), {rate} Hz, {bits} bits, {byteRate} bytes/s: "
+                        + $"the game plays uncompressed 8 or 16 bit sound, 1 or 2 channels, up to {MaxSampleRate} Hz");
+                }
             }
             else if (id.SequenceEqual("data"u8) && byteRate > 0)
             {
-                var dataLen = Math.Min(size, length - pos - 8);
-                return dataLen / (float)byteRate;
+                return size / (float)byteRate;
             }
             pos += 8 + (long)size + (size & 1);
         }
@@ -147,7 +213,6 @@ public sealed class SoundLibrary
     }
 }
 
-/// <summary>Where the content folder is: next to the executable (copied there by the build), or found walking up.</summary>
 public static class GameContent
 {
     public static string FindRoot()

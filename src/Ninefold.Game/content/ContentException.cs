@@ -44,6 +44,7 @@ public sealed class ContentException : Exception
         {
             where += $", field '{field}'";
         }
-        return $"{where}: {message}";
+        // One line, whatever the file held: a parser quotes the bytes it stopped at, new lines too.
+        return string.Join(' ', $"{where}: {message}".Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 }

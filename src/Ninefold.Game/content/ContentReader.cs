@@ -181,6 +181,11 @@ public readonly struct Entry
                 throw Error($"{field}[{i}]", $"expected an object, found {Describe(n)}");
             }
             var id = n.TryGetProperty("id", out var idv) && idv.ValueKind == JsonValueKind.String ? idv.GetString()! : $"{Id}.{field}[{i}]";
+            // An id is a name or a number; anything else is a mistake, not an entry without one.
+            if (idv.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.String or JsonValueKind.Number))
+            {
+                throw new Entry(File, id, n).Error("id", $"expected a name or a number, found {Describe(idv)}");
+            }
             list.Add(new Entry(File, id, n));
             i++;
         }
@@ -230,6 +235,14 @@ public readonly record struct FloatRange(float Min, float Max, bool AboveMin = f
 /// <summary>Opens one data file under content/data and hands out its top-level entries.</summary>
 public static class DataFile
 {
+    // Where the first byte that is no UTF-8 stands.
+    private static int BadUtf8At(byte[] bytes)
+    {
+        var chars = new char[bytes.Length];
+        System.Text.Unicode.Utf8.ToUtf16(bytes, chars, out var read, out _, replaceInvalidSequences: false);
+        return read;
+    }
+
     public static Entry Open(string contentRoot, string fileName)
     {
         var display = $"content/data/{fileName}";
@@ -238,9 +251,17 @@ public static class DataFile
         {
             throw new ContentException(display, "", "", "file is missing");
         }
+        var bytes = System.IO.File.ReadAllBytes(path);
+        // The parser checks the bytes of a string only when the string is read, deep in some
+        // entry; bytes that are no text at all stop the start here, naming the file.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            var line = 1 + bytes.AsSpan(0, BadUtf8At(bytes)).Count((byte)'\n');
+            throw new ContentException(display, "", "", $"not UTF-8 text (line {line})");
+        }
         try
         {
-            var doc = JsonDocument.Parse(System.IO.File.ReadAllBytes(path), new JsonDocumentOptions
+            var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,

@@ -17,7 +17,6 @@ public sealed class ClearedChapters
 {
     public const string FileName = "cleared";
     internal const long MaxFileBytes = 16 * 1024;
-    private const string CheckName = "check";
     private const string Prefix = "chapter";
     private const string Header = "# Ninefold: the missions won, by chapter and stars; the last line checks the others.";
 
@@ -51,37 +50,10 @@ public sealed class ClearedChapters
     /// <summary>The marks of the running game's data directory.</summary>
     public static ClearedChapters Load(World world) => Load(world.Platform.DataDirectory, world.Log.Write);
 
-    public static ClearedChapters Load(string dataDirectory, Action<string> log)
-    {
-        string path = PathIn(dataDirectory);
-        var read = DataFiles.Read(path, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case DataFiles.Outcome.Missing:
-                return new ClearedChapters();
-            case DataFiles.Outcome.Unreadable:
-            case DataFiles.Outcome.NotRegular:
-                log($"cleared marks {path}: not read ({read.Reason}); none shown this run, and the file is left as it is");
-                return new ClearedChapters { Held = true };
-            case DataFiles.Outcome.TooLarge:
-                return Damaged(path, read.Reason, log);
-        }
-        try
-        {
-            return Parse(read.Bytes!);
-        }
-        catch (FormatException e)
-        {
-            return Damaged(path, e.Message, log);
-        }
-    }
+    public static ClearedChapters Load(string dataDirectory, Action<string> log) =>
+        CheckedText.Load(PathIn(dataDirectory), MaxFileBytes, FileVoice, Parse, held => new ClearedChapters { Held = held }, log);
 
-    private static ClearedChapters Damaged(string path, string reason, Action<string> log)
-    {
-        bool aside = DataFiles.SetAside(path, out string note);
-        log($"cleared marks {path}: {reason}; the marks start empty{note}");
-        return new ClearedChapters { Held = !aside };
-    }
+    private static readonly CheckedText.Voice FileVoice = new("cleared marks", "none shown", "the marks start empty");
 
     /// <summary>
     /// Notes a won mission in the data directory's file: read, added to, written atomically. Null when
@@ -102,21 +74,7 @@ public sealed class ClearedChapters
             log($"cleared marks {path}: not saved: the file there was not read this run");
             return "held";
         }
-        string? error;
-        try
-        {
-            DataDirectory.Ensure(dataDirectory);
-            error = DataFiles.WriteAtomically(path, ToBytes());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-        }
-        if (error is not null)
-        {
-            log($"cleared marks {path}: not saved: {error}");
-        }
-        return error;
+        return CheckedText.Save(dataDirectory, path, ToBytes(), FileVoice, log);
     }
 
     internal byte[] ToBytes()
@@ -128,40 +86,14 @@ public sealed class ClearedChapters
             sb.Append(Prefix).Append(chapter.ToString(CultureInfo.InvariantCulture)).Append('=')
                 .Append(string.Join(",", stars.Select(s => s.ToString(CultureInfo.InvariantCulture)))).Append('\n');
         }
-        byte[] body = Encoding.UTF8.GetBytes(sb.ToString());
-        byte[] check = Encoding.ASCII.GetBytes($"{CheckName}={Checksum.Crc32C(body):X8}\n");
-        return [.. body, .. check];
+        return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
     }
 
     // FormatException for anything but a whole file of ours: a bad or missing check, a line that is
     // not "chapter<index>=<stars>,...", an index or a star count out of range, a chapter given twice.
     internal static ClearedChapters Parse(byte[] bytes)
     {
-        int end = bytes.Length;
-        if (end > 0 && bytes[end - 1] == '\n')
-            end--;
-        if (end == 0)
-            throw new FormatException("no check line");
-        int lastLine = Array.LastIndexOf(bytes, (byte)'\n', end - 1) + 1;
-        string checkLine = Encoding.ASCII.GetString(bytes, lastLine, end - lastLine);
-        const string prefix = CheckName + "=";
-        if (!checkLine.StartsWith(prefix, StringComparison.Ordinal)
-            || checkLine.Length != prefix.Length + 8
-            || checkLine.AsSpan(prefix.Length).ContainsAnyExcept("0123456789ABCDEF")
-            || !uint.TryParse(checkLine.AsSpan(prefix.Length), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint stored))
-            throw new FormatException("the last line is not a check line");
-        uint actual = Checksum.Crc32C(bytes.AsSpan(0, lastLine));
-        if (stored != actual)
-            throw new FormatException($"check {stored:X8} does not match the contents ({actual:X8}): the file is damaged");
-        string text;
-        try
-        {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, lastLine);
-        }
-        catch (ArgumentException)
-        {
-            throw new FormatException("not UTF-8");
-        }
+        string text = CheckedText.Open(bytes);
         var c = new ClearedChapters();
         int lineNo = 0;
         foreach (string line in text.Split('\n'))

@@ -76,58 +76,18 @@ public sealed class MetFile
     public static MetFile Load(string dataDirectory, Action<string>? log = null)
     {
         log ??= Debug.Log;
-        string path = PathIn(dataDirectory);
-        var read = DataFiles.Read(path, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case DataFiles.Outcome.Missing:
-                return new MetFile();
-            case DataFiles.Outcome.Unreadable:
-                log($"compendium {path}: cannot be read now: {read.Reason}; empty this run, and the file is left as it is");
-                return new MetFile { Held = true };
-            case DataFiles.Outcome.NotRegular:
-                log($"compendium {path}: {read.Reason}, not read; empty this run, and it is left as it is");
-                return new MetFile { Held = true };
-            case DataFiles.Outcome.TooLarge:
-                return Damaged(path, read.Reason, log);
-        }
-        try
-        {
-            return Parse(read.Bytes!);
-        }
-        catch (FormatException e)
-        {
-            return Damaged(path, e.Message, log);
-        }
+        return CheckedText.Load(PathIn(dataDirectory), MaxFileBytes, FileVoice, Parse, held => new MetFile { Held = held }, log);
     }
 
-    private static MetFile Damaged(string path, string reason, Action<string> log)
-    {
-        bool aside = DataFiles.SetAside(path, out string note);
-        log($"compendium {path}: {reason}; the compendium starts empty{note}");
-        return new MetFile { Held = !aside };
-    }
+    private static readonly CheckedText.Voice FileVoice = new("compendium", "empty", "the compendium starts empty");
 
     // Null when written; else the reason, which is also logged.
     public string? Save(string dataDirectory, Action<string>? log = null)
     {
         log ??= Debug.Log;
-        string path = PathIn(dataDirectory);
         if (Held)
             return "held: the file there was not read this run";
-        string? error;
-        try
-        {
-            DataDirectory.Ensure(dataDirectory);
-            error = DataFiles.WriteAtomically(path, ToBytes());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-        }
-        if (error is not null)
-            log($"compendium {path}: not saved: {error}");
-        return error;
+        return CheckedText.Save(dataDirectory, PathIn(dataDirectory), ToBytes(), FileVoice, log);
     }
 
     internal byte[] ToBytes()

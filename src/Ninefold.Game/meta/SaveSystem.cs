@@ -60,7 +60,12 @@ public static class SaveSystem
             Debug.Log($"save failed: {path}: the record cannot be written: {e.Message}");
             return false;
         }
-        return WriteAtomically(path, bytes);
+        if (!WriteAtomically(path, bytes))
+            return false;
+        // After the rename: a line here means the file holds these bytes (its check names them), so
+        // a log read after a crash tells which save was the last one on the disk.
+        Debug.Log($"saved {FileName}: {bytes.Length} bytes, check {Checksum.Crc32C(bytes.AsSpan(0, bytes.Length - ObjectGraph.CheckBytes)):X8}, rubies {data.resData.rubyNum}");
+        return true;
     }
 
     public static GameData Load() => Load(out _);

@@ -59,57 +59,18 @@ public sealed class Settings
     {
         log ??= Debug.Log;
         string path = PathIn(dataDirectory);
-        var read = DataFiles.Read(path, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case DataFiles.Outcome.Missing:
-                return new Settings();
-            case DataFiles.Outcome.Unreadable:
-                log($"settings {path}: cannot be read now: {read.Reason}; defaults this run, and the file is left as it is");
-                return new Settings { Held = true };
-            case DataFiles.Outcome.NotRegular:
-                log($"settings {path}: {read.Reason}, not read; defaults this run, and it is left as it is");
-                return new Settings { Held = true };
-            case DataFiles.Outcome.TooLarge:
-                return Damaged(path, read.Reason, log);
-        }
-        try
-        {
-            return Parse(read.Bytes!, path, log);
-        }
-        catch (FormatException e)
-        {
-            return Damaged(path, e.Message, log);
-        }
+        return CheckedText.Load(path, MaxFileBytes, FileVoice, bytes => Parse(bytes, path, log), held => new Settings { Held = held }, log);
     }
 
-    private static Settings Damaged(string path, string reason, Action<string> log)
-    {
-        bool aside = DataFiles.SetAside(path, out string note);
-        log($"settings {path}: {reason}; defaults used{note}");
-        return new Settings { Held = !aside };
-    }
+    private static readonly CheckedText.Voice FileVoice = new("settings", "defaults", "defaults used");
 
     // Null when written; else the reason, which is also logged.
     public string? Save(string dataDirectory, Action<string>? log = null)
     {
         log ??= Debug.Log;
-        string path = PathIn(dataDirectory);
         if (Held)
             return "held: the file there was not read this run";
-        string? error;
-        try
-        {
-            DataDirectory.Ensure(dataDirectory);
-            error = DataFiles.WriteAtomically(path, ToBytes());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-        }
-        if (error is not null)
-            log($"settings {path}: not saved: {error}");
-        return error;
+        return CheckedText.Save(dataDirectory, PathIn(dataDirectory), ToBytes(), FileVoice, log);
     }
 
     internal byte[] ToBytes()

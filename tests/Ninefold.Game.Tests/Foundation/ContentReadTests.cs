@@ -100,7 +100,6 @@ public class ContentReadTests
         { "an odd-sized chunk before fmt is skipped with its pad byte", Riff(("LIST", new byte[3]), ("fmt ", Fmt(1000)), ("data", new byte[250])), 0.25f },
         { "a long chunk between fmt and data", Riff(("fmt ", Fmt(2000)), ("junk", new byte[70000]), ("data", new byte[3000])), 1.5f },
         // A cut-off file counts the samples that are there, not the length its header claims.
-        { "data cut short", Riff(("fmt ", Fmt(1000)), ("data", new byte[800]))[..^400], 0.4f },
     };
 
     [Theory]
@@ -119,7 +118,9 @@ public class ContentReadTests
         { "not RIFF", [.. "RIFX"u8.ToArray(), 0, 0, 0, 0, .. "WAVE"u8.ToArray()], "not a WAV file" },
         { "no data chunk", Riff(("fmt ", Fmt(1000))), "no readable fmt/data" },
         { "data before fmt", Riff(("data", new byte[10]), ("fmt ", Fmt(1000))), "no readable fmt/data" },
-        { "a chunk size beyond the file", Riff(("fmt ", Fmt(1000)), ("junk", new byte[4]))[..^4].Concat(new byte[] { 0 }).ToArray(), "no readable fmt/data" },
+        // A clip cut short would not play at all: it stops the start like any other damage.
+        { "data cut short", Riff(("fmt ", Fmt(1000)), ("data", new byte[800]))[..^400], "more than the file holds" },
+        { "a chunk size beyond the file", Riff(("fmt ", Fmt(1000)), ("junk", new byte[4]))[..^4].Concat(new byte[] { 0 }).ToArray(), "more than the file holds" },
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Foundation;
+using Ninefold.Tests.Run.Pilot;
 using Xunit.Abstractions;
 
 namespace Ninefold.Tests.Journey;
@@ -10,8 +11,10 @@ namespace Ninefold.Tests.Journey;
 /// <summary>
 /// Random pointer and key input over every screen and every panel on them: presses on whatever
 /// can be pressed, presses anywhere, drags (cards onto tiles among them), Escape, S and other keys.
-/// Nothing may throw or log an error, and from states sampled along the way the scripted player
-/// must still reach the end of a run: nothing a player can do leaves the game stuck.
+/// Closing the window (answered with the stay button when it asks) and screens changed by number.
+/// Nothing may throw or log an error, every card stays in one place and every ruby is accounted
+/// for after every frame, and from states sampled along the way the scripted player must still
+/// reach the end of a run: nothing a player can do leaves the game stuck.
 /// </summary>
 public sealed class ScreenMonkeyTests(ITestOutputHelper output)
 {
@@ -30,7 +33,7 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
 
     private sealed class Tally
     {
-        public int events, samples, frames;
+        public int events, samples, frames, talents, items, rerolls, kills;
         public readonly HashSet<int> screens = new();
         public readonly HashSet<string> panels = new();
     }
@@ -138,6 +141,21 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
         {
             h.Key(Keys[rnd.Next(Keys.Length)].ToString());
         }
+        else if (roll < 89)
+        {
+            // Closing the window: during a run it asks first, and the answer is to stay.
+            if (!h.Platform.CloseWindow() && world.FindAll<CloseOnPress>().FirstOrDefault(c => Shown(c.gameObject)) is { } stay)
+            {
+                h.Frame();
+                h.Tap(stay.gameObject.Position.X, stay.gameObject.Position.Y);
+            }
+        }
+        else if (roll < 90)
+        {
+            // Another screen by its number, as the command line's --screen goes.
+            h.World.Input.PrimaryHeld = false;
+            h.LoadScreen(Screens.Numbers.Where(n => n != Screens.Boot).ElementAt(rnd.Next(Screens.Numbers.Count - 1)));
+        }
         else if (roll < 95)
         {
             var at = Anywhere(rnd);
@@ -182,12 +200,33 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
         return t.panels;
     }
 
+    private static void Note(Tally t, RunWatch watch)
+    {
+        t.talents = watch.talentsBought;
+        t.items = watch.itemsBought;
+        t.rerolls = watch.rerollsSeen;
+        t.kills = watch.kills;
+    }
+
     private static void Monkey(int seed, int events, Tally t, ConcurrentQueue<string> faults)
     {
         using var dir = new TempDir();
         var rnd = new System.Random(seed);
         // Half the seeds start as a new player (the tutorial still ahead), half as one who has played it.
         using var h = GameHarness.Boot(dir.Path, seed, seed % 3 == 0 ? "zh-CN" : "en-US", toured: seed % 2 == 0);
+        // A third of the seeds have rubies to spend, so the mirror, the shop and the re-roll take them.
+        if (seed % 3 == 1)
+        {
+            World.Current = h.World;
+            GameDataMgr.Instance!.gameData.resData.rubyNum = 600;
+            GameDataMgr.Instance.SaveGameData();
+        }
+        // Cards in one place each and the ruby ledger, held after every frame of the whole walk.
+        var watch = h.World.CreateObject("Run watcher").AddBehaviour<RunWatch>();
+        h.World.KeepAcrossScreens(watch.gameObject);
+        watch.gameObject.runsWhilePaused = true;
+        watch.purchases = true;
+        watch.startRubies = GameDataMgr.Instance!.gameData.resData.rubyNum;
         var sinceSample = 0;
         var onScreen = 0;
         var lastScreen = h.Screen;
@@ -205,11 +244,17 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
             t.events++;
             sinceSample++;
             NotePanels(h.World, t);
+            if (watch.faults.Count > 0)
+            {
+                faults.Enqueue($"seed {seed}, event {e} on screen {h.Screen}: {string.Join("; ", watch.faults)}; last log: {string.Join(" | ", h.Log.TakeLast(12))}");
+                return;
+            }
             if (h.Log.FirstOrDefault(l => l.StartsWith("Error", StringComparison.Ordinal)) is { } error)
             {
                 faults.Enqueue($"seed {seed}, event {e} on screen {h.Screen}: logged {error}");
                 return;
             }
+            Note(t, watch);
             onScreen = h.Screen == lastScreen ? onScreen + 1 : 0;
             lastScreen = h.Screen;
             // Random presses seldom find the way off a screen with few buttons; a player who stays a
@@ -226,7 +271,13 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
                 t.samples++;
                 try
                 {
-                    if (FinishFrom(h, rnd, t) is { } stuck)
+                    var stuck = FinishFrom(h, rnd, t);
+                    if (stuck == null && watch.faults.Count > 0)
+                    {
+                        stuck = "the scripted player's run broke a rule: " + string.Join("; ", watch.faults);
+                    }
+                    Note(t, watch);
+                    if (stuck != null)
                     {
                         faults.Enqueue($"seed {seed}, after event {e}: {stuck}");
                         return;
@@ -253,6 +304,7 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
         var screens = tallies.SelectMany(t => t.screens).ToHashSet();
         var panels = tallies.SelectMany(t => t.panels).ToHashSet();
         output.WriteLine($"{events} events over {Seeds} seeds, {tallies.Sum(t => t.samples)} states handed to the scripted player ({tallies.Sum(t => t.frames)} frames of its play), {clock.Elapsed.TotalSeconds:0.0} s");
+        output.WriteLine($"held to the ledger: {tallies.Sum(t => t.talents)} talents and {tallies.Sum(t => t.items)} items bought, {tallies.Sum(t => t.rerolls)} re-rolls, {tallies.Sum(t => t.kills)} rubies from kills");
         output.WriteLine($"screens seen: {string.Join(", ", screens.Order())}; panels seen: {string.Join(", ", panels.Order())}");
         Assert.True(faults.IsEmpty, string.Join("\n", faults.Take(5)));
         Assert.Equal(total, events);

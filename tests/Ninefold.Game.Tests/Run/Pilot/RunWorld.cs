@@ -88,6 +88,14 @@ public sealed class RunWatch : Behaviour
 {
     public RunPilot? pilot;
     public int startRubies;
+
+    /// <summary>
+    /// Under input that is not the pilot's (random presses), spending has no pilot to count it:
+    /// every ruby spent must then be the price of a talent learned or an item bought in that frame,
+    /// or whole re-rolls while a run's offer can be re-rolled.
+    /// </summary>
+    public bool purchases;
+    public int talentsBought, itemsBought, rerollsSeen;
     public readonly List<string> faults = new();
 
     /// <summary>Rubies the run earned by kills, was granted by rewards, and spent on re-rolls.</summary>
@@ -109,7 +117,7 @@ public sealed class RunWatch : Behaviour
     protected override void Update()
     {
         var data = GameDataMgr.Instance;
-        if (data == null || pilot == null)
+        if (data == null || pilot == null && !purchases)
         {
             return;
         }
@@ -121,7 +129,11 @@ public sealed class RunWatch : Behaviour
             }
         }
         WatchRewards();
-        if (pilot.rerolls != lastRerolls)
+        if (purchases)
+        {
+            WatchPurchases(data.gameData);
+        }
+        else if (pilot!.rerolls != lastRerolls)
         {
             spent += (pilot.rerolls - lastRerolls) * RerollCost();
             lastRerolls = pilot.rerolls;
@@ -147,7 +159,7 @@ public sealed class RunWatch : Behaviour
             }
         }
         CheckCards();
-        if (pilot.keyEventsPlayed.Count != pilot.keyEventsPlayed.Distinct().Count())
+        if (pilot != null && pilot.keyEventsPlayed.Count != pilot.keyEventsPlayed.Distinct().Count())
         {
             Fault("a key event was played twice: " + string.Join(", ", pilot.keyEventsPlayed));
         }
@@ -161,6 +173,71 @@ public sealed class RunWatch : Behaviour
         {
             Assert.True(n <= 1, $"the promised prize {r.rewardName} was granted {n} times");
         }
+    }
+
+    private RewardMgr? lastRewardMgr;
+    private List<(Mission_Reward.ResourceType type, int num, int itemId)> lastMission = new();
+    private int[]? lastAbilities;
+    private Dictionary<int, int>? lastOwned;
+    private int lastFrameRubies;
+
+    private void WatchPurchases(GameData g)
+    {
+        var content = GameApp.Session.Content;
+        var owned = g.itemList.Concat(g.charData.SelectMany(c => c.itemList)).GroupBy(i => i).ToDictionary(x => x.Key, x => x.Count());
+        // The mission's rewards, granted when a won run is settled: rubies earned, items given.
+        var mission = ResourceMgr.Instance is { } res
+            ? res.missionRewardList.Where(r => r.IsAlive).Select(r => (r.rType, r.num, r.itemId)).ToList()
+            : new List<(Mission_Reward.ResourceType, int, int)>();
+        var gifts = new Dictionary<int, int>();
+        if (mission.Count == 0 && lastMission.Count > 0 && (BattleMgr.Instance is { isVictory: true } || World.CurrentScreen == Screens.Victory))
+        {
+            foreach (var (type, num, itemId) in lastMission)
+            {
+                if (type == Mission_Reward.ResourceType.Ruby)
+                {
+                    granted += num;
+                }
+                else if (type == Mission_Reward.ResourceType.Item)
+                {
+                    gifts[itemId] = gifts.GetValueOrDefault(itemId) + 1;
+                }
+            }
+        }
+        lastMission = mission;
+        if (lastAbilities != null && lastOwned != null)
+        {
+            var cost = 0;
+            for (var id = 0; id < g.abilityList.Length; id++)
+            {
+                if (lastAbilities[id] == 0 && g.abilityList[id] == 1)
+                {
+                    cost += Abilitys.PriceOf(id);
+                    talentsBought++;
+                }
+            }
+            foreach (var (id, n) in owned)
+            {
+                var more = n - lastOwned.GetValueOrDefault(id) - gifts.GetValueOrDefault(id);
+                if (more > 0 && content.items.FirstOrDefault(i => i.id == id) is { } item)
+                {
+                    cost += more * item.level * ItemPrices.RubiesPerLevel;
+                    itemsBought += more;
+                }
+            }
+            spent += cost;
+            // What fell beyond the prices paid: re-rolls, whole ones, while a run's offer is there to
+            // re-roll (the pressed button goes with the card it replaced, so it is not asked for).
+            var rest = lastFrameRubies - cost - g.resData.rubyNum;
+            if (rest > 0 && rest % RerollCost() == 0 && (AdventureMgr.Instance.IsPresent() || RewardMgr.Instance is { IsOpen: true }))
+            {
+                spent += rest;
+                rerollsSeen += rest / RerollCost();
+            }
+        }
+        lastAbilities = (int[])g.abilityList.Clone();
+        lastOwned = owned;
+        lastFrameRubies = g.resData.rubyNum;
     }
 
     private int RerollCost()
@@ -185,6 +262,12 @@ public sealed class RunWatch : Behaviour
     private void WatchRewards()
     {
         var mgr = RewardMgr.Instance;
+        if (purchases && !ReferenceEquals(mgr, lastRewardMgr))
+        {
+            // A run left for another screen and begun anew: its promised prizes are never granted.
+            waiting = new List<Reward>();
+            lastRewardMgr = mgr;
+        }
         var live = mgr.IsPresent();
         var opened = live && mgr!.IsOpen && !rewardOpen;
         if (opened)
