@@ -201,3 +201,21 @@ public class RunFileReadTests
         Assert.False(File.Exists(path + DataFiles.BadSuffix));
     }
 }
+
+public class RunFileAtStartTests
+{
+    /// <summary>The game starting with a kept run that does not check sets it aside before anything could use it, and says where.</summary>
+    [Fact]
+    public void A_start_sets_a_damaged_run_aside_and_logs_it()
+    {
+        using var dir = new TempDir();
+        string path = Path.Combine(dir.Path, RunFile.FileName);
+        File.WriteAllText(path, "version=1\nphase=Offer\n");
+
+        using var h = GameHarness.Boot(dir.Path, 3, "en-US");
+
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(path + DataFiles.BadSuffix));
+        Assert.Contains(h.Log, l => l.Contains("run " + path, StringComparison.Ordinal) && l.Contains(".bad", StringComparison.Ordinal));
+    }
+}
