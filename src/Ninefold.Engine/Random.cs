@@ -19,6 +19,21 @@ public sealed class RandomSource
 
     public int Seed { get; }
 
+    /// <summary>
+    /// The generator's whole state, to be kept with a run and set back later: the draws after
+    /// <see cref="SetState"/> are the draws that followed when the state was read.
+    /// </summary>
+    public (uint, uint, uint, uint) GetState() => (s0, s1, s2, s3);
+
+    /// <summary>Sets a state read by <see cref="GetState"/>. All four zero is no state of this generator, and refused.</summary>
+    public void SetState((uint, uint, uint, uint) state)
+    {
+        var (a, b, c, d) = state;
+        if ((a | b | c | d) == 0)
+            throw new ArgumentException("an all-zero state never comes out of this generator", nameof(state));
+        (s0, s1, s2, s3) = (a, b, c, d);
+    }
+
     /// <summary>Uniform integer in [minInclusive, maxExclusive). An empty range returns minInclusive.</summary>
     public int Range(int minInclusive, int maxExclusive)
     {

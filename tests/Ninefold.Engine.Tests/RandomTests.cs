@@ -21,6 +21,22 @@ public class RandomTests
         Assert.Equal(7, new RandomSource(7).Seed);
     }
 
+    [Fact]
+    public void A_state_set_back_gives_the_draws_that_followed_it_even_in_another_source()
+    {
+        var r = new RandomSource(42);
+        for (int i = 0; i < 17; i++)
+            r.Range(0, 10);
+        var state = r.GetState();
+        var next = Enumerable.Range(0, 30).Select(_ => r.Range(0, 1000)).ToArray();
+
+        // Another seed entirely: only the state decides what follows.
+        var other = new RandomSource(5);
+        other.SetState(state);
+        Assert.Equal(next, Enumerable.Range(0, 30).Select(_ => other.Range(0, 1000)).ToArray());
+        Assert.Throws<ArgumentException>(() => other.SetState((0, 0, 0, 0)));
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(-3, 4)]

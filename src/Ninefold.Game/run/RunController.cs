@@ -58,6 +58,9 @@ public sealed class RunController : Behaviour
     /// <summary>The follow-up talk of the event being fought (played after its reward screen).</summary>
     public int followUpDialog;
 
+    /// <summary>The event whose battle is fought now, or was last (null before the first).</summary>
+    public EnemySelect? eventFought;
+
     /// <summary>The summary card, once shown.</summary>
     public AdvClear? summary;
 
@@ -112,6 +115,7 @@ public sealed class RunController : Behaviour
         run.battle = battle;
         run.end = RunEnd.Join(battle);
         run.Subscribe(() => ref battle.runEndAdventure, run.RunEnds);
+        run.PhaseChanged += run.Keep;
         var enemies = EnemyMgr.Instance;
         if (enemies.IsPresent())
         {
@@ -159,6 +163,45 @@ public sealed class RunController : Behaviour
         PhaseChanged?.Invoke(from, to);
     }
 
+    /// <summary>Heard each time the run has been written to its file, with what was written.</summary>
+    public event Action<RunFile>? Kept;
+
+    /// <summary>
+    /// The run is kept in its file at every boundary, so closing the game loses nothing; a run at
+    /// its summary has ended (won, lost or left) and its file goes. The offer is kept once its cards
+    /// are on the panel (<see cref="OfferShown"/>), as they are drawn after the phase is entered.
+    /// </summary>
+    private void Keep(RunPhase from, RunPhase to)
+    {
+        if (to >= RunPhase.Summary)
+        {
+            RunFile.Remove(World.Platform.DataDirectory, World.Log.Write);
+            return;
+        }
+        if (to != RunPhase.Offer)
+        {
+            KeepNow();
+        }
+    }
+
+    private void KeepNow()
+    {
+        var file = RunFile.Take(this);
+        if (file.Save(World.Platform.DataDirectory, World.Log.Write) is null)
+        {
+            Kept?.Invoke(file);
+        }
+    }
+
+    /// <summary>The offer's cards are on the panel (drawn, or one swapped for another): the run is kept with them.</summary>
+    public void OfferShown()
+    {
+        if (Phase == RunPhase.Offer)
+        {
+            KeepNow();
+        }
+    }
+
     private static void Fault(string what) => Debug.Log("Error: run: " + what);
 
     // ---- the steps ------------------------------------------------------------------------
@@ -188,6 +231,7 @@ public sealed class RunController : Behaviour
     public void EventTaken(EnemySelect card)
     {
         followUpDialog = card.nextDialog;
+        eventFought = card;
         Enter(RunPhase.Battle, "an event taken");
     }
 

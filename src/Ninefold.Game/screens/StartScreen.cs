@@ -14,6 +14,9 @@ public static partial class Screens
     private static void BuildStart(World world)
     {
         MusicOwner(world).PlayMusic();
+        // A kept run that cannot be continued is set aside here, named in the log, before anything
+        // could start from it.
+        _ = RunFile.Load(world.Platform.DataDirectory, GameApp.SessionOf(world)?.Content, world.Log.Write);
         var root = Ui.Node("Start screen", null, Vector3.Zero);
         Ui.Sprite(root, Art.bg_start, new Vector3(0, 0, 100));
         AddFireflies(world, root, 14);

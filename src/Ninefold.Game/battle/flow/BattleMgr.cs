@@ -161,6 +161,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         RunController.Of(World)?.OfferOpens();
         runInitAdventure?.Invoke();
         AdventureMgr.Instance?.InitAdv();
+        RunController.Of(World)?.OfferShown();
     }
 
     public void InitBattle()

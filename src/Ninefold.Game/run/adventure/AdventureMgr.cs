@@ -255,6 +255,7 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         {
             World.Destroy(old.gameObject);
         }
+        RunController.Of(World)?.OfferShown();
     }
 
     private void ClearSkillIcons()
