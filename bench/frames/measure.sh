@@ -26,16 +26,7 @@ dotnet build bench/startup/EmptyWindow/EmptyWindow.csproj -c Release -nologo -v 
 GAME="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
 EMPTY="$ROOT/bench/startup/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"
 
-TMP=$(mktemp -d)
-n=""
-for d in $(seq 150 199); do
-    if [ ! -e "/tmp/.X$d-lock" ] && [ ! -e "/tmp/.X11-unix/X$d" ]; then n=$d; break; fi
-done
-Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-XPID=$!
-trap 'kill $XPID 2>/dev/null; rm -rf "$TMP"' EXIT
-export DISPLAY=":$n"
-sleep 1
+source "$ROOT/bench/xserver.sh"
 
 GARGS=(); EARGS=(--full-screen); SHAPE="full screen 1920x1080"
 if [ "${WINDOWED:-0}" = 1 ]; then GARGS=(--windowed); EARGS=(--windowed-720); SHAPE="window 1280x720"; fi

@@ -29,16 +29,7 @@ GAME="$ROOT/src/Ninefold.Desktop/bin/Release/net10.0/Ninefold.dll"
 PUB="$ROOT/bench/startup/bin/published/Ninefold.dll"
 EMPTY="$ROOT/bench/startup/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"
 
-TMP=$(mktemp -d)
-n=""
-for d in $(seq 150 199); do
-    if [ ! -e "/tmp/.X$d-lock" ] && [ ! -e "/tmp/.X11-unix/X$d" ]; then n=$d; break; fi
-done
-Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-XPID=$!
-trap 'kill $XPID 2>/dev/null; rm -rf "$TMP"' EXIT
-export DISPLAY=":$n"
-sleep 1
+source "$ROOT/bench/xserver.sh"
 
 declare -A CMD
 CMD[empty]="dotnet $EMPTY --full-screen"
