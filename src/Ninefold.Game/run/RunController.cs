@@ -163,6 +163,12 @@ public sealed class RunController : Behaviour
         PhaseChanged?.Invoke(from, to);
     }
 
+    /// <summary>
+    /// Heard once, when the run's outcome is settled (the boss beaten, the player fallen, the run
+    /// left), with what the run counted. The files a finished run leaves behind are written from here.
+    /// </summary>
+    public event Action<RunController, RunSummary>? Finished;
+
     /// <summary>Heard each time the run has been written to its file, with what was written.</summary>
     public event Action<RunFile>? Kept;
 
@@ -362,6 +368,7 @@ public sealed class RunController : Behaviour
         var values = RunSummary.Take(b, r.ledger);
         LastRun.Keep(World, values);
         pendingSummary = values;
+        Finished?.Invoke(this, values);
         if (b.isVictory && DialogMgr.Instance is { } talks && talks.IsPresent() && EnemyMgr.Instance?.currentMonster is { } beaten)
         {
             Enter(RunPhase.BossTalk, "the boss beaten");
