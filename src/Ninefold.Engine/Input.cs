@@ -5,6 +5,23 @@ namespace Ninefold.Engine;
 public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
 
 /// <summary>
+/// What one frame took as input, whole: its time step, the pointer, the button, the wheel's turn
+/// and every key pressed (bit <c>1 &lt;&lt; (int)key</c>, so a key added to <see cref="Key"/> is in it
+/// without more). A frame given these values sees exactly what the frame that took them saw.
+/// </summary>
+public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, uint Keys);
+
+/// <summary>
+/// Where a world's frames come from instead of its host (a replay): each step asks it for the
+/// frame's time step and input, and whatever the host fed meanwhile is dropped. False: it has no
+/// more frames, and the host's input and time step count again from that frame on.
+/// </summary>
+public interface IFrameSource
+{
+    bool Next(out FrameInput frame);
+}
+
+/// <summary>
 /// Pointer and keys: the one way input reaches the world. Whoever drives the world (the window
 /// host with the real mouse, a test, a scripted player) feeds it between frames with
 /// <see cref="MovePointer"/>, <see cref="SetPrimary"/> and <see cref="PressKey"/>; the world takes
@@ -93,6 +110,24 @@ public sealed class InputState
     /// <summary>The object the latest press went to (null for a press on nothing). Unlike
     /// <see cref="Pressed"/> it is kept when the object is destroyed, so a log can still name it.</summary>
     public GameObject? LastPress { get; internal set; }
+
+    /// <summary>The input the frame running now took, with its time step.</summary>
+    public FrameInput Taken(float dt) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame);
+
+    // The frame takes these values and nothing the host fed: what was queued is dropped, and the
+    // host's next feed starts from them.
+    internal void BeginFrame(FrameInput f)
+    {
+        transitions.Clear();
+        PrimaryDown = f.Held && !frameHeld;
+        PrimaryUp = !f.Held && frameHeld;
+        fedPointer = framePointer = f.Pointer;
+        fedHeld = frameHeld = f.Held;
+        WheelDelta = f.Wheel;
+        wheelLastFrame = WheelTotal;
+        keysThisFrame = f.Keys;
+        pendingKeys = 0;
+    }
 
     internal void BeginFrame()
     {

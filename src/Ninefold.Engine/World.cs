@@ -5,7 +5,7 @@ namespace Ninefold.Engine;
 /// Everything runs on one thread; tests run one world per thread.
 /// <para>Frame order inside <see cref="Step"/> (deterministic; tests depend on it):</para>
 /// <list type="number">
-/// <item>Time: Time += dt (unless paused), UnpausedTime += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
+/// <item>Time: the frame's time step and input from the <see cref="FrameSource"/> when one is set; Time += dt (unless paused), UnpausedTime += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame); <see cref="InputTaken"/>.</item>
 /// <item>Pointer: hover leave/enter/over, then press, drag (frames after the press while held), release.</item>
 /// <item>First frames: Start() on behaviours that have not started, in creation order, if their object is
 /// active and they are enabled (otherwise they wait). Behaviours created by earlier Starts in this step
@@ -48,14 +48,40 @@ public sealed partial class World : IDisposable
     public World(IPlatform platform, int seed)
     {
         ArgumentNullException.ThrowIfNull(platform);
-        Platform = platform;
+        this.platform = platform;
         Random = new RandomSource(seed);
         Timers = new TimerQueue(this);
         FreeTimers = new TimerQueue(this, unpausedClock: true);
         Current = this;
     }
 
-    public IPlatform Platform { get; }
+    private readonly IPlatform platform;
+    private IPlatform? redirected;
+
+    /// <summary>The machine the world runs on; while <see cref="RedirectData"/> holds, with another data directory.</summary>
+    public IPlatform Platform => redirected ?? platform;
+
+    /// <summary>
+    /// Every file the game reads and writes beside its record goes to <paramref name="directory"/>
+    /// until this is called again with null: a run that is not the player's (a replay watched)
+    /// then never touches the player's files.
+    /// </summary>
+    public void RedirectData(string? directory) =>
+        redirected = directory is null ? null : new DataRedirect(platform, directory);
+
+    private sealed class DataRedirect(IPlatform inner, string directory) : IPlatform
+    {
+        public string SystemLanguage => inner.SystemLanguage;
+        public string DataDirectory => directory;
+        public DateTime Now => inner.Now;
+        public void Quit() => inner.Quit();
+
+        public Func<bool>? MayClose
+        {
+            get => inner.MayClose;
+            set => inner.MayClose = value;
+        }
+    }
     public DebugLog Log { get; } = new();
     public RandomSource Random { get; }
     public InputState Input { get; } = new();
@@ -112,6 +138,15 @@ public sealed partial class World : IDisposable
             Log.Write("resumed");
     }
 
+    /// <summary>
+    /// Set, the frames come from it rather than the host (see <see cref="IFrameSource"/>); it is
+    /// cleared by the first step it has no frame for.
+    /// </summary>
+    public IFrameSource? FrameSource { get; set; }
+
+    /// <summary>Heard in every step once the frame has taken its input, with that input and its time step.</summary>
+    public event Action<FrameInput>? InputTaken;
+
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
@@ -137,13 +172,27 @@ public sealed partial class World : IDisposable
         try
         {
             phase = FramePhase.Time;
+            FrameInput given = default;
+            bool fromSource = FrameSource is { } source && source.Next(out given);
+            if (fromSource)
+            {
+                if (given.Dt < 0f || !float.IsFinite(given.Dt))
+                    throw new InvalidOperationException($"the frame source gave the frame time {given.Dt}");
+                dt = given.Dt;
+            }
+            else
+                FrameSource = null;
             bool paused = IsPaused;
             if (!paused)
                 Time += dt;
             UnpausedTime += dt;
             DeltaTime = dt;
             FrameCount++;
-            Input.BeginFrame();
+            if (fromSource)
+                Input.BeginFrame(given);
+            else
+                Input.BeginFrame();
+            InputTaken?.Invoke(Input.Taken(dt));
 
             phase = FramePhase.Pointer;
             DispatchPointer();

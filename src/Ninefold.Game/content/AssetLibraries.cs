@@ -28,6 +28,9 @@ public sealed class SpriteLibrary
 
     public int Count => sprites.Count;
 
+    /// <summary>Every sprite, as read from its file.</summary>
+    internal IEnumerable<Sprite> All => sprites.Values;
+
     public bool Contains(string name) => sprites.ContainsKey(name);
 
     /// <summary>A sprite named by content; an unknown name is a content error at the entry that names it.</summary>
@@ -136,6 +139,9 @@ public sealed class SoundLibrary
     }
 
     public bool Contains(string name) => clips.ContainsKey(name);
+
+    /// <summary>Every clip, as read from its file.</summary>
+    internal IEnumerable<AudioClip> All => clips.Values;
 
     public AudioClip Get(Entry at, string field, string name)
     {

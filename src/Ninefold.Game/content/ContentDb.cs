@@ -51,6 +51,8 @@ public sealed partial class ContentDb
     public const int TextFields = 12;
     /// <summary>terms.csv as checked at load: the game's own words in each language.</summary>
     public TermList Terms { get; private set; } = new();
+    /// <summary>What this content is, as one hash: a replay recorded on other content is refused by it.</summary>
+    public string Fingerprint { get; private set; } = "";
     public readonly Dictionary<string, TileDef> tileDefs = new(StringComparer.Ordinal);
     public BoardDef board = new();
     public readonly Dictionary<string, AnimationController> animations = new(StringComparer.Ordinal);
@@ -114,6 +116,7 @@ public sealed partial class ContentDb
         // Last: what the code names, and the text keys everyone names.
         db.CheckCodeAssets();
         db.CheckTextKeys();
+        db.Fingerprint = ContentFingerprint.Of(db);
         return db;
     }
 

@@ -33,6 +33,8 @@ public static partial class Screens
 {
     private static void BuildBattle(World world)
     {
+        // Before anything is built: the run is recorded from its start (a replay takes its start here).
+        ReplayRecorder.BattleStarts(world);
         var session = GameApp.Session;
         var content = session.Content;
         var t = session.Templates;
@@ -62,7 +64,7 @@ public static partial class Screens
         var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: false);
         root.AddBehaviour<SpiritPreview>();
         BuildRun(world, root, enemies, content, t);
-        RunController.Join(battle);
+        ReplayRecorder.Follow(RunController.Join(battle));
         _ = roster;
     }
 
