@@ -5,11 +5,12 @@ namespace Ninefold.Engine;
 public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
 
 /// <summary>
-/// What one frame took as input, whole: its time step, the pointer, the button, the wheel's turn
-/// and every key pressed (bit <c>1 &lt;&lt; (int)key</c>, so a key added to <see cref="Key"/> is in it
-/// without more). A frame given these values sees exactly what the frame that took them saw.
+/// What one frame took as input, whole: its time step, the pointer, the button (held, and whether
+/// it went down or up in this frame), the wheel's turn and every key pressed (bit
+/// <c>1 &lt;&lt; (int)key</c>, so a key added to <see cref="Key"/> is in it without more). A frame
+/// given these values sees exactly what the frame that took them saw.
 /// </summary>
-public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, uint Keys);
+public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, uint Keys, bool Down = false, bool Up = false);
 
 /// <summary>
 /// Where a world's frames come from instead of its host (a replay): each step asks it for the
@@ -112,15 +113,15 @@ public sealed class InputState
     public GameObject? LastPress { get; internal set; }
 
     /// <summary>The input the frame running now took, with its time step.</summary>
-    public FrameInput Taken(float dt) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame);
+    public FrameInput Taken(float dt) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame, PrimaryDown, PrimaryUp);
 
     // The frame takes these values and nothing the host fed: what was queued is dropped, and the
     // host's next feed starts from them.
     internal void BeginFrame(FrameInput f)
     {
         transitions.Clear();
-        PrimaryDown = f.Held && !frameHeld;
-        PrimaryUp = !f.Held && frameHeld;
+        PrimaryDown = f.Down;
+        PrimaryUp = f.Up;
         fedPointer = framePointer = f.Pointer;
         fedHeld = frameHeld = f.Held;
         WheelDelta = f.Wheel;

@@ -41,6 +41,8 @@ public sealed class ReplayFile
     public bool missionChosen;
     public int chapter, stars;
     public List<(Mission_Reward.ResourceType type, int num, int itemId)> mission = new();
+    /// <summary>The button was held as the battle screen started (its first frame may let it go).</summary>
+    public bool heldBefore;
     public string language = "en-US";
     public DateTime finished;
     public RunOutcome outcome;
@@ -48,7 +50,8 @@ public sealed class ReplayFile
     /// <summary>The start files by name (only those that existed), and the record as the run left it.</summary>
     public readonly Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
     public byte[] endRecord = [];
-    /// <summary>The frames, run-length: each input with the number of frames in a row that took it.</summary>
+    /// <summary>The frames, run-length: each input with the number of frames in a row that took it. The
+    /// button's edges are not kept: they follow from the held button, frame to frame, from <see cref="heldBefore"/>.</summary>
     public readonly List<(FrameInput input, int count)> frames = new();
 
     public int FrameCount => frames.Sum(f => f.count);
@@ -56,6 +59,7 @@ public sealed class ReplayFile
     /// <summary>Adds one frame, joining it to the last run when it took the same.</summary>
     public void Add(FrameInput f)
     {
+        f = f with { Down = false, Up = false };
         if (frames.Count > 0 && Same(frames[^1].input, f))
         {
             frames[^1] = (frames[^1].input, frames[^1].count + 1);
@@ -96,6 +100,7 @@ public sealed class ReplayFile
         Line("chapter", I(chapter));
         Line("stars", I(stars));
         Line("mission", string.Join(",", mission.Select(m => $"{(int)m.type}:{I(m.num)}:{I(m.itemId)}")));
+        Line("heldBefore", I(heldBefore ? 1 : 0));
         Line("language", language);
         Line("finished", finished.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         Line("outcome", outcome.ToString());
@@ -152,7 +157,7 @@ public sealed class ReplayFile
 
     private static readonly string[] Keys =
     [
-        "version", "content", "seed", "random", "character", "missionChosen", "chapter", "stars", "mission", "language",
+        "version", "content", "seed", "random", "character", "missionChosen", "chapter", "stars", "mission", "heldBefore", "language",
         "finished", "outcome", "battles", "turns", "rubies", "endRecord", "frames",
     ];
 
@@ -251,6 +256,7 @@ public sealed class ReplayFile
                 f.mission.Add(((Mission_Reward.ResourceType)type, Number("mission", p[1]), Number("mission", p[2])));
             }
         }
+        f.heldBefore = Flag("heldBefore", fields["heldBefore"]);
         f.language = fields["language"];
         if (f.language.Length is 0 or > 40 || f.language.Any(c => !(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
             throw new FormatException($"language: '{f.language}' is no culture name");

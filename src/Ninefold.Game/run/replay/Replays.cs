@@ -55,6 +55,7 @@ public sealed class ReplayRecorder
             seed = world.Random.Seed,
             random = world.Random.GetState(),
             character = PlayerMgr.CarriedChoice() ?? -1,
+            heldBefore = world.Input.PrimaryHeld,
             language = world.Platform.SystemLanguage,
         };
         if (ResourceMgr.Instance is { } res && res.IsPresent())
@@ -160,7 +161,7 @@ public sealed class ReplayRecorder
 public sealed class ReplayPlayer : IFrameSource
 {
     private int run, inRun;
-    private bool started;
+    private bool started, held;
 
     public ReplayPlayer(ReplayFile file, string path)
     {
@@ -197,7 +198,8 @@ public sealed class ReplayPlayer : IFrameSource
             return false;
         }
         var (input, count) = File.frames[run];
-        frame = input;
+        frame = input with { Down = input.Held && !held, Up = !input.Held && held };
+        held = input.Held;
         Fed++;
         if (++inRun >= count)
         {
@@ -217,6 +219,7 @@ public sealed class ReplayPlayer : IFrameSource
             return;
         }
         started = true;
+        held = File.heldBefore;
         var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(world, "ResourceMgr");
         foreach (var m in res.missionRewardList)
         {
@@ -351,12 +354,28 @@ public static class Replays
         return path;
     }
 
-    // The names begin with the finish time, so the latest sort last.
+    /// <summary>
+    /// The replays in a folder, oldest first: the names begin with the finish time, and a second
+    /// run finished in the same second with the same seed ("-2", "-3") comes after the first.
+    /// </summary>
+    public static List<string> InOrder(string folder)
+    {
+        static (string, int) Key(string path)
+        {
+            var stem = System.IO.Path.GetFileNameWithoutExtension(path);
+            var parts = stem.Split('-');
+            return parts.Length == 4 && int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                ? (string.Join('-', parts[..3]), n)
+                : (stem, 1);
+        }
+        return Directory.GetFiles(folder, "*" + ReplayFile.Extension).OrderBy(p => Key(p).Item1, StringComparer.Ordinal).ThenBy(p => Key(p).Item2).ToList();
+    }
+
     private static void Prune(string folder, Action<string> log)
     {
         try
         {
-            var all = Directory.GetFiles(folder, "*" + ReplayFile.Extension).OrderBy(System.IO.Path.GetFileName, StringComparer.Ordinal).ToList();
+            var all = InOrder(folder);
             foreach (var old in all.Take(Math.Max(0, all.Count - ReplayFile.Kept)))
             {
                 System.IO.File.Delete(old);
@@ -438,7 +457,8 @@ public static class Replays
     /// of its own booted on a temporary folder holding the files the run started from (never the
     /// player's), which is removed afterwards.
     /// </summary>
-    public static Played PlayHeadless(string path, ContentDb content)
+    /// <param name="watch">Called with the replay's world once it has booted, before the run starts (tests ride along).</param>
+    public static Played PlayHeadless(string path, ContentDb content, Action<World>? watch = null)
     {
         if (Read(path, content, out var refusal) is not { } file)
         {
@@ -454,6 +474,7 @@ public static class Replays
             {
                 world.Step(PointerDriver.FrameTime);
             }
+            watch?.Invoke(world);
             var player = Begin(world, file, path);
             // The recorded frames, and one more: the run must have finished by the last of them.
             for (var i = 0; i <= file.FrameCount && !player.Done; i++)

@@ -1,4 +1,6 @@
+using System.Text;
 using Ninefold.Content;
+using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Run.Pilot;
 
@@ -6,19 +8,248 @@ namespace Ninefold.Tests.Run.Replay;
 
 public class ReplayTests
 {
+    public const int Runs = 50;
+
     private static ContentDb Content => ContentDb.Load(GameContent.FindRoot());
 
+    private sealed record Recorded(int Seed, string Replay, List<string> Moves, string? Failure);
+
+    /// <summary>
+    /// Seeded runs played by the scripted player, some straight on the battle screen, some the way a
+    /// player goes (start screen, a character, the map's mission), each leaving one replay; played
+    /// back without a window, every replay finishes in its last recorded frame with the recorded
+    /// outcome and counts, the record byte for byte as the run left it, and the same presses.
+    /// </summary>
     [Fact]
-    public void One_run_replays()
+    public void Fifty_recorded_runs_replayed_headless_end_in_the_state_they_recorded()
     {
-        using var w = new RunWorld(3, new RunPilotOptions(), 0);
+        var recorded = new Recorded[Runs];
+        var dir = Path.Combine(Path.GetTempPath(), "ninefold-replays-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            Parallel.For(1, Runs + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+                seed => recorded[seed - 1] = RecordOne(seed, dir));
+            var broken = recorded.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
+            Assert.True(broken.Count == 0, $"{broken.Count} runs could not be recorded; first: {broken.FirstOrDefault()}");
+
+            var differences = new string?[Runs];
+            Parallel.For(0, Runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+                i => differences[i] = ReplayOne(recorded[i]));
+            var differ = differences.Where(d => d != null).ToList();
+            Assert.True(differ.Count == 0, $"{differ.Count} of {Runs} replays ended otherwise than recorded:\n" + string.Join("\n", differ.Take(10)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static RunPilotOptions OptionsFor(int seed) => new()
+    {
+        preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+        rerollOnce = seed % 4 == 0,
+        useSkill = seed % 5 == 0,
+        restartOnce = seed % 7 == 0,
+        takeGold = seed % 6 == 0,
+        leaveAfterBattles = seed % 9 == 0 ? 1 : null,
+    };
+
+    private static Recorded RecordOne(int seed, string into)
+    {
+        try
+        {
+            return seed % 3 == 0 ? RecordByTheMap(seed, into) : RecordOnTheBattleScreen(seed, into);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new Recorded(seed, "", new(), $"seed {seed}: {e.Message}");
+        }
+    }
+
+    private static Recorded RecordOnTheBattleScreen(int seed, string into)
+    {
+        using var w = new RunWorld(seed, OptionsFor(seed), seed % 3);
+        var moves = MoveRecorder.Attach(w.World);
         w.Play();
-        var folder = Replays.FolderIn(w.World.Platform.DataDirectory);
-        var files = Directory.GetFiles(folder);
-        Assert.Single(files);
-        if (Environment.GetEnvironmentVariable("KEEP_REPLAY") is { Length: > 0 } keep) File.Copy(files[0], keep, true);
-        var played = Replays.PlayHeadless(files[0], Content);
-        Assert.Null(played.Refusal);
-        Assert.True(played.Difference == null, played.Difference + "\n" + string.Join("\n", played.Log.TakeLast(30)));
+        return new Recorded(seed, TakeReplay(w.World, seed, into), moves.moves.ToList(), null);
+    }
+
+    // From the start screen by the character screen and the world map, as a player sets out.
+    private static Recorded RecordByTheMap(int seed, string into)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ninefold-run-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var h = GameHarness.Boot(dir, seed, "en-US", toured: true);
+            var options = OptionsFor(seed);
+            options.mapNode = "";
+            options.playerId = seed % 2;
+            var pilot = RunPilot.Attach(h.World, options);
+            var moves = MoveRecorder.Attach(h.World);
+            var before = -1;
+            for (var i = 0; i < RunWorld.FrameBound && !pilot.Finished && pilot.Failure == null; i++)
+            {
+                h.Frame();
+                if (before < 0 && h.Screen == Screens.Battle)
+                {
+                    before = moves.moves.Count;
+                }
+            }
+            Assert.True(pilot.Finished, pilot.Failure ?? $"the run did not end (screen {h.Screen})");
+            return new Recorded(seed, TakeReplay(h.World, seed, into), moves.moves.Skip(before).ToList(), null);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static string TakeReplay(World world, int seed, string into)
+    {
+        // A run left goes back to the start screen, and the pilot sets out again: the first run's replay is the one.
+        var files = Replays.InOrder(Replays.FolderIn(world.Platform.DataDirectory));
+        Assert.NotEmpty(files);
+        var to = Path.Combine(into, $"seed-{seed}{ReplayFile.Extension}");
+        File.Copy(files[0], to);
+        return to;
+    }
+
+    private static string? ReplayOne(Recorded r)
+    {
+        MoveRecorder? moves = null;
+        var played = Replays.PlayHeadless(r.Replay, Content, w => moves = MoveRecorder.Attach(w));
+        if (played.Refusal != null)
+        {
+            return $"seed {r.Seed}: refused: {played.Refusal}";
+        }
+        if (played.Difference != null)
+        {
+            return $"seed {r.Seed}: {played.Difference}; last log: {string.Join(" | ", played.Log.TakeLast(8))}";
+        }
+        // The recording ends in the frame the run finished; the run's own moves go on after it (the summary card).
+        var replayed = moves!.moves;
+        if (replayed.Count == 0 || replayed.Count > r.Moves.Count || !r.Moves.Take(replayed.Count).SequenceEqual(replayed))
+        {
+            var at = Enumerable.Range(0, Math.Min(replayed.Count, r.Moves.Count)).FirstOrDefault(i => replayed[i] != r.Moves[i], -1);
+            return $"seed {r.Seed}: the replay's presses differ from the run's (at move {at}: {(at >= 0 ? replayed[at] + " / " + r.Moves[at] : $"{replayed.Count} of {r.Moves.Count}")})";
+        }
+        return null;
+    }
+
+    // ---- refusals ----------------------------------------------------------------------------
+
+    private static byte[] ARecording()
+    {
+        var f = new ReplayFile
+        {
+            content = Content.Fingerprint,
+            seed = 77,
+            random = (1, 2, 3, 4),
+            character = 1,
+            missionChosen = true,
+            chapter = 1,
+            stars = 2,
+            finished = new DateTime(2026, 5, 6, 7, 8, 9),
+            outcome = RunOutcome.Lost,
+            battles = 2,
+            turns = 9,
+            rubies = -3,
+            endRecord = [1, 2, 3],
+        };
+        f.mission.Add((Mission_Reward.ResourceType.Ruby, 5, -1));
+        f.files[SaveSystem.FileName] = ObjectGraphWriter.Write(new GameData());
+        f.Add(new FrameInput(1f / 60f, new System.Numerics.Vector2(-1000, -1000), false, 0, 0));
+        f.Add(new FrameInput(1f / 60f, new System.Numerics.Vector2(-1000, -1000), false, 0, 0));
+        f.Add(new FrameInput(1f / 60f, new System.Numerics.Vector2(0.1f, -3.35f), true, 0, 0));
+        f.Add(new FrameInput(1f / 30f, new System.Numerics.Vector2(0.1f, -3.35f), false, 1.5f, 1u << (int)Key.Escape));
+        return f.ToBytes();
+    }
+
+    [Fact]
+    public void A_replay_reads_back_as_it_was_written()
+    {
+        var bytes = ARecording();
+        var f = ReplayFile.Parse(bytes);
+        Assert.Equal(bytes, f.ToBytes());
+        Assert.Equal(4, f.FrameCount);
+        Assert.Equal(3, f.frames.Count);
+        Assert.Equal(new FrameInput(1f / 30f, new System.Numerics.Vector2(0.1f, -3.35f), false, 1.5f, 1u << (int)Key.Escape), f.frames[2].input);
+        Assert.Equal("20260506-070809-25.replay", f.FileName());
+    }
+
+    public static TheoryData<string, string> Damages() => new()
+    {
+        { "cut", "check line" },
+        { "flipped", "does not match" },
+        { "other content", "other content" },
+        { "newer", "newer format" },
+        { "fewer frames than it says", "cut short" },
+    };
+
+    /// <summary>A damaged replay, a newer one and one from other content are refused whole, each with its reason, and nothing plays.</summary>
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_replay_is_refused_with_its_reason(string damage, string reason)
+    {
+        var text = Encoding.UTF8.GetString(ARecording());
+        byte[] bytes = damage switch
+        {
+            "cut" => Encoding.UTF8.GetBytes(text[..(text.Length * 2 / 3)]),
+            "flipped" => Flip(Encoding.UTF8.GetBytes(text)),
+            "other content" => Resealed(text.Replace("content=" + Content.Fingerprint, "content=" + new string('0', 64))),
+            "newer" => Resealed(text.Replace("version=1", "version=2")),
+            _ => Resealed(text.Replace("frames=4", "frames=5")),
+        };
+        var path = Path.Combine(Path.GetTempPath(), "ninefold-" + Guid.NewGuid().ToString("N") + ReplayFile.Extension);
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var played = Replays.PlayHeadless(path, Content);
+            Assert.Null(played.Player);
+            Assert.Contains(reason, played.Refusal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static byte[] Flip(byte[] b)
+    {
+        b[b.Length / 2] ^= 0x10;
+        return b;
+    }
+
+    private static byte[] Resealed(string text)
+    {
+        var body = text[..text.LastIndexOf("check=", StringComparison.Ordinal)];
+        return CheckedText.Seal(Encoding.UTF8.GetBytes(body));
+    }
+
+    /// <summary>The folder keeps the latest twenty replays; older ones go as a new one comes.</summary>
+    [Fact]
+    public void The_latest_twenty_replays_are_kept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ninefold-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var f = ReplayFile.Parse(ARecording());
+            for (var i = 0; i < 23; i++)
+            {
+                f.finished = new DateTime(2026, 1, 1, 10, 0, 0).AddMinutes(i);
+                Assert.NotNull(Replays.Save(dir, f, _ => { }));
+            }
+            var kept = Replays.InOrder(Replays.FolderIn(dir)).Select(Path.GetFileName).ToList();
+            Assert.Equal(20, kept.Count);
+            Assert.Equal("20260101-100300-25.replay", kept[0]);
+            // One second, one seed, two runs: both kept.
+            Assert.EndsWith("-2.replay", Replays.Save(dir, f, _ => { }));
+            Assert.EndsWith("-2.replay", Replays.InOrder(Replays.FolderIn(dir))[^1]);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }
