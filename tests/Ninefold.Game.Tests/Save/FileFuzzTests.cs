@@ -386,6 +386,106 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
         Assert.Equal($"saved data.ini: {bytes.Length} bytes, check {check:X8}, rubies 41", h.Log.Last(l => l.StartsWith("saved ", StringComparison.Ordinal)));
     }
 
+    // A replay as a run leaves one: a record to start from, a mission, and frames of every kind.
+    private static byte[] SampleReplay()
+    {
+        var f = new ReplayFile
+        {
+            content = Content.Fingerprint,
+            seed = -5,
+            random = (0x9E3779B9, 7, 0xFFFFFFFF, 1),
+            character = 2,
+            missionChosen = true,
+            chapter = 1,
+            stars = 3,
+            finished = new DateTime(2026, 12, 31, 23, 59, 59),
+            outcome = RunOutcome.Won,
+            battles = 6,
+            turns = 31,
+            rubies = 44,
+            endRecord = ObjectGraphWriter.Write(Ninefold.Tests.Save.Records.Sample()),
+        };
+        f.mission.Add((Mission_Reward.ResourceType.Item, 1, 3));
+        f.mission.Add((Mission_Reward.ResourceType.Ruby, 20, -1));
+        f.files[SaveSystem.FileName] = ObjectGraphWriter.Write(Ninefold.Tests.Save.Records.FirstStart(1));
+        f.files[Settings.FileName] = SampleSettings().ToBytes();
+        var rnd = new System.Random(17);
+        for (var i = 0; i < 400; i++)
+        {
+            var p = new System.Numerics.Vector2((float)(rnd.NextDouble() * 19 - 9.5), (float)(rnd.NextDouble() * 11 - 5.5));
+            for (var n = rnd.Next(1, 40); n > 0; n--)
+            {
+                f.Add(new FrameInput(i % 50 == 0 ? 1f / 30f : 1f / 60f, p, i % 3 == 0, i % 70 == 0 ? -1 : 0, i % 90 == 0 ? 1u << (int)Key.Escape : 0));
+            }
+        }
+        return f.ToBytes();
+    }
+
+    [Fact]
+    public void Damaged_replays_are_refused_or_read_whole()
+    {
+        var mutations = Mutations;
+        var original = SampleReplay();
+        var rnd = new System.Random(8101);
+        var faults = new List<string>();
+        int refused = 0, read = 0;
+        long mostAllocated = 0;
+        for (var m = 0; m < mutations && faults.Count < 5; m++)
+        {
+            var bytes = rnd.Next(3) == 0 ? MutateLines(original, rnd) : Mutate(original, rnd);
+            if (rnd.Next(2) == 0)
+            {
+                bytes = ResignSettings(bytes);
+            }
+            var what = $"mutation {m} ({bytes.Length} bytes)";
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ReplayFile f;
+            try
+            {
+                f = ReplayFile.Parse(bytes);
+            }
+            catch (FormatException)
+            {
+                refused++;
+                continue;
+            }
+            catch (Exception e)
+            {
+                faults.Add($"{what}: reading threw {e}");
+                continue;
+            }
+            finally
+            {
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                mostAllocated = Math.Max(mostAllocated, allocated);
+                if (allocated > (long)AllocationFactor * bytes.Length + AllocationSlack)
+                {
+                    faults.Add($"{what}: reading allocated {allocated} bytes");
+                }
+            }
+            read++;
+            if (f.FrameCount is < 1 or > ReplayFile.MaxFrames || f.frames.Any(x => !float.IsFinite(x.input.Dt) || x.input.Dt < 0 || x.count < 1))
+            {
+                faults.Add($"{what}: read frames no run can take");
+            }
+            // What was read is written back as a file that reads the same.
+            try
+            {
+                var again = ReplayFile.Parse(f.ToBytes());
+                if (!again.ToBytes().SequenceEqual(f.ToBytes()))
+                {
+                    faults.Add($"{what}: written back it reads otherwise");
+                }
+            }
+            catch (FormatException e)
+            {
+                faults.Add($"{what}: written back it does not read: {e.Message}");
+            }
+        }
+        output.WriteLine($"{mutations} mutations of a replay: {refused} refused, {read} read; at most {mostAllocated} bytes allocated by one read");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static Settings SampleSettings()
     {
         var s = new Settings { languageId = 7, windowSize = (1280, 720), fullScreen = false, musicVolume = 40, soundVolume = 100 };
