@@ -18,6 +18,10 @@ internal sealed record DesktopOptions
     public int? AutoPlay { get; init; }
     /// <summary>Where the moments of --autoplay are saved as pictures.</summary>
     public string? ShotsDir { get; init; }
+    /// <summary>The replay to play instead of the game; null without --replay.</summary>
+    public string? Replay { get; init; }
+    /// <summary>With --replay: no window, as fast as it goes, the outcome printed.</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>A command line we refuse; the message is the one line shown to the user.</summary>
@@ -58,6 +62,14 @@ internal static class CommandLine
                                 shop_screen.png, character_screen.png, world_map.png,
                                 chapter_card.png, dialog.png, offer.png, spirit_turn.png,
                                 line_completed.png, reward_screen.png, summary.png, ...)
+          --replay FILE         play the recorded run FILE (a .replay from the folder replays
+                                beside the save file) in the window, then exit; it plays in a
+                                temporary folder of its own and never touches the save file
+          --headless            with --replay: no window, as fast as it goes; prints the
+                                outcome (result, battles, turns, rubies, the final record's
+                                numbers) and exits 0, or 1 when the run came out otherwise
+                                than recorded; a replay refused (damaged, of a newer format,
+                                recorded on other content) is named with the reason, exit 2
           --help, -h            show this help
 
         Environment:
@@ -125,6 +137,14 @@ internal static class CommandLine
                 }
                 case "--seed": o = o with { Seed = Integer(arg, Value()) }; break;
                 case "--shots": o = o with { ShotsDir = Value() }; break;
+                case "--replay":
+                {
+                    var file = Value();
+                    if (file.Length == 0) throw new CommandLineException("--replay needs a file, got an empty value");
+                    o = o with { Replay = file };
+                    break;
+                }
+                case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--autoplay":
                 {
                     // The count is optional: take the next word only when it is a number.
@@ -155,6 +175,16 @@ internal static class CommandLine
         }
         if (framesGiven && o.ScreenshotFile == null)
             throw new CommandLineException("--frames only goes with --screenshot FILE");
+        if (o.Headless && o.Replay == null)
+            throw new CommandLineException("--headless only goes with --replay FILE");
+        if (o.Replay != null)
+        {
+            // A replay is its own start: the seed, the first screen and the folder are the recording's.
+            var clash = o.AutoPlay != null ? "--autoplay" : o.ScreenshotFile != null ? "--screenshot" : o.Screen != null ? "--screen"
+                : o.Seed != null ? "--seed" : o.DataDir != null ? "--data-dir" : null;
+            if (clash != null)
+                throw new CommandLineException($"--replay and {clash} do not go together (a replay starts from what it recorded, in a folder of its own)");
+        }
         if (o.ShotsDir != null && o.AutoPlay == null)
             throw new CommandLineException("--shots only goes with --autoplay");
         if (o.AutoPlay != null)

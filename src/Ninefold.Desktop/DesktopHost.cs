@@ -41,12 +41,21 @@ public static class DesktopHost
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // A replay is read and checked before anything starts; headless, it is played here and then.
+        ReplayFile? replay = null;
+        string? replayFolder = null;
+        if (options.Replay != null)
+        {
+            if (ReplayHost.Prepare(options, defaultContentRoot, isContentError, out var replayExit) is not { } prepared)
+                return replayExit;
+            (replay, replayFolder) = prepared;
+        }
         JitWarmUp.Start(Environment.GetEnvironmentVariable, WarmUpIncludes, warmUp);
 
         string dataDir;
         try
         {
-            dataDir = resolveDataDir(options.DataDir, Environment.GetEnvironmentVariable);
+            dataDir = replayFolder ?? resolveDataDir(options.DataDir, Environment.GetEnvironmentVariable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -58,8 +67,7 @@ public static class DesktopHost
         Task<World>? worldTask = null;
         try
         {
-            var fromEnv = Environment.GetEnvironmentVariable(ContentEnvVar);
-            var contentRoot = options.ContentDir ?? (string.IsNullOrEmpty(fromEnv) ? null : fromEnv) ?? defaultContentRoot();
+            var contentRoot = ContentRoot(options, defaultContentRoot);
             if (!Directory.Exists(contentRoot))
             {
                 log.Write($"content folder not found: {contentRoot}");
@@ -67,8 +75,9 @@ public static class DesktopHost
                 return 2;
             }
             contentRoot = Path.GetFullPath(contentRoot);
-            var language = DesktopPlatform.ReadSystemLanguage(Environment.GetEnvironmentVariable);
-            var seed = options.Seed ?? Random.Shared.Next();
+            // A replay plays in the language and from the seed it was recorded with.
+            var language = replay?.language ?? DesktopPlatform.ReadSystemLanguage(Environment.GetEnvironmentVariable);
+            var seed = replay?.seed ?? options.Seed ?? Random.Shared.Next();
             log.Write($"start: data {dataDir}, content {contentRoot}, language {language}, seed {seed}");
 
             var pictures = new PictureStore(contentRoot, PictureStore.CacheFolder(dataDir, Environment.GetEnvironmentVariable), log,
@@ -110,7 +119,10 @@ public static class DesktopHost
             });
 
             var exitAfterFirstFrame = Environment.GetEnvironmentVariable(ExitAfterFirstFrameEnvVar) == "1";
-            using var game = new HostGame(worldTask, fonts, platform, options, settings.StartDisplay(options.Windowed), contentRoot, log, exitAfterFirstFrame);
+            using var game = new HostGame(worldTask, fonts, platform, options, settings.StartDisplay(options.Windowed), contentRoot, log, exitAfterFirstFrame)
+            {
+                Replay = replay,
+            };
             log.Write($"start-up: window made {SinceProcessStart():F0} ms after process start");
             game.Run();
             log.Write("exit");
@@ -131,7 +143,25 @@ public static class DesktopHost
         finally
         {
             if (worldTask is { IsCompletedSuccessfully: true }) worldTask.Result.Dispose();
+            if (replayFolder != null)
+            {
+                try
+                {
+                    Directory.Delete(replayFolder, true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A temporary folder left behind is the system's to clear.
+                }
+            }
         }
+    }
+
+    /// <summary>Where the content is read from: --content, else NINEFOLD_CONTENT, else the bundled folder.</summary>
+    internal static string ContentRoot(DesktopOptions options, Func<string> defaultContentRoot)
+    {
+        var fromEnv = Environment.GetEnvironmentVariable(ContentEnvVar);
+        return options.ContentDir ?? (string.IsNullOrEmpty(fromEnv) ? null : fromEnv) ?? defaultContentRoot();
     }
 
     // MonoGame's drawing code and the text libraries, and this host: what the first frame runs. The

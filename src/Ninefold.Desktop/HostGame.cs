@@ -39,6 +39,12 @@ internal sealed class HostGame : Game
     private bool firstFramePresented;
     private AutoPlayHooks? autoplay;
 
+    /// <summary>With --replay: the run to play, from the start screen on, instead of the player's input.</summary>
+    public ReplayFile? Replay { get; init; }
+
+    private ReplayPlayer? replayPlayer;
+    private int framesAfterReplay;
+
     /// <summary>Set when the run ends with a failure we have already reported (e.g. a screenshot that could not be written).</summary>
     public int ExitCode { get; private set; }
 
@@ -137,9 +143,21 @@ internal sealed class HostGame : Game
     {
         if (platform.QuitRequested) { Leave(); return; }
         ReadInput();
+        // The replay's battle screen opens once boot has handed over; from then on its frames are the recording's.
+        if (Replay != null && replayPlayer == null && World.CurrentScreen == Ninefold.Screens.Start)
+            replayPlayer = Replays.Begin(World, Replay, options.Replay!);
         var first = World.FrameCount == 0;
         var t0 = first ? Stopwatch.GetTimestamp() : 0;
         World.Step(StepSeconds);
+        if (replayPlayer is { Done: true } && ++framesAfterReplay >= ReplayHost.LingerFrames)
+        {
+            var difference = replayPlayer.Difference();
+            ReplayHost.Report(options.Replay!, replayPlayer, difference, Replays.Outcome(replayPlayer).ToList());
+            log.Write("replay: " + (difference ?? "played as recorded"));
+            ExitCode = difference == null ? 0 : 1;
+            Leave();
+            return;
+        }
         if (options.Verbose) LogPointer();
         if (first) log.Write($"start-up: first step {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms, {DesktopHost.SinceProcessStart():F0} ms after process start");
         audio?.Update();
@@ -158,7 +176,7 @@ internal sealed class HostGame : Game
         var input = World.Input;
         // The autopilot moves the pointer itself, and a screenshot shows the screen at rest: the
         // real mouse is not fed, but its events are still taken so none wait for later.
-        if (autoplay != null || options.ScreenshotFile != null)
+        if (autoplay != null || options.ScreenshotFile != null || Replay != null)
         {
             mouse?.Drain(static _ => { });
             if (autoplay == null)
@@ -235,7 +253,8 @@ internal sealed class HostGame : Game
 
     private bool MayClose()
     {
-        if (leaving || platform.QuitRequested || world == null || platform.MayClose is not { } mayClose) return true;
+        // A replay has nothing of the player's to keep, and no input of the player's could answer a question.
+        if (leaving || Replay != null || platform.QuitRequested || world == null || platform.MayClose is not { } mayClose) return true;
         bool close;
         try
         {

@@ -37,6 +37,9 @@ public class CommandLineTests
     [InlineData("--autoplay --windowed", "windowed screen=1 autoplay=1")]
     [InlineData("--autoplay 1 --shots /tmp/s --screen 1 --seed 5", "screen=1 seed=5 autoplay=1 shots=/tmp/s")]
     [InlineData("--shots out --autoplay", "screen=1 autoplay=1 shots=out")]
+    [InlineData("--replay a.replay", "replay=a.replay")]
+    [InlineData("--replay=a.replay --headless", "replay=a.replay headless")]
+    [InlineData("--windowed --replay a.replay --verbose", "windowed verbose replay=a.replay")]
     public void Good_command_lines(string line, string expected)
     {
         Assert.Equal(expected, Describe(CommandLine.Parse(line.Split(' '))));
@@ -63,6 +66,12 @@ public class CommandLineTests
     [InlineData("--autoplay --shots", "--shots needs a value")]
     [InlineData("--autoplay --screen 6", "--autoplay starts on the start screen (1) and goes a player's way; leave out --screen 6")]
     [InlineData("--autoplay --screenshot a.png", "--autoplay and --screenshot do not go together")]
+    [InlineData("--headless", "--headless only goes with --replay FILE")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay a.replay --headless=yes", "--headless takes no value")]
+    [InlineData("--replay a.replay --seed 3", "--replay and --seed do not go together")]
+    [InlineData("--replay a.replay --data-dir /tmp/d", "--replay and --data-dir do not go together")]
+    [InlineData("--autoplay --replay a.replay", "--replay and --autoplay do not go together")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(line.Split(' ')));
@@ -107,7 +116,7 @@ public class CommandLineTests
     [Fact]
     public void Help_mentions_every_option_and_the_content_override()
     {
-        foreach (var opt in new[] { "--windowed", "--data-dir", "--content", "--screen", "--seed", "--verbose", "--screenshot", "--frames", "--autoplay", "--shots", "--help", "NINEFOLD_CONTENT", "NINEFOLD_EXIT_AFTER_FIRST_FRAME" })
+        foreach (var opt in new[] { "--windowed", "--data-dir", "--content", "--screen", "--seed", "--verbose", "--screenshot", "--frames", "--autoplay", "--shots", "--replay", "--headless", "--help", "NINEFOLD_CONTENT", "NINEFOLD_EXIT_AFTER_FIRST_FRAME" })
             Assert.Contains(opt, CommandLine.Usage);
     }
 
@@ -124,6 +133,8 @@ public class CommandLineTests
         if (o.ScreenshotFile != null) parts.Add($"shot={o.ScreenshotFile} frames={o.Frames}");
         if (o.AutoPlay != null) parts.Add("autoplay=" + o.AutoPlay);
         if (o.ShotsDir != null) parts.Add("shots=" + o.ShotsDir);
+        if (o.Replay != null) parts.Add("replay=" + o.Replay);
+        if (o.Headless) parts.Add("headless");
         return string.Join(' ', parts);
     }
 }

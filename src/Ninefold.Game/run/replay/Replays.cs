@@ -449,6 +449,60 @@ public static class Replays
         return p;
     }
 
+    /// <summary>The screen a watched replay comes back to: the run history's, where its button is.</summary>
+    public const int HistoryScreen = 11;
+
+    /// <summary>
+    /// Plays a replay in the running game, for the run history's "Watch": the battle screen shows the
+    /// recorded run, and a few seconds after its end the game comes back to the history screen (the
+    /// start screen while there is none). Meanwhile every file the game reads and writes beside the
+    /// record is in a temporary folder holding the run's start, and the record in play is the one
+    /// the run started from: nothing of the watched run reaches the player's files or record, which
+    /// are back in place when it ends. Null, with the reason (also logged), for a file refused whole.
+    /// </summary>
+    public static ReplayPlayer? Watch(World world, string path, out string refusal)
+    {
+        var content = GameApp.SessionOf(world)?.Content ?? throw new InvalidOperationException("this world was not made by GameApp");
+        if (Read(path, content, out refusal) is not { } file)
+        {
+            world.Log.Write($"replay {path}: refused: {refusal}");
+            return null;
+        }
+        var folder = StartFolder(file);
+        var data = GameDataMgr.Instance;
+        var own = data != null ? (data.gameData, data.savesHeld) : default;
+        world.RedirectData(folder);
+        if (data != null)
+        {
+            data.gameData = SaveSystem.Load();
+            data.savesHeld = false;
+        }
+        var o = world.CreateObject("Replay watched");
+        world.KeepAcrossScreens(o);
+        o.runsWhilePaused = true;
+        var watch = o.AddBehaviour<ReplayWatch>();
+        watch.player = new ReplayPlayer(file, path);
+        watch.restore = () =>
+        {
+            world.RedirectData(null);
+            if (data != null)
+            {
+                (data.gameData, data.savesHeld) = own;
+            }
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.Log.Write($"replay: the folder {folder} it played in could not be removed: {e.Message}");
+            }
+        };
+        world.FrameSource = watch.player;
+        world.LoadScreen(Screens.Battle);
+        return watch.player;
+    }
+
     /// <summary>What playing a replay without a window came to: the player (null when refused), the refusal, and the replayed world's own lines.</summary>
     public sealed record Played(ReplayPlayer? Player, string? Refusal, string? Difference, IReadOnlyList<string> Outcome, IReadOnlyList<string> Log);
 
@@ -519,5 +573,58 @@ public static class Replays
                 $"record: rubies {g.resData.rubyNum}, mail {g.resData.mailNum}, hats {g.resData.hatNum}, gold {g.goldNum}, chapters open {g.chapterList.Count(c => c != 0)}, characters {g.characterList.Count(c => c != 0)}, talents {g.abilityList.Count(a => a != 0)}, items {g.itemList.Count + g.charData.Sum(c => c.itemList.Count)}");
         }
         yield return "frames: " + p.Fed.ToString(CultureInfo.InvariantCulture) + " of " + p.File.FrameCount.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Rides along a replay watched in the game and ends it: the player's files and record back, the history screen.</summary>
+public sealed class ReplayWatch : Behaviour
+{
+    /// <summary>Seconds the run's end stays on the screen after its last recorded frame.</summary>
+    public const float Linger = 3f;
+
+    public ReplayPlayer? player;
+    public Action? restore;
+    private float after;
+    private bool holding;
+
+    protected override void Update()
+    {
+        if (holding)
+        {
+            Leave();
+            return;
+        }
+        if (player == null || !player.Done)
+        {
+            return;
+        }
+        after += World.DeltaTime;
+        if (after >= Linger)
+        {
+            // The watched run is held still for a frame first, so nothing of it runs once the
+            // player's record and files are back.
+            holding = true;
+            World.Pause(this);
+            if (World.FrameSource == player)
+            {
+                World.FrameSource = null;
+            }
+        }
+    }
+
+    private void Leave()
+    {
+        World.Log.Write($"replay {player!.Path}: watched; " + (player.Difference() ?? "it played as recorded"));
+        restore?.Invoke();
+        restore = null;
+        World.LoadScreen(Screens.Exists(Replays.HistoryScreen) ? Replays.HistoryScreen : Screens.Start);
+        World.Destroy(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        World.Resume(this);
+        restore?.Invoke();
+        restore = null;
     }
 }

@@ -3,6 +3,7 @@ using Ninefold.Content;
 using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Run.Pilot;
+using Ninefold.Tests.Save;
 
 namespace Ninefold.Tests.Run.Replay;
 
@@ -135,6 +136,71 @@ public class ReplayTests
             return $"seed {r.Seed}: the replay's presses differ from the run's (at move {at}: {(at >= 0 ? replayed[at] + " / " + r.Moves[at] : $"{replayed.Count} of {r.Moves.Count}")})";
         }
         return null;
+    }
+
+    /// <summary>
+    /// A replay watched in the running game plays the recorded run on the battle screen and comes
+    /// back when it has ended; the player's record and files are what they were, and the watched
+    /// run left nothing in the player's folder (no replay of the replay, no run to continue).
+    /// </summary>
+    [Fact]
+    public void A_watched_replay_plays_the_run_and_leaves_the_players_record_and_files_alone()
+    {
+        var into = Path.Combine(Path.GetTempPath(), "ninefold-watch-" + Guid.NewGuid().ToString("N"));
+        var own = Path.Combine(Path.GetTempPath(), "ninefold-own-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(into);
+        try
+        {
+            var r = RecordOnTheBattleScreen(6, into);
+            using var h = GameHarness.Boot(own, 99, "en-US", toured: true);
+            var data = GameDataMgr.Instance!;
+            data.gameData.resData.rubyNum = 123;
+            Assert.True(data.SaveGameData());
+            h.Step(1);
+            var record = File.ReadAllBytes(Path.Combine(own, SaveSystem.FileName));
+            var files = Directory.GetFileSystemEntries(own).Order().ToList();
+
+            var player = Replays.Watch(h.World, r.Replay, out var refusal);
+            Assert.True(player != null, refusal);
+            Assert.Equal(Screens.Battle, h.Screen);
+            for (var i = 0; i < player.File.FrameCount + 600 && h.Find<ReplayWatch>() != null; i++)
+            {
+                h.Frame();
+            }
+            Assert.Null(h.Find<ReplayWatch>());
+            Assert.Null(player.Difference());
+            Assert.Equal(Screens.Start, h.Screen);
+            Assert.False(h.World.IsPaused);
+            Assert.Equal(own, h.World.Platform.DataDirectory);
+            Assert.Same(data, GameDataMgr.Instance);
+            Assert.Equal(123, GameDataMgr.Instance!.gameData.resData.rubyNum);
+            Assert.Equal(record, File.ReadAllBytes(Path.Combine(own, SaveSystem.FileName)));
+            Assert.Equal(files, Directory.GetFileSystemEntries(own).Order().ToList());
+
+            // The game goes on as the player's: a key saves the player's own record.
+            h.Key("S");
+            Assert.Equal(record, File.ReadAllBytes(Path.Combine(own, SaveSystem.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(into, true);
+            Directory.Delete(own, true);
+        }
+    }
+
+    [Fact]
+    public void A_replay_refused_for_watching_starts_nothing()
+    {
+        using var dir = new TestDir();
+        using var h = GameHarness.Boot(dir.Path, 1, "en-US", toured: true);
+        var path = dir.File("cut" + ReplayFile.Extension);
+        File.WriteAllBytes(path, ARecording()[..100]);
+        Assert.Null(Replays.Watch(h.World, path, out var refusal));
+        Assert.Contains("check line", refusal);
+        h.Frame();
+        Assert.Equal(Screens.Start, h.Screen);
+        Assert.Null(h.World.FrameSource);
+        Assert.Contains(h.Log, l => l.Contains(path, StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
     }
 
     // ---- refusals ----------------------------------------------------------------------------
