@@ -171,7 +171,7 @@ public sealed class ReplayFile
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         var f = new ReplayFile();
         int i = 0;
-        bool input = false;
+        bool input = false, versionSeen = false;
         for (; i < lines.Length; i++)
         {
             string line = lines[i];
@@ -181,8 +181,9 @@ public sealed class ReplayFile
             if (eq <= 0)
                 throw new FormatException($"line {i + 1} is no \"key=value\" line");
             string key = line[..eq], value = line[(eq + 1)..];
-            if (fields.Count == 0)
+            if (!versionSeen)
             {
+                versionSeen = true;
                 if (key != "version")
                     throw new FormatException("version: the first field is not the version");
                 int v = Number(key, value);

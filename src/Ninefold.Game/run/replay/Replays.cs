@@ -392,9 +392,13 @@ public static class Replays
     /// that cannot be read, is damaged, is of a newer format or was recorded on other content.
     /// Nothing of a refused file is used.
     /// </summary>
-    public static ReplayFile? Read(string path, ContentDb content, out string refusal)
+    public static ReplayFile? Read(string path, ContentDb content, out string refusal) => Read(path, content, out refusal, out _);
+
+    /// <param name="damaged">The file was read and is not whole (not a newer format, not other content).</param>
+    public static ReplayFile? Read(string path, ContentDb content, out string refusal, out bool damaged)
     {
         refusal = "";
+        damaged = false;
         var read = DataFiles.Read(path, ReplayFile.MaxFileBytes);
         switch (read.Outcome)
         {
@@ -415,6 +419,7 @@ public static class Replays
         catch (FormatException e)
         {
             refusal = e.Message;
+            damaged = !e.Message.Contains("newer format", StringComparison.Ordinal);
             return null;
         }
         if (f.content != content.Fingerprint)
@@ -463,9 +468,15 @@ public static class Replays
     public static ReplayPlayer? Watch(World world, string path, out string refusal)
     {
         var content = GameApp.SessionOf(world)?.Content ?? throw new InvalidOperationException("this world was not made by GameApp");
-        if (Read(path, content, out refusal) is not { } file)
+        if (Read(path, content, out refusal, out var damaged) is not { } file)
         {
-            world.Log.Write($"replay {path}: refused: {refusal}");
+            // A damaged replay of the game's own folder is set aside, like every damaged file there.
+            var note = "";
+            if (damaged && System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) == System.IO.Path.GetFullPath(FolderIn(world.Platform.DataDirectory)))
+            {
+                DataFiles.SetAside(path, out note);
+            }
+            world.Log.Write($"replay {path}: refused: {refusal}{note}");
             return null;
         }
         var folder = StartFolder(file);

@@ -188,15 +188,20 @@ public class ReplayTests
         }
     }
 
+    /// <summary>A damaged replay of the game's own folder is refused for watching and set aside as .bad; nothing starts.</summary>
     [Fact]
     public void A_replay_refused_for_watching_starts_nothing()
     {
         using var dir = new TestDir();
         using var h = GameHarness.Boot(dir.Path, 1, "en-US", toured: true);
-        var path = dir.File("cut" + ReplayFile.Extension);
+        var folder = Replays.FolderIn(dir.Path);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "cut" + ReplayFile.Extension);
         File.WriteAllBytes(path, ARecording()[..100]);
         Assert.Null(Replays.Watch(h.World, path, out var refusal));
         Assert.Contains("check line", refusal);
+        Assert.False(File.Exists(path));
+        Assert.Equal(100, File.ReadAllBytes(path + ".bad").Length);
         h.Frame();
         Assert.Equal(Screens.Start, h.Screen);
         Assert.Null(h.World.FrameSource);
