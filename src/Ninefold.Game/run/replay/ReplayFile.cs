@@ -259,7 +259,8 @@ public sealed class ReplayFile
         }
         f.heldBefore = Flag("heldBefore", fields["heldBefore"]);
         f.language = fields["language"];
-        if (f.language.Length is 0 or > 40 || f.language.Any(c => !(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
+        // Empty when the system told none (the game then takes its own default, as it did then).
+        if (f.language.Length > 40 || f.language.Any(c => !(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
             throw new FormatException($"language: '{f.language}' is no culture name");
         if (!DateTime.TryParseExact(fields["finished"], "yyyyMMdd-HHmmss", CultureInfo.InvariantCulture, DateTimeStyles.None, out f.finished))
             throw new FormatException($"finished: '{fields["finished"]}' is not a time as yyyyMMdd-HHmmss");

@@ -237,10 +237,15 @@ public class ReplayTests
         return f.ToBytes();
     }
 
-    [Fact]
-    public void A_replay_reads_back_as_it_was_written()
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("")]
+    [InlineData("zh-Hans")]
+    public void A_replay_reads_back_as_it_was_written(string language)
     {
-        var bytes = ARecording();
+        var f0 = ReplayFile.Parse(ARecording());
+        f0.language = language;
+        var bytes = f0.ToBytes();
         var f = ReplayFile.Parse(bytes);
         Assert.Equal(bytes, f.ToBytes());
         Assert.Equal(4, f.FrameCount);
