@@ -163,6 +163,9 @@ public sealed class ReplayPlayer : IFrameSource
     private int run, inRun;
     private bool started, held;
 
+    /// <summary>Where the word "Replay" stands on the battle screen: top centre, above the board and the offer's numbers.</summary>
+    public static readonly System.Numerics.Vector3 BadgeAt = new(0, 5.12f, -40);
+
     public ReplayPlayer(ReplayFile file, string path)
     {
         File = file;
@@ -242,6 +245,10 @@ public sealed class ReplayPlayer : IFrameSource
             StartProblem = $"the character {File.character.ToString(CultureInfo.InvariantCulture)} cannot be chosen with the recorded record";
         }
         world.Random.SetState(File.random);
+        // The player sees that the run plays by itself: a word at the top, in front of every panel, taking no press.
+        var badge = Ui.Loc(null, Replays.BadgeKey, BadgeAt, 0.34f, Palette.Gold, bold: true);
+        badge.outline = Palette.Ink;
+        badge.gameObject.name = "Replay badge";
         world.Log.Write($"replay: {Path}: the run starts as recorded, {File.FrameCount} frames to play");
     }
 
@@ -453,6 +460,12 @@ public static class Replays
         world.LoadScreen(Screens.Battle);
         return p;
     }
+
+    /// <summary>The word shown on the battle screen while a replay plays.</summary>
+    public const string BadgeKey = "91300";
+
+    /// <summary>What the run history shows for a replay refused for watching (the reason itself is for the log).</summary>
+    public const string RefusedKey = "91301";
 
     /// <summary>The screen a watched replay comes back to: the run history's, where its button is.</summary>
     public const int HistoryScreen = 11;
