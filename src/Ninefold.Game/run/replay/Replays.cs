@@ -193,6 +193,9 @@ public sealed class ReplayPlayer : IFrameSource
     /// <summary>Something of the run's start could not be set as recorded.</summary>
     public string? StartProblem { get; private set; }
 
+    /// <summary>The battle screen took the run's start: its frames are being fed.</summary>
+    public bool Started => started;
+
     public bool Next(out FrameInput frame)
     {
         if (!started || Done)
@@ -609,6 +612,7 @@ public sealed class ReplayWatch : Behaviour
     public ReplayPlayer? player;
     public Action? restore;
     private float after;
+    private int frames;
     private bool holding;
 
     protected override void Update()
@@ -618,7 +622,21 @@ public sealed class ReplayWatch : Behaviour
             Leave();
             return;
         }
-        if (player == null || !player.Done)
+        if (player == null)
+        {
+            return;
+        }
+        frames++;
+        // The battle screen never came (another screen was asked for in the same frame), or the
+        // run left it before its recording ended: the watch is over, and the player's own files come back.
+        if (!player.Started && frames > 2 || player.Started && !player.Done && World.CurrentScreen != Screens.Battle)
+        {
+            holding = true;
+            World.Pause(this);
+            World.FrameSource = null;
+            return;
+        }
+        if (!player.Done)
         {
             return;
         }

@@ -188,6 +188,36 @@ public class ReplayTests
         }
     }
 
+    /// <summary>A watch whose battle screen goes before the recording ends (another screen asked for) ends there, the player's files and record back.</summary>
+    [Fact]
+    public void A_watch_cut_short_gives_the_player_back_their_files()
+    {
+        var into = Path.Combine(Path.GetTempPath(), "ninefold-watch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(into);
+        try
+        {
+            var r = RecordOnTheBattleScreen(4, into);
+            using var dir = new TestDir();
+            using var h = GameHarness.Boot(dir.Path, 5, "en-US", toured: true);
+            var data = GameDataMgr.Instance!;
+            var own = data.gameData;
+            Assert.NotNull(Replays.Watch(h.World, r.Replay, out _));
+            Assert.NotSame(own, data.gameData);
+            h.Step(0.5);
+            h.LoadScreen(Screens.Start);
+            h.Step(0.2);
+            Assert.Null(h.Find<ReplayWatch>());
+            Assert.Null(h.World.FrameSource);
+            Assert.False(h.World.IsPaused);
+            Assert.Same(own, data.gameData);
+            Assert.Equal(dir.Path, h.World.Platform.DataDirectory);
+        }
+        finally
+        {
+            Directory.Delete(into, true);
+        }
+    }
+
     /// <summary>A damaged replay of the game's own folder is refused for watching and set aside as .bad; nothing starts.</summary>
     [Fact]
     public void A_replay_refused_for_watching_starts_nothing()
