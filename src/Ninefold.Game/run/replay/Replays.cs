@@ -468,7 +468,7 @@ public static class Replays
     public const string BadgeKey = "91300";
 
     /// <summary>What the run history shows for a replay refused for watching (the reason itself is for the log).</summary>
-    public const string RefusedKey = "91301";
+    public static readonly string RefusedKey = "91301";
 
     /// <summary>The screen a watched replay comes back to: the run history's, where its button is.</summary>
     public const int HistoryScreen = 11;
