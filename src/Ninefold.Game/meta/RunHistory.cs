@@ -127,7 +127,7 @@ public sealed class HistoryFile
         if (notes.Count == 0)
             return f;
         foreach (var n in notes)
-            log($"history {path}: {n}; the line is skipped");
+            log($"history {path}: {n}");
         // The damaged bytes are kept aside as they were; the good lines make the new file.
         if (!DataFiles.SetAside(path, out string note))
         {
@@ -215,15 +215,39 @@ public sealed class HistoryFile
             if (raw.Length == 0 && !torn)
                 continue;
             string? why = ReadLine(raw, out string text, out HistoryRun? run);
-            if (why != null)
+            if (why == null)
             {
-                f.Skipped++;
-                notes($"line {lineNo}: {why}{(torn ? " (the file ends inside it: a torn last line)" : "")}");
+                f._lines.Add((text, run));
                 continue;
             }
-            f._lines.Add((text, run));
+            if (f.ReadApart(raw, lineNo, notes))
+                continue;
+            f.Skipped++;
+            notes($"line {lineNo}: {why}{(torn ? " (the file ends inside it: a torn last line)" : "")}; the line is skipped");
         }
         return f;
+    }
+
+    // A damaged line feed joins two lines into one that does not check; each checks on its own
+    // though, so the first is sought where a check ends, and the rest read after the damaged byte.
+    // Only a few places are tried: a line that is merely damaged has none that check.
+    private bool ReadApart(ReadOnlySpan<byte> raw, int lineNo, Action<string> notes)
+    {
+        int tries = 0;
+        for (int end = 9; end < raw.Length - 1 && tries < 16; end++)
+        {
+            if (raw[end - 9] != '\t' || raw.Slice(end - 8, 8).ContainsAnyExcept("0123456789ABCDEF"u8))
+                continue;
+            tries++;
+            if (ReadLine(raw[..end], out string first, out HistoryRun? firstRun) != null
+                || ReadLine(raw[(end + 1)..], out string second, out HistoryRun? secondRun) != null)
+                continue;
+            _lines.Add((first, firstRun));
+            _lines.Add((second, secondRun));
+            notes($"line {lineNo}: the line feed after its check is damaged; read as the two lines it joined");
+            return true;
+        }
+        return false;
     }
 
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
