@@ -283,8 +283,13 @@ public sealed class HistoryView : Behaviour
         BuildTotals(totals, HistoryTotals.Of(Enumerable.Reverse(runs).ToList()));
     }
 
+    /// <summary>A text with its outline; a left-aligned one starts at <paramref name="pos"/> (its box of <paramref name="width"/> is centred, so it is moved half the box).</summary>
     private static TextRenderer Text(GameObject parent, string text, Vector3 pos, float size, Color color, TextAlign align, float width, string name)
     {
+        if (align == TextAlign.Left && width > 0)
+        {
+            pos += new Vector3(width / 2, 0, 0);
+        }
         var t = Ui.Text(parent, text, pos, size, color, align, maxWidth: width, name: name);
         t.outline = Palette.Ink;
         return t;
