@@ -50,6 +50,14 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
                     Explore(language, screen, check);
                     check.Timings.Add($"screen {screen}: {check.States.Count - opens} states, {clock.Elapsed.TotalSeconds:0.0} s");
                 }
+                // The history of a player who has finished no run yet says so instead.
+                using (var b = new Booted(language, check))
+                {
+                    b.H.LoadScreen(Screens.History);
+                    Rest(b.H);
+                    b.H.Step(1.0);
+                    Look(b.H, check, $"screen {Screens.History} with no runs");
+                }
                 // A new player's first run (the tutorial, the mirror and the shop on the way), then a
                 // run with each other character: their own skills, cards, talks and names.
                 var characters = CharacterIds();
@@ -140,8 +148,9 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Runs finished with every character, chapter and outcome, the longest numbers a run makes, and
-    /// a replay kept for some, so the history's rows, totals and Watch buttons are all on show.
+    /// Runs finished with every character, chapter and outcome, the longest numbers a run makes, a
+    /// replay kept for some and a damaged line, so the history's rows, totals, Watch buttons and
+    /// note are all on show.
     /// </summary>
     private static void KeepRuns(string dataDirectory)
     {
@@ -179,6 +188,8 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
             }
         }
         Assert.Null(file.Save(dataDirectory, _ => { }));
+        // And a line damaged on the disk, which the screen counts.
+        File.AppendAllText(Path.Combine(dataDirectory, HistoryFile.FileName), "1\tdamaged\t00000000\n");
     }
 
     /// <summary>One more frame, and the texts checked in it (those that stood still over it are checked for their place too).</summary>
