@@ -4,8 +4,11 @@ namespace Ninefold.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) =>
-        DesktopHost.Run(args,
+    private static int Main(string[] args)
+    {
+        // The run history's Watch button plays a kept run's replay in the game.
+        HistoryScreen.Watch = Replays.WatchFromHistory;
+        return DesktopHost.Run(args,
             start =>
             {
                 var content = ContentDb.Load(start.ContentRoot);
@@ -24,4 +27,5 @@ internal static class Program
             e => e is ContentException,
             // Code the first frame runs, compiled on idle cores while the window opens.
             typeof(Microsoft.Xna.Framework.Game), typeof(FontStashSharp.FontSystem), typeof(StbTrueTypeSharp.StbTrueType), typeof(Program));
+    }
 }

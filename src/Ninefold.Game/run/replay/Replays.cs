@@ -319,7 +319,8 @@ public static class Replays
         f.battles = summary.battlesWon;
         f.turns = run.battle?.turnCount ?? 0;
         f.rubies = summary.rubiesGained;
-        f.finished = run.World.Platform.Now;
+        // The second the run's other files name too (its history line finds its replay by it).
+        f.finished = run.FinishedAt;
         if (GameDataMgr.Instance is { } data)
         {
             try
@@ -471,7 +472,7 @@ public static class Replays
     public static readonly string RefusedKey = "91301";
 
     /// <summary>The screen a watched replay comes back to: the run history's, where its button is.</summary>
-    public const int HistoryScreen = 11;
+    public const int HistoryScreen = Screens.History;
 
     /// <summary>
     /// Plays a replay in the running game, for the run history's "Watch": the battle screen shows the
@@ -529,6 +530,9 @@ public static class Replays
         world.LoadScreen(Screens.Battle);
         return watch.player;
     }
+
+    /// <summary>The run history's Watch button (<see cref="HistoryScreen.Watch"/>): plays the replay, or says in the log why it cannot.</summary>
+    public static void WatchFromHistory(World world, string path) => Watch(world, path, out _);
 
     /// <summary>What playing a replay without a window came to: the player (null when refused), the refusal, and the replayed world's own lines.</summary>
     public sealed record Played(ReplayPlayer? Player, string? Refusal, string? Difference, IReadOnlyList<string> Outcome, IReadOnlyList<string> Log);

@@ -4,6 +4,7 @@ using Ninefold.Engine;
 using Ninefold.Testing;
 using Ninefold.Tests.Run.Pilot;
 using Ninefold.Tests.Save;
+using Ninefold.Tests.Foundation;
 
 namespace Ninefold.Tests.Run.Replay;
 
@@ -169,7 +170,7 @@ public class ReplayTests
             }
             Assert.Null(h.Find<ReplayWatch>());
             Assert.Null(player.Difference());
-            Assert.Equal(Screens.Start, h.Screen);
+            Assert.Equal(Screens.History, h.Screen);
             Assert.False(h.World.IsPaused);
             Assert.Equal(own, h.World.Platform.DataDirectory);
             Assert.Same(data, GameDataMgr.Instance);
@@ -356,6 +357,54 @@ public class ReplayTests
         finally
         {
             Directory.Delete(dir, true);
+        }
+    }
+}
+
+/// <summary>The run history's Watch button with the game's own hook, through the pointer. The hook is the process's, so this runs with the history screen's tests.</summary>
+[Collection(nameof(Ninefold.Tests.Meta.HistoryScreenTests))]
+public sealed class WatchFromHistoryTests
+{
+    [Fact]
+    public void Watch_on_a_history_line_plays_that_runs_replay_and_comes_back_to_the_history()
+    {
+        using var dir = new TestDir();
+        using var h = GameHarness.Boot(dir.Path, 12, "en-US", toured: true);
+        var pilot = RunPilot.Attach(h.World, new RunPilotOptions { backToStart = true });
+        h.LoadScreen(Screens.Battle);
+        for (var i = 0; i < RunWorld.FrameBound && !pilot.Finished && pilot.Failure == null; i++)
+        {
+            h.Frame();
+        }
+        Assert.True(pilot.Finished, pilot.Failure);
+        h.World.Destroy(pilot.gameObject);
+        h.Step(0.5);
+        var record = File.ReadAllBytes(dir.SaveFile);
+        var replay = Assert.Single(Directory.GetFiles(Replays.FolderIn(dir.Path)));
+
+        HistoryScreen.Watch = Replays.WatchFromHistory;
+        try
+        {
+            Assert.Equal(Screens.Start, h.Screen);
+            Taps.Tap(h, h.FindAll<UiButton>().Single(b => b.gameObject.name == "History"));
+            Assert.Equal(Screens.History, h.Screen);
+            Taps.Tap(h, h.FindAll<UiButton>().Single(b => b.gameObject.name == "Watch"));
+            Assert.Equal(Screens.Battle, h.Screen);
+            var watch = h.Find<ReplayWatch>()!;
+            Assert.Equal(replay, watch.player!.Path);
+            var player = watch.player;
+            for (var i = 0; i < player.File.FrameCount + 600 && h.Find<ReplayWatch>() != null; i++)
+            {
+                h.Frame();
+            }
+            Assert.Null(player.Difference());
+            Assert.Equal(Screens.History, h.Screen);
+            Assert.Equal(record, File.ReadAllBytes(dir.SaveFile));
+            Assert.Single(Directory.GetFiles(Replays.FolderIn(dir.Path)));
+        }
+        finally
+        {
+            HistoryScreen.Watch = null;
         }
     }
 }
