@@ -125,6 +125,69 @@ public sealed partial class World : IDisposable
 
     public int ActiveTweenCount => tweens.Count;
 
+    private long stir;
+    private float wakeWithin = float.PositiveInfinity;
+
+    /// <summary>Something the game can see happened (a state entered, an event fired, an object shown or gone).</summary>
+    internal void Stir() => stir++;
+
+    /// <summary>
+    /// Grows whenever something happens that the game's updates may answer in the next frame: a
+    /// delayed call or sequence step run, a behaviour started, an object made or destroyed, a tween
+    /// ended, an animation state entered or event fired, a pointer event, a screen loaded. A frame
+    /// that left it as it was only let time pass.
+    /// </summary>
+    public long Activity => stir + nextCreationIndex + Timers.Ran + FreeTimers.Ran;
+
+    /// <summary>
+    /// Called from an update that moves something by the frame time (a card gliding to its slot):
+    /// nothing it does is seen before <paramref name="seconds"/> have passed. Holds for the frame
+    /// after the one it was called in; see <see cref="QuietFor"/>.
+    /// </summary>
+    public void WakeWithin(float seconds)
+    {
+        if (seconds < wakeWithin)
+            wakeWithin = MathF.Max(0f, seconds);
+    }
+
+    /// <summary>
+    /// Game seconds from now in which, if no input comes, nothing is due: the earliest delayed call
+    /// or sequence step, tween start or end, animation event or clip end, and the wake asked for by
+    /// the last frame's updates (<see cref="WakeWithin"/>). Stepping a frame of this length at once
+    /// reaches the same state as stepping 1/60 s frames up to it, as long as the frame before it
+    /// was quiet (<see cref="Activity"/> unchanged): a headless player uses it to run without
+    /// animation time. Paused, only what runs on the unpaused clock counts.
+    /// </summary>
+    public double QuietFor()
+    {
+        bool paused = IsPaused;
+        double due = wakeWithin;
+        due = Math.Min(due, FreeTimers.NextDue - UnpausedTime);
+        if (!paused)
+            due = Math.Min(due, Timers.NextDue - Time);
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive || paused && !t.unpaused)
+                continue;
+            double now = t.unpaused ? UnpausedTime : Time;
+            due = Math.Min(due, (now < t.StartTime ? t.StartTime : t.EndTime) - now);
+        }
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy && (!paused || a.gameObject.RunsWhilePaused))
+                due = Math.Min(due, a.NextDue());
+        }
+        for (int i = 0; i < timelines.Count; i++)
+        {
+            var t = timelines[i];
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy && (!paused || t.gameObject.RunsWhilePaused))
+                due = Math.Min(due, t.NextDue());
+        }
+        return Math.Max(0.0, due);
+    }
+
     /// <summary>Runs one frame; see the class summary for the order.</summary>
     public void Step(float dt)
     {
@@ -143,6 +206,7 @@ public sealed partial class World : IDisposable
             UnpausedTime += dt;
             DeltaTime = dt;
             FrameCount++;
+            wakeWithin = float.PositiveInfinity;
             Input.BeginFrame();
 
             phase = FramePhase.Pointer;
@@ -221,6 +285,7 @@ public sealed partial class World : IDisposable
                 MarkDestroyed(roots[i]);
         }
         ProcessDestruction();
+        stir++;
         CurrentScreen = number;
         Log.Write($"screen {number} loaded");
         buildingScreen = true;
@@ -267,6 +332,7 @@ public sealed partial class World : IDisposable
             stillWaiting.Add(b);
             return;
         }
+        stir++;
         b.started = true;
         b.Start();
     }
@@ -335,7 +401,10 @@ public sealed partial class World : IDisposable
             if (t.IsActive)
                 tweens[w++] = t;
             else
+            {
                 t.listed = false;
+                stir++;
+            }
         }
         tweens.RemoveRange(w, tweens.Count - w);
     }

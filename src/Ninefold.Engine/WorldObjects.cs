@@ -113,6 +113,7 @@ public sealed partial class World
     {
         if (obj.destroyed)
             return;
+        stir++;
         destroyQueue.Add(obj);
         MarkTree(obj);
     }

@@ -79,6 +79,7 @@ public sealed class MoveToPos : Behaviour
             return;
         }
         gameObject.Position = Motion.StepTowards(pos, targetPos, spd * World.DeltaTime);
+        World.WakeWithin(spd > 0f ? Vector3.Distance(gameObject.Position, targetPos) / spd : 0f);
     }
 }
 

@@ -133,6 +133,8 @@ public partial class Card : Behaviour
             if (!Motion.Arrived(pos, targetPos))
             {
                 gameObject.Position = Motion.StepTowards(pos, targetPos, CardSpeed * World.DeltaTime);
+                // Nothing reads the glide but its arrival, seen by the next frame's update.
+                World.WakeWithin(Vector3.Distance(gameObject.Position, targetPos) / CardSpeed);
             }
             else
             {
