@@ -137,6 +137,10 @@ public static class Simulation
                 return Broke(setup, chapter, stars, pilot.Failure ?? $"the run did not end within {setup.frameBound} frames (screen {h.Screen})");
             }
             var won = pilot.EndScreen == Screens.Victory;
+            if (eye.played.Count != 1 || !eye.played.Contains(setup.playerId))
+            {
+                return Broke(setup, chapter, stars, $"the run was played by character(s) {string.Join(", ", eye.played)}, not {setup.playerId}");
+            }
             if (eye.summary == null)
             {
                 return Broke(setup, chapter, stars, $"the run ended on screen {pilot.EndScreen} without its summary");
@@ -191,6 +195,8 @@ internal sealed class RunTally : Behaviour
     public RunSummary? summary;
     public int turns, goldGained;
     public List<string> deck = new(), skills = new();
+    /// <summary>The characters seen fighting the run's battles.</summary>
+    public readonly HashSet<int> played = new();
 
     private RunController? run;
     private BattleMgr? battle;
@@ -209,6 +215,10 @@ internal sealed class RunTally : Behaviour
             }
         }
         var b = BattleMgr.Instance;
+        if (b.IsPresent() && PlayerMgr.Instance is { } roster && roster.IsPresent())
+        {
+            played.Add(roster.currentPlayerId);
+        }
         if (b.IsPresent())
         {
             if (b != battle)

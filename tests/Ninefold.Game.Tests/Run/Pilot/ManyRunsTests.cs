@@ -40,9 +40,31 @@ public class ManyRunsTests(ITestOutputHelper output)
             $"{results.Average(r => r.Battles):0.##} battles a run, {results.Average(r => r.Frames):0} frames a run (most {results.Max(r => r.Frames)}), {clock.Elapsed.TotalSeconds:0.#} s for {Runs} runs"));
     }
 
+    /// <summary>
+    /// Unlimited speed (frames as long as the world's next due thing) changes no rule: recorded
+    /// seeds of every chapter and every extra of the pilot play the same moves and end in the same
+    /// record as the fixture's, in fewer frames.
+    /// </summary>
+    [Fact(Skip = "seeds 10, 11, 23, 26 and 29 still differ at unlimited speed: a card laid at once after a line's buffs flew in (seed 10, turn 19: h7 on t1 gets no double buff); found, not yet mended")]
+    public void Recorded_runs_play_the_same_at_unlimited_speed()
+    {
+        // Seeds 1 to 42 hold every chapter with every extra (re-roll, skill, restart, gold, key events).
+        var seeds = Enumerable.Range(1, 42).ToList();
+        var results = new RunResult[seeds.Count];
+        Parallel.For(0, seeds.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            i => results[i] = PlayOne(seeds[i], unlimited: true));
+        var failed = results.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
+        Assert.True(failed.Count == 0, $"{failed.Count} runs broke a rule at unlimited speed; first: {failed.FirstOrDefault()}");
+        var recorded = File.ReadAllLines(RecordedRuns.FixturePath);
+        var differences = seeds.Where((seed, i) => recorded[seed - 1] != results[i].Recorded)
+            .Select(seed => "seed " + seed.ToString(CultureInfo.InvariantCulture)).ToList();
+        Assert.True(differences.Count == 0, "at unlimited speed these runs played other moves or ended in another record: " + string.Join(", ", differences));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{results.Average(r => r.Frames):0} frames a run at unlimited speed"));
+    }
+
     private sealed record RunResult(int Chapter, bool Won, int Battles, int Frames, string? Failure, string Recorded = "");
 
-    private static RunResult PlayOne(int seed)
+    private static RunResult PlayOne(int seed, bool unlimited = false)
     {
         var chapter = seed % 3;
         var options = new RunPilotOptions
@@ -56,6 +78,7 @@ public class ManyRunsTests(ITestOutputHelper output)
         try
         {
             using var w = new RunWorld(seed, options, chapter);
+            w.H.Unlimited = unlimited;
             var moves = MoveRecorder.Attach(w.World);
             var frames = w.Play();
             var end = w.Pilot.EndScreen;
