@@ -189,22 +189,35 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Runs one frame; see the class summary for the order.</summary>
-    public void Step(float dt)
+    public void Step(float dt) => Step(dt, 1);
+
+    /// <summary>
+    /// One frame that stands for <paramref name="frames"/> frames of <paramref name="dt"/> in which
+    /// nothing is due (see <see cref="QuietFor"/>): the clocks and the animations advance as over
+    /// that many frames of <paramref name="dt"/>, to the same times; the updates, delayed calls and
+    /// tweens run once, at the end, with <see cref="DeltaTime"/> the whole span.
+    /// </summary>
+    public void Step(float dt, int frames)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (phase != FramePhase.Idle)
             throw new InvalidOperationException("World.Step was called from inside a frame");
         if (dt < 0f || float.IsNaN(dt))
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "frame time must be zero or more");
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         Current = this;
         try
         {
             phase = FramePhase.Time;
             bool paused = IsPaused;
-            if (!paused)
-                Time += dt;
-            UnpausedTime += dt;
-            DeltaTime = dt;
+            // Added frame by frame, so the clocks reach the same values as frames stepped one by one.
+            for (int i = 0; i < frames; i++)
+            {
+                if (!paused)
+                    Time += dt;
+                UnpausedTime += dt;
+            }
+            DeltaTime = frames == 1 ? dt : dt * frames;
             FrameCount++;
             wakeWithin = float.PositiveInfinity;
             Input.BeginFrame();
@@ -228,7 +241,8 @@ public sealed partial class World : IDisposable
             RunTweens(paused);
 
             phase = FramePhase.Animation;
-            RunAnimations(dt, paused);
+            for (int i = 0; i < frames; i++)
+                RunAnimations(dt, paused);
 
             phase = FramePhase.EndOfFrame;
             ProcessDestruction();

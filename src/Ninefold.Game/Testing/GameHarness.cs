@@ -96,9 +96,9 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Unlimited speed: a frame that follows a quiet one (nothing happened in it, no input came)
-    /// lasts until the next thing the world has due (<see cref="World.QuietFor"/>), at most
-    /// <see cref="LongestFrame"/>, instead of 1/60 s; every other frame is a plain 1/60 s one. The
-    /// game plays the same, with no animation time stepped through frame by frame.
+    /// stands for all the 1/60 s frames up to the next thing the world has due
+    /// (<see cref="World.QuietFor"/>), at most <see cref="LongestFrame"/>; every other frame is a
+    /// plain 1/60 s one. The game plays the same, with no animation time stepped through frame by frame.
     /// </summary>
     public bool Unlimited { get; set; }
 
@@ -110,13 +110,15 @@ public sealed class GameHarness : IDisposable
     public void Frame()
     {
         World.Current = world;
-        var dt = FrameTime;
+        var frames = 1;
         if (Unlimited && lastQuiet && !world.Input.Stirring)
         {
-            dt = (float)Math.Clamp(world.QuietFor(), FrameTime, LongestFrame);
+            // Whole frames only, the last one landing on or just before what is due, so everything
+            // happens at the very times (and in the very frames' order) it would at 60 frames a second.
+            frames = (int)Math.Clamp(Math.Floor(world.QuietFor() / FrameTime + 1e-4), 1, LongestFrame / FrameTime);
         }
         var before = world.Activity;
-        world.Step(dt);
+        world.Step(FrameTime, frames);
         lastQuiet = world.Activity == before;
     }
 

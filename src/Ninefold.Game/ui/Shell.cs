@@ -70,6 +70,7 @@ public sealed class MoveToPos : Behaviour
             if (!arrived)
             {
                 arrived = true;
+                World.WakeWithin(0f);
                 if (veObj != null)
                 {
                     World.Instantiate(veObj, pos + new Vector3(0, -3, -1));

@@ -140,6 +140,8 @@ public partial class Card : Behaviour
             {
                 isMoving = false;
                 targetPos = pos;
+                // Whoever waits for the card to settle sees it in the next frame, as at 60 frames a second.
+                World.WakeWithin(0f);
             }
         }
     }

@@ -107,6 +107,7 @@ public partial class Player : Behaviour
             return;
         }
         isMoving = false;
+        World.WakeWithin(0f);
         if (isReadyToAttack)
         {
             isReadyToAttack = false;

@@ -45,11 +45,12 @@ public class ManyRunsTests(ITestOutputHelper output)
     /// seeds of every chapter and every extra of the pilot play the same moves and end in the same
     /// record as the fixture's, in fewer frames.
     /// </summary>
-    [Fact(Skip = "seeds 10, 11, 23, 26 and 29 still differ at unlimited speed: a card laid at once after a line's buffs flew in (seed 10, turn 19: h7 on t1 gets no double buff); found, not yet mended")]
+    [Fact]
     public void Recorded_runs_play_the_same_at_unlimited_speed()
     {
-        // Seeds 1 to 42 hold every chapter with every extra (re-roll, skill, restart, gold, key events).
-        var seeds = Enumerable.Range(1, 42).ToList();
+        // Seeds 1 to 60 hold every chapter with each extra (re-roll, skill, restart, gold, key events);
+        // all 200 were found equal too, but take as long again as the recorded runs themselves.
+        var seeds = Enumerable.Range(1, 60).ToList();
         var results = new RunResult[seeds.Count];
         Parallel.For(0, seeds.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
             i => results[i] = PlayOne(seeds[i], unlimited: true));
