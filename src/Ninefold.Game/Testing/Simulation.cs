@@ -56,6 +56,10 @@ public static class Simulation
 {
     private static readonly Lazy<ContentDb> SharedContent = new(() => ContentDb.Load(GameContent.FindRoot()), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    // The record and the compendium are written, flushed and renamed at every change, as the game
+    // does: in memory (where the system has a folder there) that costs nothing the runs need to wait for.
+    private static readonly string ScratchRoot = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+
     /// <summary>The game's content as every simulated world reads it.</summary>
     public static ContentDb Content => SharedContent.Value;
 
@@ -80,7 +84,7 @@ public static class Simulation
     public static SimulatedRun Play(SimulatedRunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        var dir = Path.Combine(Path.GetTempPath(), "ninefold-sim-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(ScratchRoot, "ninefold-sim-" + Guid.NewGuid().ToString("N"));
         var node = setup.mapNode is { } id ? Content.mapNodes.FirstOrDefault(n => n.id == id) : null;
         var chapter = node?.chapIndex ?? setup.chapter;
         var stars = node?.level ?? 0;
