@@ -71,7 +71,8 @@ else
 }
 clock.Stop();
 
-var report = new Report(results, clock.Elapsed, cores);
+// A thread with no run to play adds nothing to the time a run takes on one.
+var report = new Report(results, clock.Elapsed, Math.Min(cores, setups.Count));
 report.Print();
 Directory.CreateDirectory(o.Out);
 var png = Path.Combine(o.Out, "simulator.png");
