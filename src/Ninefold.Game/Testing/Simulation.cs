@@ -24,6 +24,16 @@ public sealed class SimulatedRunSetup
     public bool unlimited = true;
     /// <summary>Game frames after which the run is given up.</summary>
     public int frameBound = 60000;
+    /// <summary>
+    /// A campaign's folder: the record kept there is played on as it stands (its chapters as the
+    /// campaign opened them) and kept for the next run. Null: a fresh record with every chapter
+    /// open, in a folder of its own removed after the run.
+    /// </summary>
+    public string? dataDirectory;
+    /// <summary>Called once the world has booted, before the run sets out (a campaign notes the record's rubies).</summary>
+    public Action<GameHarness>? beforeRun;
+    /// <summary>Called once the run has ended, with its world still there (a campaign spends its rubies between runs).</summary>
+    public Action<GameHarness, SimulatedRun>? afterRun;
 }
 
 /// <summary>What a simulated run did, as the balance reports count it.</summary>
@@ -84,7 +94,7 @@ public static class Simulation
     public static SimulatedRun Play(SimulatedRunSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        var dir = Path.Combine(ScratchRoot, "ninefold-sim-" + Guid.NewGuid().ToString("N"));
+        var dir = setup.dataDirectory ?? Path.Combine(ScratchRoot, "ninefold-sim-" + Guid.NewGuid().ToString("N"));
         var node = setup.mapNode is { } id ? Content.mapNodes.FirstOrDefault(n => n.id == id) : null;
         var chapter = node?.chapIndex ?? setup.chapter;
         var stars = node?.level ?? 0;
@@ -95,7 +105,10 @@ public static class Simulation
             var data = GameDataMgr.Instance!;
             var g = data.gameData;
             g.isToured = true;
-            Array.Fill(g.chapterList, 1);
+            if (setup.dataDirectory == null)
+            {
+                Array.Fill(g.chapterList, 1);
+            }
             foreach (var t in setup.talents)
             {
                 Learn(g, t);
@@ -122,6 +135,7 @@ public static class Simulation
                     return Broke(setup, chapter, stars, $"character {setup.playerId} could not be chosen");
                 }
             }
+            setup.beforeRun?.Invoke(h);
             var pilot = RunPilot.Attach(h.World, options);
             var eye = h.World.CreateObject("Simulation tally").AddBehaviour<RunTally>();
             h.World.KeepAcrossScreens(eye.gameObject);
@@ -149,9 +163,11 @@ public static class Simulation
             {
                 return Broke(setup, chapter, stars, $"the run ended on screen {pilot.EndScreen} without its summary");
             }
-            return new SimulatedRun(setup, chapter, stars, won, pilot.EndScreen, eye.summary.battlesWon + (won ? 0 : 1), eye.turns,
+            var run = new SimulatedRun(setup, chapter, stars, won, pilot.EndScreen, eye.summary.battlesWon + (won ? 0 : 1), eye.turns,
                 eye.summary.rubiesGained, eye.goldGained, eye.deck, eye.skills,
                 won || pilot.monstersMet.Count == 0 ? null : pilot.monstersMet[^1].id, frames, null);
+            setup.afterRun?.Invoke(h, run);
+            return run;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -159,12 +175,15 @@ public static class Simulation
         }
         finally
         {
-            try
+            if (setup.dataDirectory == null)
             {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    Directory.Delete(dir, true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }
