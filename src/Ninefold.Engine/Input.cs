@@ -5,12 +5,13 @@ namespace Ninefold.Engine;
 public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
 
 /// <summary>
-/// What one frame took as input, whole: its time step, the pointer, the button (held, and whether
-/// it went down or up in this frame), the wheel's turn and every key pressed (bit
+/// What one frame took as input, whole: its time step (and the quiet frames of that step it stood
+/// for, see <see cref="World.Step(float, int)"/>), the pointer, the button (held, and whether it
+/// went down or up in this frame), the wheel's turn and every key pressed (bit
 /// <c>1 &lt;&lt; (int)key</c>, so a key added to <see cref="Key"/> is in it without more). A frame
 /// given these values sees exactly what the frame that took them saw.
 /// </summary>
-public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, uint Keys, bool Down = false, bool Up = false);
+public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, uint Keys, bool Down = false, bool Up = false, int Frames = 1);
 
 /// <summary>
 /// Where a world's frames come from instead of its host (a replay): each step asks it for the
@@ -85,6 +86,11 @@ public sealed class InputState
         SetPrimary(down);
     }
 
+    /// <summary>Something was fed that the next frame will see (a move, a button change, a key, the wheel),
+    /// or the last frame saw the button change.</summary>
+    public bool Stirring => transitions.Count > 0 || fedPointer != framePointer || pendingKeys != 0 || WheelTotal != wheelLastFrame
+        || PrimaryDown || PrimaryUp || keysThisFrame != 0;
+
     /// <summary>Button changes fed but not yet taken by a frame.</summary>
     public int PendingButtonChanges => transitions.Count;
 
@@ -113,7 +119,7 @@ public sealed class InputState
     public GameObject? LastPress { get; internal set; }
 
     /// <summary>The input the frame running now took, with its time step.</summary>
-    public FrameInput Taken(float dt) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame, PrimaryDown, PrimaryUp);
+    public FrameInput Taken(float dt, int frames = 1) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame, PrimaryDown, PrimaryUp, frames);
 
     // The frame takes these values and nothing the host fed: what was queued is dropped, and the
     // host's next feed starts from them.

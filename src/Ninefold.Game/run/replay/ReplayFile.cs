@@ -12,10 +12,10 @@ namespace Ninefold;
 //
 // Text, one "key=value" a line, sealed with the check line of CheckedText. The files are base64.
 // After "input=" each line is one or more frames: the fields that changed from the frame before
-// ("t" time step, "p" pointer x,y, "d"/"u" the button down/up, "w" the wheel's turn, "k" the keys
-// as a hex mask), then "*N" when N frames in a row took the same. Floats are written so they read
-// back to the same bits. The reader builds nothing but this class's own fields, and bounds every
-// count before it allocates for it.
+// ("t" time step, "n" the quiet frames of that step it stood for when not one, "p" pointer x,y,
+// "d"/"u" the button down/up, "w" the wheel's turn, "k" the keys as a hex mask), then "*N" when N
+// frames in a row took the same. Floats are written so they read back to the same bits. The reader
+// builds nothing but this class's own fields, and bounds every count before it allocates for it.
 public sealed class ReplayFile
 {
     public const int Version = 1;
@@ -72,7 +72,7 @@ public sealed class ReplayFile
 
     // Bits, not values: a replay feeds back exactly what was taken (-0 and 0 are two pointers).
     private static bool Same(FrameInput a, FrameInput b) =>
-        Bits(a.Dt) == Bits(b.Dt) && Bits(a.Pointer.X) == Bits(b.Pointer.X) && Bits(a.Pointer.Y) == Bits(b.Pointer.Y)
+        Bits(a.Dt) == Bits(b.Dt) && a.Frames == b.Frames && Bits(a.Pointer.X) == Bits(b.Pointer.X) && Bits(a.Pointer.Y) == Bits(b.Pointer.Y)
         && a.Held == b.Held && Bits(a.Wheel) == Bits(b.Wheel) && a.Keys == b.Keys;
 
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
@@ -125,6 +125,10 @@ public sealed class ReplayFile
             if (first || Bits(f.Dt) != Bits(last.Dt))
             {
                 parts.Add("t" + F(f.Dt));
+            }
+            if (first ? f.Frames != 1 : f.Frames != last.Frames)
+            {
+                parts.Add("n" + I(f.Frames));
             }
             if (first || Bits(f.Pointer.X) != Bits(last.Pointer.X) || Bits(f.Pointer.Y) != Bits(last.Pointer.Y))
             {
@@ -282,7 +286,7 @@ public sealed class ReplayFile
 
     private static void ReadFrames(ReplayFile f, string[] lines, int from, int total)
     {
-        FrameInput cur = default;
+        FrameInput cur = new(0, default, false, 0, 0);
         bool first = true;
         long seen = 0;
         for (int i = from; i < lines.Length; i++)
@@ -291,7 +295,7 @@ public sealed class ReplayFile
             if (line.Length == 0)
                 continue;
             int at = i + 1;
-            bool dt = false, pointer = false, button = false, wheel = false, keys = false;
+            bool dt = false, pointer = false, button = false, wheel = false, keys = false, span = false;
             int count = 1;
             bool counted = false;
             foreach (var part in line.Split(' '))
@@ -307,6 +311,13 @@ public sealed class ReplayFile
                         if (t < 0f || t > 1f)
                             throw new FormatException($"input: line {at}: time step {v} is not between 0 and 1 second");
                         cur = cur with { Dt = t };
+                        break;
+                    case 'n' when !span:
+                        span = true;
+                        var n = Number("input", v);
+                        if (n < 1 || n > MaxFrames)
+                            throw new FormatException($"input: line {at}: a frame standing for {v} frames");
+                        cur = cur with { Frames = n };
                         break;
                     case 'p' when !pointer:
                         pointer = true;
@@ -348,7 +359,7 @@ public sealed class ReplayFile
             }
             if (first && !(dt && pointer && button && wheel && keys))
                 throw new FormatException($"input: line {at}: the first frame does not give every field");
-            if (!first && !counted && !(dt || pointer || button || wheel || keys))
+            if (!first && !counted && !(dt || span || pointer || button || wheel || keys))
                 throw new FormatException($"input: line {at}: a frame that changes nothing");
             seen += count;
             if (seen > total)

@@ -239,6 +239,32 @@ public class ReplayTests
         Assert.Contains(h.Log, l => l.Contains(path, StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
     }
 
+    /// <summary>A run played at unlimited speed (a quiet frame standing for many) replays frame for frame as it was played.</summary>
+    [Fact]
+    public void A_run_played_at_unlimited_speed_replays_as_recorded()
+    {
+        var into = Path.Combine(Path.GetTempPath(), "ninefold-fast-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(into);
+        try
+        {
+            string replay;
+            using (var w = new RunWorld(14, OptionsFor(14), 2))
+            {
+                w.H.Unlimited = true;
+                w.Play();
+                replay = TakeReplay(w.World, 14, into);
+            }
+            var f = ReplayFile.Parse(File.ReadAllBytes(replay));
+            Assert.Contains(f.frames, x => x.input.Frames > 1);
+            var played = Replays.PlayHeadless(replay, Content);
+            Assert.True(played.Difference == null, played.Refusal ?? played.Difference);
+        }
+        finally
+        {
+            Directory.Delete(into, true);
+        }
+    }
+
     // ---- refusals ----------------------------------------------------------------------------
 
     private static byte[] ARecording()
