@@ -167,14 +167,7 @@ public partial class Tiles
         {
             c.colliderC.enabled = false;
         }
-        switch (c.cardType)
-        {
-            case Card.CardType.Diamond: c.pokerNum = roster?.blessDiamond ?? 0; break;
-            case Card.CardType.Spade: c.pokerNum = roster?.blessSpade ?? 0; break;
-            case Card.CardType.Club: c.pokerNum = roster?.blessClub ?? 0; break;
-            case Card.CardType.Heart: c.pokerNum = roster?.blessHeart ?? 0; break;
-            default: c.pokerNum = c.level; break;
-        }
+        c.pokerNum = BattleRules.BlessingNumber(c.cardType, c.level, roster?.blessDiamond ?? 0, roster?.blessSpade ?? 0, roster?.blessClub ?? 0, roster?.blessHeart ?? 0);
         c.level = 0;
         c.isBless = true;
         Sound.Play(Clips.bless, 0.8f);
@@ -360,18 +353,14 @@ public partial class TilesMgr
                 return false;
             }
         }
-        var a = line[0].sourceCard!;
-        var b = line[1].sourceCard!;
-        var c = line[2].sourceCard!;
-        var equalNumber = LineRule.EqualNumber(a.pokerNum, b.pokerNum, c.pokerNum);
-        var sameType = LineRule.SameType(a.cardType, b.cardType, c.cardType);
+        var check = BattleRules.ExamineLine(index, BattleSnapshot.View(line[0].sourceCard!), BattleSnapshot.View(line[1].sourceCard!), BattleSnapshot.View(line[2].sourceCard!));
         var roster = PlayerMgr.Instance;
-        if (equalNumber)
+        if (check.EqualNumber)
         {
             for (var i = 0; i < line.Length; i++)
             {
                 var card = line[i].sourceCard;
-                if (card == null || card.upList.Contains(index))
+                if (card == null || !LineCheck.Counts(check.Doubled, i))
                 {
                     continue;
                 }
@@ -382,10 +371,9 @@ public partial class TilesMgr
                 sfx?.PlayAudioSource(sfx.doubleSource);
             }
         }
-        if (sameType)
+        if (check.SameType)
         {
-            var first = line[0].sourceCard;
-            if (first != null && !first.typeUpList.Contains(index))
+            if (check.TypeEffectDue)
             {
                 roster?.SanLianChengGong(line[0]);
             }
@@ -399,16 +387,16 @@ public partial class TilesMgr
             for (var i = 0; i < line.Length; i++)
             {
                 var card = line[i].sourceCard;
-                if (card == null || card.typeUpList.Contains(index))
+                if (card == null || !LineCheck.Counts(check.Raised, i))
                 {
                     continue;
                 }
-                MakeCardBuff(cardBuff_Addnum, line[i], card, 1);
+                MakeCardBuff(cardBuff_Addnum, line[i], card, BattleRules.TypeRaise);
                 card.typeUpList.Add(index);
                 roster?.EffectSanLian(card);
             }
         }
-        if (!equalNumber && !sameType)
+        if (!check.Pays)
         {
             return false;
         }

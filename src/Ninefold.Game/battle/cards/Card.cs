@@ -220,18 +220,17 @@ public partial class Card : Behaviour
         {
             return;
         }
-        var same = decorType == _tile.decorType;
-        switch (_tile.tileType)
+        var (kind, amount) = BattleRules.TileBonus(_tile.tileType, _tile.decorType, decorType, pokerNum, roster.spadeLevel, roster.diamondLevel);
+        Gain(player, kind, amount);
+    }
+
+    private void Gain(Player player, BonusKind kind, int amount)
+    {
+        switch (kind)
         {
-            case Tiles.TileType.Hp:
-                player.Heal(pokerNum, gameObject);
-                break;
-            case Tiles.TileType.Def:
-                player.AddDef(pokerNum + (same ? roster.diamondLevel : 0), gameObject);
-                break;
-            case Tiles.TileType.Atk:
-                player.AddAttack(pokerNum + (same ? roster.spadeLevel : 0), gameObject);
-                break;
+            case BonusKind.Health: player.Heal(amount, gameObject); break;
+            case BonusKind.Defence: player.AddDef(amount, gameObject); break;
+            case BonusKind.Attack: player.AddAttack(amount, gameObject); break;
         }
     }
 
@@ -242,12 +241,7 @@ public partial class Card : Behaviour
         {
             return;
         }
-        switch (_tile.tileType)
-        {
-            case Tiles.TileType.Atk: player.AddAttack(_addNum, gameObject); break;
-            case Tiles.TileType.Def: player.AddDef(_addNum, gameObject); break;
-            case Tiles.TileType.Hp: player.Heal(_addNum, gameObject); break;
-        }
+        Gain(player, BattleRules.BonusOf(_tile.tileType), _addNum);
     }
 
     public void AddPokeNum(int n)

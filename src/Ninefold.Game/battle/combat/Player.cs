@@ -142,19 +142,9 @@ public partial class Player : Behaviour
         {
             defAudio?.Play();
         }
-        int h;
-        if (d < def)
-        {
-            MakeDamageText(defPos, d, 2);
-            def -= d;
-            h = 0;
-        }
-        else
-        {
-            MakeDamageText(defPos, def, 2);
-            h = d - def;
-            def = 0;
-        }
+        var (shown, left, h) = BattleRules.Blow(d, def);
+        MakeDamageText(defPos, shown, 2);
+        def = left;
         LoseHp(h, withSound: true);
     }
 
