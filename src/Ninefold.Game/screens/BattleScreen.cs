@@ -61,6 +61,7 @@ public static partial class Screens
 
         var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: false);
         root.AddBehaviour<SpiritPreview>();
+        root.AddBehaviour<PayoutPreview>();
         BuildRun(world, root, enemies, content, t);
         RunController.Join(battle);
         _ = roster;

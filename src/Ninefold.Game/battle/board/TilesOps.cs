@@ -195,6 +195,14 @@ public partial class TilesMgr
         }
     }
 
+    /// <summary>
+    /// The free tile the held card lies over: the one a release now would put it on. Every way of
+    /// holding a card (dragging it, or picking it up without dragging) passes through here, and the
+    /// payout preview reads nothing else.
+    /// </summary>
+    public Tiles? HeldOver =>
+        currentCard is { targetTileType: Card.TargetTileType.None, targetTile: { } t } && !t.isTakenBySpirit && t.sourceCard == null ? t : null;
+
     public void ResetIndicator()
     {
         currentCard = null;
