@@ -43,15 +43,15 @@ public sealed class PayoutPreview : Behaviour
     {
         var (result, tile) = Compute(World);
         var next = result == null || tile == null ? new List<PreviewLabel>() : Layout(result, tile);
-        var sig = string.Join("|", next.Select(l => l.ToString()));
-        if (sig == signature && (root == null) == (next.Count == 0))
+        var sig = (tile != null ? tile.gameObject.name + tile.GetHashCode().ToString(CultureInfo.InvariantCulture) : "") + "|" + string.Join("|", next.Select(l => l.ToString()));
+        shown = result;
+        shownTile = tile;
+        if (sig == signature)
         {
             return;
         }
         signature = sig;
         Clear();
-        shown = result;
-        shownTile = tile;
         labels.AddRange(next);
         if (next.Count > 0)
         {
@@ -66,8 +66,6 @@ public sealed class PayoutPreview : Behaviour
     private void Clear()
     {
         labels.Clear();
-        shown = null;
-        shownTile = null;
         if (root != null && !root.IsDestroyed)
         {
             World.Destroy(root);

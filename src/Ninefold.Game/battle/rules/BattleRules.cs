@@ -50,7 +50,11 @@ public enum BonusKind
 /// </summary>
 public readonly record struct LineCheck(bool Complete, bool EqualNumber, bool SameType, bool TypeEffectDue, int Doubled, int Raised)
 {
+    /// <summary>The line pays (its marker shows), though every card in it may have been counted already.</summary>
     public bool Pays => EqualNumber || SameType;
+
+    /// <summary>Something in the line is counted for the first time: a doubling, a raise, the type effect.</summary>
+    public bool Fresh => Doubled != 0 || Raised != 0 || TypeEffectDue;
 
     public static bool Counts(int mask, int position) => (mask & (1 << position)) != 0;
 }

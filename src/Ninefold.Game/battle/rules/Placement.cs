@@ -33,7 +33,7 @@ public enum PayKind
 public readonly record struct Payout(PayKind Kind, int Amount, int Line, int Tile, int Stage,
     Card.CardType Suit = Card.CardType.None, Damage.DamageType Element = Damage.DamageType.Normal);
 
-/// <summary>A line that paid: at which stage, in which ways, over which tiles.</summary>
+/// <summary>A line that paid something new: at which stage, in which ways, over which tiles.</summary>
 public readonly record struct PaidLine(int Line, int Stage, bool EqualNumber, bool SameType, int[] Tiles);
 
 public sealed class PlacementResult
@@ -261,7 +261,8 @@ public static class Placement
                 var l = s.lines[index - 1];
                 var cards = l.Select(i => s.tiles[i].card).ToArray();
                 var check = BattleRules.ExamineLine(index, cards[0], cards[1], cards[2]);
-                if (!check.Pays)
+                // A line looked at again with every card already counted pays nothing more.
+                if (!check.Fresh)
                 {
                     continue;
                 }

@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Ninefold.Engine;
+
+namespace Ninefold.Tests.Battle;
+
+/// <summary>
+/// The payout preview against the battle itself: what it shows while a card is held over a tile is
+/// what the release then pays, and holding changes nothing.
+/// </summary>
+public class PreviewTests
+{
+    /// <summary>Random boards for the preview's comparison with the release (2000 for the long form).</summary>
+    public const string BoardsVariable = "NINEFOLD_PREVIEW_BOARDS";
+
+    private static int Boards =>
+        int.TryParse(Environment.GetEnvironmentVariable(BoardsVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 40;
+
+    private static readonly string[] BoardCards = { "s2", "s4", "h2", "h5", "d3", "c3", "d6", "c6", "gold_coin", "curse_thorn", "skill_focus" };
+    private static readonly string[] HandCards = { "s2", "h2", "d3", "c3", "h5", "gold_coin", "curse_thorn", "skill_focus", "sum_hand_attack", "sum_board_def", "sum_row_gold" };
+    private static readonly Card.EffectType[] Effects = Enum.GetValues<Card.EffectType>();
+    private static readonly Tiles.TileType[] Kinds = Enum.GetValues<Tiles.TileType>();
+    private static readonly string[] TileBuffs = { "sap", "ward", "chains" };
+
+    private sealed record CardSpec(string Id, int Number, Card.EffectType Effect);
+
+    private sealed record TileSpec(Tiles.TileType Kind, Card.DecorType Mark, CardSpec? Card, string? Buff, int BuffNum);
+
+    private sealed record BoardSpec(TileSpec[] Tiles, CardSpec Held, CardSpec[] Extra, int[] Levels, int[] Strengths,
+        (int hp, int attack, int def, int gold) Player, (int def, bool fire, bool frost, bool thunder, bool wudi) Monster);
+
+    private static BoardSpec RandomBoard(Random r)
+    {
+        // Few numbers, so equal lines come often; few tiles left free, so most placements complete lines.
+        CardSpec Card(string[] ids) => new(ids[r.Next(ids.Length)], r.Next(1, 4), r.Next(3) == 0 ? Effects[r.Next(Effects.Length)] : Ninefold.Card.EffectType.None);
+        var tiles = Enumerable.Range(0, 9).Select(_ => new TileSpec(
+            Kinds[r.Next(Kinds.Length)],
+            (Card.DecorType)r.Next(0, 6),
+            r.Next(100) < 75 ? Card(BoardCards) : null,
+            r.Next(100) < 25 ? TileBuffs[r.Next(TileBuffs.Length)] : null,
+            r.Next(-2, 4))).ToArray();
+        return new BoardSpec(tiles, Card(HandCards), Enumerable.Range(0, r.Next(3)).Select(_ => Card(BoardCards)).ToArray(),
+            Enumerable.Range(0, 8).Select(_ => r.Next(0, 5)).ToArray(),
+            Enumerable.Range(0, 5).Select(_ => r.Next(-1, 7)).ToArray(),
+            (r.Next(5, 40), r.Next(0, 6), r.Next(0, 6), r.Next(0, 30)),
+            (r.Next(0, 6), r.Next(4) == 0, r.Next(4) == 0, r.Next(4) == 0, r.Next(10) == 0));
+    }
+
+    /// <summary>Lays the board out from nothing: no card, buff or number of an earlier placement is left.</summary>
+    private static Card Build(BattleWorld w, BoardSpec spec)
+    {
+        var world = w.World;
+        foreach (var b in world.FindAll<Card_Buff>())
+        {
+            world.Destroy(b.gameObject);
+        }
+        foreach (var b in world.FindAll<Tiles_Buff>())
+        {
+            world.Destroy(b.gameObject);
+        }
+        foreach (var b in w.Monster.buffList.ToList())
+        {
+            world.Destroy(b.gameObject);
+        }
+        foreach (var t in w.Tiles.tileList)
+        {
+            if (t.sourceCard != null)
+            {
+                world.Destroy(t.sourceCard.gameObject);
+            }
+            t.sourceCard = null;
+            t.isTakenBySpirit = false;
+        }
+        w.Cards.DiscardHandList();
+        w.H.Frame();
+        var session = GameApp.Session;
+        for (var i = 0; i < 9; i++)
+        {
+            var t = w.Tiles.tileList[i];
+            var ts = spec.Tiles[i];
+            (t.tileType, t.decorType) = (ts.Kind, ts.Mark);
+            if (ts.Buff != null)
+            {
+                var o = world.Instantiate(session.Templates.TileBuff(session.Content.tileBuffs[ts.Buff]), t.gameObject.Position, t.gameObject);
+                var buff = o.GetBehaviour<Tiles_Buff>()!;
+                buff.sourceTile = t;
+                if (buff is Tiles_Buff_ChangeStat stat)
+                {
+                    stat.num = ts.BuffNum;
+                }
+            }
+            if (ts.Card != null)
+            {
+                var c = Give(w, ts.Card);
+                w.Cards.handList.Remove(c);
+                t.sourceCard = c;
+                t.isTakenBySpirit = true;
+                c.targetTile = t;
+                c.isOnTile = true;
+                c.isMoving = false;
+                c.gameObject.Position = t.gameObject.Position + new Vector3(0, 0, 0.1f);
+            }
+        }
+        foreach (var e in spec.Extra)
+        {
+            Give(w, e);
+        }
+        var held = Give(w, spec.Held);
+        w.Cards.SetHandListPos();
+        foreach (var c in w.Cards.handList)
+        {
+            c.isMoving = false;
+        }
+        var r = w.Roster;
+        (r.spadeLevel, r.clubLevel, r.heartLevel, r.diamondLevel) = (spec.Levels[0], spec.Levels[1], spec.Levels[2], spec.Levels[3]);
+        (r.blessSpade, r.blessClub, r.blessHeart, r.blessDiamond) = (spec.Levels[4], spec.Levels[5], spec.Levels[6], spec.Levels[7]);
+        (r.fireDamage, r.frostDamage, r.thunderDamage, r.actionEffectNum, r.healEffectNum) = (spec.Strengths[0], spec.Strengths[1], spec.Strengths[2], spec.Strengths[3], spec.Strengths[4]);
+        var p = w.Player;
+        (p.hp, p.attack, p.def, p.gold, p.currentMana) = (spec.Player.hp, spec.Player.attack, spec.Player.def, spec.Player.gold, 9);
+        var m = w.Monster;
+        // Health to spare: the monster's fall would end the battle under the test.
+        (m.hp, m.def, m.isFire, m.isFrost, m.isThunder, m.isWudi, m.isStun) = (5000, spec.Monster.def, spec.Monster.fire, spec.Monster.frost, spec.Monster.thunder, spec.Monster.wudi, false);
+        w.H.Frame();
+        return held;
+    }
+
+    // A card made from its template straight into the hand, as a draw would (no frame stepped).
+    private static Card Give(BattleWorld w, CardSpec s)
+    {
+        var t = GameApp.Session.Templates.CardTemplate(GameApp.Session.Content.cards[s.Id]);
+        var c = w.World.Instantiate(t, new Vector3(20, 0, 0)).GetBehaviour<Card>()!;
+        c.pokerNum = s.Number;
+        w.Cards.handList.Add(c);
+        if (c is not Card_Skills_GetStat)
+        {
+            c.effectType = s.Effect;
+        }
+        c.isMoving = false;
+        return c;
+    }
+
+    /// <summary>Holds a hand card over a tile as the pointer does: picked up, then the tile under it.</summary>
+    private static void Hold(Card c, Tiles t)
+    {
+        c.SelectCard();
+        c.targetTile = t;
+        c.isOnTile = true;
+    }
+
+    /// <summary>The numbers that a placement can change, written out to compare two battles.</summary>
+    public static string Print(BattleState s)
+    {
+        var b = new StringBuilder();
+        for (var i = 0; i < s.tiles.Length; i++)
+        {
+            var t = s.tiles[i];
+            b.Append(CultureInfo.InvariantCulture, $"t{i}:{t.taken}");
+            if (t.card != null)
+            {
+                b.Append(CultureInfo.InvariantCulture, $":{t.card.type}{t.card.number}[{string.Join(",", t.card.upList)}|{string.Join(",", t.card.typeUpList)}]");
+            }
+            b.Append(' ');
+        }
+        var p = s.player;
+        b.Append(CultureInfo.InvariantCulture, $"player hp {p.hp} atk {p.attack} def {p.def} mana {p.mana} gold {p.gold} ");
+        var m = s.monster!;
+        b.Append(CultureInfo.InvariantCulture, $"monster hp {m.hp} def {m.def} weak {m.isFire}{m.isFrost}{m.isThunder} stun {m.isStun} wudi {m.isWudi} ");
+        b.Append(CultureInfo.InvariantCulture, $"levels {s.spadeLevel},{s.clubLevel},{s.heartLevel},{s.diamondLevel} bless {s.blessSpade},{s.blessClub},{s.blessHeart},{s.blessDiamond} ");
+        b.Append(CultureInfo.InvariantCulture, $"hand {s.HandCount} deck {s.deck} waste {s.waste}");
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// Steps until the numbers stop changing: a buff's look again comes 0.1 s after it changed a
+    /// number and its own buffs a frame later, so ten quiet frames mean nothing more is coming.
+    /// </summary>
+    private static BattleState Settled(BattleWorld w)
+    {
+        var last = "";
+        while (true)
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                w.H.Frame();
+            }
+            var s = BattleSnapshot.Take()!;
+            var p = Print(s);
+            if (p == last)
+            {
+                return s;
+            }
+            last = p;
+        }
+    }
+
+    private static int Shown(List<PreviewLabel> labels, PayKind kind, Card.CardType suit = Card.CardType.None) =>
+        labels.Where(l => l.Kind == kind && (suit == Card.CardType.None || l.Suit == suit)).Sum(l => l.Amount);
+
+    [Fact]
+    public void On_every_placement_of_random_boards_the_preview_shows_what_the_release_pays_and_holding_changes_nothing()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var preview = w.World.Find<PayoutPreview>()!;
+        var r = new Random(20270104);
+        var placements = 0;
+        var seen = new HashSet<string>();
+        for (var board = 0; board < Boards; board++)
+        {
+            var spec = RandomBoard(r);
+            for (var tile = 0; tile < 9; tile++)
+            {
+                var held = Build(w, spec);
+                var t = w.Tiles.tileList[tile];
+                if (t.isTakenBySpirit)
+                {
+                    continue;
+                }
+                var start = BattleSnapshot.Take()!;
+                var before = Print(start);
+                var random = w.World.Random.GetState();
+                Hold(held, t);
+                w.H.Frame();
+                var where = $"board {board}, tile {tile}, {spec.Held} held";
+                Assert.True(preview.shownTile == t, where + ": no preview");
+                Assert.Equal(before, Print(BattleSnapshot.Take()!));
+                Assert.Equal(random, w.World.Random.GetState());
+
+                // The rules' own course from the same battle: the state the release must reach.
+                var expected = start.Copy();
+                var played = Placement.Play(expected, w.Cards.handList.IndexOf(held), tile);
+                Assert.Equal(played.payouts, preview.shown!.payouts);
+
+                var shown = preview.labels.ToList();
+                held.CastCardToTile();
+                var after = Settled(w);
+                Assert.True(Print(expected) == Print(after), $"{where}\nrules:   {Print(expected)}\nrelease: {Print(after)}");
+
+                // What the labels say, summed, is what the battle gained.
+                Assert.True(Shown(shown, PayKind.Attack) == after.player.attack - start.player.attack, where + ": attack");
+                Assert.True(Shown(shown, PayKind.Defence) == after.player.def - start.player.def, where + ": defence");
+                Assert.True(Shown(shown, PayKind.Health) == after.player.hp - start.player.hp, where + ": health");
+                Assert.True(Shown(shown, PayKind.Gold) == after.player.gold - start.player.gold, where + ": gold");
+                Assert.True(Shown(shown, PayKind.Mana) - held.costMana == after.player.mana - start.player.mana, where + ": mana");
+                Assert.True(Shown(shown, PayKind.Damage) == start.monster!.hp - after.monster!.hp, where + ": damage");
+                foreach (var suit in new[] { Card.CardType.Spade, Card.CardType.Club, Card.CardType.Heart, Card.CardType.Diamond })
+                {
+                    Assert.True(Shown(shown, PayKind.Bless, suit) == after.BlessLevel(suit) - start.BlessLevel(suit), where + ": blessing of " + suit);
+                }
+                placements++;
+                foreach (var l in played.lines)
+                {
+                    seen.Add((l.EqualNumber ? "equal" : "") + (l.SameType ? "type" : "") + (l.Stage > 0 ? " later" : ""));
+                }
+            }
+        }
+        // The boards met every kind of line, at the release and on the look again after a buff.
+        Assert.Superset(new HashSet<string> { "equal", "type", "equaltype", "equal later" }, seen);
+        Assert.NotEqual(0, placements);
+    }
+}
