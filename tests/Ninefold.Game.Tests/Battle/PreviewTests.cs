@@ -260,3 +260,146 @@ public class PreviewTests
         Assert.NotEqual(0, placements);
     }
 }
+
+/// <summary>The preview's labels on screen: what they say is the rules' result, line by line.</summary>
+public class PreviewLabelTests
+{
+    // The top left corner completes its row (two spades beside it: one type) and its column (two
+    // 4s under it: equal numbers) at once.
+    private static (BattleWorld w, Card held) TwoLines()
+    {
+        var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        w.ClearHand();
+        w.Monster.hp = 500;
+        foreach (var (row, col, id, n) in new[] { (1, 2, "s2", 2), (1, 3, "s8", 8), (2, 1, "h4_heal", 4), (3, 1, "d5_frost", 4) })
+        {
+            w.Place(w.Give(id, n), w.Tile(row, col));
+        }
+        w.Settle();
+        var held = w.Give("s4", 4);
+        w.Settle();
+        return (w, held);
+    }
+
+    private static List<TextRenderer> ChipTexts(World world) =>
+        world.FindAll<TextRenderer>().Where(t => t.gameObject.name == "Text" && t.gameObject.Parent?.Parent?.name == "Payout preview").ToList();
+
+    [Fact]
+    public void A_card_held_by_the_pointer_over_a_tile_shows_each_lines_payout_as_the_rules_give_it_and_the_release_pays_it()
+    {
+        var (w, held) = TwoLines();
+        using var owner = w;
+        var preview = w.World.Find<PayoutPreview>()!;
+        var tile = w.Tile(1, 1);
+        var from = held.gameObject.Position;
+        var to = tile.gameObject.Position;
+        w.H.PointerAt(from.X, from.Y - 0.3f);
+        w.H.Frame();
+        w.H.Press();
+        for (var i = 1; i <= 8; i++)
+        {
+            w.H.PointerAt(from.X + (to.X - from.X) * i / 8, from.Y + (to.Y - from.Y) * i / 8);
+            w.H.Frame();
+        }
+        w.H.Frame();
+
+        Assert.Same(tile, preview.shownTile);
+        var r = preview.shown!;
+        Assert.Equal(new[] { 1, 4 }, r.lines.Select(l => l.Line).Distinct().Order());
+        foreach (var line in new[] { 0, 1, 4 })
+        {
+            var expected = PayoutPreview.Sum(r.OfLine(line)).Select(s => (s.kind, s.amount)).ToList();
+            Assert.Equal(expected, preview.labels.Where(l => l.Line == line).Select(l => (l.Kind, l.Amount)));
+        }
+        // The row's blessing is the spade's, the column's doubling comes first.
+        Assert.Contains(preview.labels, l => l.Line == 1 && l.Kind == PayKind.Bless && l.Suit == Card.CardType.Spade && l.Amount == 1);
+        Assert.Equal(PayKind.Doubling, preview.labels.First(l => l.Line == 4).Kind);
+        // What the screen shows is the labels' words, one text each.
+        Assert.Equal(preview.labels.Select(l => l.Text), ChipTexts(w.World).Select(t => t.text));
+        // A line's labels lie on it, clear of the held card's tile.
+        foreach (var l in preview.labels.Where(l => l.Line != 0))
+        {
+            var tiles = w.Tiles.lineList[l.Line - 1].tiles.Where(t => t != tile).Select(t => t.gameObject.Position).ToList();
+            var ends = (tiles[0], tiles[1]);
+            var horizontal = MathF.Abs(ends.Item1.Y - ends.Item2.Y) < 0.01f;
+            Assert.True(horizontal ? MathF.Abs(l.Position.Y - ends.Item1.Y) < 0.01f : MathF.Abs(l.Position.X - ends.Item1.X) < 0.01f, $"{l} is off its line");
+        }
+
+        var start = BattleSnapshot.Take()!;
+        var expectedState = start.Copy();
+        Placement.Play(expectedState, w.Cards.handList.IndexOf(held), w.Tiles.tileList.IndexOf(tile));
+        var shownAttack = preview.labels.Where(l => l.Kind == PayKind.Attack).Sum(l => l.Amount);
+        w.H.Release();
+        w.H.Step(1);
+        Assert.Empty(ChipTexts(w.World));
+        Assert.Null(preview.shownTile);
+        Assert.Equal(PreviewTests.Print(expectedState), PreviewTests.Print(BattleSnapshot.Take()!));
+        Assert.Equal(start.player.attack + shownAttack, w.Player.attack);
+    }
+
+    [Fact]
+    public void Over_a_taken_tile_or_no_tile_nothing_is_shown()
+    {
+        var (w, held) = TwoLines();
+        using var owner = w;
+        var preview = w.World.Find<PayoutPreview>()!;
+        held.SelectCard();
+        w.H.Frame();
+        Assert.Null(preview.shownTile);
+        held.targetTile = w.Tile(1, 2);
+        w.H.Frame();
+        Assert.Null(preview.shownTile);
+        Assert.Empty(ChipTexts(w.World));
+        held.CancelCast();
+    }
+
+    [Fact]
+    public void The_labels_speak_the_language_in_effect()
+    {
+        var (w, _) = TwoLines();
+        using var owner = w;
+        var loc = LocMgr.Instance!;
+        Assert.Equal(loc.GetTextById(PayoutPreview.StunKey), PayoutPreview.TextOf(PayKind.Stun, 1));
+        Assert.Equal("\u00d72", PayoutPreview.TextOf(PayKind.Doubling, 4));
+        Assert.Equal("-7", PayoutPreview.TextOf(PayKind.Damage, 7));
+        Assert.Equal("+3", PayoutPreview.TextOf(PayKind.Gold, 3));
+        Assert.Equal("-2", PayoutPreview.TextOf(PayKind.Attack, -2));
+        foreach (var key in new[] { PayoutPreview.StunKey, PayoutPreview.CorrosionKey, PayoutPreview.WeaknessKey, PayoutPreview.AbsorbedKey })
+        {
+            Assert.DoesNotContain("Not found", loc.GetTextById(key), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void In_the_spirit_turn_pointing_at_a_lit_tile_previews_the_blessing_cards_payout_and_the_press_pays_it()
+    {
+        using var w = new BattleWorld();
+        w.ToSpiritTurn();
+        w.H.Step(0.5);
+        var preview = w.World.Find<PayoutPreview>()!;
+        var r = w.Roster;
+        (r.blessSpade, r.blessClub, r.blessHeart, r.blessDiamond, r.spadeLevel, r.diamondLevel) = (3, 4, 5, 6, 2, 1);
+        var tile = w.Tile(1, 1);
+        var at = tile.gameObject.Position;
+        w.H.PointerAt(at.X, at.Y);
+        w.H.Frame();
+        w.H.Frame();
+        Assert.Same(tile, preview.shownTile);
+        var start = BattleSnapshot.Take()!;
+        var expected = start.Copy();
+        var spirit = w.World.Find<SpiritPreview>()!;
+        var template = w.Cards.fourCardList[spirit.offers[tile]].GetBehaviour<Card>()!;
+        var played = Placement.Bless(expected, BattleSnapshot.Of(template), w.Tiles.tileList.IndexOf(tile));
+        Assert.Equal(played.payouts, preview.shown!.payouts);
+        // The top left tile is an attack tile: the blessing card's number and, of its own mark, the spade level.
+        var number = BattleRules.BlessingNumber(template.cardType, template.level, 6, 3, 4, 5);
+        var own = template.decorType == tile.decorType ? 2 : 0;
+        Assert.Contains(preview.labels, l => l.Line == 0 && l.Kind == PayKind.Attack && l.Amount == number + own);
+
+        w.H.Press();
+        w.H.Release();
+        w.H.Step(1);
+        Assert.Equal(PreviewTests.Print(expected), PreviewTests.Print(BattleSnapshot.Take()!));
+    }
+}
