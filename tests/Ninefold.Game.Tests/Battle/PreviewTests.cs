@@ -9,13 +9,13 @@ namespace Ninefold.Tests.Battle;
 /// The payout preview against the battle itself: what it shows while a card is held over a tile is
 /// what the release then pays, and holding changes nothing.
 /// </summary>
-public class PreviewTests
+public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    /// <summary>Random boards for the preview's comparison with the release (2000 for the long form).</summary>
+    /// <summary>Random boards for the preview's comparison with the release (a few seconds for 2000; more to search wider).</summary>
     public const string BoardsVariable = "NINEFOLD_PREVIEW_BOARDS";
 
     private static int Boards =>
-        int.TryParse(Environment.GetEnvironmentVariable(BoardsVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 40;
+        int.TryParse(Environment.GetEnvironmentVariable(BoardsVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 2000;
 
     private static readonly string[] BoardCards = { "s2", "s4", "h2", "h5", "d3", "c3", "d6", "c6", "gold_coin", "curse_thorn", "skill_focus" };
     private static readonly string[] HandCards = { "s2", "h2", "d3", "c3", "h5", "gold_coin", "curse_thorn", "skill_focus", "sum_hand_attack", "sum_board_def", "sum_row_gold" };
@@ -72,7 +72,20 @@ public class PreviewTests
             t.sourceCard = null;
             t.isTakenBySpirit = false;
         }
-        w.Cards.DiscardHandList();
+        // The test's own cards go; cards a draw brought in go back to the deck, so the piles stay as they were.
+        foreach (var c in w.Cards.handList)
+        {
+            if (c.gameObject.name == Made)
+            {
+                world.Destroy(c.gameObject);
+            }
+            else
+            {
+                c.gameObject.Position = new Vector3(20, 0, 0);
+                w.Cards.deckList.Add(c);
+            }
+        }
+        w.Cards.handList.Clear();
         w.H.Frame();
         var session = GameApp.Session;
         for (var i = 0; i < 9; i++)
@@ -125,11 +138,14 @@ public class PreviewTests
         return held;
     }
 
+    private const string Made = "Card made by the preview test";
+
     // A card made from its template straight into the hand, as a draw would (no frame stepped).
     private static Card Give(BattleWorld w, CardSpec s)
     {
         var t = GameApp.Session.Templates.CardTemplate(GameApp.Session.Content.cards[s.Id]);
         var c = w.World.Instantiate(t, new Vector3(20, 0, 0)).GetBehaviour<Card>()!;
+        c.gameObject.name = Made;
         c.pokerNum = s.Number;
         w.Cards.handList.Add(c);
         if (c is not Card_Skills_GetStat)
@@ -258,6 +274,7 @@ public class PreviewTests
         // The boards met every kind of line, at the release and on the look again after a buff.
         Assert.Superset(new HashSet<string> { "equal", "type", "equaltype", "equal later" }, seen);
         Assert.NotEqual(0, placements);
+        output.WriteLine($"{placements} placements on {Boards} boards: " + string.Join(", ", seen.Order()));
     }
 }
 

@@ -21,10 +21,11 @@ public sealed class PayoutPreview : Behaviour
     public const string WeaknessKey = "91402";
     public const string AbsorbedKey = "91403";
 
-    public const float ChipHeight = 0.4f;
-    public const float ChipGap = 0.08f;
-    public const float FontSize = 0.28f;
-    public const float IconSize = 0.3f;
+    public const float ChipHeight = 0.38f;
+    public const float ChipGap = 0.06f;
+    public const float FontSize = 0.26f;
+    public const float IconSize = 0.28f;
+    private const float Pad = 0.08f;
     /// <summary>In front of the held card, the line markers and the card effects.</summary>
     public const float Lift = -4.5f;
 
@@ -195,7 +196,7 @@ public sealed class PayoutPreview : Behaviour
             return;
         }
         var texts = sums.Select(s => TextOf(s.kind, s.amount)).ToList();
-        var widths = texts.Select(ChipWidth).ToList();
+        var widths = sums.Select((s, i) => ChipWidth(texts[i], HasIcon(s.kind))).ToList();
         var steps = widths.Select(w => Step(w, d)).ToList();
         var total = steps.Sum() - steps[^1] / 2 - steps[0] / 2;
         var at = -total / 2;
@@ -219,20 +220,28 @@ public sealed class PayoutPreview : Behaviour
         return MathF.Min(ax, ay);
     }
 
-    private static float ChipWidth(string text) =>
-        IconSize + 0.22f + EstimatedMeasure.Instance.Measure(text, FontSize, 0, true).X;
+    private static float ChipWidth(string text, bool icon) =>
+        (icon ? IconSize + Pad / 2 : 0) + 2 * Pad + EstimatedMeasure.Instance.Measure(text, FontSize, 0, true).X;
+
+    /// <summary>The doubling says itself ("×2"); everything else has its picture beside its number.</summary>
+    private static bool HasIcon(PayKind kind) => kind != PayKind.Doubling;
 
     private void MakeChip(GameObject parent, PreviewLabel l)
     {
-        var w = ChipWidth(l.Text);
+        var w = ChipWidth(l.Text, HasIcon(l.Kind));
         var chip = Ui.Node("Preview " + l.Kind, parent, l.Position);
         chip.Position = l.Position;
         var rim = Ui.Sprite(chip, Art.tip_bubble, new Vector3(0, 0, 0.01f), new Vector2(w + 2 * TipText.Border, ChipHeight + 2 * TipText.Border), ColourOf(l), "Rim");
         rim.sprite = null;
         var panel = Ui.Sprite(chip, Art.tip_bubble, Vector3.Zero, new Vector2(w, ChipHeight), TipText.Panel, "Panel");
         panel.sprite = null;
-        var icon = IconOf(l);
-        var left = -w / 2 + 0.08f + IconSize / 2;
+        var icon = HasIcon(l.Kind) ? IconOf(l) : null;
+        var left = -w / 2 + Pad + IconSize / 2;
+        if (!HasIcon(l.Kind))
+        {
+            Ui.Text(chip, l.Text, new Vector3(0, 0, -0.01f), FontSize, ColourOf(l), TextAlign.Center, bold: true, name: "Text");
+            return;
+        }
         if (icon != null)
         {
             var r = Ui.Node("Icon", chip, new Vector3(left, 0, -0.01f)).AddBehaviour<SpriteRenderer>();
@@ -240,7 +249,7 @@ public sealed class PayoutPreview : Behaviour
             r.size = new Vector2(IconSize, IconSize);
             r.color = l.Kind == PayKind.Bless ? Palette.Of((Card.DecorType)(int)l.Suit) : Color.White;
         }
-        Ui.Text(chip, l.Text, new Vector3(left + IconSize / 2 + 0.06f, 0, -0.01f), FontSize, ColourOf(l), TextAlign.Left, bold: true, name: "Text");
+        Ui.Text(chip, l.Text, new Vector3(left + IconSize / 2 + Pad / 2, 0, -0.01f), FontSize, ColourOf(l), TextAlign.Left, bold: true, name: "Text");
     }
 
     /// <summary>The colour the game gives what a label stands for: suits for attack, defence and health, the blessing's gold, the elements' own.</summary>
