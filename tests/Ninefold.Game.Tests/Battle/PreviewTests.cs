@@ -419,4 +419,34 @@ public class PreviewLabelTests
         w.H.Step(1);
         Assert.Equal(PreviewTests.Print(expected), PreviewTests.Print(BattleSnapshot.Take()!));
     }
+
+    [Fact]
+    public void Every_battle_number_shows_on_its_label_in_the_frame_it_changes_not_when_its_marker_lands()
+    {
+        var (w, held) = TwoLines();
+        using var owner = w;
+        w.H.Step(1.5);
+        w.Place(held, w.Tile(1, 1));
+        var p = w.Player;
+        var labels = new (string name, TextRenderer label, Func<int> value)[]
+        {
+            ("attack", p.atkText!, () => p.attack),
+            ("defence", p.defText!, () => p.def),
+            ("health", p.hpText!, () => Math.Max(0, p.hp)),
+            ("mana", w.Roster.manaText!, () => p.currentMana),
+            ("gold", w.Roster.goldText!, () => p.gold),
+            ("spade blessing", w.Battle.spadeBlessText!, () => w.Roster.blessSpade),
+            ("diamond blessing", w.Battle.diamondBlessText!, () => w.Roster.blessDiamond),
+            ("monster health", w.Monster.hpText!, () => Math.Max(0, w.Monster.hp)),
+        };
+        // Through the placement's buffs and looks again, while the markers are still in the air.
+        for (var frame = 0; frame < 30; frame++)
+        {
+            w.H.Frame();
+            foreach (var (name, label, value) in labels)
+            {
+                Assert.True(value().ToString(CultureInfo.InvariantCulture) == label.text, $"frame {frame}: the {name} label shows {label.text}, the number is {value()}");
+            }
+        }
+    }
 }

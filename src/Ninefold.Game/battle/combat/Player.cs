@@ -279,6 +279,15 @@ public partial class Player : Behaviour
         PlayerMgr.Instance?.FlyObj(t, num, origin);
     }
 
+    /// <summary>The combatant's own labels follow its numbers (health shown from 0 up).</summary>
+    public void BindLabels()
+    {
+        BoundNumber.Bind(hpText, () => IsAlive ? Math.Max(0, hp) : null);
+        BoundNumber.Bind(atkText, () => IsAlive ? attack : null);
+        BoundNumber.Bind(defText, () => IsAlive ? def : null);
+        BoundNumber.Bind(mindText, () => IsAlive ? mind : null);
+    }
+
     public virtual void SetUI()
     {
         // Health may fall below zero (a last hit larger than what was left); the label stops at 0.

@@ -111,6 +111,7 @@ public partial class BattleMgr : Manager<BattleMgr>
     protected override void Start()
     {
         this.Subscribe(() => ref playerAttacked, InvokeAfterAttack);
+        BindBlessLabels();
         startTime = World.Platform.Now;
         if (isTour)
         {

@@ -48,6 +48,16 @@ public partial class BattleMgr
         blessObj?.SetActive(false);
     }
 
+    // The blessing levels show on their labels from the battle's start, whoever raises them.
+    private void BindBlessLabels()
+    {
+        static int? Level(Func<PlayerMgr, int> of) => PlayerMgr.Instance is { } r ? of(r) : null;
+        BoundNumber.Bind(clubBlessText, () => Level(r => r.blessClub));
+        BoundNumber.Bind(diamondBlessText, () => Level(r => r.blessDiamond));
+        BoundNumber.Bind(spadeBlessText, () => Level(r => r.blessSpade));
+        BoundNumber.Bind(heartBlessText, () => Level(r => r.blessHeart));
+    }
+
     public void SetBlessUI()
     {
         var roster = PlayerMgr.Instance;
