@@ -411,3 +411,68 @@ public class RulesTests
     /// <summary>Every number and flag of a state, written out (lists and nested states included).</summary>
     public static string Print(BattleState s) => System.Text.Json.JsonSerializer.Serialize(s, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
 }
+
+/// <summary>The exchange of blows: by the rules alone, and the battle's own exchange against them.</summary>
+public class ExchangeTests
+{
+    public sealed record Side(int Hp, int Attack, int Def, int Mind, bool Stun = false, bool Wudi = false)
+    {
+        public FighterState State() => new() { hp = Hp, maxHp = 99, attack = Attack, def = Def, mind = Mind, isStun = Stun, isWudi = Wudi };
+    }
+
+    /// <summary>Player, monster, then what each is left with (health, defence) and the strikes in order ("p" the player's, "m" the monster's, "-" a stunned strike lost, "0" one taken by invincibility).</summary>
+    public static TheoryData<Side, Side, (int, int), (int, int), string> Exchanges => new()
+    {
+        // The higher mind strikes first; defence wears down before health.
+        { new(30, 5, 2, 3), new(40, 6, 8, 2), (26, 0), (40, 3), "p m" },
+        { new(30, 10, 2, 1), new(40, 6, 4, 2), (26, 0), (34, 0), "m p" },
+        // A tie is the player's.
+        { new(30, 4, 4, 2), new(40, 4, 4, 2), (30, 0), (40, 0), "p m" },
+        // The first blow fells the player: no second.
+        { new(3, 50, 0, 1), new(40, 6, 0, 2), (-3, 0), (40, 0), "m" },
+        // A stunned monster loses its strike; an invincible player takes the blow as nothing.
+        { new(30, 5, 0, 3), new(40, 6, 0, 2, Stun: true), (30, 0), (35, 0), "p -" },
+        { new(30, 5, 1, 3, Wudi: true), new(40, 6, 0, 2), (30, 1), (35, 0), "p 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exchanges))]
+    public void The_exchange_goes_by_mind_and_wears_defence_before_health(Side player, Side monster, (int hp, int def) p, (int hp, int def) m, string order)
+    {
+        var (ps, ms) = (player.State(), monster.State());
+        var strikes = BattleRules.Exchange(ps, ms);
+        Assert.Equal((p.hp, p.def), (ps.hp, ps.def));
+        Assert.Equal((m.hp, m.def), (ms.hp, ms.def));
+        Assert.Equal(order, string.Join(" ", strikes.Select(s => s.Skipped ? "-" : s.Absorbed ? "0" : s.ByPlayer ? "p" : "m")));
+    }
+
+    [Theory]
+    [InlineData(5, 3, 9, 2, 3, 8)]
+    [InlineData(12, 1, 3, 4, 5, 2)]
+    [InlineData(3, 4, 2, 6, 7, 0)]
+    public void The_battles_own_exchange_leaves_both_as_the_rules_say(int attack, int def, int mind, int monsterAttack, int monsterDef, int monsterMind)
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        var m = w.Monster;
+        // A plain monster: no ability reacts to the turn's end, no weakness of its own.
+        foreach (var ab in m.abInstList.ToList())
+        {
+            w.World.Destroy(ab.gameObject);
+        }
+        foreach (var b in m.buffList.ToList())
+        {
+            w.World.Destroy(b.gameObject);
+        }
+        w.H.Frame();
+        var p = w.Player;
+        (p.attack, p.def, p.mind, p.hp) = (attack, def, mind, 40);
+        (m.attack, m.def, m.mind, m.hp) = (monsterAttack, monsterDef, monsterMind, 60);
+        var (ps, ms) = (BattleSnapshot.Of(p), BattleSnapshot.Of(m));
+        BattleRules.Exchange(ps, ms);
+        var turn = w.Battle.battleTurn;
+        w.Battle.EndTheTurn();
+        w.Until(() => w.Battle.battleTurn == turn + 1, 20);
+        Assert.Equal((ps.hp, ms.hp, ms.def), (p.hp, m.hp, m.def));
+    }
+}

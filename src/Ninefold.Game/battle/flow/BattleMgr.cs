@@ -302,7 +302,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             return;
         }
-        if (player.mind < monster.mind)
+        if (BattleRules.MonsterStrikesFirst(player.mind, monster.mind))
         {
             firstAttacker = monster;
             secondAttacker = player;

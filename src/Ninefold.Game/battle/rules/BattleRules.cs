@@ -24,6 +24,9 @@ public enum EffectKind
 
 public readonly record struct EffectOutcome(EffectKind Kind, int Amount = 0, Damage.DamageType Element = Damage.DamageType.Normal);
 
+/// <summary>One strike of the exchange of blows: whose, lost to a stun, taken by invincibility, the defence it wore and the health it took.</summary>
+public readonly record struct Strike(bool ByPlayer, bool Skipped, bool Absorbed, int DefShown, int HpLost);
+
 /// <summary>What a same-type line's own effect does.</summary>
 public enum TypeEffectKind
 {
@@ -154,6 +157,50 @@ public static class BattleRules
             return (attack, def - attack, 0);
         }
         return (def, 0, attack - def);
+    }
+
+    /// <summary>The monster strikes first when the player's mind is lower; a tie is the player's.</summary>
+    public static bool MonsterStrikesFirst(int playerMind, int monsterMind) => playerMind < monsterMind;
+
+    /// <summary>
+    /// The exchange of blows at the end of a turn, in order: the first striker (by mind), then the
+    /// other while both stand. A stunned combatant loses its strike and recovers; invincibility
+    /// takes one blow whole. The two combatants are changed in place.
+    /// </summary>
+    public static List<Strike> Exchange(FighterState player, FighterState monster)
+    {
+        var strikes = new List<Strike>();
+        var monsterFirst = MonsterStrikesFirst(player.mind, monster.mind);
+        foreach (var byPlayer in monsterFirst ? new[] { false, true } : new[] { true, false })
+        {
+            if (player.isDead || monster.isDead)
+            {
+                break;
+            }
+            var attacker = byPlayer ? player : monster;
+            var target = byPlayer ? monster : player;
+            if (attacker.isStun)
+            {
+                attacker.isStun = false;
+                strikes.Add(new Strike(byPlayer, Skipped: true, Absorbed: false, 0, 0));
+                continue;
+            }
+            if (target.isWudi)
+            {
+                target.isWudi = false;
+                strikes.Add(new Strike(byPlayer, Skipped: false, Absorbed: true, 0, 0));
+                continue;
+            }
+            var (shown, left, lost) = Blow(attacker.attack, target.def);
+            target.def = left;
+            target.hp -= lost;
+            if (target.hp < 1)
+            {
+                target.isDead = true;
+            }
+            strikes.Add(new Strike(byPlayer, Skipped: false, Absorbed: false, shown, lost));
+        }
+        return strikes;
     }
 
     public static BonusKind BonusOf(Tiles.TileType kind) => kind switch
