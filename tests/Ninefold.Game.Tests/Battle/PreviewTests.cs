@@ -23,24 +23,24 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
     private static readonly Tiles.TileType[] Kinds = Enum.GetValues<Tiles.TileType>();
     private static readonly string[] TileBuffs = { "sap", "ward", "chains" };
 
-    private sealed record CardSpec(string Id, int Number, Card.EffectType Effect);
+    private sealed record CardSetup(string Id, int Number, Card.EffectType Effect);
 
-    private sealed record TileSpec(Tiles.TileType Kind, Card.DecorType Mark, CardSpec? Card, string? Buff, int BuffNum);
+    private sealed record TileSetup(Tiles.TileType Kind, Card.DecorType Mark, CardSetup? Card, string? Buff, int BuffNum);
 
-    private sealed record BoardSpec(TileSpec[] Tiles, CardSpec Held, CardSpec[] Extra, int[] Levels, int[] Strengths,
+    private sealed record BoardSetup(TileSetup[] Tiles, CardSetup Held, CardSetup[] Extra, int[] Levels, int[] Strengths,
         (int hp, int attack, int def, int gold) Player, (int def, bool fire, bool frost, bool thunder, bool wudi) Monster);
 
-    private static BoardSpec RandomBoard(Random r)
+    private static BoardSetup RandomBoard(Random r)
     {
         // Few numbers, so equal lines come often; few tiles left free, so most placements complete lines.
-        CardSpec Card(string[] ids) => new(ids[r.Next(ids.Length)], r.Next(1, 4), r.Next(3) == 0 ? Effects[r.Next(Effects.Length)] : Ninefold.Card.EffectType.None);
-        var tiles = Enumerable.Range(0, 9).Select(_ => new TileSpec(
+        CardSetup Card(string[] ids) => new(ids[r.Next(ids.Length)], r.Next(1, 4), r.Next(3) == 0 ? Effects[r.Next(Effects.Length)] : Ninefold.Card.EffectType.None);
+        var tiles = Enumerable.Range(0, 9).Select(_ => new TileSetup(
             Kinds[r.Next(Kinds.Length)],
             (Card.DecorType)r.Next(0, 6),
             r.Next(100) < 75 ? Card(BoardCards) : null,
             r.Next(100) < 25 ? TileBuffs[r.Next(TileBuffs.Length)] : null,
             r.Next(-2, 4))).ToArray();
-        return new BoardSpec(tiles, Card(HandCards), Enumerable.Range(0, r.Next(3)).Select(_ => Card(BoardCards)).ToArray(),
+        return new BoardSetup(tiles, Card(HandCards), Enumerable.Range(0, r.Next(3)).Select(_ => Card(BoardCards)).ToArray(),
             Enumerable.Range(0, 8).Select(_ => r.Next(0, 5)).ToArray(),
             Enumerable.Range(0, 5).Select(_ => r.Next(-1, 7)).ToArray(),
             (r.Next(5, 40), r.Next(0, 6), r.Next(0, 6), r.Next(0, 30)),
@@ -48,7 +48,7 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>Lays the board out from nothing: no card, buff or number of an earlier placement is left.</summary>
-    private static Card Build(BattleWorld w, BoardSpec spec)
+    private static Card Build(BattleWorld w, BoardSetup setup)
     {
         var world = w.World;
         foreach (var b in world.FindAll<Card_Buff>())
@@ -91,21 +91,21 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
         for (var i = 0; i < 9; i++)
         {
             var t = w.Tiles.tileList[i];
-            var ts = spec.Tiles[i];
-            (t.tileType, t.decorType) = (ts.Kind, ts.Mark);
-            if (ts.Buff != null)
+            var ta = setup.Tiles[i];
+            (t.tileType, t.decorType) = (ta.Kind, ta.Mark);
+            if (ta.Buff != null)
             {
-                var o = world.Instantiate(session.Templates.TileBuff(session.Content.tileBuffs[ts.Buff]), t.gameObject.Position, t.gameObject);
+                var o = world.Instantiate(session.Templates.TileBuff(session.Content.tileBuffs[ta.Buff]), t.gameObject.Position, t.gameObject);
                 var buff = o.GetBehaviour<Tiles_Buff>()!;
                 buff.sourceTile = t;
                 if (buff is Tiles_Buff_ChangeStat stat)
                 {
-                    stat.num = ts.BuffNum;
+                    stat.num = ta.BuffNum;
                 }
             }
-            if (ts.Card != null)
+            if (ta.Card != null)
             {
-                var c = Give(w, ts.Card);
+                var c = Give(w, ta.Card);
                 w.Cards.handList.Remove(c);
                 t.sourceCard = c;
                 t.isTakenBySpirit = true;
@@ -115,25 +115,25 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
                 c.gameObject.Position = t.gameObject.Position + new Vector3(0, 0, 0.1f);
             }
         }
-        foreach (var e in spec.Extra)
+        foreach (var e in setup.Extra)
         {
             Give(w, e);
         }
-        var held = Give(w, spec.Held);
+        var held = Give(w, setup.Held);
         w.Cards.SetHandListPos();
         foreach (var c in w.Cards.handList)
         {
             c.isMoving = false;
         }
         var r = w.Roster;
-        (r.spadeLevel, r.clubLevel, r.heartLevel, r.diamondLevel) = (spec.Levels[0], spec.Levels[1], spec.Levels[2], spec.Levels[3]);
-        (r.blessSpade, r.blessClub, r.blessHeart, r.blessDiamond) = (spec.Levels[4], spec.Levels[5], spec.Levels[6], spec.Levels[7]);
-        (r.fireDamage, r.frostDamage, r.thunderDamage, r.actionEffectNum, r.healEffectNum) = (spec.Strengths[0], spec.Strengths[1], spec.Strengths[2], spec.Strengths[3], spec.Strengths[4]);
+        (r.spadeLevel, r.clubLevel, r.heartLevel, r.diamondLevel) = (setup.Levels[0], setup.Levels[1], setup.Levels[2], setup.Levels[3]);
+        (r.blessSpade, r.blessClub, r.blessHeart, r.blessDiamond) = (setup.Levels[4], setup.Levels[5], setup.Levels[6], setup.Levels[7]);
+        (r.fireDamage, r.frostDamage, r.thunderDamage, r.actionEffectNum, r.healEffectNum) = (setup.Strengths[0], setup.Strengths[1], setup.Strengths[2], setup.Strengths[3], setup.Strengths[4]);
         var p = w.Player;
-        (p.hp, p.attack, p.def, p.gold, p.currentMana) = (spec.Player.hp, spec.Player.attack, spec.Player.def, spec.Player.gold, 9);
+        (p.hp, p.attack, p.def, p.gold, p.currentMana) = (setup.Player.hp, setup.Player.attack, setup.Player.def, setup.Player.gold, 9);
         var m = w.Monster;
         // Health to spare: the monster's fall would end the battle under the test.
-        (m.hp, m.def, m.isFire, m.isFrost, m.isThunder, m.isWudi, m.isStun) = (5000, spec.Monster.def, spec.Monster.fire, spec.Monster.frost, spec.Monster.thunder, spec.Monster.wudi, false);
+        (m.hp, m.def, m.isFire, m.isFrost, m.isThunder, m.isWudi, m.isStun) = (5000, setup.Monster.def, setup.Monster.fire, setup.Monster.frost, setup.Monster.thunder, setup.Monster.wudi, false);
         w.H.Frame();
         return held;
     }
@@ -141,7 +141,7 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
     private const string Made = "Card made by the preview test";
 
     // A card made from its template straight into the hand, as a draw would (no frame stepped).
-    private static Card Give(BattleWorld w, CardSpec s)
+    private static Card Give(BattleWorld w, CardSetup s)
     {
         var t = GameApp.Session.Templates.CardTemplate(GameApp.Session.Content.cards[s.Id]);
         var c = w.World.Instantiate(t, new Vector3(20, 0, 0)).GetBehaviour<Card>()!;
@@ -224,10 +224,10 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
         var seen = new HashSet<string>();
         for (var board = 0; board < Boards; board++)
         {
-            var spec = RandomBoard(r);
+            var setup = RandomBoard(r);
             for (var tile = 0; tile < 9; tile++)
             {
-                var held = Build(w, spec);
+                var held = Build(w, setup);
                 var t = w.Tiles.tileList[tile];
                 if (t.isTakenBySpirit)
                 {
@@ -238,7 +238,7 @@ public class PreviewTests(Xunit.Abstractions.ITestOutputHelper output)
                 var random = w.World.Random.GetState();
                 Hold(held, t);
                 w.H.Frame();
-                var where = $"board {board}, tile {tile}, {spec.Held} held";
+                var where = $"board {board}, tile {tile}, {setup.Held} held";
                 Assert.True(preview.shownTile == t, where + ": no preview");
                 Assert.Equal(before, Print(BattleSnapshot.Take()!));
                 Assert.Equal(random, w.World.Random.GetState());
