@@ -101,6 +101,11 @@ public sealed class PayoutPreview : Behaviour
             }
             return (Placement.Play(s, i, at), over);
         }
+        // Outside the spirit turn there is nothing more to look for (and no search of the world each frame).
+        if (BattleMgr.Instance?.turnType != BattleMgr.TurnType.SpiritTurn)
+        {
+            return (null, null);
+        }
         var spirit = world.Find<SpiritPreview>();
         var lit = spirit?.shownTile;
         var cards = CardMgr.Instance;
