@@ -5,7 +5,7 @@ namespace Ninefold.Engine;
 /// Everything runs on one thread; tests run one world per thread.
 /// <para>Frame order inside <see cref="Step"/> (deterministic; tests depend on it):</para>
 /// <list type="number">
-/// <item>Time: Time += dt (unless paused), UnpausedTime += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
+/// <item>Time: Time += dt × TimeScale (unless paused), UnpausedTime += dt, DeltaTime = dt × TimeScale (dt while paused), FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
 /// <item>Pointer: hover leave/enter/over, then press, drag (frames after the press while held), release.</item>
 /// <item>First frames: Start() on behaviours that have not started, in creation order, if their object is
 /// active and they are enabled (otherwise they wait). Behaviours created by earlier Starts in this step
@@ -112,7 +112,31 @@ public sealed partial class World : IDisposable
             Log.Write("resumed");
     }
 
+    private float timeScale = 1f;
+
+    /// <summary>
+    /// How fast the game clock runs against frame time (1: as the frames come). Every delayed call,
+    /// sequence, tween, animation and update that moves by <see cref="DeltaTime"/> goes with it;
+    /// what runs while paused keeps the frame's own time, and so does the host's frame pacing.
+    /// Takes effect from the next frame step on.
+    /// </summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale must be a positive, finite number");
+            timeScale = value;
+        }
+    }
+
+    /// <summary>The game time this frame took: the frame's time times <see cref="TimeScale"/>, or
+    /// while paused the frame's own time (only what runs while paused updates then).</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>The frame's own time, whatever the time scale.</summary>
+    public float FrameDeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
     /// <summary>-1 before the first load.</summary>
@@ -138,10 +162,12 @@ public sealed partial class World : IDisposable
         {
             phase = FramePhase.Time;
             bool paused = IsPaused;
+            float gameDt = dt * timeScale;
             if (!paused)
-                Time += dt;
+                Time += gameDt;
             UnpausedTime += dt;
-            DeltaTime = dt;
+            DeltaTime = paused ? dt : gameDt;
+            FrameDeltaTime = dt;
             FrameCount++;
             Input.BeginFrame();
 
@@ -164,7 +190,7 @@ public sealed partial class World : IDisposable
             RunTweens(paused);
 
             phase = FramePhase.Animation;
-            RunAnimations(dt, paused);
+            RunAnimations(dt, gameDt, paused);
 
             phase = FramePhase.EndOfFrame;
             ProcessDestruction();
@@ -340,19 +366,30 @@ public sealed partial class World : IDisposable
         tweens.RemoveRange(w, tweens.Count - w);
     }
 
-    private void RunAnimations(float dt, bool paused)
+    // What runs while paused is on the unpaused clock, which the time scale leaves alone.
+    private void RunAnimations(float dt, float gameDt, bool paused)
     {
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy && (!paused || a.gameObject.RunsWhilePaused))
-                a.Advance(dt);
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy)
+            {
+                // The walk up the parents only when it matters: paused, or the clocks apart.
+                bool free = (paused || gameDt != dt) && a.gameObject.RunsWhilePaused;
+                if (free || !paused)
+                    a.Advance(free ? dt : gameDt);
+            }
         }
         for (int i = 0; i < timelines.Count; i++)
         {
             var t = timelines[i];
-            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy && (!paused || t.gameObject.RunsWhilePaused))
-                t.Advance(dt);
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy)
+            {
+                // The walk up the parents only when it matters: paused, or the clocks apart.
+                bool free = (paused || gameDt != dt) && t.gameObject.RunsWhilePaused;
+                if (free || !paused)
+                    t.Advance(free ? dt : gameDt);
+            }
         }
     }
 
