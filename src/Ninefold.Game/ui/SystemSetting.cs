@@ -399,7 +399,8 @@ public sealed class SystemSetting : Manager<SystemSetting>
         keysSet = Ui.Node("Keys page", panel, Away);
         for (var i = 0; i < KeyLineKeys.Length; i++)
         {
-            Ui.Loc(keysSet, KeyLineKeys[i], new Vector3(-3.7f, 2.0f - 0.4f * i, -0.2f), TextSize, align: TextAlign.Left, maxWidth: 7.4f);
+            // Left-aligned in a box as wide as the panel, centred on it.
+            Ui.Loc(keysSet, KeyLineKeys[i], new Vector3(0, 2.0f - 0.4f * i, -0.2f), TextSize, align: TextAlign.Left, maxWidth: 7.4f);
         }
         BackButton(keysSet, () => GotoSetting(0), "90023", -2.3f);
 
