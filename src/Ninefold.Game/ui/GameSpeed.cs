@@ -5,24 +5,24 @@ using Ninefold.Engine;
 namespace Ninefold;
 
 /// <summary>
-/// How fast the game runs: the speed the player chose (1×, 2×, 4×, kept in the settings file) times
-/// a short burst while the exchange of blows is being skipped. Both set the world's time scale, so
+/// How fast the game runs: the speed the player chose (1×, 2×, 4×, kept in the settings file), or a
+/// short burst while the exchange of blows is being skipped. Both set the world's time scale, so
 /// every delayed call, tween, animation, walk and floating text goes faster together and in the
 /// same order; the rules never see the difference. What runs while paused (the settings panel)
 /// and the window's frame pacing keep their own time.
 /// </summary>
 public static class GameSpeed
 {
-    /// <summary>How much faster than the chosen speed a skipped exchange of blows runs: the walk up,
+    /// <summary>How fast a skipped exchange of blows runs (whatever the chosen speed): the walk up,
     /// the strikes and the walk back take a few frames.</summary>
-    public const float SkipBoost = 40f;
+    public const float SkipScale = 40f;
 
     public const string NoteKey = "91501";
 
     private sealed class State
     {
         public int chosen = 1;
-        public float boost = 1f;
+        public bool boosted;
     }
 
     private static readonly ConditionalWeakTable<World, State> States = new();
@@ -33,7 +33,7 @@ public static class GameSpeed
     public static int Chosen(World world) => Of(world).chosen;
 
     /// <summary>A skip is under way.</summary>
-    public static bool Boosted(World world) => Of(world).boost != 1f;
+    public static bool Boosted(World world) => Of(world).boosted;
 
     /// <summary>Runs the world at <paramref name="speed"/> (one of <see cref="Settings.Speeds"/>; anything else is 1).</summary>
     public static void Choose(World world, int speed)
@@ -43,11 +43,11 @@ public static class GameSpeed
         Apply(world, s);
     }
 
-    /// <summary>Starts or ends the skip's burst on top of the chosen speed.</summary>
+    /// <summary>Starts or ends the skip's burst; the chosen speed comes back after it.</summary>
     public static void Boost(World world, bool on)
     {
         var s = Of(world);
-        s.boost = on ? SkipBoost : 1f;
+        s.boosted = on;
         Apply(world, s);
     }
 
@@ -69,5 +69,5 @@ public static class GameSpeed
     /// <summary>"2×": how the panel and the note write a speed.</summary>
     public static string Label(int speed) => speed.ToString(CultureInfo.InvariantCulture) + "×";
 
-    private static void Apply(World world, State s) => world.TimeScale = s.chosen * s.boost;
+    private static void Apply(World world, State s) => world.TimeScale = s.boosted ? MathF.Max(s.chosen, SkipScale) : s.chosen;
 }

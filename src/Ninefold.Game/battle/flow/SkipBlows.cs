@@ -5,9 +5,9 @@ namespace Ninefold;
 /// <summary>
 /// A press during the exchange of blows (from the end of the player's turn, while both combatants
 /// stand, until the next turn opens) finishes it at once: the game runs at
-/// <see cref="GameSpeed.SkipBoost"/> times the chosen speed until then. Only time runs faster, so
-/// everything happens as it would have, in the same order, and the battle stands where waiting
-/// would have left it. A click, Space or Enter skips; the press that ended the turn does not.
+/// <see cref="GameSpeed.SkipScale"/> times until then. Only time runs faster, so the battle stands
+/// where waiting would have left it; within one such long frame the pictures' own ends (a gain
+/// marker arriving) may come after a turn's step that came before them at the normal pace. A click, Space or Enter skips; the press that ended the turn does not.
 /// </summary>
 public sealed class SkipBlows : Behaviour
 {
