@@ -121,7 +121,7 @@ public sealed class Settings
     {
         var (w, h) = windowSize ?? DefaultWindow;
         return FormattableString.Invariant(
-            $"settings: {(fullScreen == false ? "window" : "full screen")}, window size {w}x{h}, music {musicVolume ?? 100}%, sound {soundVolume ?? 100}%, speed {Speed}x, language {(languageId is { } l ? l.ToString(CultureInfo.InvariantCulture) : "of the system")}");
+            $"settings: {(fullScreen == false ? "window" : "full screen")}, window size {w}x{h}, music {musicVolume ?? 100}%, sound {soundVolume ?? 100}%, language {(languageId is { } l ? l.ToString(CultureInfo.InvariantCulture) : "of the system")}, speed {Speed}x");
     }
 
     /// <summary>
