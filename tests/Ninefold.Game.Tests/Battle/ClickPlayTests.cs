@@ -330,4 +330,25 @@ public class ClickPlayTests
         Assert.True(turn >= 1);
         Assert.Contains(w.Log, l => l == "reset tiles");
     }
+
+    [Fact]
+    public void The_battles_tips_name_the_key_that_does_the_same_in_the_players_language()
+    {
+        using var w = new BattleWorld();
+        w.ToPlayerTurnEmptyBoard();
+        string Tip<T>() where T : Behaviour => w.World.Find<T>()!.gameObject.GetBehaviour<HoverTip>()!.CurrentText();
+        Assert.EndsWith("Key: Space</color>", Tip<EndTheTurn>(), StringComparison.Ordinal);
+        Assert.EndsWith("Key: R</color>", Tip<ResetAdv>(), StringComparison.Ordinal);
+        var piles = w.World.FindAll<ShowCardList>().Where(v => v.gameObject.name is "Deck pile" or "Discard pile" or "Character cards")
+            .ToDictionary(v => v.listType, v => v.gameObject.GetBehaviour<HoverTip>()!.CurrentText());
+        Assert.EndsWith("Key: D</color>", piles[ShowCardList.ListType.Deck], StringComparison.Ordinal);
+        Assert.EndsWith("Key: X</color>", piles[ShowCardList.ListType.Waste], StringComparison.Ordinal);
+        Assert.EndsWith("Key: C</color>", piles[ShowCardList.ListType.CharSet], StringComparison.Ordinal);
+        foreach (var (skill, i) in w.Roster.skillInstList.Select((s, i) => (s, i)))
+        {
+            Assert.EndsWith($"Key: F{i + 1}</color>", skill.gameObject.GetBehaviour<HoverTip>()!.CurrentText(), StringComparison.Ordinal);
+        }
+        LocMgr.Instance!.languageId = SystemLanguage.Russian;
+        Assert.EndsWith("Клавиша: Пробел</color>", Tip<EndTheTurn>(), StringComparison.Ordinal);
+    }
 }

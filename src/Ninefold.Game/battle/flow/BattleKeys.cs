@@ -193,7 +193,8 @@ public sealed class BattleKeys : Behaviour
         ShowCardList? asked = null;
         foreach (var v in World.FindAll<ShowCardList>())
         {
-            if (v.gameObject.IsTemplate)
+            var o = v.gameObject;
+            if (o.IsTemplate || !o.ActiveInHierarchy)
             {
                 continue;
             }
@@ -207,7 +208,10 @@ public sealed class BattleKeys : Behaviour
                 ShowCardList.ListType.Waste => DiscardKey,
                 _ => AllCardsKey,
             };
-            if (input.KeyDown(key))
+            // Of two viewers of one pile in view (the reward screen has its own button for the
+            // character's cards), the one in front.
+            var p = o.Position;
+            if (input.KeyDown(key) && MathF.Abs(p.X) < 9.6f && MathF.Abs(p.Y) < 5.4f && (asked == null || o.WorldZ < asked.gameObject.WorldZ))
             {
                 asked = v;
             }
