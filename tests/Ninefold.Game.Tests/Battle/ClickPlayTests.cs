@@ -298,7 +298,7 @@ public class ClickPlayTests
         Assert.False(deck.IsOpen);
         Assert.True(w.World.FindAll<ShowCardList>().Single(v => v.listType == ShowCardList.ListType.Waste && !v.gameObject.IsTemplate).IsOpen);
         w.H.Key("X");
-        Assert.False(w.World.FindAll<ShowCardList>().Any(v => v.IsOpen));
+        Assert.DoesNotContain(w.World.FindAll<ShowCardList>(), v => v.IsOpen);
 
         w.H.Key("Digit1");
         Assert.NotNull(Card.HeldWithoutButton());
