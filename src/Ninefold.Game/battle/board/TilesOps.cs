@@ -30,6 +30,13 @@ public partial class Tiles
         {
             return;
         }
+        TakeHeld(held);
+    }
+
+    /// <summary>The held card comes over this tile (the pointer entered it, or the tile's key was
+    /// pressed): a ready tile becomes its target and shows it there, any other takes its target away.</summary>
+    public void TakeHeld(Card held)
+    {
         if (!isReadyForSpirit)
         {
             held.targetTile = null;
@@ -135,7 +142,10 @@ public partial class Tiles
         blessRd?.gameObject.SetActive(false);
     }
 
-    protected override void OnPress()
+    protected override void OnPress() => Choose();
+
+    /// <summary>The spirit turn's choice of this tile (a press, or the tile's key): a lit, free tile takes the blessing.</summary>
+    public void Choose()
     {
         // A lit tile that took a card meanwhile keeps it: a blessing laid over it would lose that card.
         if (!isBlessed || sourceCard != null)

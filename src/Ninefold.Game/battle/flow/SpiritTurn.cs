@@ -32,6 +32,7 @@ public partial class BattleMgr
             }
         }
         Sound.Play(Clips.spirit, 0.7f);
+        Debug.Log("spirit turn");
         activeBlessAction?.Invoke();
     }
 
