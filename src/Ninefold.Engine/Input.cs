@@ -2,16 +2,29 @@ using System.Numerics;
 
 namespace Ninefold.Engine;
 
-public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
+/// <summary>
+/// The keys a game may bind. The first eight keep their numbers (recordings name them); new keys
+/// join at the end. Typed text is not keys: these are presses of the physical keys only.
+/// </summary>
+public enum Key
+{
+    S, Escape, Space, Enter, Left, Right, Up, Down,
+    /// <summary>The digits of the row above the letters.</summary>
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>The digits of the numeric keypad, which is laid out 7 8 9 over 4 5 6 over 1 2 3.</summary>
+    Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9,
+    R, G, D, X, C, Tab,
+    F1, F2, F3, F4, F5,
+}
 
 /// <summary>
 /// What one frame took as input, whole: its time step (and the quiet frames of that step it stood
 /// for, see <see cref="World.Step(float, int)"/>), the pointer, the button (held, and whether it
-/// went down or up in this frame), the wheel's turn and every key pressed (bit
-/// <c>1 &lt;&lt; (int)key</c>, so a key added to <see cref="Key"/> is in it without more). A frame
-/// given these values sees exactly what the frame that took them saw.
+/// went down or up in this frame), the secondary button's press, the wheel's turn and every key
+/// pressed (bit <c>1 &lt;&lt; (int)key</c>, so a key added to <see cref="Key"/> is in it without
+/// more). A frame given these values sees exactly what the frame that took them saw.
 /// </summary>
-public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, uint Keys, bool Down = false, bool Up = false, int Frames = 1);
+public readonly record struct FrameInput(float Dt, Vector2 Pointer, bool Held, float Wheel, ulong Keys, bool Down = false, bool Up = false, bool Secondary = false, int Frames = 1);
 
 /// <summary>
 /// Where a world's frames come from instead of its host (a replay): each step asks it for the
@@ -49,8 +62,10 @@ public sealed class InputState
     public float WheelTotal;
     private float wheelLastFrame;
 
-    private uint pendingKeys;
-    private uint keysThisFrame;
+    // One bit a key: the enumeration stays within 64 keys.
+    private ulong pendingKeys;
+    private ulong keysThisFrame;
+    private bool pendingSecondary;
 
     /// <summary>The pointer in world units this frame. Setting it is <see cref="MovePointer"/>.</summary>
     public Vector2 PointerWorld
@@ -95,7 +110,19 @@ public sealed class InputState
     public int PendingButtonChanges => transitions.Count;
 
     /// <summary>Key went down; seen by <see cref="KeyDown"/> during the next frame only.</summary>
-    public void PressKey(Key k) => pendingKeys |= 1u << (int)k;
+    public void PressKey(Key k)
+    {
+        if ((uint)k >= 64)
+            throw new ArgumentOutOfRangeException(nameof(k), k, "no such key");
+        pendingKeys |= 1ul << (int)k;
+    }
+
+    /// <summary>The secondary (right) button went down; seen by <see cref="SecondaryDown"/> during
+    /// the next frame only. It has no drag and no release: it only ever takes something back.</summary>
+    public void PressSecondary() => pendingSecondary = true;
+
+    /// <summary>The secondary button went down since the last frame.</summary>
+    public bool SecondaryDown { get; private set; }
 
     /// <summary>The primary button went down this frame.</summary>
     public bool PrimaryDown { get; private set; }
@@ -106,7 +133,10 @@ public sealed class InputState
     /// <summary>Wheel notches turned since the last frame.</summary>
     public float WheelDelta { get; private set; }
 
-    public bool KeyDown(Key k) => (keysThisFrame & (1u << (int)k)) != 0;
+    public bool KeyDown(Key k) => (uint)k < 64 && (keysThisFrame & (1ul << (int)k)) != 0;
+
+    /// <summary>Any key at all went down this frame.</summary>
+    public bool AnyKeyDown => keysThisFrame != 0;
 
     /// <summary>The object under the pointer (nearest enabled press target), or null.</summary>
     public GameObject? Hovered { get; internal set; }
@@ -119,7 +149,7 @@ public sealed class InputState
     public GameObject? LastPress { get; internal set; }
 
     /// <summary>The input the frame running now took, with its time step.</summary>
-    public FrameInput Taken(float dt, int frames = 1) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame, PrimaryDown, PrimaryUp, frames);
+    public FrameInput Taken(float dt, int frames = 1) => new(dt, framePointer, frameHeld, WheelDelta, keysThisFrame, PrimaryDown, PrimaryUp, SecondaryDown, frames);
 
     // The frame takes these values and nothing the host fed: what was queued is dropped, and the
     // host's next feed starts from them.
@@ -134,6 +164,8 @@ public sealed class InputState
         wheelLastFrame = WheelTotal;
         keysThisFrame = f.Keys;
         pendingKeys = 0;
+        SecondaryDown = f.Secondary;
+        pendingSecondary = false;
     }
 
     internal void BeginFrame()
@@ -156,6 +188,8 @@ public sealed class InputState
         wheelLastFrame = WheelTotal;
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
+        SecondaryDown = pendingSecondary;
+        pendingSecondary = false;
     }
 }
 

@@ -31,6 +31,8 @@ public class FrameSourceTests : WorldTest
         W.Input.SetPrimary(true, new Vector2(3, 4));
         W.Input.SetPrimary(false, new Vector2(5, 6));
         W.Input.PressKey(Key.Escape);
+        W.Input.PressKey(Key.F5);
+        W.Input.PressSecondary();
         W.Input.WheelTotal = 2;
         W.Step(Dt);
         W.Step(Dt / 2);
@@ -49,6 +51,8 @@ public class FrameSourceTests : WorldTest
         }
         Assert.Equal(taken, again);
         Assert.True(taken[1].Down && !taken[1].Up && taken[2].Up, "a quick click is a press frame and a release frame");
+        Assert.True(taken[1].Secondary && !taken[2].Secondary);
+        Assert.Equal((1ul << (int)Key.Escape) | (1ul << (int)Key.F5), taken[1].Keys);
         Assert.Equal(W.Time, other.Time);
     }
 

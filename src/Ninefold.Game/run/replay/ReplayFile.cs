@@ -13,9 +13,10 @@ namespace Ninefold;
 // Text, one "key=value" a line, sealed with the check line of CheckedText. The files are base64.
 // After "input=" each line is one or more frames: the fields that changed from the frame before
 // ("t" time step, "n" the quiet frames of that step it stood for when not one, "p" pointer x,y,
-// "d"/"u" the button down/up, "w" the wheel's turn, "k" the keys as a hex mask), then "*N" when N
-// frames in a row took the same. Floats are written so they read back to the same bits. The reader
-// builds nothing but this class's own fields, and bounds every count before it allocates for it.
+// "d"/"u" the button down/up, "s1"/"s0" the secondary button pressed or not, "w" the wheel's turn,
+// "k" the keys as a hex mask), then "*N" when N frames in a row took the same. Floats are written
+// so they read back to the same bits. The reader builds nothing but this class's own fields, and
+// bounds every count before it allocates for it.
 public sealed class ReplayFile
 {
     public const int Version = 1;
@@ -73,7 +74,7 @@ public sealed class ReplayFile
     // Bits, not values: a replay feeds back exactly what was taken (-0 and 0 are two pointers).
     private static bool Same(FrameInput a, FrameInput b) =>
         Bits(a.Dt) == Bits(b.Dt) && a.Frames == b.Frames && Bits(a.Pointer.X) == Bits(b.Pointer.X) && Bits(a.Pointer.Y) == Bits(b.Pointer.Y)
-        && a.Held == b.Held && Bits(a.Wheel) == Bits(b.Wheel) && a.Keys == b.Keys;
+        && a.Held == b.Held && a.Secondary == b.Secondary && Bits(a.Wheel) == Bits(b.Wheel) && a.Keys == b.Keys;
 
     private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
@@ -137,6 +138,10 @@ public sealed class ReplayFile
             if (first || f.Held != last.Held)
             {
                 parts.Add(f.Held ? "d" : "u");
+            }
+            if (first ? f.Secondary : f.Secondary != last.Secondary)
+            {
+                parts.Add(f.Secondary ? "s1" : "s0");
             }
             if (first || Bits(f.Wheel) != Bits(last.Wheel))
             {
@@ -295,7 +300,7 @@ public sealed class ReplayFile
             if (line.Length == 0)
                 continue;
             int at = i + 1;
-            bool dt = false, pointer = false, button = false, wheel = false, keys = false, span = false;
+            bool dt = false, pointer = false, button = false, wheel = false, keys = false, span = false, secondary = false;
             int count = 1;
             bool counted = false;
             foreach (var part in line.Split(' '))
@@ -340,10 +345,14 @@ public sealed class ReplayFile
                             throw new FormatException($"input: line {at}: wheel {v} is no turn of a wheel");
                         cur = cur with { Wheel = w };
                         break;
+                    case 's' when !secondary:
+                        secondary = true;
+                        cur = cur with { Secondary = Flag("input", v) };
+                        break;
                     case 'k' when !keys:
                         keys = true;
-                        if (v.Length is 0 or > 8 || v.AsSpan().ContainsAnyExcept("0123456789ABCDEF")
-                            || !uint.TryParse(v, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var mask))
+                        if (v.Length is 0 or > 16 || v.AsSpan().ContainsAnyExcept("0123456789ABCDEF")
+                            || !ulong.TryParse(v, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var mask))
                             throw new FormatException($"input: line {at}: keys '{v}' are not a hex mask");
                         cur = cur with { Keys = mask };
                         break;
@@ -359,7 +368,7 @@ public sealed class ReplayFile
             }
             if (first && !(dt && pointer && button && wheel && keys))
                 throw new FormatException($"input: line {at}: the first frame does not give every field");
-            if (!first && !counted && !(dt || span || pointer || button || wheel || keys))
+            if (!first && !counted && !(dt || span || pointer || button || secondary || wheel || keys))
                 throw new FormatException($"input: line {at}: a frame that changes nothing");
             seen += count;
             if (seen > total)

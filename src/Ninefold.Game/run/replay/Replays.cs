@@ -505,6 +505,9 @@ public static class Replays
             data.gameData = SaveSystem.Load();
             data.savesHeld = false;
         }
+        // The run plays at the speed it was played at; the player's own comes back after it.
+        var speed = GameSpeed.Chosen(world);
+        GameSpeed.Choose(world, file.files.TryGetValue(Settings.FileName, out var kept) ? RecordedSpeed(kept) : 1);
         var o = world.CreateObject("Replay watched");
         world.KeepAcrossScreens(o);
         o.runsWhilePaused = true;
@@ -513,6 +516,7 @@ public static class Replays
         watch.restore = () =>
         {
             world.RedirectData(null);
+            GameSpeed.Choose(world, speed);
             if (data != null)
             {
                 (data.gameData, data.savesHeld) = own;
@@ -529,6 +533,18 @@ public static class Replays
         world.FrameSource = watch.player;
         world.LoadScreen(Screens.Battle);
         return watch.player;
+    }
+
+    private static int RecordedSpeed(byte[] settings)
+    {
+        try
+        {
+            return Settings.Parse(settings, Settings.FileName, _ => { }).Speed;
+        }
+        catch (FormatException)
+        {
+            return 1;
+        }
     }
 
     /// <summary>The run history's Watch button (<see cref="HistoryScreen.Watch"/>): plays the replay, or says in the log why it cannot.</summary>

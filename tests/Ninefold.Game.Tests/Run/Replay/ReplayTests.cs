@@ -160,6 +160,8 @@ public class ReplayTests
             h.Step(1);
             var record = File.ReadAllBytes(Path.Combine(own, SaveSystem.FileName));
             var files = Directory.GetFileSystemEntries(own).Order().ToList();
+            // The player plays at 4×; the run was played at 1×, and is watched at it.
+            GameSpeed.Choose(h.World, 4);
 
             var player = Replays.Watch(h.World, r.Replay, out var refusal);
             Assert.True(player != null, refusal);
@@ -173,6 +175,7 @@ public class ReplayTests
             Assert.Equal(Screens.History, h.Screen);
             Assert.False(h.World.IsPaused);
             Assert.Equal(own, h.World.Platform.DataDirectory);
+            Assert.Equal(4, GameSpeed.Chosen(h.World));
             Assert.Same(data, GameDataMgr.Instance);
             Assert.Equal(123, GameDataMgr.Instance!.gameData.resData.rubyNum);
             Assert.Equal(record, File.ReadAllBytes(Path.Combine(own, SaveSystem.FileName)));
@@ -290,7 +293,7 @@ public class ReplayTests
         f.Add(new FrameInput(1f / 60f, new System.Numerics.Vector2(-1000, -1000), false, 0, 0));
         f.Add(new FrameInput(1f / 60f, new System.Numerics.Vector2(-1000, -1000), false, 0, 0));
         f.Add(new FrameInput(1f / 60f, new System.Numerics.Vector2(0.1f, -3.35f), true, 0, 0));
-        f.Add(new FrameInput(1f / 30f, new System.Numerics.Vector2(0.1f, -3.35f), false, 1.5f, 1u << (int)Key.Escape));
+        f.Add(new FrameInput(1f / 30f, new System.Numerics.Vector2(0.1f, -3.35f), false, 1.5f, (1ul << (int)Key.Escape) | (1ul << (int)Key.F5), Secondary: true));
         return f.ToBytes();
     }
 
@@ -307,7 +310,7 @@ public class ReplayTests
         Assert.Equal(bytes, f.ToBytes());
         Assert.Equal(4, f.FrameCount);
         Assert.Equal(3, f.frames.Count);
-        Assert.Equal(new FrameInput(1f / 30f, new System.Numerics.Vector2(0.1f, -3.35f), false, 1.5f, 1u << (int)Key.Escape), f.frames[2].input);
+        Assert.Equal(new FrameInput(1f / 30f, new System.Numerics.Vector2(0.1f, -3.35f), false, 1.5f, (1ul << (int)Key.Escape) | (1ul << (int)Key.F5), Secondary: true), f.frames[2].input);
         Assert.Equal("20260506-070809-25.replay", f.FileName());
     }
 
