@@ -4,6 +4,12 @@ namespace Ninefold.Engine;
 
 public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
 
+/// <summary>What typing into a text field can do, apart from the key presses the game reacts to.</summary>
+public enum TextEdit { Character, Backspace, Paste, Copy, Enter, Cancel }
+
+/// <summary>One stroke of typing: a character typed (<see cref="TextEdit.Character"/>) or an edit.</summary>
+public readonly record struct TextStroke(TextEdit Edit, char Character = '\0');
+
 /// <summary>
 /// Pointer and keys: the one way input reaches the world. Whoever drives the world (the window
 /// host with the real mouse, a test, a scripted player) feeds it between frames with
@@ -32,6 +38,8 @@ public sealed class InputState
 
     private uint pendingKeys;
     private uint keysThisFrame;
+    private List<TextStroke> pendingText = new();
+    private List<TextStroke> textThisFrame = new();
 
     /// <summary>The pointer in world units this frame. Setting it is <see cref="MovePointer"/>.</summary>
     public Vector2 PointerWorld
@@ -82,7 +90,44 @@ public sealed class InputState
     /// <summary>Wheel notches turned since the last frame.</summary>
     public float WheelDelta { get; private set; }
 
-    public bool KeyDown(Key k) => (keysThisFrame & (1u << (int)k)) != 0;
+    /// <summary>The key was pressed for this frame. While a text field holds <see cref="TextFocus"/>
+    /// no key reads as pressed: what is typed goes to the field, not to the game's shortcuts.</summary>
+    public bool KeyDown(Key k) => TextFocus == null && (keysThisFrame & (1u << (int)k)) != 0;
+
+    /// <summary>
+    /// Text typed (a character as the keyboard and its layout made it, not a key), seen in
+    /// <see cref="Text"/> during the next frame. Control characters are no text and are left out.
+    /// </summary>
+    public void TypeText(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsControl(c))
+                pendingText.Add(new TextStroke(TextEdit.Character, c));
+        }
+    }
+
+    /// <summary>An edit of the text being typed (backspace, paste, copy, confirm, cancel), in order with the characters.</summary>
+    public void PressTextEdit(TextEdit edit)
+    {
+        if (edit != TextEdit.Character)
+            pendingText.Add(new TextStroke(edit));
+    }
+
+    /// <summary>The typing of this frame, in the order it came.</summary>
+    public IReadOnlyList<TextStroke> Text => textThisFrame;
+
+    /// <summary>
+    /// The text field being typed into, or null. It is the field's own object; set by the field when
+    /// it takes the typing and cleared when it lets go (or read as null once its object is gone).
+    /// </summary>
+    public GameObject? TextFocus
+    {
+        get => textFocus is { IsDestroyed: false } ? textFocus : null;
+        set => textFocus = value;
+    }
+
+    private GameObject? textFocus;
 
     /// <summary>The object under the pointer (nearest enabled press target), or null.</summary>
     public GameObject? Hovered { get; internal set; }
@@ -114,6 +159,8 @@ public sealed class InputState
         wheelLastFrame = WheelTotal;
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
+        (textThisFrame, pendingText) = (pendingText, textThisFrame);
+        pendingText.Clear();
     }
 }
 
