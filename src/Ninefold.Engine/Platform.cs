@@ -86,7 +86,8 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
 
     public Func<bool>? MayClose { get; set; }
 
-    public IClipboard Clipboard { get; } = new MemoryClipboard();
+    /// <summary>This process's own clipboard; a test may put another in its place (one that refuses, say).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>The player closes the window: true when the game lets it close (the quit is then
     /// recorded as the window host would act on it), false when the game kept it open.</summary>

@@ -1,20 +1,41 @@
+using Ninefold.Engine;
 using Ninefold.Testing;
 
 namespace Ninefold.Tests.Run.Pilot;
 
 public class SeededRunTests
 {
-    private sealed record Played(int Seed, List<string> Moves, string Record, int End);
+    private sealed record Played(int Seed, List<string> Moves, string Record, int End, string OnSummary);
+
+    /// <summary>The seed the summary card shows, once it shows one.</summary>
+    private sealed class SummarySeen : Behaviour
+    {
+        public string seed = "";
+
+        protected override void Update()
+        {
+            foreach (var card in World.FindAll<AdvClear>())
+            {
+                if (card.seedLine?.seedText is { } t && t.Text.Length > 0 && t.gameObject.ActiveInHierarchy)
+                {
+                    seed = t.Text;
+                }
+            }
+        }
+    }
 
     private static Played Play(int processSeed, int? runSeed)
     {
         var options = new RunPilotOptions { preferEvent = EnemySelect.EventType.KeyEvent, rerollOnce = true };
         using var w = new RunWorld(processSeed, options, chapter: 0, runSeed: runSeed);
         var moves = MoveRecorder.Attach(w.World);
+        var seen = w.World.CreateObject("Summary seen");
+        w.World.KeepAcrossScreens(seen);
+        var summary = seen.AddBehaviour<SummarySeen>();
         w.H.Frame();
         var seed = RunController.Of(w.World)!.Seed;
         w.Play();
-        return new Played(seed, moves.moves, RecordDump.Of(w.Saved()), w.Pilot.EndScreen);
+        return new Played(seed, moves.moves, RecordDump.Of(w.Saved()), w.Pilot.EndScreen, summary.seed);
     }
 
     /// <summary>
@@ -32,6 +53,9 @@ public class SeededRunTests
 
         Assert.Equal(seed, a.Seed);
         Assert.Equal(seed, b.Seed);
+        // The summary card shows it, to share.
+        Assert.Equal("IR1", a.OnSummary);
+        Assert.Equal(RunSeed.Format(seed + 1), other.OnSummary);
         Assert.Equal(a.End, b.End);
         Assert.Equal(a.Moves, b.Moves);
         Assert.Equal(a.Record, b.Record);
