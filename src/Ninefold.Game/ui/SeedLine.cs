@@ -11,7 +11,7 @@ public sealed class SelectableText : Behaviour
 {
     public TextRenderer? shown;
     public SpriteRenderer? highlight;
-    public Color normal = Palette.Parchment, selectedColor = Palette.Ink;
+    public Color normal = Palette.Parchment, selectedColor = Color.White;
 
     public bool Selected { get; private set; }
 
@@ -82,6 +82,8 @@ public sealed class SeedLine : Behaviour
 
     public const float Width = 6.4f;
 
+    public static readonly Color SelectionColor = new(51, 110, 196, 255);
+
     public void Show(int seed)
     {
         if (seedText?.shown != null)
@@ -129,7 +131,12 @@ public sealed class SeedLine : Behaviour
         var t = Ui.Node("Seed text", o, new Vector3(-Width / 2 + 3.0f, 0, -0.2f));
         Ui.Press(t, textBox);
         var select = t.AddBehaviour<SelectableText>();
-        select.highlight = Ui.Sprite(t, Art.panel, new Vector3(0, 0, 0.05f), textBox, Palette.Gold, "Seed highlight");
+        // A plain box in the colour a selection has on most systems, the text white on it.
+        var highlight = Ui.Node("Seed highlight", t, new Vector3(0, 0, 0.05f)).AddBehaviour<SpriteRenderer>();
+        highlight.size = textBox;
+        highlight.color = SelectionColor;
+        select.highlight = highlight;
+        select.selectedColor = Color.White;
         select.shown = Ui.Text(t, "", Vector3.Zero, size * 1.2f, Palette.Parchment, bold: true, name: "Seed");
         select.Select(false);
         line.seedText = select;

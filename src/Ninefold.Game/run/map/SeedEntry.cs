@@ -19,7 +19,7 @@ public static class SeedKeys
 }
 
 /// <summary>
-/// "Seeded run" on the mission panel: a box over the panel's lower half with a field the seed is
+/// "Seeded run" on the mission panel: a box over the panel below the chapter's name with a field the seed is
 /// typed or pasted into. Enter (or the set-out button) starts the chosen mission with that seed;
 /// Escape (or the back button) closes the box. A seed that cannot be read is refused under the
 /// field, saying why, as it is typed, and the run does not start.
@@ -169,38 +169,45 @@ public sealed class SeedEntry : Behaviour
 
     // ---- building ----------------------------------------------------------------------------
 
-    public static readonly Vector3 ButtonPos = new(0, -4.3f, -0.5f);
-    public static readonly Vector3 BoxPos = new(0, -2.65f, -1.5f);
-    public static readonly Vector2 BoxSize = new(5.9f, 4.5f);
+    public static readonly Vector3 LinkPos = new(0, -4.25f, -0.5f);
+    public static readonly Vector2 LinkSize = new(5.3f, 0.5f);
+    public const float LinkText = 0.28f, LinkWidth = 5.3f;
+    /// <summary>Over the panel below the chapter's name, so the player sees what the seed will be played on.</summary>
+    public static readonly Vector3 BoxPos = new(0, -0.95f, -1.5f);
+    public static readonly Vector2 BoxSize = new(5.8f, 7.5f);
     public static readonly Vector2 FieldSize = new(4.6f, 0.8f);
 
-    /// <summary>The "Seeded run" button and its box on the mission panel <paramref name="panel"/>.</summary>
+    /// <summary>The "Seeded run" link and its box on the mission panel <paramref name="panel"/>.</summary>
     public static SeedEntry Build(GameObject panel, JumpScene setOut)
     {
         var entry = panel.AddBehaviour<SeedEntry>();
         entry.setOut = setOut;
-        var open = Ui.Button(panel, Art.btn_secondary, ButtonPos, entry.Open, SeedKeys.SeededRun, 0.3f / 0.75f, name: "Button seeded run");
-        open.gameObject.localScale = new Vector3(0.75f, 0.75f, 1);
+        // A link under the set-out button rather than a second button beside it: the mission's own
+        // way out stays the one that stands out, and the words have the panel's whole width.
+        var link = Ui.Node("Button seeded run", panel, LinkPos);
+        Ui.Press(link, LinkSize);
+        link.AddBehaviour<UiButton>().onClick = entry.Open;
+        var words = Ui.Loc(link, SeedKeys.SeededRun, Vector3.Zero, LinkText, Palette.Bless, maxWidth: LinkWidth, bold: true);
+        words.outline = new Color(20, 12, 10, 220);
 
         var box = Ui.Node("Seed entry", panel, BoxPos);
         entry.box = box;
         Ui.Sprite(box, Art.panel, Vector3.Zero, BoxSize, name: "Seed entry box");
         // Nothing of the panel under the box takes a press while it is open.
         Ui.Press(box, BoxSize);
-        Ui.Loc(box, SeedKeys.SeededRun, new Vector3(0, 1.65f, -0.1f), 0.34f, Palette.Bless, maxWidth: 5.4f, bold: true);
+        Ui.Loc(box, SeedKeys.SeededRun, new Vector3(0, 2.6f, -0.1f), 0.36f, Palette.Bless, maxWidth: 5.3f, bold: true);
 
-        var f = Ui.Sprite(box, Art.label_frame, new Vector3(0, 0.8f, -0.1f), FieldSize, name: "Seed field");
+        var f = Ui.Sprite(box, Art.label_frame, new Vector3(0, 1.6f, -0.1f), FieldSize, name: "Seed field");
         Ui.Press(f.gameObject, FieldSize);
         var field = f.gameObject.AddBehaviour<TextField>();
         field.shown = Ui.Text(f.gameObject, "", new Vector3(0, 0, -0.05f), 0.42f, Palette.Parchment, bold: true, name: "Seed typed");
         entry.field = field;
 
-        entry.message = Ui.Text(box, "", new Vector3(0, -0.2f, -0.1f), 0.24f, Palette.Dim, maxWidth: 5.4f, name: "Seed message");
+        entry.message = Ui.Text(box, "", new Vector3(0, 0.6f, -0.1f), 0.24f, Palette.Dim, maxWidth: 5.3f, name: "Seed message");
 
-        var go = Ui.Button(box, Art.btn_primary, new Vector3(-1.35f, -1.55f, -0.1f), entry.Confirm, MapKeys.SetOut, 0.3f / 0.8f, Art.btn_primary_hover, name: "Button seeded set out");
-        go.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
-        var back = Ui.Button(box, Art.btn_secondary, new Vector3(1.5f, -1.55f, -0.1f), entry.Close, MapKeys.Back, 0.3f / 0.7f, name: "Button seeded back");
-        back.gameObject.localScale = new Vector3(0.7f, 0.7f, 1);
+        Ui.Button(box, Art.btn_primary, new Vector3(0, -0.9f, -0.1f), entry.Confirm, MapKeys.SetOut, 0.36f, Art.btn_primary_hover, name: "Button seeded set out");
+        var back = Ui.Button(box, Art.btn_secondary, new Vector3(0, -2.2f, -0.1f), entry.Close, MapKeys.Back, 0.3f / 0.8f, name: "Button seeded back");
+        back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
         box.SetActive(false);
         return entry;
     }
