@@ -113,8 +113,10 @@ public sealed class SeedEntryTests : IDisposable
     public void While_the_field_takes_the_typing_Escape_closes_the_entry_and_not_the_game_s_panel()
     {
         using var h = ToEntry();
+        // The host sends both, a key to the game and the text to the field: S types, and saves nothing.
+        h.World.Input.PressKey(Key.S);
         h.Type("s");
-        // The host sends both: the key to the game and the cancel to the field.
+        Assert.Equal("s", Entry(h).field!.text);
         h.World.Input.PressKey(Key.Escape);
         h.Edit("Cancel");
         Assert.False(Entry(h).IsOpen);
