@@ -80,7 +80,7 @@ public sealed class SeedLine : Behaviour
     public TextRenderer? note;
     public UiButton? copyButton;
 
-    public const float Width = 6.4f;
+    public const float Width = 6.8f;
 
     public static readonly Color SelectionColor = new(51, 110, 196, 255);
 
@@ -120,15 +120,16 @@ public sealed class SeedLine : Behaviour
         }
     }
 
-    /// <summary>The line at <paramref name="pos"/> under <paramref name="parent"/>, <see cref="Width"/> wide, centred there.</summary>
-    public static SeedLine Build(GameObject parent, Vector3 pos, float size = 0.28f)
+    /// <summary>The line at <paramref name="pos"/> under <paramref name="parent"/>, <see cref="Width"/> wide, centred
+    /// there; every text at <paramref name="size"/> (the settings panel reads at one size).</summary>
+    public static SeedLine Build(GameObject parent, Vector3 pos, float size = 0.3f)
     {
         var o = Ui.Node("Seed line", parent, pos);
         var line = o.AddBehaviour<SeedLine>();
-        Ui.Loc(o, SeedKeys.Seed, new Vector3(-Width / 2 + 0.9f, 0, -0.1f), size, Palette.Dim, TextAlign.Right, 1.8f, bold: true);
+        Ui.Loc(o, SeedKeys.Seed, new Vector3(-2.35f, 0, -0.1f), size, Palette.Dim, TextAlign.Right, 1.8f, bold: true);
 
         var textBox = new Vector2(2.1f, size * 1.7f);
-        var t = Ui.Node("Seed text", o, new Vector3(-Width / 2 + 3.0f, 0, -0.2f));
+        var t = Ui.Node("Seed text", o, new Vector3(-0.2f, 0, -0.2f));
         Ui.Press(t, textBox);
         var select = t.AddBehaviour<SelectableText>();
         // A plain box in the colour a selection has on most systems, the text white on it.
@@ -137,14 +138,15 @@ public sealed class SeedLine : Behaviour
         highlight.color = SelectionColor;
         select.highlight = highlight;
         select.selectedColor = Color.White;
-        select.shown = Ui.Text(t, "", Vector3.Zero, size * 1.2f, Palette.Parchment, bold: true, name: "Seed");
+        select.shown = Ui.Text(t, "", Vector3.Zero, size, Palette.Parchment, bold: true, name: "Seed");
         select.Select(false);
         line.seedText = select;
 
-        var copy = Ui.Button(o, Art.btn_secondary, new Vector3(-Width / 2 + 5.0f, 0, -0.2f), null, SeedKeys.Copy, size / 0.55f, name: "Button copy seed");
-        copy.gameObject.localScale = new Vector3(0.55f, 0.55f, 1);
+        const float scale = 0.8f;
+        var copy = Ui.Button(o, Art.btn_secondary, new Vector3(2.3f, 0, -0.2f), null, SeedKeys.Copy, size / scale, name: "Button copy seed");
+        copy.gameObject.localScale = new Vector3(scale, scale, 1);
         line.copyButton = copy;
-        line.note = Ui.Text(o, "", new Vector3(-Width / 2 + 5.0f, -size * 1.6f, -0.2f), size * 0.75f, Palette.Spade, maxWidth: 2.6f, name: "Copy note");
+        line.note = Ui.Text(o, "", new Vector3(2.3f, -0.55f, -0.2f), size, Palette.Spade, maxWidth: 3.2f, name: "Copy note");
         line.Awake();
         return line;
     }

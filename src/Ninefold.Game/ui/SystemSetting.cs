@@ -354,8 +354,8 @@ public sealed class SystemSetting : Manager<SystemSetting>
         BackButton(soundSet, () => GotoSetting(0), "90023", -2.3f);
 
         seedStrip = Ui.Node("Seed strip", panel, SeedStripPos);
-        Ui.Sprite(seedStrip, Art.panel, Vector3.Zero, new Vector2(SeedLine.Width + 0.6f, 1.15f));
-        seedLine = SeedLine.Build(seedStrip, new Vector3(0, 0.1f, -0.1f));
+        Ui.Sprite(seedStrip, Art.panel, Vector3.Zero, new Vector2(SeedLine.Width + 0.8f, 1.45f));
+        seedLine = SeedLine.Build(seedStrip, new Vector3(0, 0.2f, -0.1f), TextSize);
 
         panel.SetActive(false);
         Refresh();
@@ -365,7 +365,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
     private SeedLine? seedLine;
 
     /// <summary>Under the panel, clear of its pages: the run's seed, to share.</summary>
-    public static readonly Vector3 SeedStripPos = new(0, -4.05f, -0.2f);
+    public static readonly Vector3 SeedStripPos = new(0, -4.15f, -0.2f);
 
     // The seed of the run on the screen, under the panel; nothing on a screen without a run.
     private void ShowSeed()
