@@ -282,7 +282,7 @@ public sealed class RunPilot : Pilot
             foreach (var f in ThroughTutorial()) yield return f;
             yield break;
         }
-        if (screen is Screens.Mirror or Screens.Shop or Screens.Compendium)
+        if (screen is Screens.Mirror or Screens.Shop or Screens.Compendium or Screens.History)
         {
             foreach (var f in BackToStart()) yield return f;
             yield break;
@@ -493,7 +493,7 @@ public sealed class RunPilot : Pilot
 
     private TourPilot? tour;
 
-    /// <summary>The mirror, the shop and the compendium: their way back to the start screen, where the way into a run is.</summary>
+    /// <summary>The mirror, the shop, the compendium and the history: their way back to the start screen, where the way into a run is.</summary>
     private IEnumerable<int> BackToStart()
     {
         foreach (var f in Look(1.0f)) yield return f;
