@@ -101,6 +101,7 @@ public sealed class RunPilot : Pilot
     private readonly HashSet<string> reported = new();
     private readonly Queue<string> pending = new();
     private IEnumerator<int>? script;
+    private int lastYield;
     private bool busyInBattle;
     private int specialTurn = -1;
     private bool skillDone, restartDone, rerollDone;
@@ -181,6 +182,11 @@ public sealed class RunPilot : Pilot
         {
             script = Decide().GetEnumerator();
         }
+        else
+        {
+            lastYield = script.Current;
+        }
+        AutoPilot.KeepPace(World, lastYield);
     }
 
     private void Report(string moment)
@@ -274,7 +280,7 @@ public sealed class RunPilot : Pilot
         if (World.IsPaused && !World.FindAll<JumpScene>().Any(j => j.isBattleEnd && Shown(j)))
         {
             // Held still by something that is not the panel: nothing to press until it lets go.
-            yield return 0;
+            yield return AutoPilot.Watching;
             yield break;
         }
         if (screen == Screens.Tutorial)
@@ -335,7 +341,7 @@ public sealed class RunPilot : Pilot
         }
         if (screen != Screens.Battle)
         {
-            yield return 0;
+            yield return AutoPilot.Watching;
             yield break;
         }
         var run = RunController.Of(World);
@@ -423,7 +429,8 @@ public sealed class RunPilot : Pilot
                 }
                 break;
         }
-        yield return 0;
+        // Nothing to press yet: the screen is still coming.
+        yield return AutoPilot.Watching;
     }
 
     private bool Leaving() => options.leaveAfterBattles is { } after && battlesWon >= after;
@@ -693,7 +700,7 @@ public sealed class RunPilot : Pilot
         var picks = mgr.rewardInstList.Where(r => r.IsAlive && !r.isShow && Shown(r)).ToList();
         if (picks.Count == 0 || !picks.All(Settled))
         {
-            yield return 0;
+            yield return AutoPilot.Watching;
             yield break;
         }
         Report(RewardScreen);
@@ -782,7 +789,7 @@ public sealed class RunPilot : Pilot
             busyInBattle = false;
             yield break;
         }
-        yield return 0;
+        yield return AutoPilot.Watching;
     }
 
     private IEnumerable<int> Extras(BattleMgr battle)
@@ -790,7 +797,7 @@ public sealed class RunPilot : Pilot
         var cards = CardMgr.Instance;
         while (cards != null && cards.handList.Any(c => c.isMoving) && battle.IsPlayerTurn)
         {
-            yield return 0;
+            yield return AutoPilot.Watching;
         }
         if (options.restartOnce && !restartDone && battle.resetButton is { IsDestroyed: false, ActiveInHierarchy: true } reset)
         {
@@ -856,11 +863,11 @@ public sealed class RunPilot : Pilot
             foreach (var f in Click(end.gameObject.Position)) yield return f;
             while (battle.IsAlive && battle.IsPlayerTurn)
             {
-                yield return 0;
+                yield return AutoPilot.Watching;
             }
             yield break;
         }
-        yield return 0;
+        yield return AutoPilot.Watching;
     }
 
     private Monster? lastMet;
