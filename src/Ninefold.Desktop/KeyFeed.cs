@@ -22,8 +22,7 @@ internal sealed class KeyFeed
     public void Down(InputState input, Keys k)
     {
         if (!held.Add(k)) return;
-        if (k == Keys.S) input.PressKey(Key.S);
-        else if (k == Keys.Escape) input.PressKey(Key.Escape);
+        if (GameKey(k) is { } key) input.PressKey(key);
         if (TextEditOf(k, CommandHeld) is { } edit) input.PressTextEdit(edit);
     }
 
@@ -64,6 +63,25 @@ internal sealed class KeyFeed
                 break;
         }
     }
+
+    /// <summary>The game's key for a key of the keyboard, or null for one the game has no use for.</summary>
+    internal static Key? GameKey(Keys k) => k switch
+    {
+        Keys.S => Key.S,
+        Keys.Escape => Key.Escape,
+        Keys.Space => Key.Space,
+        Keys.Enter => Key.Enter,
+        Keys.Tab => Key.Tab,
+        Keys.R => Key.R,
+        Keys.G => Key.G,
+        Keys.D => Key.D,
+        Keys.X => Key.X,
+        Keys.C => Key.C,
+        >= Keys.D0 and <= Keys.D9 => Key.Digit0 + (k - Keys.D0),
+        >= Keys.NumPad1 and <= Keys.NumPad9 => Key.Pad1 + (k - Keys.NumPad1),
+        >= Keys.F1 and <= Keys.F5 => Key.F1 + (k - Keys.F1),
+        _ => null,
+    };
 
     public void Up(Keys k) => held.Remove(k);
 

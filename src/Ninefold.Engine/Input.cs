@@ -2,7 +2,20 @@ using System.Numerics;
 
 namespace Ninefold.Engine;
 
-public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
+/// <summary>
+/// The keys a game may bind. The first eight keep their numbers (recordings name them); new keys
+/// join at the end. Typed text is not keys: these are presses of the physical keys only.
+/// </summary>
+public enum Key
+{
+    S, Escape, Space, Enter, Left, Right, Up, Down,
+    /// <summary>The digits of the row above the letters.</summary>
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>The digits of the numeric keypad, which is laid out 7 8 9 over 4 5 6 over 1 2 3.</summary>
+    Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9,
+    R, G, D, X, C, Tab,
+    F1, F2, F3, F4, F5,
+}
 
 /// <summary>What typing into a text field can do, apart from the key presses the game reacts to.</summary>
 public enum TextEdit { Character, Backspace, Paste, Copy, Enter, Cancel }
@@ -36,8 +49,10 @@ public sealed class InputState
     public float WheelTotal;
     private float wheelLastFrame;
 
-    private uint pendingKeys;
-    private uint keysThisFrame;
+    // One bit a key: the enumeration stays within 64 keys.
+    private ulong pendingKeys;
+    private ulong keysThisFrame;
+    private bool pendingSecondary;
     private List<TextStroke> pendingText = new();
     private List<TextStroke> textThisFrame = new();
 
@@ -84,7 +99,19 @@ public sealed class InputState
     public int PendingButtonChanges => transitions.Count;
 
     /// <summary>Key went down; seen by <see cref="KeyDown"/> during the next frame only.</summary>
-    public void PressKey(Key k) => pendingKeys |= 1u << (int)k;
+    public void PressKey(Key k)
+    {
+        if ((uint)k >= 64)
+            throw new ArgumentOutOfRangeException(nameof(k), k, "no such key");
+        pendingKeys |= 1ul << (int)k;
+    }
+
+    /// <summary>The secondary (right) button went down; seen by <see cref="SecondaryDown"/> during
+    /// the next frame only. It has no drag and no release: it only ever takes something back.</summary>
+    public void PressSecondary() => pendingSecondary = true;
+
+    /// <summary>The secondary button went down since the last frame.</summary>
+    public bool SecondaryDown { get; private set; }
 
     /// <summary>The primary button went down this frame.</summary>
     public bool PrimaryDown { get; private set; }
@@ -97,7 +124,10 @@ public sealed class InputState
 
     /// <summary>The key was pressed for this frame. While a text field holds <see cref="TextFocus"/>
     /// no key reads as pressed: what is typed goes to the field, not to the game's shortcuts.</summary>
-    public bool KeyDown(Key k) => TextFocus == null && (keysThisFrame & (1u << (int)k)) != 0;
+    public bool KeyDown(Key k) => TextFocus == null && (uint)k < 64 && (keysThisFrame & (1ul << (int)k)) != 0;
+
+    /// <summary>Any key at all went down this frame (none while a text field holds <see cref="TextFocus"/>).</summary>
+    public bool AnyKeyDown => TextFocus == null && keysThisFrame != 0;
 
     /// <summary>
     /// Text typed (a character as the keyboard and its layout made it, not a key), seen in
@@ -164,6 +194,8 @@ public sealed class InputState
         wheelLastFrame = WheelTotal;
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
+        SecondaryDown = pendingSecondary;
+        pendingSecondary = false;
         (textThisFrame, pendingText) = (pendingText, textThisFrame);
         pendingText.Clear();
     }

@@ -27,6 +27,38 @@ public sealed class KeyFeedTests : IDisposable
         return world.Input.KeyDown(k == Keys.S ? Key.S : Key.Escape);
     }
 
+    [Theory]
+    [InlineData(Keys.D1, Key.Digit1)]
+    [InlineData(Keys.D9, Key.Digit9)]
+    [InlineData(Keys.D0, Key.Digit0)]
+    [InlineData(Keys.NumPad1, Key.Pad1)]
+    [InlineData(Keys.NumPad7, Key.Pad7)]
+    [InlineData(Keys.NumPad9, Key.Pad9)]
+    [InlineData(Keys.F1, Key.F1)]
+    [InlineData(Keys.F5, Key.F5)]
+    [InlineData(Keys.Space, Key.Space)]
+    [InlineData(Keys.Tab, Key.Tab)]
+    [InlineData(Keys.R, Key.R)]
+    [InlineData(Keys.X, Key.X)]
+    public void The_row_of_digits_the_keypad_and_the_battle_keys_each_reach_the_world_as_their_own_key(Keys k, Key expected)
+    {
+        keys.Down(world.Input, k);
+        world.Step(1f / 60f);
+        Assert.Equal([expected], Enum.GetValues<Key>().Where(world.Input.KeyDown));
+    }
+
+    [Theory]
+    [InlineData(Keys.NumPad0)]
+    [InlineData(Keys.F6)]
+    [InlineData(Keys.Q)]
+    [InlineData(Keys.LeftShift)]
+    public void A_key_the_game_has_no_use_for_reaches_it_as_nothing(Keys k)
+    {
+        keys.Down(world.Input, k);
+        world.Step(1f / 60f);
+        Assert.False(world.Input.AnyKeyDown);
+    }
+
     [Fact]
     public void A_key_whose_release_was_lost_works_again_as_soon_as_the_keyboard_has_it_up()
     {

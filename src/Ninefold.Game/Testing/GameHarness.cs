@@ -192,6 +192,14 @@ public sealed class GameHarness : IDisposable
         Release();
     }
 
+    /// <summary>A press of the secondary (right) button at (x, y), seen by the next frame.</summary>
+    public void SecondaryClick(float x, float y)
+    {
+        PointerAt(x, y);
+        world.Input.PressSecondary();
+        Frame();
+    }
+
     /// <summary>Presses a key ("S", "Escape") for one frame.</summary>
     public void Key(string name)
     {

@@ -444,7 +444,7 @@ public sealed class RunPilot : Pilot
     {
         if (SystemSetting.Instance is { IsShown: true } settings)
         {
-            var page = new[] { settings.mainSet, settings.screenSet, settings.soundSet }.FirstOrDefault(p => p != null && p.localPosition.X < 50);
+            var page = new[] { settings.mainSet, settings.screenSet, settings.soundSet, settings.keysSet }.FirstOrDefault(p => p != null && p.localPosition.X < 50);
             // The main page's close button and the other pages' back buttons sit at the foot of the page.
             return page == null ? null : page.Position + new Vector3(0, page == settings.mainSet ? -2.4f : -2.3f, 0);
         }

@@ -62,6 +62,7 @@ public class Monster : Player
             }
         }
         SetUI();
+        BindLabels();
     }
 
     public override void Action()
