@@ -29,6 +29,8 @@ public sealed class SeedEntry : Behaviour
     public GameObject? box;
     public TextField? field;
     public TextRenderer? message;
+    /// <summary>The box's back button.</summary>
+    public UiButton? back;
     /// <summary>How the chosen mission is set out on (the set-out button's own jump).</summary>
     public JumpScene? setOut;
 
@@ -208,6 +210,7 @@ public sealed class SeedEntry : Behaviour
         Ui.Button(box, Art.btn_primary, new Vector3(0, -0.9f, -0.1f), entry.Confirm, MapKeys.SetOut, 0.36f, Art.btn_primary_hover, name: "Button seeded set out");
         var back = Ui.Button(box, Art.btn_secondary, new Vector3(0, -2.2f, -0.1f), entry.Close, MapKeys.Back, 0.3f / 0.8f, name: "Button seeded back");
         back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
+        entry.back = back;
         box.SetActive(false);
         return entry;
     }

@@ -149,4 +149,19 @@ public sealed class SeedEntryTests : IDisposable
         Assert.Equal("Could not copy to the clipboard", line.note!.text);
         Assert.Contains(h.Log, l => l.Contains("did not take \"42\"", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_scripted_player_closes_an_open_seed_entry_before_it_sets_out()
+    {
+        using var h = ToEntry();
+        h.Type("zz");
+        var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = "" });
+        for (var i = 0; i < 1200 && h.Screen == Screens.WorldMap && pilot.Failure == null; i++)
+        {
+            h.Frame();
+        }
+        Assert.True(pilot.Failure == null, pilot.Failure);
+        Assert.Equal(Screens.Battle, h.Screen);
+        Assert.DoesNotContain(h.Log, l => l.Contains("(typed)", StringComparison.Ordinal));
+    }
 }
