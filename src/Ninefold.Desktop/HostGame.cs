@@ -227,10 +227,17 @@ internal sealed class HostGame : Game
         {
             keyWindow.KeyDown -= OnKeyDown;
             keyWindow.KeyUp -= OnKeyUp;
+            keyWindow.TextInput -= OnTextInput;
         }
         keyWindow = Window;
         keyWindow.KeyDown += OnKeyDown;
         keyWindow.KeyUp += OnKeyUp;
+        keyWindow.TextInput += OnTextInput;
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (world != null) KeyFeed.Text(world.Input, e.Character);
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)

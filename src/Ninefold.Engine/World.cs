@@ -74,6 +74,7 @@ public sealed partial class World : IDisposable
         public string SystemLanguage => inner.SystemLanguage;
         public string DataDirectory => directory;
         public DateTime Now => inner.Now;
+        public IClipboard Clipboard => inner.Clipboard;
         public void Quit() => inner.Quit();
 
         public Func<bool>? MayClose

@@ -99,4 +99,28 @@ public sealed class KeyFeedTests : IDisposable
 
     [Fact]
     public void A_key_without_a_code_of_its_own_is_asked_of_monogame() => Assert.Null(SdlKeyboard.Keycode(Keys.F5));
+
+    /// <summary>
+    /// The window's text and keys become the field's strokes in order: characters, backspace and
+    /// Enter from the text, Escape and Ctrl+V / Ctrl+C from the keys; V and C alone are only text,
+    /// and other control characters (tab, delete) are nothing.
+    /// </summary>
+    [Fact]
+    public void The_window_s_text_and_keys_make_the_field_s_strokes()
+    {
+        foreach (var c in "a1\t\b\u007f\r")
+            KeyFeed.Text(world.Input, c);
+        keys.Down(world.Input, Keys.V);
+        keys.Up(Keys.V);
+        keys.Down(world.Input, Keys.LeftControl);
+        keys.Down(world.Input, Keys.V);
+        keys.Down(world.Input, Keys.C);
+        keys.Down(world.Input, Keys.Escape);
+        world.Step(1f / 60f);
+        Assert.Equal(new[]
+        {
+            new TextStroke(TextEdit.Character, 'a'), new TextStroke(TextEdit.Character, '1'), new TextStroke(TextEdit.Backspace),
+            new TextStroke(TextEdit.Enter), new TextStroke(TextEdit.Paste), new TextStroke(TextEdit.Copy), new TextStroke(TextEdit.Cancel),
+        }, world.Input.Text);
+    }
 }

@@ -438,7 +438,7 @@ public sealed class RunPilot : Pilot
     /// <summary>
     /// Where to press to take away what covers the screen, nearest first: the settings panel (its
     /// page's back or close button), a pile viewer or the character's detail window (a press beside
-    /// it), the bag (its close button). Null when nothing covers it.
+    /// it), the bag (its close button), the seeded run's box (its back button). Null when nothing covers it.
     /// </summary>
     private Vector3? Cover()
     {
@@ -459,6 +459,11 @@ public sealed class RunPilot : Pilot
         if (BagMgr.Instance is { isOpen: true } && World.FindAll<BagSwitch>().FirstOrDefault(b => !b.isOpen && Shown(b)) is { } close)
         {
             return close.gameObject.Position;
+        }
+        // The seeded run's box over the mission panel: its back button.
+        if (World.FindAll<SeedEntry>().FirstOrDefault(e => e.IsOpen)?.back is { } back)
+        {
+            return back.gameObject.Position;
         }
         return null;
     }

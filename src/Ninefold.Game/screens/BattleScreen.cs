@@ -38,6 +38,9 @@ public static partial class Screens
         var session = GameApp.Session;
         var content = session.Content;
         var t = session.Templates;
+        // Before anything of the run draws: every draw of the run comes from its own seed.
+        RunController.SeedRun(world);
+        ReplayRecorder.Seeded(world);
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, Art.bg_battle, new Vector3(0, 0, 100), name: "Background");
 

@@ -156,6 +156,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
             LetGoOfHeld();
             World.Pause(this);
             GotoSetting(0);
+            ShowSeed();
         }
         else
         {
@@ -404,8 +405,29 @@ public sealed class SystemSetting : Manager<SystemSetting>
         }
         BackButton(keysSet, () => GotoSetting(0), "90023", -2.3f);
 
+        seedStrip = Ui.Node("Seed strip", panel, SeedStripPos);
+        Ui.Sprite(seedStrip, Art.panel, Vector3.Zero, new Vector2(SeedLine.Width + 0.8f, 1.45f));
+        seedLine = SeedLine.Build(seedStrip, new Vector3(0, 0.2f, -0.1f), TextSize);
+
         panel.SetActive(false);
         Refresh();
+    }
+
+    private GameObject? seedStrip;
+    private SeedLine? seedLine;
+
+    /// <summary>Under the panel, clear of its pages: the run's seed, to share.</summary>
+    public static readonly Vector3 SeedStripPos = new(0, -4.15f, -0.2f);
+
+    // The seed of the run on the screen, under the panel; nothing on a screen without a run.
+    private void ShowSeed()
+    {
+        var run = RunController.Of(World);
+        seedStrip?.SetActive(run != null);
+        if (run != null)
+        {
+            seedLine?.Show(run.Seed);
+        }
     }
 
     // The back and close buttons are drawn smaller; their labels are set larger by as much, so they

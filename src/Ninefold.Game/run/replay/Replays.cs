@@ -81,6 +81,23 @@ public sealed class ReplayRecorder
         world.InputTaken += r.OnFrame;
     }
 
+    /// <summary>
+    /// The run has taken its own seed: the recording starts from it and the random source's state
+    /// it gave; a replay's run was given the recorded seed, and its source is set to the recorded state.
+    /// </summary>
+    public static void Seeded(World world)
+    {
+        if (world.FrameSource is ReplayPlayer player)
+        {
+            world.Random.SetState(player.File.random);
+            return;
+        }
+        if (Of(world) is { } r)
+        {
+            (r.file.seed, r.file.random) = (world.Random.Seed, world.Random.GetState());
+        }
+    }
+
     /// <summary>After the run joined the battle screen: its end writes the recording.</summary>
     public static void Follow(RunController run)
     {
@@ -247,7 +264,8 @@ public sealed class ReplayPlayer : IFrameSource
         {
             StartProblem = $"the character {File.character.ToString(CultureInfo.InvariantCulture)} cannot be chosen with the recorded record";
         }
-        world.Random.SetState(File.random);
+        // The run takes the recorded seed as a typed one (the random source's recorded state follows it).
+        res.seedForNextRun = File.seed;
         // The player sees that the run plays by itself: a word at the top, in front of every panel, taking no press.
         var badge = Ui.Loc(null, Replays.BadgeKey, BadgeAt, 0.34f, Palette.Gold, bold: true);
         badge.outline = Palette.Ink;
@@ -505,8 +523,10 @@ public static class Replays
             data.gameData = SaveSystem.Load();
             data.savesHeld = false;
         }
-        // The run plays at the speed it was played at; the player's own comes back after it.
+        // The run plays at the speed it was played at; the player's own comes back after it, and
+        // so does a seed the player typed for the next run.
         var speed = GameSpeed.Chosen(world);
+        var typed = ResourceMgr.Instance is { } res && res.IsPresent() ? res.seedForNextRun : null;
         GameSpeed.Choose(world, file.files.TryGetValue(Settings.FileName, out var kept) ? RecordedSpeed(kept) : 1);
         var o = world.CreateObject("Replay watched");
         world.KeepAcrossScreens(o);
@@ -517,6 +537,10 @@ public static class Replays
         {
             world.RedirectData(null);
             GameSpeed.Choose(world, speed);
+            if (ResourceMgr.Instance is { } kept && kept.IsPresent())
+            {
+                kept.seedForNextRun = typed;
+            }
             if (data != null)
             {
                 (data.gameData, data.savesHeld) = own;

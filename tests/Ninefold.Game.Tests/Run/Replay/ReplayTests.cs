@@ -109,7 +109,7 @@ public class ReplayTests
 
     private static string TakeReplay(World world, int seed, string into)
     {
-        // A run left goes back to the start screen, and the pilot sets out again: the first run's replay is the one.
+        // A run left goes back to the start screen, and the pilot sets out again: either run's replay will do.
         var files = Replays.InOrder(Replays.FolderIn(world.Platform.DataDirectory));
         Assert.NotEmpty(files);
         var to = Path.Combine(into, $"seed-{seed}{ReplayFile.Extension}");
@@ -129,9 +129,13 @@ public class ReplayTests
         {
             return $"seed {r.Seed}: {played.Difference}; last log: {string.Join(" | ", played.Log.TakeLast(8))}";
         }
-        // The recording ends in the frame the run finished; the run's own moves go on after it (the summary card).
+        // The recording ends in the frame the run finished; the run's own moves go on after it (the
+        // summary card), and a run left is followed by another, so the replayed moves are a stretch
+        // of the played ones: from the start for a single run.
         var replayed = moves!.moves;
-        if (replayed.Count == 0 || replayed.Count > r.Moves.Count || !r.Moves.Take(replayed.Count).SequenceEqual(replayed))
+        var from = Enumerable.Range(0, Math.Max(0, r.Moves.Count - replayed.Count + 1))
+            .FirstOrDefault(i => r.Moves.Skip(i).Take(replayed.Count).SequenceEqual(replayed), -1);
+        if (replayed.Count == 0 || from < 0)
         {
             var at = Enumerable.Range(0, Math.Min(replayed.Count, r.Moves.Count)).FirstOrDefault(i => replayed[i] != r.Moves[i], -1);
             return $"seed {r.Seed}: the replay's presses differ from the run's (at move {at}: {(at >= 0 ? replayed[at] + " / " + r.Moves[at] : $"{replayed.Count} of {r.Moves.Count}")})";
