@@ -153,7 +153,7 @@ public sealed class MapScreenTests : IDisposable
     }
 
     [Fact]
-    public void Promised_amounts_are_the_content_s_draw_plus_its_step_a_star_drawn_afresh_on_each_visit()
+    public void Promised_amounts_are_the_content_s_draw_plus_its_step_a_star_drawn_afresh_once_a_run_sets_out()
     {
         using var h = GameHarness.Boot(dir.Path, 1, "en-US");
         var content = GameApp.SessionOf(h.World)!.Content;
@@ -162,6 +162,8 @@ public sealed class MapScreenTests : IDisposable
         var seen = new Dictionary<int, HashSet<int>>();
         for (var visit = 0; visit < 40; visit++)
         {
+            // What setting out does: the promises drawn are used up.
+            ResourceMgr.Instance!.keptPromises.Clear();
             h.LoadScreen(Screens.WorldMap);
             h.Step(0.1);
             foreach (var n in h.FindAll<MapNode>())
@@ -176,6 +178,29 @@ public sealed class MapScreenTests : IDisposable
         // Both ends of the range come up at two stars.
         Assert.Contains(min + 2 * step, seen[2]);
         Assert.Contains(max + 2 * step, seen[2]);
+    }
+
+    [Fact]
+    public void Leaving_the_map_and_coming_back_shows_the_same_promises_until_a_run_sets_out()
+    {
+        using var h = GameHarness.Boot(dir.Path, 1, "en-US");
+        List<(string, int, int)> Promises() => h.FindAll<MapNode>()
+            .SelectMany(n => n.resInst.Concat(n.itemInst).Select(r => (n.nodeId, r.num, r.itemId))).OrderBy(p => p).ToList();
+        h.LoadScreen(Screens.WorldMap);
+        h.Step(0.2);
+        var first = Promises();
+        for (var visit = 0; visit < 6; visit++)
+        {
+            h.LoadScreen(Screens.Start);
+            h.Step(0.1);
+            h.LoadScreen(Screens.WorldMap);
+            h.Step(0.2);
+            Assert.Equal(first, Promises());
+        }
+        // Pressing the way into the run uses them up: the next visit draws anew.
+        var start = h.FindAll<JumpScene>().Single(j => j.gameObject.ActiveInHierarchy && j.index == Screens.Battle);
+        h.Tap(start.gameObject.Position.X, start.gameObject.Position.Y);
+        Assert.Empty(ResourceMgr.Instance!.keptPromises);
     }
 
     [Fact]
@@ -196,7 +221,9 @@ public sealed class MapScreenTests : IDisposable
         var shown = h.Find<Mission_Set>()!.sourceMapNode!;
         Assert.Equal(pick.nodeId, shown.nodeId);
         var panel = h.Find<Mission_Set>()!;
-        Assert.Equal(shown.level, panel.deleteList.Count);
+        Assert.Equal(shown.level, panel.chosenStars);
+        var filled = GameApp.SessionOf(h.World)!.Content.Sprites.Get(Art.map_star);
+        Assert.Equal(shown.level, panel.deleteList.Count(o => o.GetBehaviour<Ninefold.Engine.SpriteRenderer>()?.sprite == filled));
         var rule = GameApp.SessionOf(h.World)!.Content.difficulty;
         var raise = DifficultyRule.Percent(rule.healthStep) * shown.level;
         Assert.Contains("+" + raise.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", panel.ruleText!.text);
