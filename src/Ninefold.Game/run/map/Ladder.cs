@@ -61,7 +61,7 @@ public static class Ladder
         return fewer == 0 ? cards : Math.Max(1, cards - fewer);
     }
 
-    /// <summary>Gives a freshly made monster the rungs' abilities it does not have yet, before it shows them.</summary>
+    /// <summary>Gives a freshly made monster each rung's ability on top of its own (one it has already counts twice), before it shows them.</summary>
     public static void ArmMonster(World world, Monster m)
     {
         var session = GameApp.SessionOf(world);
@@ -71,10 +71,6 @@ public static class Ladder
         }
         foreach (var r in Rungs(world).Where(r => r.kind == LadderKind.MonsterAbility && r.ability != null))
         {
-            if (m.abilityList.Any(a => a.IsPresent() && a.gameObject.name == "Ability " + r.ability!.id))
-            {
-                continue;
-            }
             m.abilityList.Add(session.Templates.AbilityTemplate(r.ability!).GetBehaviour<MonsterAbility>()!);
         }
     }

@@ -31,6 +31,14 @@ public sealed class MapContentTests : IDisposable
     [InlineData("map.json", "\"position\": [-6.9, -2.2, 0], \"rewards\": [ { \"type\": \"ruby\" } ]", "\"position\": [-6.9, -2.2, 0], \"rewards\": [ { \"type\": \"ruby\", \"items\": [1] } ]", "lantern_wood_0", "rewards[0].items", "only an item reward")]
     [InlineData("map.json", "\"level\": 2, \"mission\": \"69522\"", "\"level\": 9, \"mission\": \"69522\"", "lantern_wood_2", "level", "outside")]
     [InlineData("map.json", "\"mission\": \"69520\"", "\"mission\": \"walk\"", "lantern_wood_0", "mission", "whole number")]
+    // The star ladder: a rung of a kind there is, naming what it uses, one for every star.
+    [InlineData("map.json", "\"kind\": \"Gold\"", "\"kind\": \"Fog\"", ".ladder[0]", "kind", "'Fog' is no rung kind")]
+    [InlineData("map.json", "\"kind\": \"Gold\"", "\"kind\": \"1\"", ".ladder[0]", "kind", "'1' is no rung kind")]
+    [InlineData("map.json", "\"ability\": \"moss_hide\"", "\"ability\": \"moss_hid\"", ".ladder[1]", "ability", "'moss_hid' does not exist")]
+    [InlineData("map.json", "\"tileBuff\": \"chains_long\"", "\"tileBuff\": \"sap\"", ".ladder[2]", "tileBuff", "no blocking tile buff")]
+    [InlineData("map.json", "\"share\": 0.75", "\"share\": 1.5", ".ladder[0]", "share", "outside")]
+    [InlineData("map.json", "{ \"stars\": 4,", "{ \"stars\": 3,", ".ladder[3]", "stars", "star 3 has a rung already")]
+    [InlineData("map.json", "{ \"stars\": 5,", "{ \"stars\": 6,", ".ladder[4]", "stars", "outside")]
     public void Bad_map_content_stops_the_load_naming_file_entry_and_field(string file, string from, string to, string entry, string field, string problem)
     {
         ContentTests.CopyDir(ContentTests.RepoContent, dir.Path);
