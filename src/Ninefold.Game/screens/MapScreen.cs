@@ -131,17 +131,17 @@ public static partial class Screens
         set.chapterNumText = Ui.Text(o, "", new Vector3(0, 4.15f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, name: "Chapter number");
         set.chapterNameText = Ui.Text(o, "", new Vector3(0, 3.55f, -0.5f), 0.36f, Palette.Bless, maxWidth: w, bold: true, name: "Chapter name");
         set.desText = Ui.Text(o, "", new Vector3(0, 1.55f, -0.5f), 0.28f, Palette.Parchment, maxWidth: w, name: "Mission text");
-        set.ruleText = Ui.Text(o, "", new Vector3(0, 0.62f, -0.5f), 0.25f, Palette.Heart, maxWidth: w, bold: true, name: "Difficulty rule");
+        set.ruleText = Ui.Text(o, "", new Vector3(0, 0.72f, -0.5f), 0.25f, Palette.Heart, maxWidth: w, bold: true, name: "Difficulty rule");
         // The star ladder: a press either side of the stars takes one off or adds one, as far as the wins have opened.
         set.content = content;
-        Ui.Loc(o, MapKeys.ChooseStars, new Vector3(0, 3.12f, -0.5f), 0.2f, Palette.Dim, maxWidth: w);
+        Ui.Loc(o, MapKeys.ChooseStars, new Vector3(0, 3.22f, -0.5f), 0.2f, Palette.Dim, maxWidth: w);
         set.fewerStars = Ui.Button(o, Art.arrow_left, new Vector3(-2.55f, 2.75f, -0.5f), () => set.SetStars(set.chosenStars - 1), name: "Fewer stars");
         set.fewerStars.gameObject.localScale = new Vector3(0.5f, 0.5f, 1);
         set.moreStars = Ui.Button(o, Art.arrow_left, new Vector3(2.55f, 2.75f, -0.5f), () => set.SetStars(set.chosenStars + 1), name: "More stars");
         set.moreStars.gameObject.localScale = new Vector3(0.5f, 0.5f, 1);
         set.moreStars.body!.flipX = true;
         set.ladderHint = Ui.Text(o, "", new Vector3(0, 2.35f, -0.5f), 0.19f, Palette.Dim, maxWidth: w, name: "Next star");
-        set.trialsText = Ui.Text(o, "", new Vector3(0, -0.05f, -0.5f), 0.2f, Palette.Parchment, maxWidth: w, name: "Star trials");
+        set.trialsText = Ui.Text(o, "", new Vector3(0, 0.08f, -0.5f), 0.2f, Palette.Parchment, maxWidth: w, name: "Star trials");
         var trialsTip = HoverTip.Attach(set.trialsText.gameObject, MapKeys.Trials, new Vector2(w, 1.0f));
         trialsTip.text = () => string.Join("\n", content.LadderUpTo(set.chosenStars).Select(Ladder.Text));
         Ui.Loc(o, MapKeys.Rewards, new Vector3(0, -0.75f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, bold: true);

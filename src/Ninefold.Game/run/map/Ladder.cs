@@ -112,11 +112,11 @@ public static class Ladder
         return T(r.name) + ": " + tip;
     }
 
-    /// <summary>Every rung of that many stars, a line each under the heading; empty for none.</summary>
+    /// <summary>The names of every rung of that many stars after the heading, lowest first; empty for none.</summary>
     public static string ListText(ContentDb content, int stars)
     {
         var rungs = content.LadderUpTo(stars).ToList();
-        return rungs.Count == 0 ? "" : T(MapKeys.Trials) + "\n" + string.Join("\n", rungs.Select(r => r.stars.ToString(CultureInfo.InvariantCulture) + " · " + T(r.name)));
+        return rungs.Count == 0 ? "" : T(MapKeys.Trials) + " " + string.Join(" · ", rungs.Select(r => T(r.name)));
     }
 
     private static string T(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
