@@ -95,7 +95,7 @@ press() {
 escape() { mark; xdotool key Escape; wait_log "^paused$" 3 || fail "Escape did not open the settings panel"; }
 
 # The panel's controls (world units).
-SCREEN_PAGE="0 1.6"; SOUND_PAGE="0 0.65"; LANGUAGE="1.9 -0.3"; QUIT="0 -1.25"
+SCREEN_PAGE="-1.65 1.75"; SOUND_PAGE="1.65 1.75"; LANGUAGE="1.9 -0.15"; QUIT="1.65 -1.1"
 SIZE="1.9 1.3"; FULL="1.9 0.2"; BACK="0 -2.3"
 MUSIC_DOWN="0.6 1.1"; SOUND_DOWN="0.6 -0.1"
 

@@ -74,7 +74,7 @@ public static class DesktopHost
             var pictures = new PictureStore(contentRoot, PictureStore.CacheFolder(dataDir, Environment.GetEnvironmentVariable), log,
                 options.Screen?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "default");
             _ = Task.Run(pictures.PrefetchRemembered);
-            var platform = new DesktopPlatform(dataDir, language) { Pictures = pictures };
+            var platform = new DesktopPlatform(dataDir, language) { Pictures = pictures, Clipboard = new SdlClipboard(log) };
             log.Write($"start-up: host running {SinceProcessStart():F0} ms after process start");
 
             // All content is read and checked before the window exists, the fonts beside the game's

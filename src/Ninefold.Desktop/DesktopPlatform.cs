@@ -20,6 +20,9 @@ internal sealed class DesktopPlatform(string dataDirectory, string systemLanguag
     /// <summary>Set by the game; the host asks it when the player closes the window.</summary>
     public Func<bool>? MayClose { get; set; }
 
+    /// <summary>The system's clipboard (the window's own library); one of this process where none was given.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
     /// <summary>The system language as a culture name: the locale variables where one is set, else
     /// the operating system's own UI language (culture data is off in this build, so .NET cannot
     /// tell it).</summary>

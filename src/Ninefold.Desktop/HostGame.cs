@@ -33,6 +33,7 @@ internal sealed class HostGame : Game
     private SdlMouse? mouse;
     private GameWindow? keyWindow;
     private readonly KeyFeed keys = new();
+    private bool rightHeld; // the secondary button as the last state read had it (without the window's events)
     private SdlKeyboard? keyboard;
     private bool leaving;
     private int framesDrawn;
@@ -181,6 +182,9 @@ internal sealed class HostGame : Game
             var state = Mouse.GetState(Window);
             if (b.Width > 0 && b.Height > 0) input.MovePointer(box.WindowToWorld(state.X, state.Y));
             input.SetPrimary(state.LeftButton == ButtonState.Pressed);
+            var right = state.RightButton == ButtonState.Pressed;
+            if (right && !rightHeld) input.PressSecondary();
+            rightHeld = right;
             input.WheelTotal = state.ScrollWheelValue / 120f;
         }
         // A window that lost the focus may never hear its button go up.
@@ -205,10 +209,17 @@ internal sealed class HostGame : Game
         {
             keyWindow.KeyDown -= OnKeyDown;
             keyWindow.KeyUp -= OnKeyUp;
+            keyWindow.TextInput -= OnTextInput;
         }
         keyWindow = Window;
         keyWindow.KeyDown += OnKeyDown;
         keyWindow.KeyUp += OnKeyUp;
+        keyWindow.TextInput += OnTextInput;
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (world != null) KeyFeed.Text(world.Input, e.Character);
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)

@@ -22,9 +22,66 @@ internal sealed class KeyFeed
     public void Down(InputState input, Keys k)
     {
         if (!held.Add(k)) return;
-        if (k == Keys.S) input.PressKey(Key.S);
-        else if (k == Keys.Escape) input.PressKey(Key.Escape);
+        if (GameKey(k) is { } key) input.PressKey(key);
+        if (TextEditOf(k, CommandHeld) is { } edit) input.PressTextEdit(edit);
     }
+
+    // Control on most systems, Command on the Mac.
+    private bool CommandHeld => held.Contains(Keys.LeftControl) || held.Contains(Keys.RightControl)
+        || OperatingSystem.IsMacOS() && (held.Contains(Keys.LeftWindows) || held.Contains(Keys.RightWindows));
+
+    /// <summary>
+    /// The text edits told by keys rather than by the window's text: a field's cancel (besides the
+    /// game's own Escape), and paste and copy with the command key held.
+    /// </summary>
+    internal static TextEdit? TextEditOf(Keys k, bool command) => k switch
+    {
+        Keys.Escape => TextEdit.Cancel,
+        Keys.V when command => TextEdit.Paste,
+        Keys.C when command => TextEdit.Copy,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The window's text, a character at a time: what a layout and an input method made of the
+    /// keys. The window tells backspace and Enter as control characters among the text (held, they
+    /// repeat as the system repeats them); every other control character is no text.
+    /// </summary>
+    public static void Text(InputState input, char c)
+    {
+        switch (c)
+        {
+            case '\b':
+                input.PressTextEdit(TextEdit.Backspace);
+                break;
+            case '\r':
+            case '\n':
+                input.PressTextEdit(TextEdit.Enter);
+                break;
+            default:
+                if (!char.IsControl(c)) input.TypeText(c.ToString());
+                break;
+        }
+    }
+
+    /// <summary>The game's key for a key of the keyboard, or null for one the game has no use for.</summary>
+    internal static Key? GameKey(Keys k) => k switch
+    {
+        Keys.S => Key.S,
+        Keys.Escape => Key.Escape,
+        Keys.Space => Key.Space,
+        Keys.Enter => Key.Enter,
+        Keys.Tab => Key.Tab,
+        Keys.R => Key.R,
+        Keys.G => Key.G,
+        Keys.D => Key.D,
+        Keys.X => Key.X,
+        Keys.C => Key.C,
+        >= Keys.D0 and <= Keys.D9 => Key.Digit0 + (k - Keys.D0),
+        >= Keys.NumPad1 and <= Keys.NumPad9 => Key.Pad1 + (k - Keys.NumPad1),
+        >= Keys.F1 and <= Keys.F5 => Key.F1 + (k - Keys.F1),
+        _ => null,
+    };
 
     public void Up(Keys k) => held.Remove(k);
 

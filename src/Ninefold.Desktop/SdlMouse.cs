@@ -6,7 +6,7 @@ namespace Ninefold.Desktop;
 internal readonly record struct MouseEvent(MouseEventKind Kind, int X, int Y);
 
 /// <summary>A wheel event's notches (away from the player positive) are its <c>Y</c>.</summary>
-internal enum MouseEventKind { Move, PrimaryDown, PrimaryUp, Wheel }
+internal enum MouseEventKind { Move, PrimaryDown, PrimaryUp, Wheel, SecondaryDown }
 
 /// <summary>
 /// The mouse as the window's own events tell it, read from the SDL library the window runs on.
@@ -21,7 +21,7 @@ internal enum MouseEventKind { Move, PrimaryDown, PrimaryUp, Wheel }
 internal sealed class SdlMouse : IDisposable
 {
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
-    private const byte ButtonLeft = 1;
+    private const byte ButtonLeft = 1, ButtonRight = 3;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
@@ -138,6 +138,7 @@ internal sealed class SdlMouse : IDisposable
         MouseMotion => new MouseEvent(MouseEventKind.Move, x, y),
         MouseButtonDown when button == ButtonLeft => new MouseEvent(MouseEventKind.PrimaryDown, x, y),
         MouseButtonUp when button == ButtonLeft => new MouseEvent(MouseEventKind.PrimaryUp, x, y),
+        MouseButtonDown when button == ButtonRight => new MouseEvent(MouseEventKind.SecondaryDown, x, y),
         MouseWheel => new MouseEvent(MouseEventKind.Wheel, 0, y),
         _ => null,
     };
@@ -158,6 +159,10 @@ internal sealed class SdlMouse : IDisposable
             case MouseEventKind.Move: input.MovePointer(at); break;
             case MouseEventKind.PrimaryDown: input.SetPrimary(true, at); break;
             case MouseEventKind.PrimaryUp: input.SetPrimary(false, at); break;
+            case MouseEventKind.SecondaryDown:
+                input.MovePointer(at);
+                input.PressSecondary();
+                break;
         }
     }
 

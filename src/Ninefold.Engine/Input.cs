@@ -2,7 +2,26 @@ using System.Numerics;
 
 namespace Ninefold.Engine;
 
-public enum Key { S, Escape, Space, Enter, Left, Right, Up, Down }
+/// <summary>
+/// The keys a game may bind. The first eight keep their numbers (recordings name them); new keys
+/// join at the end. Typed text is not keys: these are presses of the physical keys only.
+/// </summary>
+public enum Key
+{
+    S, Escape, Space, Enter, Left, Right, Up, Down,
+    /// <summary>The digits of the row above the letters.</summary>
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>The digits of the numeric keypad, which is laid out 7 8 9 over 4 5 6 over 1 2 3.</summary>
+    Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9,
+    R, G, D, X, C, Tab,
+    F1, F2, F3, F4, F5,
+}
+
+/// <summary>What typing into a text field can do, apart from the key presses the game reacts to.</summary>
+public enum TextEdit { Character, Backspace, Paste, Copy, Enter, Cancel }
+
+/// <summary>One stroke of typing: a character typed (<see cref="TextEdit.Character"/>) or an edit.</summary>
+public readonly record struct TextStroke(TextEdit Edit, char Character = '\0');
 
 /// <summary>
 /// Pointer and keys: the one way input reaches the world. Whoever drives the world (the window
@@ -30,8 +49,12 @@ public sealed class InputState
     public float WheelTotal;
     private float wheelLastFrame;
 
-    private uint pendingKeys;
-    private uint keysThisFrame;
+    // One bit a key: the enumeration stays within 64 keys.
+    private ulong pendingKeys;
+    private ulong keysThisFrame;
+    private bool pendingSecondary;
+    private List<TextStroke> pendingText = new();
+    private List<TextStroke> textThisFrame = new();
 
     /// <summary>The pointer in world units this frame. Setting it is <see cref="MovePointer"/>.</summary>
     public Vector2 PointerWorld
@@ -67,16 +90,28 @@ public sealed class InputState
         SetPrimary(down);
     }
 
-    /// <summary>Something was fed that the next frame will see (a move, a button change, a key, the wheel),
-    /// or the last frame saw the button change.</summary>
+    /// <summary>Something was fed that the next frame will see (a move, a button change, a key, the wheel,
+    /// typing), or the last frame saw the button change.</summary>
     public bool Stirring => transitions.Count > 0 || fedPointer != framePointer || pendingKeys != 0 || WheelTotal != wheelLastFrame
-        || PrimaryDown || PrimaryUp || keysThisFrame != 0;
+        || PrimaryDown || PrimaryUp || keysThisFrame != 0 || pendingText.Count > 0 || textThisFrame.Count > 0;
 
     /// <summary>Button changes fed but not yet taken by a frame.</summary>
     public int PendingButtonChanges => transitions.Count;
 
     /// <summary>Key went down; seen by <see cref="KeyDown"/> during the next frame only.</summary>
-    public void PressKey(Key k) => pendingKeys |= 1u << (int)k;
+    public void PressKey(Key k)
+    {
+        if ((uint)k >= 64)
+            throw new ArgumentOutOfRangeException(nameof(k), k, "no such key");
+        pendingKeys |= 1ul << (int)k;
+    }
+
+    /// <summary>The secondary (right) button went down; seen by <see cref="SecondaryDown"/> during
+    /// the next frame only. It has no drag and no release: it only ever takes something back.</summary>
+    public void PressSecondary() => pendingSecondary = true;
+
+    /// <summary>The secondary button went down since the last frame.</summary>
+    public bool SecondaryDown { get; private set; }
 
     /// <summary>The primary button went down this frame.</summary>
     public bool PrimaryDown { get; private set; }
@@ -87,7 +122,47 @@ public sealed class InputState
     /// <summary>Wheel notches turned since the last frame.</summary>
     public float WheelDelta { get; private set; }
 
-    public bool KeyDown(Key k) => (keysThisFrame & (1u << (int)k)) != 0;
+    /// <summary>The key was pressed for this frame. While a text field holds <see cref="TextFocus"/>
+    /// no key reads as pressed: what is typed goes to the field, not to the game's shortcuts.</summary>
+    public bool KeyDown(Key k) => TextFocus == null && (uint)k < 64 && (keysThisFrame & (1ul << (int)k)) != 0;
+
+    /// <summary>Any key at all went down this frame (none while a text field holds <see cref="TextFocus"/>).</summary>
+    public bool AnyKeyDown => TextFocus == null && keysThisFrame != 0;
+
+    /// <summary>
+    /// Text typed (a character as the keyboard and its layout made it, not a key), seen in
+    /// <see cref="Text"/> during the next frame. Control characters are no text and are left out.
+    /// </summary>
+    public void TypeText(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsControl(c))
+                pendingText.Add(new TextStroke(TextEdit.Character, c));
+        }
+    }
+
+    /// <summary>An edit of the text being typed (backspace, paste, copy, confirm, cancel), in order with the characters.</summary>
+    public void PressTextEdit(TextEdit edit)
+    {
+        if (edit != TextEdit.Character)
+            pendingText.Add(new TextStroke(edit));
+    }
+
+    /// <summary>The typing of this frame, in the order it came.</summary>
+    public IReadOnlyList<TextStroke> Text => textThisFrame;
+
+    /// <summary>
+    /// The text field being typed into, or null. It is the field's own object; set by the field when
+    /// it takes the typing and cleared when it lets go (or read as null once its object is gone).
+    /// </summary>
+    public GameObject? TextFocus
+    {
+        get => textFocus is { IsDestroyed: false } ? textFocus : null;
+        set => textFocus = value;
+    }
+
+    private GameObject? textFocus;
 
     /// <summary>The object under the pointer (nearest enabled press target), or null.</summary>
     public GameObject? Hovered { get; internal set; }
@@ -119,6 +194,10 @@ public sealed class InputState
         wheelLastFrame = WheelTotal;
         keysThisFrame = pendingKeys;
         pendingKeys = 0;
+        SecondaryDown = pendingSecondary;
+        pendingSecondary = false;
+        (textThisFrame, pendingText) = (pendingText, textThisFrame);
+        pendingText.Clear();
     }
 }
 

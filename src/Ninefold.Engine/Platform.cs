@@ -20,6 +20,33 @@ public interface IPlatform
     /// it (a run in play asks the player first); while it is unset the window closes.
     /// </summary>
     Func<bool>? MayClose { get; set; }
+
+    /// <summary>The system's clipboard (text only).</summary>
+    IClipboard Clipboard { get; }
+}
+
+/// <summary>The clipboard text is copied to and pasted from.</summary>
+public interface IClipboard
+{
+    /// <summary>The text on the clipboard; null when it holds none or cannot be read.</summary>
+    string? GetText();
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard; false when the system refused it.</summary>
+    bool SetText(string text);
+}
+
+/// <summary>A clipboard of this process only: for tests and tools, and where the system has none.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    private string? text;
+
+    public string? GetText() => text;
+
+    public bool SetText(string text)
+    {
+        this.text = text;
+        return true;
+    }
 }
 
 /// <summary>Platform for tests and tools: a fixed clock, a chosen language, quitting only records the wish.</summary>
@@ -58,6 +85,9 @@ public sealed class HeadlessPlatform : IPlatform, IDisposable
     public void Quit() => QuitRequested = true;
 
     public Func<bool>? MayClose { get; set; }
+
+    /// <summary>This process's own clipboard; a test may put another in its place (one that refuses, say).</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>The player closes the window: true when the game lets it close (the quit is then
     /// recorded as the window host would act on it), false when the game kept it open.</summary>

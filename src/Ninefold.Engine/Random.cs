@@ -8,7 +8,16 @@ public sealed class RandomSource
 {
     private uint s0, s1, s2, s3;
 
-    public RandomSource(int seed)
+    public RandomSource(int seed) => Reseed(seed);
+
+    /// <summary>The seed the source was made or last reseeded with.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>
+    /// Starts the source afresh from <paramref name="seed"/>: the draws that follow are those of a
+    /// source made with it. Whoever holds this source keeps holding the one the world draws from.
+    /// </summary>
+    public void Reseed(int seed)
     {
         Seed = seed;
         ulong x = (ulong)(uint)seed;
@@ -16,8 +25,6 @@ public sealed class RandomSource
         if ((s0 | s1 | s2 | s3) == 0)
             s0 = 1;
     }
-
-    public int Seed { get; }
 
     /// <summary>
     /// The generator's whole state, to be kept with a run and set back later: the draws after

@@ -5,7 +5,7 @@ namespace Ninefold.Engine;
 /// Everything runs on one thread; tests run one world per thread.
 /// <para>Frame order inside <see cref="Step"/> (deterministic; tests depend on it):</para>
 /// <list type="number">
-/// <item>Time: Time += dt (unless paused), UnpausedTime += dt, DeltaTime = dt, FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
+/// <item>Time: Time += dt × TimeScale (unless paused), UnpausedTime += dt, DeltaTime = dt × TimeScale (dt while paused), FrameCount++; input edges (button went down / up, keys pressed since the last frame).</item>
 /// <item>Pointer: hover leave/enter/over, then press, drag (frames after the press while held), release.</item>
 /// <item>First frames: Start() on behaviours that have not started, in creation order, if their object is
 /// active and they are enabled (otherwise they wait). Behaviours created by earlier Starts in this step
@@ -112,7 +112,31 @@ public sealed partial class World : IDisposable
             Log.Write("resumed");
     }
 
+    private float timeScale = 1f;
+
+    /// <summary>
+    /// How fast the game clock runs against frame time (1: as the frames come). Every delayed call,
+    /// sequence, tween, animation and update that moves by <see cref="DeltaTime"/> goes with it;
+    /// what runs while paused keeps the frame's own time, and so does the host's frame pacing.
+    /// Takes effect from the next frame step on.
+    /// </summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale must be a positive, finite number");
+            timeScale = value;
+        }
+    }
+
+    /// <summary>The game time this frame took: the frame's time times <see cref="TimeScale"/>, or
+    /// while paused the frame's own time (only what runs while paused updates then).</summary>
     public float DeltaTime { get; private set; }
+
+    /// <summary>The frame's own time, whatever the time scale.</summary>
+    public float FrameDeltaTime { get; private set; }
     public long FrameCount { get; private set; }
 
     /// <summary>-1 before the first load.</summary>
@@ -151,7 +175,8 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
-    /// Game seconds from now in which, if no input comes, nothing is due: the earliest delayed call
+    /// Seconds of frame time from now (the game clock's waits divided by <see cref="TimeScale"/>) in
+    /// which, if no input comes, nothing is due: the earliest delayed call
     /// or sequence step, tween start or end, animation event or clip end, and the wake asked for by
     /// the last frame's updates (<see cref="WakeWithin"/>). Stepping a frame of this length at once
     /// reaches the same state as stepping 1/60 s frames up to it, as long as the frame before it
@@ -161,29 +186,40 @@ public sealed partial class World : IDisposable
     public double QuietFor()
     {
         bool paused = IsPaused;
-        double due = wakeWithin;
+        // The game clock's waits in frame time: at a time scale of 2 a second of it takes half a second.
+        double scale = paused ? 1.0 : timeScale;
+        double due = wakeWithin / scale;
         due = Math.Min(due, FreeTimers.NextDue - UnpausedTime);
         if (!paused)
-            due = Math.Min(due, Timers.NextDue - Time);
+            due = Math.Min(due, (Timers.NextDue - Time) / scale);
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
             if (!t.IsActive || paused && !t.unpaused)
                 continue;
             double now = t.unpaused ? UnpausedTime : Time;
-            due = Math.Min(due, (now < t.StartTime ? t.StartTime : t.EndTime) - now);
+            due = Math.Min(due, ((now < t.StartTime ? t.StartTime : t.EndTime) - now) / (t.unpaused ? 1.0 : scale));
         }
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy && (!paused || a.gameObject.RunsWhilePaused))
-                due = Math.Min(due, a.NextDue());
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy)
+            {
+                // The walk up the parents only when it matters, as when stepping.
+                bool free = (paused || timeScale != 1f) && a.gameObject.RunsWhilePaused;
+                if (free || !paused)
+                    due = Math.Min(due, a.NextDue() / (free ? 1.0 : scale));
+            }
         }
         for (int i = 0; i < timelines.Count; i++)
         {
             var t = timelines[i];
-            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy && (!paused || t.gameObject.RunsWhilePaused))
-                due = Math.Min(due, t.NextDue());
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy)
+            {
+                bool free = (paused || timeScale != 1f) && t.gameObject.RunsWhilePaused;
+                if (free || !paused)
+                    due = Math.Min(due, t.NextDue() / (free ? 1.0 : scale));
+            }
         }
         return Math.Max(0.0, due);
     }
@@ -210,14 +246,16 @@ public sealed partial class World : IDisposable
         {
             phase = FramePhase.Time;
             bool paused = IsPaused;
+            float gameDt = dt * timeScale;
             // Added frame by frame, so the clocks reach the same values as frames stepped one by one.
             for (int i = 0; i < frames; i++)
             {
                 if (!paused)
-                    Time += dt;
+                    Time += gameDt;
                 UnpausedTime += dt;
             }
-            DeltaTime = frames == 1 ? dt : dt * frames;
+            DeltaTime = (paused ? dt : gameDt) * frames;
+            FrameDeltaTime = frames == 1 ? dt : dt * frames;
             FrameCount++;
             wakeWithin = float.PositiveInfinity;
             Input.BeginFrame();
@@ -242,7 +280,7 @@ public sealed partial class World : IDisposable
 
             phase = FramePhase.Animation;
             for (int i = 0; i < frames; i++)
-                RunAnimations(dt, paused);
+                RunAnimations(dt, gameDt, paused);
 
             phase = FramePhase.EndOfFrame;
             ProcessDestruction();
@@ -423,19 +461,30 @@ public sealed partial class World : IDisposable
         tweens.RemoveRange(w, tweens.Count - w);
     }
 
-    private void RunAnimations(float dt, bool paused)
+    // What runs while paused is on the unpaused clock, which the time scale leaves alone.
+    private void RunAnimations(float dt, float gameDt, bool paused)
     {
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy && (!paused || a.gameObject.RunsWhilePaused))
-                a.Advance(dt);
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy)
+            {
+                // The walk up the parents only when it matters: paused, or the clocks apart.
+                bool free = (paused || gameDt != dt) && a.gameObject.RunsWhilePaused;
+                if (free || !paused)
+                    a.Advance(free ? dt : gameDt);
+            }
         }
         for (int i = 0; i < timelines.Count; i++)
         {
             var t = timelines[i];
-            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy && (!paused || t.gameObject.RunsWhilePaused))
-                t.Advance(dt);
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy)
+            {
+                // The walk up the parents only when it matters: paused, or the clocks apart.
+                bool free = (paused || gameDt != dt) && t.gameObject.RunsWhilePaused;
+                if (free || !paused)
+                    t.Advance(free ? dt : gameDt);
+            }
         }
     }
 

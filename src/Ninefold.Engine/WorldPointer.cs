@@ -7,6 +7,13 @@ public sealed partial class World
     private readonly List<PressTarget> pressTargets = new();
 
     /// <summary>
+    /// Called when the primary button goes down, with the object the press will reach (null for
+    /// none), before that object hears it; not while the world is paused. Subscribe with
+    /// <c>this.Subscribe(() =&gt; ref world.pressComing, handler)</c>.
+    /// </summary>
+    public Action<GameObject?>? pressComing;
+
+    /// <summary>
     /// The object under <paramref name="point"/>: among live, active objects with an enabled press
     /// target containing it, the one in the highest layer, then the nearest (smallest world z); ties
     /// go to the later created, which is drawn on top. While the world is paused only objects that
@@ -76,6 +83,14 @@ public sealed partial class World
         if (input.PrimaryDown)
         {
             hit = input.Hovered is { destroyed: false } h ? h : null;
+            // What is held without the button (a thing picked up with a click) hears of the press
+            // before what it lands on, so it can be laid down or let go of first.
+            if (pressComing != null && !IsPaused)
+            {
+                pressComing(hit);
+                if (hit is { destroyed: true })
+                    hit = null;
+            }
             input.Pressed = hit;
             input.LastPress = hit;
             if (hit != null)

@@ -27,6 +27,38 @@ public sealed class KeyFeedTests : IDisposable
         return world.Input.KeyDown(k == Keys.S ? Key.S : Key.Escape);
     }
 
+    [Theory]
+    [InlineData(Keys.D1, Key.Digit1)]
+    [InlineData(Keys.D9, Key.Digit9)]
+    [InlineData(Keys.D0, Key.Digit0)]
+    [InlineData(Keys.NumPad1, Key.Pad1)]
+    [InlineData(Keys.NumPad7, Key.Pad7)]
+    [InlineData(Keys.NumPad9, Key.Pad9)]
+    [InlineData(Keys.F1, Key.F1)]
+    [InlineData(Keys.F5, Key.F5)]
+    [InlineData(Keys.Space, Key.Space)]
+    [InlineData(Keys.Tab, Key.Tab)]
+    [InlineData(Keys.R, Key.R)]
+    [InlineData(Keys.X, Key.X)]
+    public void The_row_of_digits_the_keypad_and_the_battle_keys_each_reach_the_world_as_their_own_key(Keys k, Key expected)
+    {
+        keys.Down(world.Input, k);
+        world.Step(1f / 60f);
+        Assert.Equal([expected], Enum.GetValues<Key>().Where(world.Input.KeyDown));
+    }
+
+    [Theory]
+    [InlineData(Keys.NumPad0)]
+    [InlineData(Keys.F6)]
+    [InlineData(Keys.Q)]
+    [InlineData(Keys.LeftShift)]
+    public void A_key_the_game_has_no_use_for_reaches_it_as_nothing(Keys k)
+    {
+        keys.Down(world.Input, k);
+        world.Step(1f / 60f);
+        Assert.False(world.Input.AnyKeyDown);
+    }
+
     [Fact]
     public void A_key_whose_release_was_lost_works_again_as_soon_as_the_keyboard_has_it_up()
     {
@@ -67,4 +99,28 @@ public sealed class KeyFeedTests : IDisposable
 
     [Fact]
     public void A_key_without_a_code_of_its_own_is_asked_of_monogame() => Assert.Null(SdlKeyboard.Keycode(Keys.F5));
+
+    /// <summary>
+    /// The window's text and keys become the field's strokes in order: characters, backspace and
+    /// Enter from the text, Escape and Ctrl+V / Ctrl+C from the keys; V and C alone are only text,
+    /// and other control characters (tab, delete) are nothing.
+    /// </summary>
+    [Fact]
+    public void The_window_s_text_and_keys_make_the_field_s_strokes()
+    {
+        foreach (var c in "a1\t\b\u007f\r")
+            KeyFeed.Text(world.Input, c);
+        keys.Down(world.Input, Keys.V);
+        keys.Up(Keys.V);
+        keys.Down(world.Input, Keys.LeftControl);
+        keys.Down(world.Input, Keys.V);
+        keys.Down(world.Input, Keys.C);
+        keys.Down(world.Input, Keys.Escape);
+        world.Step(1f / 60f);
+        Assert.Equal(new[]
+        {
+            new TextStroke(TextEdit.Character, 'a'), new TextStroke(TextEdit.Character, '1'), new TextStroke(TextEdit.Backspace),
+            new TextStroke(TextEdit.Enter), new TextStroke(TextEdit.Paste), new TextStroke(TextEdit.Copy), new TextStroke(TextEdit.Cancel),
+        }, world.Input.Text);
+    }
 }

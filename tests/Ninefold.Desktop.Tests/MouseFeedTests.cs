@@ -11,11 +11,13 @@ public class MouseFeedTests
     [InlineData(0x400u, (byte)1, "Move")]
     [InlineData(0x401u, (byte)1, "PrimaryDown")]
     [InlineData(0x402u, (byte)1, "PrimaryUp")]
-    [InlineData(0x401u, (byte)3, null)]   // the right button is not the primary one
+    [InlineData(0x401u, (byte)3, "SecondaryDown")]   // the right button is not the primary one: it only lets go
+    [InlineData(0x402u, (byte)3, null)]   // and has no release
+    [InlineData(0x401u, (byte)2, null)]   // the middle button means nothing
     [InlineData(0x402u, (byte)2, null)]
     [InlineData(0x403u, (byte)0, "Wheel")]
     [InlineData(0x300u, (byte)1, null)]   // a key
-    public void Only_motion_the_left_button_and_the_wheel_are_pointer_events(uint type, byte button, string? expected)
+    public void Only_motion_the_left_button_the_right_press_and_the_wheel_are_pointer_events(uint type, byte button, string? expected)
     {
         var e = SdlMouse.Decode(type, button, 12, 34);
         Assert.Equal(expected, e?.Kind.ToString());

@@ -144,7 +144,10 @@ internal sealed class ShownTextCheck
                 Problem(state, $"key {lt.textId} has no text in this language and shows another's: {quoted}");
             }
             Glyphs(state, plain, t.bold, quoted);
-            Words(state, plain, quoted);
+            if (!IsSeed(o, plain))
+            {
+                Words(state, plain, quoted);
+            }
             var departures = changedFrom == null ? Terms.Value.Departures(plain, language).Concat(Glossary.Value.Departures(plain, language)) : [];
             foreach (var d in departures)
             {
@@ -385,6 +388,19 @@ internal sealed class ShownTextCheck
                 Problem(state, $"'{word}' is in no text of this language: {quoted}");
             }
         }
+    }
+
+    /// <summary>A run's seed on its line is a code to copy, in no language: its letters are no words.</summary>
+    private static bool IsSeed(GameObject o, string plain)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetBehaviour<SeedLine>() != null)
+            {
+                return RunSeed.TryParse(plain, out var seed, out _) && RunSeed.Format(seed) == plain;
+            }
+        }
+        return false;
     }
 
     private static IEnumerable<string> WordsOf(string text)

@@ -173,6 +173,29 @@ public class PointerTests : WorldTest
     }
 
     [Fact]
+    public void Typing_is_seen_for_one_frame_in_order_and_a_field_holding_it_keeps_keys_from_the_game()
+    {
+        W.Input.TypeText("a\tb");
+        W.Input.PressTextEdit(TextEdit.Backspace);
+        W.Input.TypeText("c");
+        W.Input.PressKey(Key.S);
+        var field = W.CreateObject("field");
+        W.Input.TextFocus = field;
+        W.Step(Dt);
+        Assert.Equal(new[] { new TextStroke(TextEdit.Character, 'a'), new TextStroke(TextEdit.Character, 'b'), new TextStroke(TextEdit.Backspace), new TextStroke(TextEdit.Character, 'c') },
+            W.Input.Text);
+        Assert.False(W.Input.KeyDown(Key.S));
+
+        // A field that goes without letting go leaves the keys to the game again.
+        W.Destroy(field);
+        W.Input.PressKey(Key.S);
+        W.Step(Dt);
+        Assert.Empty(W.Input.Text);
+        Assert.Null(W.Input.TextFocus);
+        Assert.True(W.Input.KeyDown(Key.S));
+    }
+
+    [Fact]
     public void Driver_click_presses_and_releases_on_the_target()
     {
         var a = Target("a", 3, 0);

@@ -37,6 +37,17 @@ public class RandomTests
         Assert.Throws<ArgumentException>(() => other.SetState((0, 0, 0, 0)));
     }
 
+    [Fact]
+    public void A_source_reseeded_after_draws_draws_as_one_made_with_the_new_seed()
+    {
+        var r = new RandomSource(42);
+        for (int i = 0; i < 17; i++)
+            r.Range(0, 10);
+        r.Reseed(7);
+        Assert.Equal(7, r.Seed);
+        Assert.Equal(Draw(7), Enumerable.Range(0, 50).Select(_ => r.Range(0, 1000)).ToArray());
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(-3, 4)]

@@ -192,6 +192,14 @@ public sealed class GameHarness : IDisposable
         Release();
     }
 
+    /// <summary>A press of the secondary (right) button at (x, y), seen by the next frame.</summary>
+    public void SecondaryClick(float x, float y)
+    {
+        PointerAt(x, y);
+        world.Input.PressSecondary();
+        Frame();
+    }
+
     /// <summary>Presses a key ("S", "Escape") for one frame.</summary>
     public void Key(string name)
     {
@@ -202,6 +210,27 @@ public sealed class GameHarness : IDisposable
         world.Input.PressKey(k);
         Frame();
     }
+
+    /// <summary>Types <paramref name="text"/> (characters, as the keyboard's text gives them) for one frame.</summary>
+    public void Type(string text)
+    {
+        world.Input.TypeText(text);
+        Frame();
+    }
+
+    /// <summary>An edit of the text being typed ("Backspace", "Paste", "Copy", "Enter", "Cancel") for one frame.</summary>
+    public void Edit(string name)
+    {
+        if (!Enum.TryParse<TextEdit>(name, ignoreCase: true, out var e) || e == TextEdit.Character)
+        {
+            throw new ArgumentException($"unknown text edit '{name}'", nameof(name));
+        }
+        world.Input.PressTextEdit(e);
+        Frame();
+    }
+
+    /// <summary>The clipboard of this headless machine (what Ctrl+V pastes, where a copy goes).</summary>
+    public IClipboard Clipboard => platform.Clipboard;
 
     /// <summary>World position of the object a behaviour sits on.</summary>
     public Vector3 Position(object behaviour) => behaviour is Behaviour b

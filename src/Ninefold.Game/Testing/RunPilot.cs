@@ -440,13 +440,13 @@ public sealed class RunPilot : Pilot
     /// <summary>
     /// Where to press to take away what covers the screen, nearest first: the settings panel (its
     /// page's back or close button), a pile viewer or the character's detail window (a press beside
-    /// it), the bag (its close button). Null when nothing covers it.
+    /// it), the bag (its close button), the seeded run's box (its back button). Null when nothing covers it.
     /// </summary>
     private Vector3? Cover()
     {
         if (SystemSetting.Instance is { IsShown: true } settings)
         {
-            var page = new[] { settings.mainSet, settings.screenSet, settings.soundSet }.FirstOrDefault(p => p != null && p.localPosition.X < 50);
+            var page = new[] { settings.mainSet, settings.screenSet, settings.soundSet, settings.keysSet }.FirstOrDefault(p => p != null && p.localPosition.X < 50);
             // The main page's close button and the other pages' back buttons sit at the foot of the page.
             return page == null ? null : page.Position + new Vector3(0, page == settings.mainSet ? -2.4f : -2.3f, 0);
         }
@@ -461,6 +461,11 @@ public sealed class RunPilot : Pilot
         if (BagMgr.Instance is { isOpen: true } && World.FindAll<BagSwitch>().FirstOrDefault(b => !b.isOpen && Shown(b)) is { } close)
         {
             return close.gameObject.Position;
+        }
+        // The seeded run's box over the mission panel: its back button.
+        if (World.FindAll<SeedEntry>().FirstOrDefault(e => e.IsOpen)?.back is { } back)
+        {
+            return back.gameObject.Position;
         }
         return null;
     }

@@ -40,6 +40,7 @@ public class GameDataMgr : Manager<GameDataMgr>
         }
         settings = GameApp.SessionOf(World)?.Options.Settings ?? Settings.Load(World.Platform.DataDirectory);
         SystemSetting.ApplyVolumes(World, settings);
+        GameSpeed.Choose(World, settings.Speed);
         Debug.Log(settings.Describe());
 
         // The first start picks the picture language from the system language, once.
@@ -67,6 +68,8 @@ public class GameDataMgr : Manager<GameDataMgr>
         }
         if (World.Input.KeyDown(Key.Escape))
             SystemSetting.Instance?.ShowSetting();
+        if (World.Input.KeyDown(Key.Tab))
+            SystemSetting.Instance?.ChangeSpeed();
     }
 
     public bool SaveGameData() => SaveSystem.Save(gameData);

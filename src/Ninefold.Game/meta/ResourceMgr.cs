@@ -27,6 +27,9 @@ public partial class ResourceMgr : Manager<ResourceMgr>
     /// <summary>Set when a mission is chosen on the world map; until then a run plays the first chapter at difficulty 0.</summary>
     public bool missionChosen;
 
+    /// <summary>The seed typed for the next run ("Seeded run" on the map); taken by that run's start, null for a seed drawn.</summary>
+    public int? seedForNextRun;
+
     /// <summary>The promised rewards of the chosen mission; empty while no mission is chosen.</summary>
     public List<Mission_Reward> missionRewardList = new();
 

@@ -40,7 +40,7 @@ public sealed class HistoryRun
             battles = summary.battlesWon,
             minutes = summary.minutes,
             rubies = summary.rubiesGained,
-            seed = RunSeed.Format(run.Random.Seed),
+            seed = RunSeed.Format(run.Seed),
             chapterNum = summary.chapterNum,
             turns = run.battle?.turnCount ?? 0,
         };

@@ -8,7 +8,7 @@ namespace Ninefold;
 // record: the record is the saved game, these are how the player likes the program.
 //
 // The file is text, one option a line ("name=value": language, windowSize, fullScreen, music,
-// sound), so later options join as new names without a new format, and a player can read it. Its last line is
+// sound, speed), so later options join as new names without a new format, and a player can read it. Its last line is
 // "check=XXXXXXXX", the CRC-32C (hex) of every byte before that line; a file whose check does not
 // match is damaged: set aside as settings.bad, defaults used, a log line, and the start goes on.
 // Names this build does not know are kept as they are and written back, so an option of a newer
@@ -20,6 +20,10 @@ public sealed class Settings
     private const string CheckName = "check";
     private const string LanguageName = "language";
     private const string WindowName = "windowSize", FullScreenName = "fullScreen", MusicName = "music", SoundName = "sound";
+    private const string SpeedName = "speed";
+
+    /// <summary>The game speeds a player may choose, slowest first.</summary>
+    public static readonly IReadOnlyList<int> Speeds = [1, 2, 4];
 
     // Window sizes a file may hold: from a small window to beyond any display made yet.
     public const int MinWindow = 320, MaxWindow = 16384;
@@ -42,6 +46,12 @@ public sealed class Settings
     // Volumes in percent (0-100); null until changed on the sound page (full volume).
     public int? musicVolume;
     public int? soundVolume;
+
+    // The game speed (one of Speeds); null until chosen (1).
+    public int? speed;
+
+    /// <summary>The game speed in effect: the one chosen, else 1.</summary>
+    public int Speed => speed ?? 1;
 
     // Options of other builds, in the order read.
     private readonly List<KeyValuePair<string, string>> _unknown = new();
@@ -87,6 +97,8 @@ public sealed class Settings
             sb.Append(MusicName).Append('=').Append(music.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (soundVolume is { } sound)
             sb.Append(SoundName).Append('=').Append(sound.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (speed is { } sp)
+            sb.Append(SpeedName).Append('=').Append(sp.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var (name, value) in _unknown)
             sb.Append(name).Append('=').Append(value).Append('\n');
         return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
@@ -109,7 +121,7 @@ public sealed class Settings
     {
         var (w, h) = windowSize ?? DefaultWindow;
         return FormattableString.Invariant(
-            $"settings: {(fullScreen == false ? "window" : "full screen")}, window size {w}x{h}, music {musicVolume ?? 100}%, sound {soundVolume ?? 100}%, language {(languageId is { } l ? l.ToString(CultureInfo.InvariantCulture) : "of the system")}");
+            $"settings: {(fullScreen == false ? "window" : "full screen")}, window size {w}x{h}, music {musicVolume ?? 100}%, sound {soundVolume ?? 100}%, language {(languageId is { } l ? l.ToString(CultureInfo.InvariantCulture) : "of the system")}, speed {Speed}x");
     }
 
     /// <summary>
@@ -177,6 +189,13 @@ public sealed class Settings
                 }
                 else
                     Bad(name, value, "no volume (0-100); full volume");
+            }
+            else if (name == SpeedName)
+            {
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && Speeds.Contains(v))
+                    s.speed = v;
+                else
+                    Bad(name, value, $"no game speed ({string.Join(", ", Speeds)}); speed 1");
             }
             else if (name == CheckName)
                 throw new FormatException($"line {lineNo}: a check line before the last");

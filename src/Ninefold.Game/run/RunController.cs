@@ -87,6 +87,28 @@ public sealed class RunController : Behaviour
     /// <summary>The random source every draw of the run takes from.</summary>
     public RandomSource Random => World.Random;
 
+    /// <summary>The run's seed: the random source was reseeded with it as the run began (see <see cref="SeedRun"/>).</summary>
+    public int Seed => Random.Seed;
+
+    /// <summary>
+    /// A run begins: the world's random source is reseeded with the run's own seed, the one typed
+    /// on the map for it or else one drawn from the source as it stands, so the same seed plays the
+    /// same run whatever came before it, and a process started with a seed still plays the same runs.
+    /// </summary>
+    public static int SeedRun(World world)
+    {
+        var resources = world.Registry.Get<ResourceMgr>();
+        var typed = resources.IsPresent() ? resources.seedForNextRun : null;
+        if (resources.IsPresent())
+        {
+            resources.seedForNextRun = null;
+        }
+        var seed = typed ?? unchecked((int)world.Random.NextUInt());
+        world.Random.Reseed(seed);
+        world.Log.Write("run seed: " + RunSeed.Format(seed) + (typed != null ? " (typed)" : ""));
+        return seed;
+    }
+
     /// <summary>Fireflies caught so far (the enemy roster's level).</summary>
     public int Fireflies => EnemyMgr.Instance?.monsterLevel ?? 0;
 

@@ -36,6 +36,8 @@ public static partial class Screens
         var session = GameApp.Session;
         var content = session.Content;
         var t = session.Templates;
+        // Before anything of the run draws: every draw of the run comes from its own seed.
+        RunController.SeedRun(world);
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, Art.bg_battle, new Vector3(0, 0, 100), name: "Background");
 
@@ -61,6 +63,7 @@ public static partial class Screens
 
         var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: false);
         root.AddBehaviour<SpiritPreview>();
+        root.AddBehaviour<PayoutPreview>();
         BuildRun(world, root, enemies, content, t);
         RunController.Join(battle);
         _ = roster;
@@ -260,6 +263,9 @@ public static partial class Screens
         text.color = Palette.Ink;
         text.maxWidth = 2.0f;
         label.AddBehaviour<LocText>().textId = "90017";
+        var tip = root.AddBehaviour<HoverTip>();
+        tip.textId = "90017";
+        tip.keyName = BattleKeys.GoldKey.ToString();
         return root;
     }
 
@@ -271,7 +277,9 @@ public static partial class Screens
         body.size = new Vector2(0.85f, 0.85f);
         root.AddBehaviour<PressTarget>().size = new Vector2(0.85f, 0.85f);
         root.AddBehaviour<ResetAdv>();
-        root.AddBehaviour<HoverTip>().textId = BattleTipKeys.Restart;
+        var tip = root.AddBehaviour<HoverTip>();
+        tip.textId = BattleTipKeys.Restart;
+        tip.keyName = BattleKeys.RestartKey.ToString();
         root.localPosition = BattleLayout.RestartPos;
         return root;
     }
@@ -366,7 +374,7 @@ public static partial class Screens
         var track = Flat("Scroll track", new Vector3(9.35f, -0.35f, -4), new Color(20, 12, 10, 160));
         var thumb = Flat("Scroll thumb", new Vector3(9.35f, -0.35f, -4.1f), Palette.Dim);
 
-        TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint, string tipKey)
+        TextRenderer Pile(string name, Vector3 pos, ShowCardList.ListType type, string key, Color tint, string tipKey, Key shortcut)
         {
             var pile = Ui.Node(name, area, pos);
             Ui.Sprite(pile, Art.card_back, Vector3.Zero, new Vector2(1.0f, 1.4f), tint);
@@ -375,7 +383,7 @@ public static partial class Screens
             viewer.listType = type;
             viewer.Bg = backdrop.gameObject;
             Chrome(viewer, key);
-            HoverTip.Attach(pile, tipKey, Vector2.Zero);
+            HoverTip.Attach(pile, tipKey, Vector2.Zero).keyName = shortcut.ToString();
             Ui.Loc(pile, key, new Vector3(0, 0.95f, -0.01f), 0.22f, Palette.Dim);
             // The count sits on a badge at the pile's lower right corner, clear of the emblem in the middle.
             var badge = Ui.Node("Count badge", pile, new Vector3(0.5f, -0.62f, -0.02f));
@@ -393,8 +401,8 @@ public static partial class Screens
             v.scrollThumb = thumb;
             v.titleKey = key;
         }
-        cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White, BattleTipKeys.Deck);
-        cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255), BattleTipKeys.Discard);
+        cards.handNumText = Pile("Deck pile", BattleLayout.DeckPos, ShowCardList.ListType.Deck, "90015", Color.White, BattleTipKeys.Deck, BattleKeys.DeckKey);
+        cards.wasteNumText = Pile("Discard pile", BattleLayout.DiscardPos, ShowCardList.ListType.Waste, "90016", new Color(170, 150, 140, 255), BattleTipKeys.Discard, BattleKeys.DiscardKey);
         var mine = Ui.Node("Character cards", area, BattleLayout.CharListPos);
         Ui.Sprite(mine, Art.icon_deck, Vector3.Zero, new Vector2(0.7f, 0.7f));
         Ui.Press(mine, new Vector2(0.8f, 0.8f));
@@ -402,7 +410,7 @@ public static partial class Screens
         all.listType = ShowCardList.ListType.CharSet;
         all.Bg = backdrop.gameObject;
         Chrome(all, "64018");
-        HoverTip.Attach(mine, BattleTipKeys.CharacterCards, Vector2.Zero);
+        HoverTip.Attach(mine, BattleTipKeys.CharacterCards, Vector2.Zero).keyName = BattleKeys.AllCardsKey.ToString();
         empty.gameObject.SetActive(false);
         close.gameObject.SetActive(false);
         track.gameObject.SetActive(false);

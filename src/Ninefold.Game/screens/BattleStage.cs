@@ -76,7 +76,9 @@ public static partial class Screens
         endTurn.gameObject.localScale = new Vector3(0.78f, 0.78f, 1);
         Ui.Press(endTurn.gameObject, new Vector2(2.4f, 2.4f));
         endTurn.gameObject.AddBehaviour<EndTheTurn>();
-        HoverTip.Attach(endTurn.gameObject, BattleTipKeys.EndTurn, Vector2.Zero);
+        var endTip = HoverTip.Attach(endTurn.gameObject, BattleTipKeys.EndTurn, Vector2.Zero);
+        endTip.keyName = BattleKeys.SpaceNameKey;
+        endTip.keyNameIsText = true;
         var hover = endTurn.gameObject.AddBehaviour<HandOverDisplay>();
         hover.sprRd = endTurn;
         hover.normalSpr = endTurn.sprite;
@@ -105,6 +107,8 @@ public static partial class Screens
         battle.buffStart = Ui.Node("Buff start", battle.monsterAbilityTrans, BattleLayout.BuffStart);
         battle.skillTrans = Ui.Node("Skills", root, BattleLayout.SkillAnchor);
         root.AddBehaviour<BattleTips>();
+        root.AddBehaviour<BattleKeys>();
+        root.AddBehaviour<SkipBlows>();
         return battle;
     }
 }

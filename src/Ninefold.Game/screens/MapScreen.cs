@@ -69,7 +69,9 @@ public static partial class Screens
 
         var start = Ui.Button(panel.gameObject, Art.btn_primary, new Vector3(0, -3.2f, -0.5f), () => { }, MapKeys.SetOut, 0.36f, Art.btn_primary_hover);
         start.gameObject.AddBehaviour<MapSceneSet>();
-        start.gameObject.AddBehaviour<JumpScene>().index = Battle;
+        var setOut = start.gameObject.AddBehaviour<JumpScene>();
+        setOut.index = Battle;
+        SeedEntry.Build(panel.gameObject, setOut);
         var back = Ui.Button(root, Art.btn_secondary, MapLayout.BackPos, () => { }, MapKeys.Back, 0.34f);
         back.gameObject.localScale = new Vector3(0.8f, 0.8f, 1);
         back.gameObject.AddBehaviour<MapSceneSet>();

@@ -138,13 +138,25 @@ public sealed class HoverTip : Behaviour
     /// <summary>Builds the tip's text instead of <see cref="textId"/> (texts with current numbers).</summary>
     public Func<string>? text;
 
+    /// <summary>The key that does what a press on the element does ("D", or a text key for a named
+    /// key such as Space); said on a line of its own under the tip. Empty: no key.</summary>
+    public string keyName = "";
+
+    /// <summary>The key's name is a text key (in the current language), not the key's own letters.</summary>
+    public bool keyNameIsText;
+
+    public const string KeyLineKey = "91513";
+    private const string KeyLineColour = "<color=#B9A58C>";
+
     public string CurrentText()
     {
-        if (text != null)
+        var shown = text != null ? text() : LocMgr.Instance?.GetTextById(textId) ?? textId;
+        if (keyName.Length == 0 || LocMgr.Instance is not { } loc)
         {
-            return text();
+            return shown;
         }
-        return LocMgr.Instance?.GetTextById(textId) ?? textId;
+        var name = keyNameIsText ? loc.GetTextById(keyName) : keyName;
+        return shown + "\n" + KeyLineColour + loc.GetTextById(KeyLineKey).Replace("{0}", name, StringComparison.Ordinal) + "</color>";
     }
 
     protected override void OnEnter() => TipView.Of(World).Show(this);

@@ -20,6 +20,25 @@ public sealed class SaveNote : Behaviour
 
     public static SaveNote Show(World world, bool saved)
     {
+        var text = LocMgr.Instance?.GetTextById(saved ? SavedKey : FailedKey) ?? "";
+        var note = Make(world, "Save note", text, saved ? Palette.Parchment : Palette.Heart);
+        note.saved = saved;
+        return note;
+    }
+
+    /// <summary>
+    /// The same note with another text (the game speed just chosen). It keeps the frame's own time,
+    /// so it stays as long at every game speed.
+    /// </summary>
+    public static SaveNote ShowText(World world, string text, Color color)
+    {
+        var note = Make(world, "Note", text, color, ownTime: true);
+        note.saved = true;
+        return note;
+    }
+
+    private static SaveNote Make(World world, string name, string text, Color color, bool ownTime = false)
+    {
         foreach (var old in world.FindAll<SaveNote>())
         {
             if (old.IsAlive)
@@ -27,11 +46,10 @@ public sealed class SaveNote : Behaviour
                 world.Destroy(old.gameObject);
             }
         }
-        var o = world.CreateObject("Save note");
+        var o = world.CreateObject(name);
+        o.runsWhilePaused = ownTime;
         o.localPosition = Place;
         var note = o.AddBehaviour<SaveNote>();
-        note.saved = saved;
-        var text = LocMgr.Instance?.GetTextById(saved ? SavedKey : FailedKey) ?? "";
         var rim = Child(world, o, "Rim", 0.02f).AddBehaviour<SpriteRenderer>();
         var bubble = Child(world, o, "Bubble", 0.01f).AddBehaviour<SpriteRenderer>();
         note.label = Child(world, o, "Text", 0).AddBehaviour<TextRenderer>();
@@ -40,7 +58,7 @@ public sealed class SaveNote : Behaviour
         note.label.bold = true;
         note.label.maxWidth = 8f;
         TipText.Fit(note.label, bubble, rim);
-        note.label.color = saved ? Palette.Parchment : Palette.Heart;
+        note.label.color = color;
         note.Delay(ShowSeconds, () => world.Destroy(o), "save note");
         return note;
     }

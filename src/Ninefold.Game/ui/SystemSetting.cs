@@ -4,8 +4,8 @@ using Ninefold.Engine;
 namespace Ninefold;
 
 /// <summary>
-/// The settings panel (Escape, on every screen): window size, full screen, volumes, language and
-/// quitting. It is a whole-process manager, so every screen has it without code of its own. While
+/// The settings panel (Escape, on every screen): window size, full screen, volumes, game speed,
+/// language, the keys and quitting. It is a whole-process manager, so every screen has it without code of its own. While
 /// it is open the world is paused (the game clock, the battle's turns, tweens and input to
 /// everything under it stand still) and it is drawn and hit above every screen's objects, whatever
 /// their depth. Every choice is written to the settings file at once and rules later starts.
@@ -28,6 +28,10 @@ public sealed class SystemSetting : Manager<SystemSetting>
     // Text keys of the panel's own words.
     public const string LanguageKey = "72000", OnKey = "72001", OffKey = "72002", WindowOnlyKey = "72003";
     public const string QuitKey = "90004", QuitQuestionKey = "72010", KeepPlayingKey = "72011";
+    public const string SpeedKey = "91500", KeysKey = "91502";
+
+    /// <summary>The keys page's lines, top to bottom: what each key of a battle does.</summary>
+    public static readonly string[] KeyLineKeys = ["91503", "91504", "91505", "91506", "91507", "91508", "91509", "91510", "91511", "91512"];
 
     /// <summary>Where the quit question stands: in front of the panel, which it may cover.</summary>
     private static readonly Vector3 QuestionPos = new(0, 0, -80);
@@ -37,12 +41,14 @@ public sealed class SystemSetting : Manager<SystemSetting>
     public GameObject? mainSet;
     public GameObject? screenSet;
     public GameObject? soundSet;
+    public GameObject? keysSet;
     public GameObject? panel;
     private TextRenderer? sizeText;
     private LocText? fullText;
     private TextRenderer? windowOnlyNote;
     private TextRenderer? musicText;
     private TextRenderer? sfxText;
+    private TextRenderer? speedText;
     private GameObject? quitQuestion;
     private GameObject? quitAsked;
     private Func<bool>? mayClose;
@@ -137,8 +143,9 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     public void ShowSetting()
     {
-        // Escape closes an open pile viewer first; the next press opens the panel.
-        if (panel == null || (!panel.activeSelf && ShowCardList.CloseOpen(World)))
+        // Escape closes an open pile viewer, or lets go of a card held by a click or a key, first;
+        // the next press opens the panel.
+        if (panel == null || (!panel.activeSelf && (ShowCardList.CloseOpen(World) || Card.LetGoOfClickHeld())))
         {
             return;
         }
@@ -149,6 +156,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
             LetGoOfHeld();
             World.Pause(this);
             GotoSetting(0);
+            ShowSeed();
         }
         else
         {
@@ -226,6 +234,10 @@ public sealed class SystemSetting : Manager<SystemSetting>
                 mainSet.localPosition = Vector3.Zero;
                 screenSet.localPosition = Away;
                 soundSet.localPosition = Away;
+                if (keysSet != null)
+                {
+                    keysSet.localPosition = Away;
+                }
                 break;
             case 1:
                 mainSet.localPosition = Away;
@@ -234,6 +246,13 @@ public sealed class SystemSetting : Manager<SystemSetting>
             case 2:
                 mainSet.localPosition = Away;
                 soundSet.localPosition = Vector3.Zero;
+                break;
+            case 3:
+                mainSet.localPosition = Away;
+                if (keysSet != null)
+                {
+                    keysSet.localPosition = Vector3.Zero;
+                }
                 break;
         }
         Refresh();
@@ -263,6 +282,23 @@ public sealed class SystemSetting : Manager<SystemSetting>
         }
         Debug.Log(FormattableString.Invariant($"settings: {(music ? "music" : "sound")} volume {percent}%"));
         Refresh();
+    }
+
+    /// <summary>
+    /// The next game speed (1×, 2×, 4×, then 1× again), at once and for every later start; the panel's
+    /// button and the speed key both come here. Outside the panel a short note says the new speed.
+    /// </summary>
+    public void ChangeSpeed()
+    {
+        int speed = GameSpeed.Next(GameSpeed.Chosen(World));
+        GameSpeed.Choose(World, speed);
+        Remember(s => s.speed = speed);
+        Debug.Log(FormattableString.Invariant($"settings: speed {speed}x"));
+        Refresh();
+        if (!IsShown && LocMgr.Instance is { } loc)
+        {
+            SaveNote.ShowText(World, loc.GetTextById(GameSpeed.NoteKey).Replace("{0}", GameSpeed.Label(speed), StringComparison.Ordinal), Palette.Parchment);
+        }
     }
 
     /// <summary>The next language, for the texts from now on and every later start (as the start screen's language button).</summary>
@@ -309,6 +345,10 @@ public sealed class SystemSetting : Manager<SystemSetting>
         {
             sfxText.text = $"{MathF.Round(World.Audio.SfxVolume * 100)}%";
         }
+        if (speedText != null)
+        {
+            speedText.text = GameSpeed.Label(GameSpeed.Chosen(World));
+        }
     }
 
     private void BuildPanel()
@@ -325,13 +365,17 @@ public sealed class SystemSetting : Manager<SystemSetting>
         Ui.Loc(panel, "90050", new Vector3(0, 2.55f, -0.1f), TitleSize, Palette.Bless, bold: true);
 
         mainSet = Ui.Node("Main page", panel, Vector3.Zero);
-        Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, 1.6f, -0.2f), () => GotoSetting(1), "90051", TextSize);
-        Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, 0.65f, -0.2f), () => GotoSetting(2), "90052", TextSize);
-        Ui.Loc(mainSet, LanguageKey, new Vector3(-1.9f, -0.3f, -0.2f), TextSize, maxWidth: 3.6f);
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(-1.65f, 1.75f, -0.2f), () => GotoSetting(1), "90051", TextSize);
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.65f, 1.75f, -0.2f), () => GotoSetting(2), "90052", TextSize);
+        Ui.Loc(mainSet, SpeedKey, new Vector3(-1.9f, 0.8f, -0.2f), TextSize, maxWidth: 3.6f);
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.9f, 0.8f, -0.2f), ChangeSpeed, name: "Button speed");
+        speedText = Ui.Text(mainSet, "", new Vector3(1.9f, 0.82f, -0.3f), TextSize, Palette.Parchment, bold: true);
+        Ui.Loc(mainSet, LanguageKey, new Vector3(-1.9f, -0.15f, -0.2f), TextSize, maxWidth: 3.6f);
         // The language's own name (key 0) on the button.
-        Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.9f, -0.3f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.9f, -0.15f, -0.2f), ChangeLanguage, "0", TextSize, name: "Button language");
+        Ui.Button(mainSet, Art.btn_secondary, new Vector3(-1.65f, -1.1f, -0.2f), () => GotoSetting(3), KeysKey, TextSize);
         // The way out of the game: the demo tip's exit, the only one of its kinds built here.
-        var quit = Ui.Button(mainSet, Art.btn_secondary, new Vector3(0, -1.25f, -0.2f), null, QuitKey, TextSize);
+        var quit = Ui.Button(mainSet, Art.btn_secondary, new Vector3(1.65f, -1.1f, -0.2f), null, QuitKey, TextSize);
         quit.gameObject.AddBehaviour<DemoTip>().type = DemoTip.Type.Exit;
         quitQuestion = Confirm.Template(World, "Quit question", QuitQuestionKey, QuitKey, KeepPlayingKey, out var quitNow);
         quitNow.AddBehaviour<QuitNow>();
@@ -352,8 +396,38 @@ public sealed class SystemSetting : Manager<SystemSetting>
         sfxText = VolumeRow(soundSet, "90056", -0.1f, false);
         BackButton(soundSet, () => GotoSetting(0), "90023", -2.3f);
 
+        // What every key of a battle does, one line each: the key in gold, then its use.
+        keysSet = Ui.Node("Keys page", panel, Away);
+        for (var i = 0; i < KeyLineKeys.Length; i++)
+        {
+            // Left-aligned in a box as wide as the panel, centred on it.
+            Ui.Loc(keysSet, KeyLineKeys[i], new Vector3(0, 2.0f - 0.4f * i, -0.2f), TextSize, align: TextAlign.Left, maxWidth: 7.4f);
+        }
+        BackButton(keysSet, () => GotoSetting(0), "90023", -2.3f);
+
+        seedStrip = Ui.Node("Seed strip", panel, SeedStripPos);
+        Ui.Sprite(seedStrip, Art.panel, Vector3.Zero, new Vector2(SeedLine.Width + 0.8f, 1.45f));
+        seedLine = SeedLine.Build(seedStrip, new Vector3(0, 0.2f, -0.1f), TextSize);
+
         panel.SetActive(false);
         Refresh();
+    }
+
+    private GameObject? seedStrip;
+    private SeedLine? seedLine;
+
+    /// <summary>Under the panel, clear of its pages: the run's seed, to share.</summary>
+    public static readonly Vector3 SeedStripPos = new(0, -4.15f, -0.2f);
+
+    // The seed of the run on the screen, under the panel; nothing on a screen without a run.
+    private void ShowSeed()
+    {
+        var run = RunController.Of(World);
+        seedStrip?.SetActive(run != null);
+        if (run != null)
+        {
+            seedLine?.Show(run.Seed);
+        }
     }
 
     // The back and close buttons are drawn smaller; their labels are set larger by as much, so they

@@ -63,7 +63,7 @@ public class PointerPathTests
     }
 
     [Fact]
-    public void A_quick_click_on_a_hand_card_picks_it_up_and_lets_it_go_in_the_next_frame()
+    public void A_quick_click_on_a_hand_card_holds_it_and_a_quick_click_on_nothing_lets_it_go_in_the_next_frame()
     {
         using var w = new BattleWorld();
         w.ToPlayerTurnEmptyBoard();
@@ -73,6 +73,11 @@ public class PointerPathTests
         var mana = w.Player.currentMana;
         var p = card.gameObject.Position;
         w.H.Tap(p.X, p.Y - 0.3f);
+        // Pressed and let go between two frames, on the card: a click, which holds it.
+        Assert.True(card.heldByClick && card.isCasting);
+        Assert.Equal(mana, w.Player.currentMana);
+        w.H.Tap(AutoPilot.RestPoint.X, AutoPilot.RestPoint.Y);
+        Assert.False(card.heldByClick);
         Assert.False(card.isOnDrag);
         Assert.False(card.isCasting);
         Assert.False(w.Cards.isHandFreezed);

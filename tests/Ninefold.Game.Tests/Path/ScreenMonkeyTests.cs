@@ -87,6 +87,10 @@ public sealed class ScreenMonkeyTests(ITestOutputHelper output)
         {
             t.panels.Add("bag");
         }
+        if (world.FindAll<SeedEntry>().Any(e => e.IsOpen))
+        {
+            t.panels.Add("seed entry");
+        }
     }
 
     private static Vector2 Anywhere(System.Random rnd) => new((float)(rnd.NextDouble() * 19.2 - 9.6), (float)(rnd.NextDouble() * 10.8 - 5.4));

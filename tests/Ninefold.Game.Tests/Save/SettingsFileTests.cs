@@ -123,6 +123,35 @@ public class SettingsFileTests
         Assert.False(File.Exists(SettingsPath(dir) + DataFiles.BadSuffix));
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("2", 2)]
+    [InlineData("4", 4)]
+    [InlineData("3", null)]
+    [InlineData("8", null)]
+    [InlineData("0", null)]
+    [InlineData("-2", null)]
+    [InlineData("fast", null)]
+    public void The_game_speed_is_one_of_1_2_and_4_and_another_value_costs_only_that_option(string value, int? kept)
+    {
+        using var dir = new TestDir();
+        using var w = new TestWorld(dir.Path);
+        File.WriteAllBytes(SettingsPath(dir), WithCheck($"speed={value}\nlanguage=6\n"));
+
+        var s = Settings.Load(dir.Path);
+
+        Assert.Equal(kept, s.speed);
+        Assert.Equal(kept ?? 1, s.Speed);
+        Assert.Equal(6, s.languageId);
+        Assert.Equal(kept == null, w.Log.Any(l => l.Contains($"speed '{value}' is no game speed")));
+        if (kept != null)
+        {
+            Assert.Null(s.Save(dir.Path));
+            Assert.Contains($"\nspeed={kept}\n", File.ReadAllText(SettingsPath(dir)));
+            Assert.Equal(kept, Settings.Load(dir.Path).speed);
+        }
+    }
+
     [Fact]
     public void An_unreadable_settings_file_is_not_written_over_by_a_language_press()
     {

@@ -258,6 +258,52 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_speed_button_and_the_tab_key_go_round_1_2_4_the_world_runs_at_it_and_the_next_start_too()
+    {
+        using (var h = GameHarness.Boot(dir, 3, "en-US"))
+        {
+            Assert.Equal(1f, h.World.TimeScale);
+            h.Key("Escape");
+            var button = Control(h.World, "Button speed");
+            var label = Panel.panel!.GetBehavioursInChildren<TextRenderer>().Single(t => t.text == "1×");
+            Press(h, button);
+            Assert.Equal(("2×", 2f), (label.text, h.World.TimeScale));
+            Press(h, button);
+            Assert.Equal(("4×", 4f), (label.text, h.World.TimeScale));
+            Assert.Contains("\nspeed=4\n", File.ReadAllText(SettingsFile));
+            // The panel holds the world still at any speed; the game clock does not move.
+            var t = h.World.Time;
+            h.Step(0.5);
+            Assert.Equal(t, h.World.Time);
+            h.Key("Escape");
+            h.Key("Tab");
+            Assert.Equal(1f, h.World.TimeScale);
+            Assert.Contains(h.FindAll<SaveNote>(), n => n.label!.text == "Game speed: 1×");
+            h.Key("Tab");
+            Assert.Equal(2f, h.World.TimeScale);
+        }
+        Assert.Contains("\nspeed=2\n", File.ReadAllText(SettingsFile));
+        using var again = GameHarness.Boot(dir, 4, "en-US");
+        Assert.Equal(2f, again.World.TimeScale);
+        again.Key("Escape");
+        Assert.Contains(Panel.panel!.GetBehavioursInChildren<TextRenderer>(), l => l.text == "2×");
+    }
+
+    [Fact]
+    public void The_keys_page_lists_every_key_of_a_battle_and_goes_back_to_the_main_page()
+    {
+        using var h = GameHarness.Boot(dir, 3, "en-US");
+        h.Key("Escape");
+        Press(h, Control(h.World, "Button " + SystemSetting.KeysKey));
+        var shown = h.FindAll<LocText>().Where(t => t.gameObject.ActiveInHierarchy && MathF.Abs(t.gameObject.Position.X) < 20)
+            .Select(t => t.textId).ToHashSet();
+        Assert.Superset(SystemSetting.KeyLineKeys.ToHashSet(), shown);
+        Assert.DoesNotContain(SystemSetting.LanguageKey, shown);
+        Press(h, Control(h.World, "Button 90023"));
+        Assert.NotNull(Control(h.World, "Button language"));
+    }
+
+    [Fact]
     public void The_start_screens_language_button_changes_the_panels_words_and_its_language_button_too()
     {
         using var h = GameHarness.Boot(dir, 3, "en-US");

@@ -64,7 +64,7 @@ public sealed class Tiles_Buff_ChangeStat : Tiles_Buff
 
     public override void CardsOnTile(Card c)
     {
-        if (c.cardType is Card.CardType.Skill or Card.CardType.Gold or Card.CardType.Curse)
+        if (!BattleRules.TileBuffChanges(c.cardType))
         {
             return;
         }

@@ -30,6 +30,13 @@ public partial class Tiles
         {
             return;
         }
+        TakeHeld(held);
+    }
+
+    /// <summary>The held card comes over this tile (the pointer entered it, or the tile's key was
+    /// pressed): a ready tile becomes its target and shows it there, any other takes its target away.</summary>
+    public void TakeHeld(Card held)
+    {
         if (!isReadyForSpirit)
         {
             held.targetTile = null;
@@ -135,7 +142,10 @@ public partial class Tiles
         blessRd?.gameObject.SetActive(false);
     }
 
-    protected override void OnPress()
+    protected override void OnPress() => Choose();
+
+    /// <summary>The spirit turn's choice of this tile (a press, or the tile's key): a lit, free tile takes the blessing.</summary>
+    public void Choose()
     {
         // A lit tile that took a card meanwhile keeps it: a blessing laid over it would lose that card.
         if (!isBlessed || sourceCard != null)
@@ -167,14 +177,7 @@ public partial class Tiles
         {
             c.colliderC.enabled = false;
         }
-        switch (c.cardType)
-        {
-            case Card.CardType.Diamond: c.pokerNum = roster?.blessDiamond ?? 0; break;
-            case Card.CardType.Spade: c.pokerNum = roster?.blessSpade ?? 0; break;
-            case Card.CardType.Club: c.pokerNum = roster?.blessClub ?? 0; break;
-            case Card.CardType.Heart: c.pokerNum = roster?.blessHeart ?? 0; break;
-            default: c.pokerNum = c.level; break;
-        }
+        c.pokerNum = BattleRules.BlessingNumber(c.cardType, c.level, roster?.blessDiamond ?? 0, roster?.blessSpade ?? 0, roster?.blessClub ?? 0, roster?.blessHeart ?? 0);
         c.level = 0;
         c.isBless = true;
         Sound.Play(Clips.bless, 0.8f);
@@ -201,6 +204,14 @@ public partial class TilesMgr
             t.GetReady(c);
         }
     }
+
+    /// <summary>
+    /// The free tile the held card lies over: the one a release now would put it on. Every way of
+    /// holding a card (dragging it, or picking it up without dragging) passes through here, and the
+    /// payout preview reads nothing else.
+    /// </summary>
+    public Tiles? HeldOver =>
+        currentCard is { targetTileType: Card.TargetTileType.None, targetTile: { } t } && !t.isTakenBySpirit && t.sourceCard == null ? t : null;
 
     public void ResetIndicator()
     {
@@ -360,18 +371,14 @@ public partial class TilesMgr
                 return false;
             }
         }
-        var a = line[0].sourceCard!;
-        var b = line[1].sourceCard!;
-        var c = line[2].sourceCard!;
-        var equalNumber = LineRule.EqualNumber(a.pokerNum, b.pokerNum, c.pokerNum);
-        var sameType = LineRule.SameType(a.cardType, b.cardType, c.cardType);
+        var check = BattleRules.ExamineLine(index, BattleSnapshot.View(line[0].sourceCard!), BattleSnapshot.View(line[1].sourceCard!), BattleSnapshot.View(line[2].sourceCard!));
         var roster = PlayerMgr.Instance;
-        if (equalNumber)
+        if (check.EqualNumber)
         {
             for (var i = 0; i < line.Length; i++)
             {
                 var card = line[i].sourceCard;
-                if (card == null || card.upList.Contains(index))
+                if (card == null || !LineCheck.Counts(check.Doubled, i))
                 {
                     continue;
                 }
@@ -382,10 +389,9 @@ public partial class TilesMgr
                 sfx?.PlayAudioSource(sfx.doubleSource);
             }
         }
-        if (sameType)
+        if (check.SameType)
         {
-            var first = line[0].sourceCard;
-            if (first != null && !first.typeUpList.Contains(index))
+            if (check.TypeEffectDue)
             {
                 roster?.SanLianChengGong(line[0]);
             }
@@ -399,16 +405,16 @@ public partial class TilesMgr
             for (var i = 0; i < line.Length; i++)
             {
                 var card = line[i].sourceCard;
-                if (card == null || card.typeUpList.Contains(index))
+                if (card == null || !LineCheck.Counts(check.Raised, i))
                 {
                     continue;
                 }
-                MakeCardBuff(cardBuff_Addnum, line[i], card, 1);
+                MakeCardBuff(cardBuff_Addnum, line[i], card, BattleRules.TypeRaise);
                 card.typeUpList.Add(index);
                 roster?.EffectSanLian(card);
             }
         }
-        if (!equalNumber && !sameType)
+        if (!check.Pays)
         {
             return false;
         }

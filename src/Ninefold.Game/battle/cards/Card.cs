@@ -66,15 +66,23 @@ public partial class Card : Behaviour
             return;
         }
         pressWhileMoving = false;
-        if (!CheckMana())
-        {
-            return;
-        }
-        if (BattleMgr.Instance?.IsPlayerTurn != true || isOnTile || !InHand)
+        if (!MayPickUp())
         {
             return;
         }
         SelectCard();
+        NotePress();
+    }
+
+    /// <summary>The card may be picked up now, by whichever hand: enough mana, the player's turn,
+    /// in the hand and not on the board. The one check a drag, a click and a key go through.</summary>
+    public bool MayPickUp()
+    {
+        if (!CheckMana())
+        {
+            return false;
+        }
+        return BattleMgr.Instance?.IsPlayerTurn == true && !isOnTile && InHand;
     }
 
     public bool CheckMana()
@@ -119,13 +127,26 @@ public partial class Card : Behaviour
             var p = World.Input.PointerWorld;
             gameObject.Position = new Vector3(p.X, p.Y, HeldDepth);
         }
+        NoteDrag();
     }
 
     protected override void Update()
     {
-        if (World.Input.PrimaryUp && isCasting)
+        if (World.Input.PrimaryUp && isCasting && !heldByClick)
         {
-            CastCardToTile();
+            // Pressed and let go on the card without leaving it: a click, and the card stays held.
+            if (WasClick())
+            {
+                HoldWithoutButton();
+            }
+            else
+            {
+                CastCardToTile();
+            }
+        }
+        if (heldByClick)
+        {
+            KeepHeldLook();
         }
         if (isMoving)
         {
@@ -148,6 +169,7 @@ public partial class Card : Behaviour
 
     public void CastCardToTile()
     {
+        heldByClick = false;
         var tile = targetTile;
         if (tile != null)
         {
@@ -183,6 +205,7 @@ public partial class Card : Behaviour
     /// <summary>Lets go of a held card without playing it.</summary>
     public void CancelCast()
     {
+        heldByClick = false;
         targetTile = null;
         isOnTile = false;
         isOnDrag = false;
@@ -224,18 +247,17 @@ public partial class Card : Behaviour
         {
             return;
         }
-        var same = decorType == _tile.decorType;
-        switch (_tile.tileType)
+        var (kind, amount) = BattleRules.TileBonus(_tile.tileType, _tile.decorType, decorType, pokerNum, roster.spadeLevel, roster.diamondLevel);
+        Gain(player, kind, amount);
+    }
+
+    private void Gain(Player player, BonusKind kind, int amount)
+    {
+        switch (kind)
         {
-            case Tiles.TileType.Hp:
-                player.Heal(pokerNum, gameObject);
-                break;
-            case Tiles.TileType.Def:
-                player.AddDef(pokerNum + (same ? roster.diamondLevel : 0), gameObject);
-                break;
-            case Tiles.TileType.Atk:
-                player.AddAttack(pokerNum + (same ? roster.spadeLevel : 0), gameObject);
-                break;
+            case BonusKind.Health: player.Heal(amount, gameObject); break;
+            case BonusKind.Defence: player.AddDef(amount, gameObject); break;
+            case BonusKind.Attack: player.AddAttack(amount, gameObject); break;
         }
     }
 
@@ -246,12 +268,7 @@ public partial class Card : Behaviour
         {
             return;
         }
-        switch (_tile.tileType)
-        {
-            case Tiles.TileType.Atk: player.AddAttack(_addNum, gameObject); break;
-            case Tiles.TileType.Def: player.AddDef(_addNum, gameObject); break;
-            case Tiles.TileType.Hp: player.Heal(_addNum, gameObject); break;
-        }
+        Gain(player, BattleRules.BonusOf(_tile.tileType), _addNum);
     }
 
     public void AddPokeNum(int n)

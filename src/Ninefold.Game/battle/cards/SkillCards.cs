@@ -14,7 +14,7 @@ public sealed class Card_Skills_Gold : Card_Skills
     {
         base.CardUsed();
         var roster = PlayerMgr.Instance;
-        roster?.AddGold(roster.clubLevel + 4, gameObject);
+        roster?.AddGold(BattleRules.GoldCardPay(roster.clubLevel), gameObject);
     }
 }
 

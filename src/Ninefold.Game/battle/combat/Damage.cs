@@ -18,10 +18,6 @@ public partial class Damage
     /// </summary>
     public int CountDamage(int _num, Player _target)
     {
-        var weak = (dType == DamageType.Fire && _target.isFire)
-            || (dType == DamageType.Frost && _target.isFrost)
-            || (dType == DamageType.Thunder && _target.isThunder);
-        var d = weak ? _num * 2 : _num;
-        return d < 0 ? 0 : d;
+        return BattleRules.CountDamage(_num, dType, _target.isFire, _target.isFrost, _target.isThunder);
     }
 }

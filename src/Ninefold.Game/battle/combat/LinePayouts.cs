@@ -14,29 +14,35 @@ public partial class PlayerMgr
         sfx?.PlayAudioSource(sfx.sanLianSource);
         var battle = BattleMgr.Instance;
         var type = _tiles.sourceCard != null ? _tiles.sourceCard.cardType : Card.CardType.None;
-        switch (type)
+        var e = BattleRules.TypeEffect(type, clubLevel);
+        switch (e.Kind)
         {
-            case Card.CardType.Diamond:
-                blessDiamond += 1;
-                MakeAt(diamondUp, battle?.diamondBlessText);
+            case TypeEffectKind.Bless:
+                switch (e.Suit)
+                {
+                    case Card.CardType.Diamond:
+                        blessDiamond += e.Amount;
+                        MakeAt(diamondUp, battle?.diamondBlessText);
+                        break;
+                    case Card.CardType.Spade:
+                        blessSpade += e.Amount;
+                        MakeAt(spadeUp, battle?.spadeBlessText);
+                        break;
+                    case Card.CardType.Club:
+                        blessClub += e.Amount;
+                        MakeAt(clubUp, battle?.clubBlessText);
+                        break;
+                    case Card.CardType.Heart:
+                        blessHeart += e.Amount;
+                        MakeAt(heartUp, battle?.heartBlessText);
+                        break;
+                }
                 break;
-            case Card.CardType.Spade:
-                blessSpade += 1;
-                MakeAt(spadeUp, battle?.spadeBlessText);
+            case TypeEffectKind.Draw:
+                CardMgr.Instance?.DrawNewCard(e.Amount);
                 break;
-            case Card.CardType.Club:
-                blessClub += 1;
-                MakeAt(clubUp, battle?.clubBlessText);
-                break;
-            case Card.CardType.Heart:
-                blessHeart += 1;
-                MakeAt(heartUp, battle?.heartBlessText);
-                break;
-            case Card.CardType.Skill:
-                CardMgr.Instance?.DrawNewCard(3);
-                break;
-            case Card.CardType.Gold:
-                AddGold(3 * clubLevel + 12, gameObject);
+            case TypeEffectKind.Gold:
+                AddGold(e.Amount, gameObject);
                 break;
         }
         battle?.SetBlessUI();
@@ -51,56 +57,48 @@ public partial class PlayerMgr
         }
     }
 
+    /// <summary>The strengths the card effects take their numbers from.</summary>
+    public EffectStrengths Strengths => new(thunderDamage, fireDamage, frostDamage, actionEffectNum, healEffectNum);
+
     public void EffectSanLian(Card _card)
     {
         var monster = EnemyMgr.Instance?.currentMonster;
         var hasMonster = monster.IsPresent();
         var p = currentPlayer;
-        switch (_card.effectType)
+        var e = BattleRules.Effect(_card.effectType, Strengths);
+        switch (e.Kind)
         {
-            case Card.EffectType.None:
+            case EffectKind.None:
                 return;
-            case Card.EffectType.Thunder:
-                if (hasMonster) { monster!.TakeDamage(new Damage(thunderDamage, Damage.DamageType.Thunder)); }
+            case EffectKind.Hit:
+                if (hasMonster) { monster!.TakeDamage(new Damage(e.Amount, e.Element)); }
                 break;
-            case Card.EffectType.Fire:
-                if (hasMonster) { monster!.TakeDamage(new Damage(fireDamage, Damage.DamageType.Fire)); }
-                break;
-            case Card.EffectType.Frost:
-                if (hasMonster) { monster!.TakeDamage(new Damage(frostDamage, Damage.DamageType.Frost)); }
-                break;
-            case Card.EffectType.Stun:
+            case EffectKind.Stun:
                 if (hasMonster) { monster!.Stuned(); }
                 break;
-            case Card.EffectType.Corrosion:
+            case EffectKind.Corrosion:
                 if (hasMonster) { monster!.def = 0; monster.SetUI(); }
                 break;
-            case Card.EffectType.Magic:
-                CostMana(-actionEffectNum, gameObject);
+            case EffectKind.Mana:
+                CostMana(-e.Amount, gameObject);
                 break;
-            case Card.EffectType.Heal:
-                p?.Heal(healEffectNum, gameObject);
+            case EffectKind.Heal:
+                p?.Heal(e.Amount, gameObject);
                 break;
-            case Card.EffectType.Burn:
-                MakeStatusBuff(0, monster);
+            case EffectKind.StatusBuff:
+                MakeStatusBuff(e.Amount, monster);
                 break;
-            case Card.EffectType.Ice:
-                MakeStatusBuff(1, monster);
+            case EffectKind.Defence:
+                if (p != null) { p.def += e.Amount; }
                 break;
-            case Card.EffectType.Lighting:
-                MakeStatusBuff(2, monster);
+            case EffectKind.Attack:
+                if (p != null) { p.attack += e.Amount; }
                 break;
-            case Card.EffectType.DefUp:
-                if (p != null) { p.def += 3; }
+            case EffectKind.Draw:
+                CardMgr.Instance?.DrawNewCard(e.Amount);
                 break;
-            case Card.EffectType.AttackUp:
-                if (p != null) { p.attack += 3; }
-                break;
-            case Card.EffectType.DrawCard:
-                CardMgr.Instance?.DrawNewCard(1);
-                break;
-            case Card.EffectType.Gold:
-                if (p != null) { p.gold += 3; }
+            case EffectKind.Gold:
+                if (p != null) { p.gold += e.Amount; }
                 break;
         }
         var cards = CardMgr.Instance;

@@ -144,19 +144,9 @@ public partial class Player : Behaviour
         {
             defAudio?.Play();
         }
-        int h;
-        if (d < def)
-        {
-            MakeDamageText(defPos, d, 2);
-            def -= d;
-            h = 0;
-        }
-        else
-        {
-            MakeDamageText(defPos, def, 2);
-            h = d - def;
-            def = 0;
-        }
+        var (shown, left, h) = BattleRules.Blow(d, def);
+        MakeDamageText(defPos, shown, 2);
+        def = left;
         LoseHp(h, withSound: true);
     }
 
@@ -289,6 +279,15 @@ public partial class Player : Behaviour
     {
         var origin = (from ?? gameObject).Position - new Vector3(0, 0, 1);
         PlayerMgr.Instance?.FlyObj(t, num, origin);
+    }
+
+    /// <summary>The combatant's own labels follow its numbers (health shown from 0 up).</summary>
+    public void BindLabels()
+    {
+        BoundNumber.Bind(hpText, () => IsAlive ? Math.Max(0, hp) : null);
+        BoundNumber.Bind(atkText, () => IsAlive ? attack : null);
+        BoundNumber.Bind(defText, () => IsAlive ? def : null);
+        BoundNumber.Bind(mindText, () => IsAlive ? mind : null);
     }
 
     public virtual void SetUI()

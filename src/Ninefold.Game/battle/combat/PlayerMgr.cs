@@ -86,6 +86,23 @@ public partial class PlayerMgr : Manager<PlayerMgr>
         }
         SetLevelData();
         SetBattleData();
+        BindLabels();
+    }
+
+    // Each battle label shows its number from here on, whoever changes it.
+    private void BindLabels()
+    {
+        BoundNumber.Bind(spadeText, () => spadeLevel);
+        BoundNumber.Bind(clubText, () => clubLevel);
+        BoundNumber.Bind(diamondText, () => diamondLevel);
+        BoundNumber.Bind(heartText, () => heartLevel);
+        BoundNumber.Bind(manaText, () => currentPlayer.IsPresent() ? currentPlayer.currentMana : null);
+        BoundNumber.Bind(goldText, () => currentPlayer.IsPresent() ? currentPlayer.gold : null);
+        BoundNumber.Bind(maxHpText, () => currentPlayer.IsPresent() ? currentPlayer.maxHp : null);
+        if (currentPlayer is { } p)
+        {
+            p.BindLabels();
+        }
     }
 
     public void SetLevelData()

@@ -61,6 +61,7 @@ public class Monster : Player
             }
         }
         SetUI();
+        BindLabels();
     }
 
     /// <summary>

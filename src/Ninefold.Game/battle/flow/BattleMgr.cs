@@ -111,6 +111,7 @@ public partial class BattleMgr : Manager<BattleMgr>
     protected override void Start()
     {
         this.Subscribe(() => ref playerAttacked, InvokeAfterAttack);
+        BindBlessLabels();
         startTime = World.Platform.Now;
         if (isTour)
         {
@@ -302,7 +303,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         {
             return;
         }
-        if (player.mind < monster.mind)
+        if (BattleRules.MonsterStrikesFirst(player.mind, monster.mind))
         {
             firstAttacker = monster;
             secondAttacker = player;

@@ -155,13 +155,10 @@ public sealed class SpiritPreview : Behaviour
     public static int? Level(Card.CardType type)
     {
         var roster = PlayerMgr.Instance;
-        return type switch
+        if (type is not (Card.CardType.Diamond or Card.CardType.Spade or Card.CardType.Club or Card.CardType.Heart))
         {
-            Card.CardType.Diamond => roster?.blessDiamond ?? 0,
-            Card.CardType.Spade => roster?.blessSpade ?? 0,
-            Card.CardType.Club => roster?.blessClub ?? 0,
-            Card.CardType.Heart => roster?.blessHeart ?? 0,
-            _ => null,
-        };
+            return null;
+        }
+        return BattleRules.BlessingNumber(type, 0, roster?.blessDiamond ?? 0, roster?.blessSpade ?? 0, roster?.blessClub ?? 0, roster?.blessHeart ?? 0);
     }
 }

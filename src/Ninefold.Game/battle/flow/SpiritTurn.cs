@@ -32,6 +32,7 @@ public partial class BattleMgr
             }
         }
         Sound.Play(Clips.spirit, 0.7f);
+        Debug.Log("spirit turn");
         activeBlessAction?.Invoke();
     }
 
@@ -46,6 +47,16 @@ public partial class BattleMgr
         }
         quitInst = null;
         blessObj?.SetActive(false);
+    }
+
+    // The blessing levels show on their labels from the battle's start, whoever raises them.
+    private void BindBlessLabels()
+    {
+        static int? Level(Func<PlayerMgr, int> of) => PlayerMgr.Instance is { } r ? of(r) : null;
+        BoundNumber.Bind(clubBlessText, () => Level(r => r.blessClub));
+        BoundNumber.Bind(diamondBlessText, () => Level(r => r.blessDiamond));
+        BoundNumber.Bind(spadeBlessText, () => Level(r => r.blessSpade));
+        BoundNumber.Bind(heartBlessText, () => Level(r => r.blessHeart));
     }
 
     public void SetBlessUI()

@@ -28,6 +28,8 @@ public sealed class AdvClear : Behaviour
     public GameObject? rewardRow;
     /// <summary>The ledger's lines: where the rubies came from, and what the run spent.</summary>
     public TextRenderer? earnedPartsText;
+    /// <summary>The run's seed, to share.</summary>
+    public SeedLine? seedLine;
 
     /// <summary>The firefly row's first icon stands this far right of <see cref="fireflyT"/>; the row ends <see cref="FireflySpan"/> later.</summary>
     public const float FireflyStart = 2.5f, FireflyStep = 0.5f, FireflySpan = 2.9f;
@@ -74,6 +76,15 @@ public sealed class AdvClear : Behaviour
             headSprRd.sprite = v.headSpr;
         }
         MakeFireflies();
+        if (seedLine != null)
+        {
+            var run = RunController.Of(World);
+            seedLine.gameObject.SetActive(run != null);
+            if (run != null)
+            {
+                seedLine.Show(run.Seed);
+            }
+        }
         if (earnedText != null)
         {
             earnedText.text = v.RubiesGainedText;

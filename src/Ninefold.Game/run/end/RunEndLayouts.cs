@@ -41,6 +41,8 @@ public static class RunEndLayouts
 {
     public static readonly Vector3 SummaryPos = new(0, 0.1f, AdvClear.Depth);
     public static readonly Vector3 ConfirmPos = new(0, 0, -90);
+    /// <summary>The run's seed under the summary card, relative to it.</summary>
+    public static readonly Vector3 SummarySeedPos = new(0, -4.75f, -0.3f);
 
     /// <summary>The ruby ledger's lines under its total on the summary card: one line in every language.</summary>
     public const float PartsSize = 0.2f, PartsWidth = 8.0f;
@@ -149,6 +151,8 @@ public static class RunEndLayouts
         card.rewardRow = Ui.Node("Reward row", band, new Vector3(-1.7f, 0, -0.1f));
 
         Ui.Loc(t, RunEndText.PressToGoOn, new Vector3(0, -3.72f, -0.2f), 0.26f, Palette.Dim, maxWidth: 8.6f);
+        // Below the card, on the veil: a press on it selects or copies, and does not lead on.
+        card.seedLine = SeedLine.Build(t, SummarySeedPos);
         return t;
     }
 

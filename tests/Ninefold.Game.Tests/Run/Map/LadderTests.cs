@@ -158,25 +158,30 @@ public sealed class LadderTests : IDisposable
     {
         // Chapter 2 at two stars: its boss has three abilities of its own and the ladder adds a
         // fourth, which once lay over the board's middle tile and took the presses meant for it.
-        using var h = GameHarness.Boot(dir.Path, 5016, "en-US");
-        var res = ResourceMgr.Instance!;
-        (res.missionChosen, res.chapter, res.diffcult) = (true, 1, 2);
-        var pilot = RunPilot.Attach(h.World, new RunPilotOptions());
+        // Seeded runs until one meets that boss (a lost run may end before it); every run must end.
         var seen = new List<System.Numerics.Vector3>();
-        h.LoadScreen(Screens.Battle);
-        for (var f = 0; f < 60000 && !pilot.Finished && pilot.Failure == null; f++)
+        for (var seed = 5016; seed < 5040 && seen.Count == 0; seed++)
         {
-            h.Frame();
-            if (EnemyMgr.Instance?.currentMonster is { abInstList.Count: > 3 } m && seen.Count == 0 && TilesMgr.Instance is { } tiles)
+            using var sub = new TempDir();
+            using var h = GameHarness.Boot(sub.Path, seed, "en-US");
+            var res = ResourceMgr.Instance!;
+            (res.missionChosen, res.chapter, res.diffcult) = (true, 1, 2);
+            var pilot = RunPilot.Attach(h.World, new RunPilotOptions());
+            h.LoadScreen(Screens.Battle);
+            for (var f = 0; f < 60000 && !pilot.Finished && pilot.Failure == null; f++)
             {
-                seen.AddRange(m.abInstList.Select(a => a.gameObject.Position));
-                Assert.All(m.abInstList, a => Assert.All(tiles.tileList, t => Assert.True(
-                    System.Numerics.Vector2.Distance(new(a.gameObject.Position.X, a.gameObject.Position.Y), new(t.gameObject.Position.X, t.gameObject.Position.Y)) > 0.8f,
-                    $"{a.gameObject.name} stands on {t.gameObject.name}")));
+                h.Frame();
+                if (EnemyMgr.Instance?.currentMonster is { abInstList.Count: > 3 } m && seen.Count == 0 && TilesMgr.Instance is { } tiles)
+                {
+                    seen.AddRange(m.abInstList.Select(a => a.gameObject.Position));
+                    Assert.All(m.abInstList, a => Assert.All(tiles.tileList, t => Assert.True(
+                        System.Numerics.Vector2.Distance(new(a.gameObject.Position.X, a.gameObject.Position.Y), new(t.gameObject.Position.X, t.gameObject.Position.Y)) > 0.8f,
+                        $"{a.gameObject.name} stands on {t.gameObject.name}")));
+                }
             }
+            Assert.True(pilot.Failure == null, $"seed {seed}: {pilot.Failure}");
+            Assert.True(pilot.Finished, $"seed {seed}: the run did not end");
         }
-        Assert.Null(pilot.Failure);
-        Assert.True(pilot.Finished);
         Assert.Equal(seen.Count, seen.Distinct().Count());
         Assert.True(seen.Count > 3, "the boss with a fourth ability was not met");
     }

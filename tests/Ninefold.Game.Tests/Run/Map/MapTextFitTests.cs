@@ -45,6 +45,19 @@ public sealed class MapTextFitTests : IDisposable
         Fits("no reward", MapKeys.NoReward, Same, 0.26f, 5.3f, false, 1);
         Fits("title", MapKeys.Title, Same, 0.5f, 7f, true, 1);
         Fits("hint", MapKeys.PickNode, Same, 0.26f, 9f, false, 1);
+        // The seeded run: the panel's button (its label drawn at the button's scale), the entry's box and the seed's line.
+        var button = db.Sprites.Get(Art.btn_secondary)!.WorldWidth - 0.3f;
+        Fits("seeded run link", SeedKeys.SeededRun, Same, SeedEntry.LinkText, SeedEntry.LinkWidth, true, 1);
+        Fits("seeded run title", SeedKeys.SeededRun, Same, 0.36f, 5.3f, true, 1);
+        foreach (var key in new[] { SeedKeys.Hint, SeedKeys.Empty, SeedKeys.TooLong, SeedKeys.BadCharacter })
+        {
+            Fits("seed message", key, s => s.Replace("{0}", "-", StringComparison.Ordinal), 0.24f, 5.3f, false, 2);
+        }
+        Fits("seeded back", MapKeys.Back, Same, 0.3f / 0.8f, button, true, 1);
+        Fits("seed label", SeedKeys.Seed, Same, 0.28f, 1.8f, true, 1);
+        Fits("copy button", SeedKeys.Copy, Same, 0.28f / 0.55f, button, true, 1);
+        Fits("copy note", SeedKeys.Copied, Same, 0.21f, 2.6f, false, 1);
+        Fits("copy note", SeedKeys.NotCopied, Same, 0.21f, 2.6f, false, 2);
         foreach (var w in db.worlds)
         {
             Fits("world name", w.name, Same, 0.28f, 2.3f, true, 1);

@@ -16,7 +16,8 @@ public sealed class RunWorld : IDisposable
     private readonly string dir;
 
     /// <param name="prepare">Changes to the record before the run's screen opens (and takes its talents), saved.</param>
-    public RunWorld(int seed, RunPilotOptions options, int? chapter = null, Action<GameData>? prepare = null)
+    /// <param name="runSeed">The run's own seed, as if typed on the map; null draws one from the world's source.</param>
+    public RunWorld(int seed, RunPilotOptions options, int? chapter = null, Action<GameData>? prepare = null, int? runSeed = null)
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-run-" + Guid.NewGuid().ToString("N"));
         H = GameHarness.Boot(dir, seed, "en-US");
@@ -32,6 +33,10 @@ public sealed class RunWorld : IDisposable
             res.missionChosen = true;
             res.chapter = c;
             res.diffcult = 0;
+        }
+        if (runSeed != null)
+        {
+            (ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(H.World, "ResourceMgr")).seedForNextRun = runSeed;
         }
         Pilot = RunPilot.Attach(H.World, options);
         Watch = H.World.CreateObject("Run watcher").AddBehaviour<RunWatch>();
