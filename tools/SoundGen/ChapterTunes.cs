@@ -1,8 +1,137 @@
 namespace SoundGen;
 
-/// <summary>The loops of the far lands' chapters, played through their runs.</summary>
+/// <summary>The loops of the chapters, played through their runs.</summary>
 internal static class ChapterTunes
 {
+    // D dorian: D E F G A B C, the marsh's mode.
+    private static readonly int[] Dorian = [2, 4, 5, 7, 9, 11, 0];
+
+    /// <summary>
+    /// The Lantern Wood: a walking song in G, light and a little wary. A wooden flute carries the tune
+    /// over a plucked guitar's broken chords and a soft hand drum; a second flute answers a third
+    /// below in the second half. 24 bars of 4/4 at 96 to the quarter: about sixty seconds.
+    /// </summary>
+    public static (float[] L, float[] R) Wood()
+    {
+        const double upb = 4;
+        var a = new Arranger("bgm_chapter_1", 60.0 / 96, 24 * upb);
+        const string a1 = "G4:1 B4:1 D5:1.5 B4:.5 | C5:1 A4:1 B4:2 | A4:1 G4:1 E4:1 F#4:1 | G4:3 R:1 | B4:1 C5:1 D5:1 E5:1 | D5:1.5 C5:.5 B4:1 A4:1 | G4:1 A4:1 B4:1 A4:1 | D4:3 R:1";
+        const string b1 = "E5:1.5 D5:.5 B4:1 G4:1 | C5:1 B4:1 A4:2 | D5:1 B4:1 G4:1 B4:1 | A4:3 R:1 | G4:1 B4:1 D5:1.5 E5:.5 | D5:1 B4:1 C5:1 A4:1 | B4:1 A4:1 F#4:1 A4:1 | G4:3 R:1";
+        var chords = Score.Chords(
+            "G C Em G C G D D " +
+            "Em Am G D G C D G " +
+            "G C Em G C G D G");
+        var pa = Score.Line(a1, upb, "bgm_chapter_1 A");
+        var pb = Score.Line(b1, upb, "bgm_chapter_1 B");
+
+        float[] Flute(int m, double gate) => Voices.Wind(Arranger.Rate, a.Rng, Arranger.Hz(m), gate, 0.9, 0.008, 0.025);
+        a.Melody(0, pa.Concat(pb).Concat(pa), Flute, 0.3, 0.1);
+        a.Melody(8 * upb, pb.Select(n => n.Midi == 0 ? n : n with { Midi = Score.Diatonic(n.Midi, -2, Major) }), Flute, 0.13, -0.4);
+
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            var c = chords[bar];
+            double start = bar * upb;
+            // the guitar: root, fifth, third, fifth in eighths, low and soft
+            int[] pattern = [c.Root, c.Fifth, c.Third + 12, c.Fifth, c.Root + 12, c.Fifth, c.Third + 12, c.Fifth];
+            for (int e = 0; e < 8; e++)
+                a.Sheet.Add(a.Pluck(pattern[e], 0.35, 1.1, 0.55), a.At(start + 0.5 * e) + a.Rng.Range(-0.004, 0.004), e == 0 ? 0.26 : 0.16, e % 2 == 0 ? -0.3 : 0.25);
+            a.Sheet.Add(Voices.Drum(Arranger.Rate, a.Rng, 90, 0.2), a.At(start), 0.2, 0);
+            a.Sheet.Add(Voices.Drum(Arranger.Rate, a.Rng, 170, 0.08), a.At(start + 2.5), 0.1, 0.2);
+            a.Sheet.Add(Voices.Drum(Arranger.Rate, a.Rng, 90, 0.15), a.At(start + 3), 0.12, 0);
+            for (int e = 0; e < 4; e++)
+                a.Sheet.Add(Voices.Shaker(Arranger.Rate, a.Rng, 0.025), a.At(start + e + 0.5), 0.025, 0.45);
+        }
+        return a.Finish(0.5, 0.55);
+    }
+
+    // G major: G A B C D E F#.
+    private static readonly int[] Major = [7, 9, 11, 0, 2, 4, 6];
+
+    /// <summary>
+    /// The Frozen Marsh: a slow, cold air in D dorian in 3/4. Glassy bells over thin, wide strings,
+    /// an ice-chime answering from far off, and no drum but a muffled thud a bar.
+    /// 24 bars of 3/4 at 60 to the quarter: seventy-two seconds.
+    /// </summary>
+    public static (float[] L, float[] R) Marsh()
+    {
+        const double upb = 3;
+        var a = new Arranger("bgm_chapter_2", 60.0 / 60, 24 * upb);
+        const string a1 = "D5:2 A4:1 | C5:1.5 B4:.5 A4:1 | G4:2 F4:1 | E4:3 | F4:1 G4:1 A4:1 | B4:2 A4:1 | G4:1.5 F4:.5 E4:1 | D4:3";
+        const string b1 = "A4:2 B4:1 | C5:2 D5:1 | E5:1.5 D5:.5 C5:1 | B4:3 | A4:2 G4:1 | F4:1 E4:1 F4:1 | G4:1.5 E4:.5 C#4:1 | D4:3";
+        var chords = Score.Chords(
+            "Dm Am C Em Dm G C Dm " +
+            "Am C Am Em Dm Dm C A " +
+            "Dm Am C Em Dm G A Dm");
+        var pa = Score.Line(a1, upb, "bgm_chapter_2 A");
+        var pb = Score.Line(b1, upb, "bgm_chapter_2 B");
+
+        float[] Ice(int m, double gate) => Voices.Modes(Arranger.Rate, Arranger.Hz(m), 1.2, (1, 1.0, 1.0), (3.1, 0.22, 0.5), (5.9, 0.08, 0.2));
+        float[] Chime(int m, double gate) => Voices.Modes(Arranger.Rate, Arranger.Hz(m + 12), 0.8, (1, 1.0, 1.0), (4.4, 0.15, 0.3));
+        a.Melody(0, pa.Concat(pb).Concat(pa), Ice, 0.3, 0.15);
+        a.Melody(8 * upb, pa.Select(n => n.Midi == 0 ? n : n with { Midi = Score.Diatonic(n.Midi, 2, Dorian) }), Chime, 0.08, -0.5);
+
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            var c = chords[bar];
+            double start = bar * upb;
+            double gate = a.At(upb) * 0.97;
+            foreach (int m in new[] { c.Root + 12, c.Fifth + 12, c.Third + 24 })
+            {
+                a.Sheet.Add(Voices.Pad(Arranger.Rate, Arranger.Hz(m), gate, 1100, 1.0, 1.2), a.At(start), 0.06, -0.6);
+                a.Sheet.Add(Voices.Pad(Arranger.Rate, Arranger.Hz(m) * 1.004, gate, 1100, 1.0, 1.2), a.At(start), 0.06, 0.6);
+            }
+            a.Sheet.Add(Voices.Pad(Arranger.Rate, Arranger.Hz(c.Root), gate, 300, 0.5, 1.0), a.At(start), 0.14, 0);
+            a.Sheet.Add(Voices.Drum(Arranger.Rate, a.Rng, 50, 0.4), a.At(start), 0.14, 0);
+        }
+        return a.Finish(0.75, 0.5);
+    }
+
+    /// <summary>
+    /// The Storm Spire: a hard climb in E minor. Driving toms in eighths and a plucked bass under a
+    /// wind lead, thunder-like low hits every four bars, a high answer in the last third.
+    /// 24 bars of 4/4 at 126 to the quarter: about forty-six seconds.
+    /// </summary>
+    public static (float[] L, float[] R) Spire()
+    {
+        const double upb = 4;
+        var a = new Arranger("bgm_chapter_3", 60.0 / 126, 24 * upb);
+        const string a1 = "E4:1.5 G4:.5 B4:1 A4:1 | G4:1 F#4:1 E4:2 | D4:1 E4:1 G4:1 A4:1 | B4:3 R:1 | C5:1.5 B4:.5 A4:1 G4:1 | A4:1 B4:1 F#4:2 | G4:1 F#4:1 D4:1 F#4:1 | E4:3 R:1";
+        const string b1 = "B4:1.5 D5:.5 E5:1 D5:1 | C5:1 B4:1 A4:2 | G4:1 A4:1 B4:1 D5:1 | E5:3 R:1 | E5:1 D5:1 C5:1 B4:1 | A4:1.5 G4:.5 F#4:2 | G4:1 A4:1 B4:1 D#5:1 | E5:3 R:1";
+        var chords = Score.Chords(
+            "Em Em D Em C D Bm Em " +
+            "Em Am G Em C Am B Em " +
+            "Em Em D Em C D B Em");
+        var pa = Score.Line(a1, upb, "bgm_chapter_3 A");
+        var pb = Score.Line(b1, upb, "bgm_chapter_3 B");
+
+        float[] Lead(int m, double gate) => Voices.Wind(Arranger.Rate, a.Rng, Arranger.Hz(m), gate, 0.45, 0.005, 0.05);
+        float[] High(int m, double gate) => Voices.Wind(Arranger.Rate, a.Rng, Arranger.Hz(m + 12), gate, 0.8, 0.006, 0.03);
+        a.Melody(0, pa.Concat(pb).Concat(pa), Lead, 0.3, 0.1);
+        a.Melody(16 * upb, pa, High, 0.11, -0.4);
+
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            var c = chords[bar];
+            double start = bar * upb;
+            for (int e = 0; e < 8; e++)
+            {
+                int m = e % 4 == 3 ? c.Fifth : c.Root;
+                a.Sheet.Add(a.Pluck(m, 0.2, 0.9, 0.4), a.At(start + 0.5 * e), e % 2 == 0 ? 0.28 : 0.18, -0.05);
+                a.Sheet.Add(Voices.Drum(Arranger.Rate, a.Rng, e % 2 == 0 ? 70 : 110, 0.12), a.At(start + 0.5 * e), e % 4 == 0 ? 0.26 : 0.12, e % 2 == 0 ? 0 : 0.2);
+            }
+            if (bar % 4 == 0)
+                a.Sheet.Add(Voices.Drum(Arranger.Rate, a.Rng, 38, 0.8), a.At(start), 0.32, 0);
+            if (bar >= 8)
+            {
+                double gate = a.At(upb) * 0.95;
+                foreach (int m in new[] { c.Root + 12, c.Third + 12, c.Fifth + 12 })
+                    a.Sheet.Add(Voices.Pad(Arranger.Rate, Arranger.Hz(m), gate, 1400, 0.3, 0.5), a.At(start), 0.04, m == c.Third + 12 ? 0.5 : -0.5);
+            }
+        }
+        return a.Finish(0.4, 0.55);
+    }
+
     // E with a minor second and a major third above it, the dunes' mode: E F G# A B C D.
     private static readonly int[] DuneMode = [4, 5, 8, 9, 11, 0, 2];
 

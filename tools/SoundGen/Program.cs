@@ -76,6 +76,12 @@ internal static class Program
         Write(dir, "bgm_menu", Arranger.Rate, menu.L, menu.R);
         var map = Tunes.Map();
         Write(dir, "bgm_map", Arranger.Rate, map.L, map.R);
+        var wood = ChapterTunes.Wood();
+        Write(dir, "bgm_chapter_1", Arranger.Rate, wood.L, wood.R);
+        var marsh = ChapterTunes.Marsh();
+        Write(dir, "bgm_chapter_2", Arranger.Rate, marsh.L, marsh.R);
+        var spire = ChapterTunes.Spire();
+        Write(dir, "bgm_chapter_3", Arranger.Rate, spire.L, spire.R);
         var dunes = ChapterTunes.Dunes();
         Write(dir, "bgm_chapter_4", Arranger.Rate, dunes.L, dunes.R);
         var grove = ChapterTunes.Grove();

@@ -37,6 +37,8 @@ public sealed class RunPilotOptions
     /// start button, or the battle screen).
     /// </summary>
     public string? mapNode;
+    /// <summary>After pressing the node, the panel's arrows are pressed until the mission stands at this many stars (held to what the ladder has opened); -1 leaves the node's own.</summary>
+    public int stars = -1;
     /// <summary>The character whose portrait is pressed on the character screen on the way to the map.</summary>
     public int playerId;
     /// <summary>The tutorial, when the way into a run leads there first: played through, or skipped.</summary>
@@ -664,6 +666,21 @@ public sealed class RunPilot : Pilot
         if (node.mSet == null || node.mSet.sourceMapNode != node)
         {
             Fail($"pressing the node '{nodeId}' did not show its mission");
+            yield break;
+        }
+        var panel = node.mSet;
+        for (var i = 0; options.stars >= 0 && panel.chosenStars != options.stars && i < 2 * Content.ContentDb.MaxStars; i++)
+        {
+            var arrow = panel.chosenStars < options.stars ? panel.moreStars : panel.fewerStars;
+            if (arrow == null || !Shown(arrow))
+            {
+                break;
+            }
+            foreach (var f in Click(arrow.gameObject.Position)) yield return f;
+        }
+        if (options.stars >= 0 && panel.chosenStars != options.stars)
+        {
+            Fail($"the mission '{nodeId}' could not be set to {options.stars} stars (the ladder opens {panel.MostStars})");
             yield break;
         }
         foreach (var f in Look(0.4f)) yield return f;

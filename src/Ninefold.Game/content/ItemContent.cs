@@ -12,6 +12,8 @@ public sealed class ItemDef
     public required string name;
     public required Sprite sprite;
     public readonly List<(PlayerMgr.StatType stat, int num)> bonuses = new();
+    /// <summary>The characters (playerIds) it is of use to; empty when it helps every one.</summary>
+    public readonly List<int> helps = new();
 }
 
 // The item catalogue (content/data/items.json). An item's id is what the record stores, so ids are
@@ -47,6 +49,7 @@ public sealed partial class ContentDb
                 name = e.String("name"),
                 sprite = Sprites.Get(e, "sprite", e.String("sprite")),
             };
+            d.helps.AddRange(e.Has("helps") ? e.Ints("helps", new IntRange(0, GameData.CharacterCount - 1)) : []);
             itemTextKeys.Add(d.name);
             NoteTextKey(e, "name", d.name);
             var bonuses = e.Entries("bonuses");

@@ -66,6 +66,46 @@ public sealed class DifficultyRule
     }
 }
 
+/// <summary>What a rung of the star ladder adds on top of the monsters' raised numbers.</summary>
+public enum LadderKind
+{
+    /// <summary>Every gold gain of the run is cut to <see cref="LadderStep.share"/> of itself.</summary>
+    Gold,
+    /// <summary>Every monster of the run fights with one more ability.</summary>
+    MonsterAbility,
+    /// <summary>A tile of the board starts every battle under a blocking buff.</summary>
+    BlockedTile,
+    /// <summary>Each turn deals <see cref="LadderStep.num"/> cards fewer.</summary>
+    HandCards,
+}
+
+/// <summary>
+/// One rung of the star ladder: the mission at <see cref="stars"/> stars (and every mission above
+/// it) carries this modifier, named and told by its text keys.
+/// </summary>
+public sealed class LadderStep
+{
+    public int stars;
+    public LadderKind kind;
+    public required string name;
+    public required string tip;
+    /// <summary>Gold: the share of each gain that is kept.</summary>
+    public float share = 1;
+    /// <summary>Hand cards: how many fewer a turn.</summary>
+    public int num;
+    public AbilityDef? ability;
+    public TileBuffDef? tileBuff;
+
+    /// <summary>The number the tip's "{0}" stands for: the percent of gold lost, or the cards fewer.</summary>
+    public int Amount => kind switch
+    {
+        LadderKind.Gold => 100 - DifficultyRule.Percent(share),
+        LadderKind.HandCards => num,
+        LadderKind.BlockedTile => tileBuff?.life ?? 0,
+        _ => 0,
+    };
+}
+
 public sealed partial class ContentDb
 {
     public const string WorldsFile = "worlds.json";
@@ -78,6 +118,8 @@ public sealed partial class ContentDb
     public readonly List<WorldDef> worlds = new();
     public readonly List<MapNodeDef> mapNodes = new();
     public DifficultyRule difficulty = new();
+    /// <summary>The star ladder, one rung a star from 1 to <see cref="MaxStars"/>, in order.</summary>
+    public readonly List<LadderStep> ladder = new();
     /// <summary>A resource reward's amount: a whole number from min to max (both included), plus perLevel × stars.</summary>
     public int rewardMin = 3, rewardMax = 9, rewardPerLevel = 3;
     /// <summary>Every text key the worlds and the map name (checked against the table by the content test).</summary>
@@ -120,6 +162,7 @@ public sealed partial class ContentDb
             healthStep = rule.Float("healthStep", FloatRange.Within(0, 2)),
             attackStep = rule.Float("attackStep", FloatRange.Within(0, 2)),
         };
+        LoadLadder(file);
         var draw = file.Object("rewardDraw");
         rewardMin = draw.Int("min", 0, 999);
         rewardMax = draw.Int("max", rewardMin, 999);
@@ -181,6 +224,60 @@ public sealed partial class ContentDb
             throw file.Error("nodes", "needs at least one node");
         }
     }
+
+    // One rung a star, each star once, from 1 up to the most: a mission of n stars carries rungs 1..n.
+    private void LoadLadder(Entry file)
+    {
+        foreach (var e in file.Entries("ladder"))
+        {
+            var step = new LadderStep
+            {
+                stars = e.Int("stars", 1, MaxStars),
+                kind = Enum.TryParse<LadderKind>(e.String("kind"), ignoreCase: false, out var k) && Enum.IsDefined(k) && !char.IsDigit(e.String("kind")[0]) ? k
+                    : throw e.Error("kind", $"'{e.String("kind")}' is no rung kind (one of {string.Join(", ", Enum.GetNames<LadderKind>())})"),
+                name = MapText(e, "name"),
+                tip = MapText(e, "tip"),
+            };
+            if (ladder.Any(l => l.stars == step.stars))
+            {
+                throw e.Error("stars", $"star {step.stars} has a rung already");
+            }
+            switch (step.kind)
+            {
+                case LadderKind.Gold:
+                    step.share = e.Float("share", FloatRange.Within(0, 1));
+                    break;
+                case LadderKind.HandCards:
+                    step.num = e.Int("num", 1, 4);
+                    break;
+                case LadderKind.MonsterAbility:
+                    var a = e.String("ability");
+                    step.ability = abilities.TryGetValue(a, out var ab) ? ab : throw e.Error("ability", $"ability '{a}' does not exist in content/data/abilities.json");
+                    break;
+                case LadderKind.BlockedTile:
+                    var b = e.String("tileBuff");
+                    step.tileBuff = tileBuffs.TryGetValue(b, out var tb) && tb.kind == TileBuffKind.Block ? tb
+                        : throw e.Error("tileBuff", $"'{b}' is no blocking tile buff of content/data/buffs.json");
+                    break;
+            }
+            ladder.Add(step);
+        }
+        ladder.Sort((x, y) => x.stars.CompareTo(y.stars));
+        for (var i = 0; i < ladder.Count; i++)
+        {
+            if (ladder[i].stars != i + 1)
+            {
+                throw file.Error("ladder", $"star {i + 1} has no rung: the ladder needs one for every star from 1 to {MaxStars}");
+            }
+        }
+        if (ladder.Count != MaxStars)
+        {
+            throw file.Error("ladder", $"star {ladder.Count + 1} has no rung: the ladder needs one for every star from 1 to {MaxStars}");
+        }
+    }
+
+    /// <summary>The rungs a mission of that many stars carries, lowest first.</summary>
+    public IEnumerable<LadderStep> LadderUpTo(int stars) => ladder.Where(l => l.stars <= stars);
 
     /// <summary>An item reward's base list: at least one id, each an item of the catalogue.</summary>
     private List<int> MissionItems(Entry node, Entry reward, int index)

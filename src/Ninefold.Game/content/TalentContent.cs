@@ -18,6 +18,8 @@ public sealed class TalentDef
     public Vector2 pos;
     /// <summary>Active from the start whatever the record says (the root).</summary>
     public bool isActive;
+    /// <summary>The characters (playerIds) it is of use to; empty when it helps every one.</summary>
+    public readonly List<int> helps = new();
 
     public int Price => Abilitys.PriceOf(id);
     public string NameKey => Abilitys.NameKey(id);
@@ -38,6 +40,32 @@ public sealed partial class ContentDb
 
     /// <summary>The part of the screen the mirror's glass holds; every talent stands inside it.</summary>
     public static readonly (Vector2 Min, Vector2 Max) TalentArea = (new Vector2(-8.7f, -4.3f), new Vector2(2.6f, 3.9f));
+
+    // "helps" names characters there are, each once; an empty list is left out instead.
+    private void CheckHelps(Entry file, IEnumerable<(string id, List<int> helps)> entries, string fileName)
+    {
+        foreach (var (id, helps) in entries)
+        {
+            foreach (var c in helps)
+            {
+                if (!characters.Any(x => x.playerId == c))
+                {
+                    throw new ContentException($"content/data/{fileName}", id, "helps", $"no character has the playerId {c} (content/data/player.json)");
+                }
+            }
+            if (helps.Distinct().Count() != helps.Count)
+            {
+                throw new ContentException($"content/data/{fileName}", id, "helps", "a character is named twice");
+            }
+        }
+        _ = file;
+    }
+
+    /// <summary>"Of use to: …" for a talent or item that helps only some characters; empty for one that helps all.</summary>
+    public string HelpsLine(IReadOnlyList<int> helps, Func<string, string> text) =>
+        helps.Count == 0 ? "" : text(HelpsKey).Replace("{0}", string.Join(", ", helps.Select(h => text(characters.First(c => c.playerId == h).body.name))), StringComparison.Ordinal);
+
+    public const string HelpsKey = "91614";
 
     private void LoadTalents()
     {
@@ -67,6 +95,7 @@ public sealed partial class ContentDb
                 icon = Sprites.Get(e, "icon", e.String("icon")),
                 isActive = root,
             };
+            d.helps.AddRange(e.Has("helps") ? e.Ints("helps", new IntRange(0, GameData.CharacterCount - 1)) : []);
             var p = e.Vec3("pos", Ranges.Position);
             d.pos = new Vector2(p.X, p.Y);
             if (d.pos.X < TalentArea.Min.X || d.pos.Y < TalentArea.Min.Y || d.pos.X > TalentArea.Max.X || d.pos.Y > TalentArea.Max.Y)
@@ -91,6 +120,8 @@ public sealed partial class ContentDb
             byId[id] = d;
             talents.Add(d);
         }
+        CheckHelps(file, talents.Select(t => (t.id.ToString(CultureInfo.InvariantCulture), t.helps)), TalentsFile);
+        CheckHelps(file, items.Select(i => (i.id.ToString(CultureInfo.InvariantCulture), i.helps)), "items.json");
         if (!byId.ContainsKey(GameData.RootAbilityId))
         {
             throw new ContentException(file.File, "", "talents", $"the root talent {GameData.RootAbilityId} is missing");

@@ -16,6 +16,7 @@ public sealed partial class Templates
         item.itemId = d.id;
         item.level = d.level;
         item.itemName = d.name;
+        item.helps.AddRange(d.helps);
         foreach (var (stat, num) in d.bonuses)
         {
             item.itemDatas.Add(new ItemData(stat, num));

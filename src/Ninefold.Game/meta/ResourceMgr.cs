@@ -33,6 +33,12 @@ public partial class ResourceMgr : Manager<ResourceMgr>
     /// <summary>The promised rewards of the chosen mission; empty while no mission is chosen.</summary>
     public List<Mission_Reward> missionRewardList = new();
 
+    /// <summary>
+    /// What each map node drew to promise (its amounts, then its items), by node id: kept until a
+    /// run sets out, so the promise cannot be drawn again for free by leaving the map and coming back.
+    /// </summary>
+    public Dictionary<string, List<int>> keptPromises = new(StringComparer.Ordinal);
+
     public List<Resource> rlist = new();
 
     /// <summary>Cleared when a run ends; nothing reads it.</summary>

@@ -43,19 +43,27 @@ public static partial class Screens
         hint.outline = new Color(20, 12, 10, 220);
         BuildRubyCounter(root, MapLayout.RubyPos);
 
+        var cleared = ClearedChapters.Load(world);
         var panel = BuildMissionPanel(world, root, content);
+        panel.cleared = cleared;
         map.m_set = panel.gameObject;
         var star = StarTemplate(world, 0.46f);
         var pages = BuildPages(root);
-        var cleared = ClearedChapters.Load(world);
         foreach (var def in content.mapNodes)
         {
             map.nodes.Add(BuildNode(world, pages.pages[def.page], def, content, panel, cleared));
         }
         // The mission chosen before is shown again while it is open; otherwise the first open node.
-        panel.defaultMapNode = map.nodes.FirstOrDefault(n => n.isUnlocked && resources.missionChosen && n.chapIndex == resources.chapter && n.level == resources.diffcult)
+        // The mission chosen before is shown again while it is open, at the stars chosen then; otherwise the first open node.
+        panel.defaultMapNode = map.nodes.Where(n => n.isUnlocked && resources.missionChosen && n.chapIndex == resources.chapter && n.level <= resources.diffcult)
+            .MaxBy(n => n.level)
             ?? map.nodes.FirstOrDefault(n => n.isUnlocked);
+        if (resources.missionChosen && panel.defaultMapNode?.chapIndex == resources.chapter)
+        {
+            panel.restoreStars = resources.diffcult;
+        }
         panel.starObj = star;
+        panel.emptyStarObj = StarTemplate(world, 0.46f, Art.map_star_empty);
         // The map opens on the page of the mission it shows.
         pages.Show(panel.defaultMapNode?.page ?? 0);
 
@@ -125,7 +133,19 @@ public static partial class Screens
         set.chapterNumText = Ui.Text(o, "", new Vector3(0, 4.15f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, name: "Chapter number");
         set.chapterNameText = Ui.Text(o, "", new Vector3(0, 3.55f, -0.5f), 0.36f, Palette.Bless, maxWidth: w, bold: true, name: "Chapter name");
         set.desText = Ui.Text(o, "", new Vector3(0, 1.55f, -0.5f), 0.28f, Palette.Parchment, maxWidth: w, name: "Mission text");
-        set.ruleText = Ui.Text(o, "", new Vector3(0, 0.05f, -0.5f), 0.27f, Palette.Heart, maxWidth: w, bold: true, name: "Difficulty rule");
+        set.ruleText = Ui.Text(o, "", new Vector3(0, 0.72f, -0.5f), 0.25f, Palette.Heart, maxWidth: w, bold: true, name: "Difficulty rule");
+        // The star ladder: a press either side of the stars takes one off or adds one, as far as the wins have opened.
+        set.content = content;
+        Ui.Loc(o, MapKeys.ChooseStars, new Vector3(0, 3.22f, -0.5f), 0.2f, Palette.Dim, maxWidth: w);
+        set.fewerStars = Ui.Button(o, Art.arrow_left, new Vector3(-2.55f, 2.75f, -0.5f), () => set.SetStars(set.chosenStars - 1), name: "Fewer stars");
+        set.fewerStars.gameObject.localScale = new Vector3(0.5f, 0.5f, 1);
+        set.moreStars = Ui.Button(o, Art.arrow_left, new Vector3(2.55f, 2.75f, -0.5f), () => set.SetStars(set.chosenStars + 1), name: "More stars");
+        set.moreStars.gameObject.localScale = new Vector3(0.5f, 0.5f, 1);
+        set.moreStars.body!.flipX = true;
+        set.ladderHint = Ui.Text(o, "", new Vector3(0, 2.35f, -0.5f), 0.19f, Palette.Dim, maxWidth: w, name: "Next star");
+        set.trialsText = Ui.Text(o, "", new Vector3(0, 0.08f, -0.5f), 0.2f, Palette.Parchment, maxWidth: w, name: "Star trials");
+        var trialsTip = HoverTip.Attach(set.trialsText.gameObject, MapKeys.Trials, new Vector2(w, 1.0f));
+        trialsTip.text = () => string.Join("\n", content.LadderUpTo(set.chosenStars).Select(Ladder.Text));
         Ui.Loc(o, MapKeys.Rewards, new Vector3(0, -0.75f, -0.5f), 0.28f, Palette.Dim, maxWidth: w, bold: true);
         set.noRewardText = Ui.Loc(o, MapKeys.NoReward, new Vector3(0, -1.55f, -0.5f), 0.26f, Palette.Dim, maxWidth: w);
         set.noRewardText.gameObject.SetActive(false);
@@ -135,6 +155,7 @@ public static partial class Screens
 
     private static MapNode BuildNode(World world, GameObject root, MapNodeDef def, ContentDb content, Mission_Set panel, ClearedChapters cleared)
     {
+        string T(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
         var chapter = content.chapters[def.chapIndex];
         var o = Ui.Node("Node " + def.id, root, def.position + new Vector3(0, 0, -2));
         var ring = Ui.Sprite(o, Art.map_node, Vector3.Zero, MapLayout.NodeSize, name: "Medallion");
@@ -161,8 +182,7 @@ public static partial class Screens
         TextRenderer? openLabel = null;
         if (def.chapIndex > 0)
         {
-            var before = content.chapters[def.chapIndex - 1].chapterNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var opens = Ui.Text(o, (LocMgr.Instance?.GetTextById(MapKeys.OpensWith) ?? MapKeys.OpensWith).Replace("{0}", before, StringComparison.Ordinal),
+            var opens = Ui.Text(o, T(MapKeys.OpensWith).Replace("{0}", content.chapters[def.chapIndex - 1].chapterNum.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
                 new Vector3(0, -1.34f, -0.05f), 0.19f, Palette.Dim, maxWidth: 2.4f, name: "What opens it");
             opens.outline = new Color(20, 12, 10, 230);
             openLabel = opens;
@@ -181,6 +201,7 @@ public static partial class Screens
             }
         }
         var node = o.AddBehaviour<MapNode>();
+        node.cleared = cleared;
         node.opensText = openLabel;
         node.clearedMark = mark;
         node.page = def.page;
@@ -216,6 +237,7 @@ public static partial class Screens
         var tip = HoverTip.Attach(o, MapKeys.Raised, MapLayout.NodeSize);
         tip.text = () => (node.isUnlocked ? "" : (LocMgr.Instance?.GetTextById(MapKeys.Locked) ?? MapKeys.Locked) + "\n")
             + (node.clearedMark == null ? "" : MapKeys.ClearedText(node.level) + "\n")
+            + (node.level > 0 ? Ladder.ListText(content, node.level) + "\n" : "")
             + MapKeys.RuleText(content.difficulty, node.level);
         return node;
     }
@@ -247,11 +269,11 @@ public static partial class Screens
         return t;
     }
 
-    private static GameObject StarTemplate(World world, float size)
+    private static GameObject StarTemplate(World world, float size, string sprite = Art.map_star)
     {
-        var t = world.CreateTemplate("Mission star");
+        var t = world.CreateTemplate(sprite == Art.map_star ? "Mission star" : "Mission star place");
         var sr = t.AddBehaviour<SpriteRenderer>();
-        sr.sprite = GameApp.Session.Content.Sprites.Get(Art.map_star);
+        sr.sprite = GameApp.Session.Content.Sprites.Get(sprite);
         sr.size = new Vector2(size, size);
         return t;
     }

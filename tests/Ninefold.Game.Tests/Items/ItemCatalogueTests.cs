@@ -42,7 +42,7 @@ public class ItemCatalogueTests
         { "\"stat\": \"StartDef\", \"num\": 2", "\"stat\": \"StartDef\", \"num\": -2", "1.bonuses[0]", "num" },
         { "{ \"stat\": \"StartDef\", \"num\": 2 }", "{ \"stat\": \"StartDef\", \"num\": 2 }, { \"stat\": \"StartDef\", \"num\": 1 }", "1.bonuses[1]", "stat" },
         { "\"sprite\": \"item_buckler\"", "\"sprite\": \"item_nowhere\"", "1", "sprite" },
-        { "\"level\": 1, \"name\": \"70101\"", "\"level\": 0, \"name\": \"70101\"", "1", "level" },
+        { "\"level\": 2, \"name\": \"70101\"", "\"level\": 0, \"name\": \"70101\"", "1", "level" },
         { "\"bonuses\": [ { \"stat\": \"StartDef\", \"num\": 2 } ]", "\"bonuses\": [ ]", "1", "bonuses" },
     };
 

@@ -146,9 +146,9 @@ public class ShopTests
     [Fact]
     public void The_scripted_players_spending_buys_the_cheapest_item_it_does_not_wear_and_puts_it_on_while_a_box_is_free()
     {
-        var g = ItemWorld.RecordWith(rubies: 75);
+        var g = ItemWorld.RecordWith(rubies: 200);
         g.isShopSet = true;
-        // Levels 1, 3, 1, 2, 4 in the shipped catalogue: whetstone, prism, frost bead, leaf, satchel.
+        // Levels 1, 10, 3, 5, 12 in the shipped catalogue: whetstone, prism, frost bead, leaf, satchel.
         g.shopList.AddRange([0, 9, 7, 2, 10]);
         using var w = new ItemWorld(g);
         var bought = new List<int>();
@@ -156,9 +156,9 @@ public class ShopTests
         {
             bought.Add(id);
         }
-        // 10 + 10 + 20 + 30 = 70 of 75: the satchel (40) is out of reach.
+        // 10 + 30 + 50 + 100 = 190 of 200: the satchel (120) is out of reach.
         Assert.Equal(new[] { 0, 7, 2, 9 }, bought);
-        Assert.Equal(5, w.Record.resData.rubyNum);
+        Assert.Equal(10, w.Record.resData.rubyNum);
         Assert.Equal(new[] { 0, 7, 2 }, w.Record.charData[0].itemList);
         Assert.Equal(new[] { 9 }, w.Record.itemList);
         Records.AssertEqual(w.Record, w.OnDisk);

@@ -140,6 +140,8 @@ public partial class PlayerMgr : Manager<PlayerMgr>
         {
             return;
         }
+        // A rung of the star ladder may keep only a share of every gain.
+        _num = Ladder.Gold(World, _num);
         p.gold += _num;
         goldText.ShowNumber(p.gold);
         SfxMgr.Instance?.PlayGold(_num);

@@ -112,6 +112,7 @@ public sealed class EnemyMgr : Manager<EnemyMgr>
         {
             Difficulty.Apply(m, rule, m.level);
         }
+        Ladder.ArmMonster(World, m);
         currentMonster = m;
         return m;
     }

@@ -40,8 +40,7 @@ public class Monster : Player
         var battle = BattleMgr.Instance;
         for (var i = 0; i < abilityList.Count; i++)
         {
-            var place = battle != null && i < battle.monsterSkillTList.Count ? battle.monsterSkillTList[i] : null;
-            var pos = (place != null ? place.Position : gameObject.Position) - new Vector3(0, 0, 0.1f);
+            var pos = AbilityPlace(battle, i) - new Vector3(0, 0, 0.1f);
             var o = World.Instantiate(abilityList[i].gameObject, pos, battle?.monsterAbilityTrans);
             o.localRotation = 0;
             var ab = o.GetBehaviour<MonsterAbility>();
@@ -63,6 +62,26 @@ public class Monster : Player
         }
         SetUI();
         BindLabels();
+    }
+
+    /// <summary>
+    /// Where the i-th ability stands: its place in the battle's row, or past the row's end at the
+    /// row's own step (a star of the ladder may give a monster one more than the row holds; left on
+    /// the monster it would lie over the board and take the presses meant for a tile).
+    /// </summary>
+    private Vector3 AbilityPlace(BattleMgr? battle, int i)
+    {
+        var row = battle?.monsterSkillTList;
+        if (row == null || row.Count == 0 || row.Any(p => p == null))
+        {
+            return gameObject.Position;
+        }
+        if (i < row.Count)
+        {
+            return row[i]!.Position;
+        }
+        var step = row.Count >= 2 ? row[^1]!.Position - row[^2]!.Position : new Vector3(1, 0, 0);
+        return row[^1]!.Position + step * (i - row.Count + 1);
     }
 
     public override void Action()

@@ -232,6 +232,7 @@ public partial class BattleMgr : Manager<BattleMgr>
             }
         }
         ShowAll();
+        Ladder.BlockAtStart(World);
         var monster = EnemyMgr.Instance?.currentMonster;
         if (monster.IsPresent())
         {
@@ -254,7 +255,7 @@ public partial class BattleMgr : Manager<BattleMgr>
         // A tutorial turn whose lesson deals its own cards draws none from the deck on top of them.
         if (p != null && (tour == null || !tour.ScriptDrawsNextTurn))
         {
-            CardMgr.Instance?.DrawNewCard(p.handCardNum);
+            CardMgr.Instance?.DrawNewCard(Ladder.HandCards(World, p.handCardNum));
         }
         if (p != null)
         {

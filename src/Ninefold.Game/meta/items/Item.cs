@@ -46,6 +46,8 @@ public sealed class Item : Behaviour
 
     /// <summary>The text key of the name; looked up when shown, so a language switch speaks at once.</summary>
     public string itemName = "";
+    /// <summary>The characters it is of use to (playerIds); empty when it helps every one.</summary>
+    public List<int> helps = new();
     public SpriteRenderer? bgRd;
     public SpriteRenderer? sprRd;
 
@@ -80,6 +82,10 @@ public sealed class Item : Behaviour
             lines.Add(name + " " + amount);
         }
         tipStr = s + string.Join("\n  ", lines);
+        if (helps.Count > 0 && World != null && GameApp.SessionOf(World)?.Content is { } content)
+        {
+            tipStr += "\n" + content.HelpsLine(helps, k => LocMgr.Instance?.GetTextById(k) ?? k);
+        }
     }
 
     /// <summary>The shown name of a stat kind when no roster is alive (between runs): the same keys the roster uses.</summary>

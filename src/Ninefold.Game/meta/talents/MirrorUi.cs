@@ -57,6 +57,10 @@ public sealed class AbilityInfo : Behaviour
         if (tipText != null)
         {
             tipText.text = T(Abilitys.DescKey(_ability.abilityId));
+            if (World != null && GameApp.SessionOf(World)?.Content is { } content && content.talents.FirstOrDefault(t => t.id == _ability.abilityId) is { helps.Count: > 0 } def)
+            {
+                tipText.text += "\n" + content.HelpsLine(def.helps, T);
+            }
         }
         var bought = _ability.isActive || Abilitys.BoughtInRecord(_ability.abilityId);
         if (priceText != null)

@@ -29,6 +29,11 @@ public sealed class JumpScene : Behaviour
             return;
         }
         var target = index;
+        if (target == Screens.Battle)
+        {
+            // Setting out uses up the promises the map drew: the next visit draws new ones.
+            ResourceMgr.Instance?.keptPromises.Clear();
+        }
         var data = GameDataMgr.Instance;
         if (isTour && data != null && !data.gameData.isToured)
         {

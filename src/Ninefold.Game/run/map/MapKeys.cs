@@ -28,7 +28,16 @@ public static class MapKeys
     /// <summary>"Stars won: {0}".</summary>
     public const string StarsWon = "73514";
 
-    public static readonly string[] All = [ChapterNo, Title, Back, SetOut, Rewards, NoReward, UsualStrength, Raised, Locked, PickNode, MonsterStars, OpensWith, Cleared, .. PageNames, StarsWon];
+    /// <summary>Over the panel's star row.</summary>
+    public const string ChooseStars = "91610";
+    /// <summary>Under it: "Win at {0} stars to open the next star".</summary>
+    public const string OpensNextStar = "91611";
+    public const string AllStarsOpen = "91612";
+    /// <summary>The heading of the rungs the chosen stars carry.</summary>
+    public const string Trials = "91613";
+
+    public static readonly string[] All = [ChapterNo, Title, Back, SetOut, Rewards, NoReward, UsualStrength, Raised, Locked, PickNode, MonsterStars, OpensWith, Cleared, .. PageNames, StarsWon,
+        ChooseStars, OpensNextStar, AllStarsOpen, Trials];
 
     /// <summary>What the stars of a mission do, in the language in effect.</summary>
     public static string RuleText(DifficultyRule rule, int stars) => stars <= 0

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Content;
 using Ninefold.Engine;
@@ -40,7 +41,16 @@ public sealed class MapNode : Behaviour
     /// <summary>A resource reward's amount: from <see cref="rewardMin"/> to <see cref="rewardMax"/>, plus <see cref="rewardPerLevel"/> a star.</summary>
     public int rewardMin = 3, rewardMax = 9, rewardPerLevel = 3;
 
-    /// <summary>Reads the record's unlock and draws the promised amounts; run once when the map is built.</summary>
+    /// <summary>The wins of the star ladder: the stars above the node's own open one by one with wins.</summary>
+    public ClearedChapters cleared = new();
+    /// <summary>Each resource reward's drawn amount before the stars add theirs, in the order of <see cref="resInst"/>.</summary>
+    public List<int> resBase = new();
+
+    /// <summary>
+    /// Reads the record's unlock and the ladder's, and draws the promised amounts; run once when the
+    /// map is built. The draw is kept for the process until a run sets out, so leaving the map and
+    /// coming back shows the same promise instead of a free new draw.
+    /// </summary>
     public void Init()
     {
         var list = GameDataMgr.Instance?.gameData.chapterList;
@@ -51,16 +61,33 @@ public sealed class MapNode : Behaviour
         unLockObj?.SetActive(!isUnlocked);
         opensText?.gameObject.SetActive(!isUnlocked);
         var parent = mSet?.gameObject;
+        var kept = ResourceMgr.Instance?.keptPromises;
+        List<int>? draws = null;
+        var fresh = kept == null || !kept.TryGetValue(nodeId, out draws);
+        draws ??= new List<int>();
+        var next = 0;
+        int Draw(Func<int> draw)
+        {
+            if (next < draws.Count)
+            {
+                return draws[next++];
+            }
+            var v = draw();
+            draws.Add(v);
+            next++;
+            return v;
+        }
         foreach (var t in resList)
         {
             var r = World.Instantiate(t.gameObject, ParkedAt, parent).GetBehaviour<Mission_Reward>()!;
-            r.num = World.Random.Range(rewardMin, rewardMax + 1) + rewardPerLevel * level;
+            resBase.Add(Draw(() => World.Random.Range(rewardMin, rewardMax + 1)));
             resInst.Add(r);
+            SetAmount(r, level);
         }
         var items = ItemMgr.Instance;
         foreach (var t in itemList)
         {
-            var id = items?.DrawItemId(t.itemPool) ?? -1;
+            var id = Draw(() => items?.DrawItemId(t.itemPool) ?? -1);
             if (id < 0)
             {
                 Debug.Log("map: node " + nodeId + " has no item of the catalogue to promise");
@@ -70,6 +97,25 @@ public sealed class MapNode : Behaviour
             r.itemId = id;
             r.num = 1;
             itemInst.Add(r);
+        }
+        if (fresh && kept != null)
+        {
+            kept[nodeId] = draws;
+        }
+    }
+
+    /// <summary>A resource reward's amount at that many stars: its draw plus the stars' share.</summary>
+    public void SetAmount(Mission_Reward r, int stars)
+    {
+        var i = resInst.IndexOf(r);
+        if (i < 0 || i >= resBase.Count)
+        {
+            return;
+        }
+        r.num = resBase[i] + rewardPerLevel * stars;
+        if (r.numText != null)
+        {
+            r.numText.text = "+" + r.num.ToString(CultureInfo.InvariantCulture);
         }
     }
 

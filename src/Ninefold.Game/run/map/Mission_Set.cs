@@ -26,6 +26,19 @@ public sealed class Mission_Set : Behaviour
     public Vector3 starRow;
     public Animator? animator;
     public DifficultyRule rule = new();
+    /// <summary>The star ladder's rungs and the wins that open them.</summary>
+    public ContentDb? content;
+    public ClearedChapters cleared = new();
+    /// <summary>The stars chosen for the mission shown: from the node's own up to the highest the ladder has opened.</summary>
+    public int chosenStars;
+    /// <summary>Stars to show the first node with (the ones chosen before the map was left); -1 for the node's own.</summary>
+    public int restoreStars = -1;
+    /// <summary>Under the stars: what opens the next one. The rungs the chosen stars carry.</summary>
+    public TextRenderer? ladderHint, trialsText;
+    /// <summary>The presses that take a star off or add one.</summary>
+    public UiButton? fewerStars, moreStars;
+    /// <summary>The picture of a star not chosen.</summary>
+    public GameObject? emptyStarObj;
 
     protected override void Start()
     {
@@ -46,14 +59,6 @@ public sealed class Mission_Set : Behaviour
             sourceMapNode.ExitSelect();
         }
         sourceMapNode = _mNode;
-        foreach (var o in deleteList)
-        {
-            if (!o.IsDestroyed)
-            {
-                World.Destroy(o);
-            }
-        }
-        deleteList.Clear();
         var at = gameObject.Position;
         if (itemList.Count > 0)
         {
@@ -83,31 +88,92 @@ public sealed class Mission_Set : Behaviour
                 chapterNameText.text = T(chapter.name);
             }
         }
-        if (ruleText != null)
+        var stars = _mNode.level;
+        if (restoreStars >= 0 && _mNode == defaultMapNode)
         {
-            ruleText.text = MapKeys.RuleText(rule, _mNode.level);
-            // Red warns of raised monsters; monsters at their usual strength are no warning.
-            ruleText.color = _mNode.level > 0 ? Palette.Heart : Palette.Parchment;
+            stars = restoreStars;
         }
-        if (starObj != null)
+        restoreStars = -1;
+        animator?.SetTrigger("Show");
+        SetStars(stars);
+    }
+
+    /// <summary>The lowest stars the shown mission may be played at: its node's own.</summary>
+    public int FewestStars => sourceMapNode?.level ?? 0;
+
+    /// <summary>The most: one above the most the chapter was won at, up to the ladder's top.</summary>
+    public int MostStars => sourceMapNode == null ? 0 : Ladder.HighestOpen(cleared, sourceMapNode.chapIndex, FewestStars);
+
+    /// <summary>
+    /// Plays the shown mission at that many stars (held to what the ladder has opened): the stars,
+    /// the rule, the rungs and the promised amounts follow, and the run will play them.
+    /// </summary>
+    public void SetStars(int stars)
+    {
+        var node = sourceMapNode;
+        if (node == null)
         {
-            var first = -(StarStep * (_mNode.level - 1)) / 2;
-            for (var i = 0; i < _mNode.level; i++)
+            return;
+        }
+        chosenStars = Math.Clamp(stars, FewestStars, MostStars);
+        foreach (var o in deleteList)
+        {
+            if (!o.IsDestroyed)
             {
-                var p = at + starRow + new Vector3(first + StarStep * i, 0, -1);
-                deleteList.Add(World.Instantiate(starObj, p, gameObject));
+                World.Destroy(o);
             }
         }
-        animator?.SetTrigger("Show");
+        deleteList.Clear();
+        var at = gameObject.Position;
+        if (ruleText != null)
+        {
+            ruleText.text = MapKeys.RuleText(rule, chosenStars);
+            // Red warns of raised monsters; monsters at their usual strength are no warning.
+            ruleText.color = chosenStars > 0 ? Palette.Heart : Palette.Parchment;
+        }
+        // Every place of the ladder stands in the row: the chosen stars filled, the others hollow.
+        var first = -(StarStep * (ContentDb.MaxStars - 1)) / 2;
+        for (var i = 0; i < ContentDb.MaxStars; i++)
+        {
+            var t = i < chosenStars ? starObj : emptyStarObj;
+            if (t != null)
+            {
+                var p = at + starRow + new Vector3(first + StarStep * i, 0, -1);
+                var star = World.Instantiate(t, p, gameObject);
+                if (i >= MostStars && star.GetBehaviour<SpriteRenderer>() is { } sr)
+                {
+                    // A star the ladder has not opened is dimmed.
+                    sr.color = new Color(255, 255, 255, 90);
+                }
+                deleteList.Add(star);
+            }
+        }
+        fewerStars?.gameObject.SetActive(chosenStars > FewestStars);
+        moreStars?.gameObject.SetActive(chosenStars < MostStars);
+        string T(string key) => LocMgr.Instance?.GetTextById(key) ?? key;
+        if (ladderHint != null)
+        {
+            ladderHint.text = MostStars >= ContentDb.MaxStars
+                ? T(MapKeys.AllStarsOpen)
+                : T(MapKeys.OpensNextStar).Replace("{0}", MostStars.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+        if (trialsText != null && content != null)
+        {
+            trialsText.text = Ladder.ListText(content, chosenStars);
+        }
+        foreach (var r in node.resInst)
+        {
+            node.SetAmount(r, chosenStars);
+        }
         SetMissionReward();
         var res = ResourceMgr.Instance;
         if (res != null)
         {
-            res.diffcult = _mNode.level;
-            res.chapter = _mNode.chapIndex;
+            res.diffcult = chosenStars;
+            res.chapter = node.chapIndex;
             res.missionChosen = true;
         }
-        Debug.Log("mission chosen: " + _mNode.nodeId + ", chapter " + _mNode.chapIndex.ToString(CultureInfo.InvariantCulture) + " at " + _mNode.level.ToString(CultureInfo.InvariantCulture) + " star(s)");
+        Debug.Log("mission chosen: " + node.nodeId + ", chapter " + node.chapIndex.ToString(CultureInfo.InvariantCulture) + " at " + chosenStars.ToString(CultureInfo.InvariantCulture) + " star(s)");
     }
 
     /// <summary>Puts the rewards in a row centred on the slots, at the slots' spacing (so one reward stands in the middle).</summary>

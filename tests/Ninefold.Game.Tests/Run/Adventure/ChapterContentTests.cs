@@ -36,6 +36,14 @@ public class ChapterContentTests
     }
 
     [Fact]
+    public void Every_chapter_plays_a_loop_of_its_own()
+    {
+        var chapters = Db.chapters;
+        Assert.All(chapters, c => Assert.NotNull(c.music));
+        Assert.Equal(chapters.Count, chapters.Select(c => c.music!.name).Distinct().Count());
+    }
+
+    [Fact]
     public void Each_chapter_s_level_list_holds_a_monster_at_every_level_a_normal_event_can_reach()
     {
         for (var i = 0; i < Db.chapters.Count; i++)

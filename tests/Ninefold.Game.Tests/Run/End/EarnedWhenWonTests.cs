@@ -81,7 +81,7 @@ public sealed class EarnedWhenWonTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(11)]
     public void A_run_won_and_closed_at_its_summary_card_keeps_the_next_chapter_the_missions_rubies_and_its_item(int seed)
     {
@@ -124,7 +124,7 @@ public sealed class EarnedWhenWonTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(11)]
     [InlineData(12)]
     public void The_boss_offers_and_the_summary_lists_only_a_reward_that_stays_after_the_run(int seed)

@@ -31,6 +31,14 @@ public sealed class MapContentTests : IDisposable
     [InlineData("map.json", "\"position\": [-6.9, -2.2, 0], \"rewards\": [ { \"type\": \"ruby\" } ]", "\"position\": [-6.9, -2.2, 0], \"rewards\": [ { \"type\": \"ruby\", \"items\": [1] } ]", "lantern_wood_0", "rewards[0].items", "only an item reward")]
     [InlineData("map.json", "\"level\": 2, \"mission\": \"69522\"", "\"level\": 9, \"mission\": \"69522\"", "lantern_wood_2", "level", "outside")]
     [InlineData("map.json", "\"mission\": \"69520\"", "\"mission\": \"walk\"", "lantern_wood_0", "mission", "whole number")]
+    // The star ladder: a rung of a kind there is, naming what it uses, one for every star.
+    [InlineData("map.json", "\"kind\": \"Gold\"", "\"kind\": \"Fog\"", ".ladder[0]", "kind", "'Fog' is no rung kind")]
+    [InlineData("map.json", "\"kind\": \"Gold\"", "\"kind\": \"1\"", ".ladder[0]", "kind", "'1' is no rung kind")]
+    [InlineData("map.json", "\"ability\": \"moss_hide\"", "\"ability\": \"moss_hid\"", ".ladder[1]", "ability", "'moss_hid' does not exist")]
+    [InlineData("map.json", "\"tileBuff\": \"chains_long\"", "\"tileBuff\": \"sap\"", ".ladder[2]", "tileBuff", "no blocking tile buff")]
+    [InlineData("map.json", "\"share\": 0.75", "\"share\": 1.5", ".ladder[0]", "share", "outside")]
+    [InlineData("map.json", "{ \"stars\": 4,", "{ \"stars\": 3,", ".ladder[3]", "stars", "star 3 has a rung already")]
+    [InlineData("map.json", "{ \"stars\": 5,", "{ \"stars\": 6,", ".ladder[4]", "stars", "outside")]
     public void Bad_map_content_stops_the_load_naming_file_entry_and_field(string file, string from, string to, string entry, string field, string problem)
     {
         ContentTests.CopyDir(ContentTests.RepoContent, dir.Path);
@@ -153,7 +161,7 @@ public sealed class MapScreenTests : IDisposable
     }
 
     [Fact]
-    public void Promised_amounts_are_the_content_s_draw_plus_its_step_a_star_drawn_afresh_on_each_visit()
+    public void Promised_amounts_are_the_content_s_draw_plus_its_step_a_star_drawn_afresh_once_a_run_sets_out()
     {
         using var h = GameHarness.Boot(dir.Path, 1, "en-US");
         var content = GameApp.SessionOf(h.World)!.Content;
@@ -162,6 +170,8 @@ public sealed class MapScreenTests : IDisposable
         var seen = new Dictionary<int, HashSet<int>>();
         for (var visit = 0; visit < 40; visit++)
         {
+            // What setting out does: the promises drawn are used up.
+            ResourceMgr.Instance!.keptPromises.Clear();
             h.LoadScreen(Screens.WorldMap);
             h.Step(0.1);
             foreach (var n in h.FindAll<MapNode>())
@@ -176,6 +186,29 @@ public sealed class MapScreenTests : IDisposable
         // Both ends of the range come up at two stars.
         Assert.Contains(min + 2 * step, seen[2]);
         Assert.Contains(max + 2 * step, seen[2]);
+    }
+
+    [Fact]
+    public void Leaving_the_map_and_coming_back_shows_the_same_promises_until_a_run_sets_out()
+    {
+        using var h = GameHarness.Boot(dir.Path, 1, "en-US");
+        List<(string, int, int)> Promises() => h.FindAll<MapNode>()
+            .SelectMany(n => n.resInst.Concat(n.itemInst).Select(r => (n.nodeId, r.num, r.itemId))).OrderBy(p => p).ToList();
+        h.LoadScreen(Screens.WorldMap);
+        h.Step(0.2);
+        var first = Promises();
+        for (var visit = 0; visit < 6; visit++)
+        {
+            h.LoadScreen(Screens.Start);
+            h.Step(0.1);
+            h.LoadScreen(Screens.WorldMap);
+            h.Step(0.2);
+            Assert.Equal(first, Promises());
+        }
+        // Pressing the way into the run uses them up: the next visit draws anew.
+        var start = h.FindAll<JumpScene>().Single(j => j.gameObject.ActiveInHierarchy && j.index == Screens.Battle);
+        h.Tap(start.gameObject.Position.X, start.gameObject.Position.Y);
+        Assert.Empty(ResourceMgr.Instance!.keptPromises);
     }
 
     [Fact]
@@ -196,7 +229,9 @@ public sealed class MapScreenTests : IDisposable
         var shown = h.Find<Mission_Set>()!.sourceMapNode!;
         Assert.Equal(pick.nodeId, shown.nodeId);
         var panel = h.Find<Mission_Set>()!;
-        Assert.Equal(shown.level, panel.deleteList.Count);
+        Assert.Equal(shown.level, panel.chosenStars);
+        var filled = GameApp.SessionOf(h.World)!.Content.Sprites.Get(Art.map_star);
+        Assert.Equal(shown.level, panel.deleteList.Count(o => o.GetBehaviour<Ninefold.Engine.SpriteRenderer>()?.sprite == filled));
         var rule = GameApp.SessionOf(h.World)!.Content.difficulty;
         var raise = DifficultyRule.Percent(rule.healthStep) * shown.level;
         Assert.Contains("+" + raise.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", panel.ruleText!.text);
