@@ -39,8 +39,10 @@ public static partial class Screens
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, Art.bg_battle, new Vector3(0, 0, 100), name: "Background");
 
-        // The character chosen before the run outlives the roster dropped below.
-        var chosen = PlayerMgr.CarriedChoice();
+        // A kept run continued from the start screen plays its own character; otherwise the
+        // character chosen before the run outlives the roster dropped below.
+        var resumed = RunResume.Take();
+        var chosen = resumed?.character ?? PlayerMgr.CarriedChoice();
         DropStaleRun(world);
         var (tiles, fieldAnimator) = BuildField(world, root, content);
 
@@ -62,7 +64,7 @@ public static partial class Screens
         var battle = BuildBattleFloor(world, root, bg, content, t, tiles, fieldAnimator, tour: false);
         root.AddBehaviour<SpiritPreview>();
         BuildRun(world, root, enemies, content, t);
-        RunController.Join(battle);
+        RunController.Join(battle).resumed = resumed;
         _ = roster;
     }
 
