@@ -256,7 +256,7 @@ public sealed class RunFile
         Line("fought", fought);
         Line("monster", monster);
         Int("followUp", followUp);
-        Line("promised", string.Join(",", promised.Select(p => p.reward + ":" + (p.granted ? "1" : "0"))));
+        Line("promised", string.Join(",", promised.Select(p => p.reward + ":" + (p.granted ? 1 : 0).ToString(CultureInfo.InvariantCulture))));
         Int("won", won ? 1 : 0);
         Int("handUp", handUp ? 1 : 0);
         Int("manaUp", manaUp ? 1 : 0);
@@ -429,7 +429,8 @@ public sealed class RunFile
         (f.blessSpade, f.blessClub, f.blessHeart, f.blessDiamond) = (N("blessSpade"), N("blessClub"), N("blessHeart"), N("blessDiamond"));
         (f.fireDamage, f.frostDamage, f.thunderDamage, f.poisonDamage, f.actionEffect, f.healEffect) =
             (N("fireDamage"), N("frostDamage"), N("thunderDamage"), N("poisonDamage"), N("actionEffect"), N("healEffect"));
-        if (f.maxHp <= 0 || f.hp <= 0 || f.hp > f.maxHp)
+        // Health above its most happens in play (an item's health on a character at full health), so only a fallen one is refused.
+        if (f.maxHp <= 0 || f.hp <= 0)
             throw new FormatException($"hp: {f.hp} of {f.maxHp} is no living character");
         f.deck = Names("deck", fields["deck"]);
         if (f.deck.Count == 0)
@@ -481,9 +482,10 @@ public sealed class RunFile
         foreach (var p in Names("promised", fields["promised"]))
         {
             int colon = p.LastIndexOf(':');
-            if (colon <= 0 || p[(colon + 1)..] is not ("0" or "1"))
+            int granted = colon <= 0 ? -1 : Number("promised", p[(colon + 1)..]);
+            if (granted is not (0 or 1))
                 throw new FormatException($"promised: '{p}' is not reward:0 or reward:1");
-            f.promised.Add((p[..colon], p[(colon + 1)..] == "1"));
+            f.promised.Add((p[..colon], granted == 1));
         }
         bool Flag(string k)
         {

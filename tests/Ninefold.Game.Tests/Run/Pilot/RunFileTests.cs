@@ -67,7 +67,13 @@ public class RunFileTests
             {
                 var offered = AdventureMgr.Instance!.deleteList.Select(o => o.GetBehaviour<EnemySelect>()).OfType<EnemySelect>().ToList();
                 Assert.NotEmpty(offered);
-                Assert.Equal(string.Join(",", offered.Select(e => e.gameObject.name["Event ".Length..] + ":" + (e.currentReward?.gameObject.name["Reward ".Length..] ?? ""))), f["offer"]);
+                // Every card with its event, the pool event it stands for, its monster, its place and every prize it promises.
+                var cards = f["offer"].Split(',').Select(c => c.Split(':')).ToList();
+                Assert.Equal(offered.Select(e => e.gameObject.name["Event ".Length..]), cards.Select(c => c[0]));
+                Assert.Equal(offered.Select(e => (e.sourceEvent ?? e).gameObject.name["Event ".Length..]), cards.Select(c => c[1]));
+                Assert.Equal(offered.Select(e => e.BattleMonster()!.gameObject.name["Monster ".Length..]), cards.Select(c => c[2]));
+                Assert.Equal(offered.Select(e => string.Join("+", e.rewardLists.Select(r => r.gameObject.name["Reward ".Length..]))), cards.Select(c => c[4]));
+                Assert.All(cards, c => Assert.NotEqual("", c[4]));
             }
             if (to == RunPhase.Battle)
             {

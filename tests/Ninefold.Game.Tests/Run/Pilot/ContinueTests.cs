@@ -1,0 +1,127 @@
+using Ninefold.Engine;
+using Ninefold.Testing;
+using Ninefold.Tests.Foundation;
+
+namespace Ninefold.Tests.Run.Pilot;
+
+/// <summary>
+/// A run closed at any phase boundary and continued from the start screen in a new game on the
+/// same data folder plays on as if it had never been closed: the same moves, the same record.
+/// </summary>
+public class ContinueTests
+{
+    private const int FrameBound = RunWorld.FrameBound;
+
+    /// <summary>What a run left behind: the scripted player's moves on the battle screen, the record, where it ended.</summary>
+    private sealed record Played(List<string> Moves, string Record, int EndScreen, List<RunPhase> ClosedAt);
+
+    private static RunPilotOptions Options(int seed) => new()
+    {
+        preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+        takeGold = seed % 3 == 0,
+    };
+
+    private static GameHarness Boot(string dir, int seed)
+    {
+        var h = GameHarness.Boot(dir, seed, "en-US");
+        World.Current = h.World;
+        return h;
+    }
+
+    /// <summary>
+    /// Plays one run from its screen start. With <paramref name="close"/> the game is closed (the
+    /// harness dropped) right after every boundary the run was kept at, and a new one on the same
+    /// folder continues it with the start screen's Continue, pressed with the pointer.
+    /// </summary>
+    private static Played Play(string dir, int seed, int chapter, bool close)
+    {
+        var moves = new List<string>();
+        var closedAt = new List<RunPhase>();
+        var h = Boot(dir, seed);
+        var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(h.World, "ResourceMgr");
+        (res.missionChosen, res.chapter, res.diffcult) = (true, chapter, 0);
+        var frames = 0;
+        var first = true;
+        while (true)
+        {
+            var pilot = RunPilot.Attach(h.World, Options(seed));
+            var recorder = MoveRecorder.Attach(h.World);
+            if (!first)
+            {
+                var go = h.FindAll<UiButton>().SingleOrDefault(b => b.gameObject.name == "Continue");
+                Assert.True(go != null, "the start screen shows no Continue for the kept run: " + string.Join(" | ", h.Log.Where(l => l.StartsWith("run", StringComparison.Ordinal))));
+                var at = go!.gameObject.Position;
+                h.Click(at.X, at.Y);
+                h.Frame();
+                Assert.Equal(Screens.Battle, h.Screen);
+                recorder.moves.Clear();
+            }
+            else
+            {
+                h.LoadScreen(Screens.Battle);
+            }
+            first = false;
+            // The continued run takes up its phase as the screen starts; what it keeps from then on is new.
+            h.Frame();
+            var run = RunController.Of(h.World)!;
+            var closing = false;
+            if (close)
+            {
+                run.Kept += file =>
+                {
+                    if (!file.won)
+                    {
+                        closing = true;
+                    }
+                };
+            }
+            while (!pilot.Finished && pilot.Failure == null && !closing && frames < FrameBound)
+            {
+                h.Frame();
+                frames++;
+            }
+            // A player closes the game with the button up: a press that crossed the boundary is let go first.
+            for (var i = 0; closing && h.World.Input.PrimaryHeld && i < 30; i++)
+            {
+                h.Frame();
+            }
+            Assert.True(pilot.Failure == null, pilot.Failure + "; last log: " + string.Join(" | ", h.Log.TakeLast(15)));
+            Assert.DoesNotContain(h.Log, l => l.StartsWith("Error", StringComparison.Ordinal));
+            moves.AddRange(recorder.moves);
+            if (!closing)
+            {
+                Assert.True(pilot.Finished, $"the run did not end within {FrameBound} frames; last log: " + string.Join(" | ", h.Log.TakeLast(15)));
+                var end = pilot.EndScreen;
+                h.Dispose();
+                Assert.False(File.Exists(Path.Combine(dir, RunFile.FileName)), "an ended run left its file");
+                var record = RecordDump.Of(ObjectGraphReader.Read(File.ReadAllBytes(Path.Combine(dir, SaveSystem.FileName))));
+                return new Played(moves, record, end, closedAt);
+            }
+            closedAt.Add(run.Phase);
+            h.Dispose();
+            h = Boot(dir, seed + 1000);
+            Assert.Equal(Screens.Start, h.Screen);
+        }
+    }
+
+    public static TheoryData<int> Seeds => new() { 2, 3, 7, 12 };
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_run_closed_and_continued_at_every_boundary_plays_as_the_run_played_straight_through(int seed)
+    {
+        var chapter = seed % 3;
+        using var straightDir = new TempDir();
+        using var closedDir = new TempDir();
+
+        var straight = Play(straightDir.Path, seed, chapter, close: false);
+        var continued = Play(closedDir.Path, seed, chapter, close: true);
+
+        Assert.Contains(RunPhase.Offer, continued.ClosedAt);
+        Assert.Contains(RunPhase.Battle, continued.ClosedAt);
+        Assert.Contains(RunPhase.Reward, continued.ClosedAt);
+        Assert.Equal(straight.EndScreen, continued.EndScreen);
+        Assert.Equal(straight.Moves, continued.Moves);
+        Assert.Equal(straight.Record, continued.Record);
+    }
+}
