@@ -33,7 +33,10 @@ public class ContinueTests
     /// harness dropped) right after every boundary the run was kept at, and a new one on the same
     /// folder continues it with the start screen's Continue, pressed with the pointer.
     /// </summary>
-    private static Played Play(string dir, int seed, int chapter, bool close)
+    private static Played Play(string dir, int seed, int chapter, bool close) =>
+        Play(dir, seed, chapter, close ? f => !f.won : null);
+
+    private static Played Play(string dir, int seed, int chapter, Func<RunFile, bool>? closeWhen)
     {
         var moves = new List<string>();
         var closedAt = new List<RunPhase>();
@@ -65,11 +68,11 @@ public class ContinueTests
             h.Frame();
             var run = RunController.Of(h.World)!;
             var closing = false;
-            if (close)
+            if (closeWhen != null)
             {
                 run.Kept += file =>
                 {
-                    if (!file.won)
+                    if (closeWhen(file))
                     {
                         closing = true;
                     }
@@ -122,6 +125,28 @@ public class ContinueTests
         Assert.Contains(RunPhase.Reward, continued.ClosedAt);
         Assert.Equal(straight.EndScreen, continued.EndScreen);
         Assert.Equal(straight.Moves, continued.Moves);
+        Assert.Equal(straight.Record, continued.Record);
+    }
+
+    /// <summary>
+    /// The game closed as a monster falls (its rubies being paid into the record), or as a promised
+    /// prize that lasts is granted, and continued: nothing is paid twice, the battle is not fought
+    /// again, and the run ends in the record the run played straight through ends in.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void A_run_closed_as_its_battles_pay_is_paid_once(int seed)
+    {
+        var chapter = seed % 3;
+        using var straightDir = new TempDir();
+        using var closedDir = new TempDir();
+
+        var straight = Play(straightDir.Path, seed, chapter, close: false);
+        var continued = Play(closedDir.Path, seed, chapter, f => f.won);
+
+        Assert.NotEmpty(continued.ClosedAt);
+        Assert.All(continued.ClosedAt, p => Assert.Equal(RunPhase.Battle, p));
+        Assert.Equal(straight.EndScreen, continued.EndScreen);
         Assert.Equal(straight.Record, continued.Record);
     }
 }

@@ -91,6 +91,42 @@ public class RunFileTests
     }
 }
 
+/// <summary>A run whose outcome is settled (the boss or the player fallen) has no file from that very moment, before anything is granted.</summary>
+public class RunFileAtTheFallTests
+{
+    public static TheoryData<int, bool> Falls => new() { { 3, true }, { 5, false }, { 8, false } };
+
+    [Theory]
+    [MemberData(nameof(Falls))]
+    public void The_file_goes_as_the_boss_or_the_player_falls(int seed, bool win)
+    {
+        var options = win ? new RunPilotOptions { preferEvent = EnemySelect.EventType.KeyEvent } : new RunPilotOptions { loseOnPurpose = true };
+        using var w = new RunWorld(seed, options);
+        var path = Path.Combine(w.World.Platform.DataDirectory, RunFile.FileName);
+        var falls = 0;
+        var rubiesAtFall = -1;
+        for (var frames = 0; !w.Pilot.Finished && w.Pilot.Failure == null && frames < RunWorld.FrameBound; frames++)
+        {
+            w.H.Frame();
+            var player = PlayerMgr.Instance?.currentPlayer;
+            var monster = EnemyMgr.Instance?.currentMonster;
+            var bossDown = monster.IsPresent() && monster.isDead && (monster.isBoss || BattleMgr.Instance is { isBoss: true });
+            if (player.IsPresent() && player.isDead || bossDown)
+            {
+                Assert.False(File.Exists(path), $"the run's file is still there after the {(bossDown ? "boss" : "player")} fell");
+                if (falls++ == 0)
+                {
+                    rubiesAtFall = w.Record.resData.rubyNum;
+                }
+            }
+        }
+        Assert.Null(w.Pilot.Failure);
+        Assert.True(falls > 0, "nobody fell");
+        Assert.Equal(win ? Screens.Victory : Screens.Defeat, w.Pilot.EndScreen);
+        Assert.True(rubiesAtFall >= 0);
+    }
+}
+
 /// <summary>Reading the kept run: a whole file reads back as written; anything else is set aside whole and named, the record untouched.</summary>
 public class RunFileReadTests
 {
@@ -132,6 +168,10 @@ public class RunFileReadTests
         { "reward no longer in the game", "rewards: reward 'gone_reward'" },
         { "character no longer in the game", "character: 77" },
         { "kept at its summary", "phase" },
+        { "kept at the boss's talk", "phase" },
+        { "beaten monster outside a battle", "won" },
+        { "offer card without its place", "offer" },
+        { "monster no longer in the game", "monster: monster 'gone_monster'" },
         { "dead character", "hp" },
         { "random all zero", "random" },
         { "number with junk", "seed" },
@@ -158,6 +198,10 @@ public class RunFileReadTests
             "reward no longer in the game" => Reseal(Replace(body, "rewards", "gone_reward")),
             "character no longer in the game" => Reseal(Replace(body, "character", "77")),
             "kept at its summary" => Reseal(Replace(body, "phase", "Summary")),
+            "kept at the boss's talk" => Reseal(Replace(body, "phase", "BossTalk")),
+            "beaten monster outside a battle" => Reseal(Replace(body, "won", "1")),
+            "offer card without its place" => Reseal(Replace(body, "offer", "a:b:c")),
+            "monster no longer in the game" => Reseal(Replace(body, "monster", "gone_monster")),
             "dead character" => Reseal(Replace(body, "hp", "0")),
             "random all zero" => Reseal(Replace(body, "random", "00000000,00000000,00000000,00000000")),
             _ => Reseal(Replace(body, "seed", "12x")),
