@@ -175,10 +175,11 @@ public sealed class RunFile
         log ??= Debug.Log;
         string path = PathIn(dataDirectory);
         string? error;
+        byte[] bytes = ToBytes();
         try
         {
             DataDirectory.Ensure(dataDirectory);
-            error = DataFiles.WriteAtomically(path, ToBytes());
+            error = DataFiles.WriteAtomically(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -186,6 +187,13 @@ public sealed class RunFile
         }
         if (error is not null)
             log($"run {path}: not saved: {error}; closing the game now loses this run");
+        else
+        {
+            // Named as it was written, so what a start finds can be told apart from an older run.
+            string text = Encoding.UTF8.GetString(bytes);
+            string check = text[(text.LastIndexOf("check=", StringComparison.Ordinal) + "check=".Length)..].Trim();
+            log($"kept run: {phase}, {bytes.Length} bytes, check {check}");
+        }
         return error;
     }
 

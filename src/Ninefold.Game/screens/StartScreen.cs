@@ -41,6 +41,7 @@ public static partial class Screens
 
         if (kept.Run is { } run)
         {
+            world.Log.Write("run: a kept run to continue, at " + run.phase);
             BuildContinue(world, root, run);
         }
         else if (kept.Note != null)
