@@ -693,6 +693,11 @@ public sealed class RunPilot : Pilot
         {
             yield return 0;
         }
+        // Setting out for a new run while one is kept asks first; the next look answers it.
+        if (World.CurrentScreen == from && expected == Screens.Battle && World.FindAll<StartAfresh>().Any(Shown))
+        {
+            yield break;
+        }
         if (World.CurrentScreen != expected && World.CurrentScreen != orElse)
         {
             Fail($"the press on screen {from} led to screen {World.CurrentScreen}, not {expected}");

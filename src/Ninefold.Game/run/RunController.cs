@@ -278,6 +278,13 @@ public sealed partial class RunController : Behaviour
         {
             return;
         }
+        // The learned talents raise the run's starting numbers before the run is first kept, so
+        // a run continued from its chapter card starts from the same numbers (applied once: the
+        // adventure panel's start, which applies them too, finds them applied).
+        if (battle is { isTour: false })
+        {
+            AbilityMgr.Live(World).ActiveAbilitys();
+        }
         var dialogs = DialogMgr.Instance;
         Enter(RunPhase.ChapterCard, "the screen start");
         if (!dialogs.IsPresent())

@@ -19,6 +19,8 @@ public class ContinueTests
     {
         preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
         takeGold = seed % 3 == 0,
+        // The test presses Continue itself, through the pointer.
+        continueKept = false,
     };
 
     private static GameHarness Boot(string dir, int seed)
@@ -41,6 +43,15 @@ public class ContinueTests
         var moves = new List<string>();
         var closedAt = new List<RunPhase>();
         var h = Boot(dir, seed);
+        // A record with talents learned and items worn, whose numbers the run starts from.
+        var data = GameDataMgr.Instance!;
+        for (var id = 1; id <= 5; id++)
+        {
+            data.gameData.abilityList[id] = 1;
+        }
+        var wearer = PlayerMgr.DefaultId();
+        data.gameData.charData[wearer].itemList.AddRange([0, 1]);
+        Assert.True(data.SaveGameData());
         var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(h.World, "ResourceMgr");
         (res.missionChosen, res.chapter, res.diffcult) = (true, chapter, 0);
         var frames = 0;
@@ -63,25 +74,34 @@ public class ContinueTests
             {
                 h.LoadScreen(Screens.Battle);
             }
+            // A continued run takes up its phase as the screen starts (the reward screen keeps the
+            // run again as it opens); what is kept after that frame is new. A fresh run is kept
+            // from its very first frame.
+            byte[]? seen = null;
+            if (!first)
+            {
+                h.Frame();
+                seen = KeptBytes(dir);
+            }
             first = false;
-            // The continued run takes up its phase as the screen starts; what it keeps from then on is new.
-            h.Frame();
             var run = RunController.Of(h.World)!;
             var closing = false;
-            if (closeWhen != null)
+            bool KeptAnew()
             {
-                run.Kept += file =>
+                var now = KeptBytes(dir);
+                if (now == null || (seen != null && now.AsSpan().SequenceEqual(seen)))
                 {
-                    if (closeWhen(file))
-                    {
-                        closing = true;
-                    }
-                };
+                    return false;
+                }
+                seen = now;
+                return closeWhen != null && closeWhen(RunFile.Parse(now));
             }
+            closing = KeptAnew();
             while (!pilot.Finished && pilot.Failure == null && !closing && frames < FrameBound)
             {
                 h.Frame();
                 frames++;
+                closing = KeptAnew();
             }
             // A player closes the game with the button up: a press that crossed the boundary is let go first.
             for (var i = 0; closing && h.World.Input.PrimaryHeld && i < 30; i++)
@@ -107,6 +127,12 @@ public class ContinueTests
         }
     }
 
+    private static byte[]? KeptBytes(string dir)
+    {
+        var path = Path.Combine(dir, RunFile.FileName);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
     public static TheoryData<int> Seeds => new() { 2, 3, 7, 12 };
 
     [Theory]
@@ -120,6 +146,10 @@ public class ContinueTests
         var straight = Play(straightDir.Path, seed, chapter, close: false);
         var continued = Play(closedDir.Path, seed, chapter, close: true);
 
+        Assert.Contains(RunPhase.ChapterCard, continued.ClosedAt);
+        Assert.Contains(RunPhase.OpeningTalk, continued.ClosedAt);
+        Assert.Contains(RunPhase.MonsterTalk, continued.ClosedAt);
+        Assert.Contains(RunPhase.FollowUpTalk, continued.ClosedAt);
         Assert.Contains(RunPhase.Offer, continued.ClosedAt);
         Assert.Contains(RunPhase.Battle, continued.ClosedAt);
         Assert.Contains(RunPhase.Reward, continued.ClosedAt);
