@@ -26,15 +26,17 @@
 source "$(dirname "$0")/common.sh"
 if [ -n "${FAULT_KILL_LONG:-}" ]; then
     KILLS=${1:-300}
-    : "${FAULT_KILL_AUTOPLAY_MAX:=12}" "${FAULT_KILL_POKE_MAX:=6}" "${FAULT_KILL_FIRST:=10}" "${FAULT_KILL_RUN_MAX:=16}"
+    : "${FAULT_KILL_AUTOPLAY_MAX:=12}" "${FAULT_KILL_POKE_MAX:=6}" "${FAULT_KILL_FIRST:=10}" "${FAULT_KILL_RUN_MAX:=24}"
 else
     KILLS=${1:-20}
 fi
 # Seconds at most before a kill (the first session's: at least), for the scripted player and the
 # random pointer: FAULT_KILL_AUTOPLAY_MAX, FAULT_KILL_POKE_MAX, FAULT_KILL_FIRST.
-# FAULT_KILL_RUN_MAX for the sessions that play runs. The short form keeps them small; the long
-# form takes 12, 6, 10 and 16.
-RUN_MAX=${FAULT_KILL_RUN_MAX:-8}
+# FAULT_KILL_RUN_MAX and FAULT_KILL_RUN_LONG for the sessions that play runs (short ones and one in
+# four long ones). The short form keeps them small; the long form takes 12, 6, 10, 24 and 40
+# unless they are given.
+RUN_MAX=${FAULT_KILL_RUN_MAX:-20}
+RUN_LONG=${FAULT_KILL_RUN_LONG:-40}
 AUTOPLAY_MAX=${FAULT_KILL_AUTOPLAY_MAX:-8}
 POKE_MAX=${FAULT_KILL_POKE_MAX:-4}
 FIRST=${FAULT_KILL_FIRST:-6}
@@ -81,7 +83,13 @@ for ((i = 0; i < KILLS; i++)); do
     else
         case $kind in
             autoplay) args=(--autoplay 3); delay=$((RANDOM % AUTOPLAY_MAX)) ;;
-            run) args=(--autoplay 1); delay=$((2 + RANDOM % RUN_MAX)) ;;
+            # A kept run is continued at once; a new one is set out on after the mirror, the shop,
+            # the characters and the map, at a person's pace.
+            # One run session in four is a long one, so battles are won, rewards taken and runs
+            # ended between kills (a battle is continued from its start, so short sessions alone
+            # would fight the same battle for ever).
+            run) args=(--autoplay 1); delay=$((4 + RANDOM % RUN_MAX))
+                 [ $((RANDOM % 4)) -eq 0 ] && delay=$((20 + RANDOM % RUN_LONG)) ;;
             shop) args=(--screen 9); delay=$((RANDOM % POKE_MAX)) ;;
             characters) args=(--screen 2); delay=$((RANDOM % POKE_MAX)) ;;
             mirror) args=(--screen 8); delay=$((RANDOM % POKE_MAX)) ;;
@@ -143,13 +151,13 @@ for ((i = 0; i < KILLS; i++)); do
     read -r -a words <<<"$now"
     rstate=${words[-3]}; rcheck=${words[-2]}; rphase=${words[-1]}
     [ "${words[-2]}" = run ] && { rstate=${words[-1]}; rcheck=""; rphase=""; }
-    if [ -n "${expect_offer+x}" ] && grep -q "screen 1 loaded" "$LOG" 2>/dev/null; then
+    # (Judged where the start screen said which: a kill inside its build leaves neither line.)
+    if [ -n "${expect_offer+x}" ] && grep -qE "run: (a|no) kept run to continue" "$LOG" 2>/dev/null; then
         offered=$(grep -c "run: a kept run to continue" "$LOG")
         if [ "$expect_offer" = none ] && [ "$offered" -gt 0 ]; then
             fail "kill $i ($kind): the start offered a run to continue with no run kept"
         elif [ "$expect_offer" != none ] && ! grep -q "run: a kept run to continue, at $expect_offer" "$LOG"; then
             [ "$offered" -gt 0 ] && fail "kill $i ($kind): the start offered another run than the one kept ($expect_offer): $(grep 'kept run to continue' "$LOG" | head -1)"
-            # A kept run not offered at all: only where the start went to the map or further before the screen's line (never).
             [ "$offered" -eq 0 ] && fail "kill $i ($kind): the start did not offer the kept run ($expect_offer)"
         fi
         [ "$offered" -gt 0 ] && RUN_OFFERED=$((RUN_OFFERED + 1))

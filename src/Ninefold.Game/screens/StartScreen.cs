@@ -44,7 +44,11 @@ public static partial class Screens
             world.Log.Write("run: a kept run to continue, at " + run.phase);
             BuildContinue(world, root, run);
         }
-        else if (kept.Note != null)
+        else if (kept.Note == null)
+        {
+            world.Log.Write("run: no kept run to continue");
+        }
+        else
         {
             var note = Ui.Loc(root, ContinueText.SetAside, ContinueNotePos, 0.24f, Palette.Heart, maxWidth: 9f);
             note.outline = new Color(20, 12, 10, 220);
