@@ -27,7 +27,8 @@ public static partial class Screens
         var menu = Ui.Node("Menu", root, new Vector3(0, -0.1f, -1));
         _ = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
         // The adventure button begins a run; until the tutorial has been played it leads there first.
-        var play = Ui.Button(menu, Art.btn_primary, new Vector3(0, 0, 0), () => { }, "90001", 0.4f, Art.btn_primary_hover);
+        // Beside a kept run's Continue, the way to a new run stands to its right.
+        var play = Ui.Button(menu, Art.btn_primary, kept.Run != null ? NewRunBesideContinue : Vector3.Zero, () => { }, "90001", 0.4f, Art.btn_primary_hover);
         var jump = play.gameObject.AddBehaviour<JumpScene>();
         jump.index = AdventureEntry;
         jump.isTour = true;
@@ -59,7 +60,8 @@ public static partial class Screens
         Ui.Text(root, GameDataMgr.Instance?.version ?? "", new Vector3(-9.3f, -5.1f, -1), 0.22f, Palette.Dim, TextAlign.Left);
     }
 
-    internal static readonly Vector3 ContinuePos = new(0, 1.05f, -1), ContinueNotePos = new(0, 0.62f, -1);
+    internal static readonly Vector3 ContinuePos = new(-1.95f, -0.1f, -1), ContinueNotePos = new(0, 0.62f, -1);
+    internal static readonly Vector3 NewRunBesideContinue = new(1.95f, 0, 0);
 
     /// <summary>
     /// The kept run's way back: the Continue button above the others, the character, the chapter
