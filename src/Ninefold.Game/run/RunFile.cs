@@ -78,8 +78,8 @@ public sealed class RunFile
     // The one-off level-ups taken in this run, which the pool offers no more.
     public bool handUp, manaUp;
 
-    /// <summary>The run's turns so far.</summary>
-    public int turns;
+    /// <summary>The run's turns so far, and the whole seconds it has been played (over every session).</summary>
+    public int turns, seconds;
 
     // What the run's summary counts: the record's rubies when it began and what it has moved since.
     public int rubiesAtStart, rubiesFromRewards, rubiesSpent, monsterRubies;
@@ -148,7 +148,10 @@ public sealed class RunFile
             f.monster = MonsterId(next);
         f.won = run.BattleBeaten;
         if (run.battle is { } b)
+        {
             f.turns = b.turnCount;
+            f.seconds = (int)Math.Clamp((run.World.Platform.Now - b.startTime).TotalSeconds, 0, int.MaxValue);
+        }
         var ledger = run.Ledger;
         (f.rubiesAtStart, f.rubiesFromRewards, f.rubiesSpent) = (ledger.rubiesAtStart, ledger.rubiesFromRewards, ledger.rubiesSpent);
         return f;
@@ -269,6 +272,7 @@ public sealed class RunFile
         Int("handUp", handUp ? 1 : 0);
         Int("manaUp", manaUp ? 1 : 0);
         Int("turns", turns);
+        Int("seconds", seconds);
         Int("rubiesAtStart", rubiesAtStart); Int("rubiesFromRewards", rubiesFromRewards); Int("rubiesSpent", rubiesSpent); Int("monsterRubies", monsterRubies);
         return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
     }
@@ -377,7 +381,7 @@ public sealed class RunFile
         "blessSpade", "blessClub", "blessHeart", "blessDiamond", "fireDamage", "frostDamage", "thunderDamage", "poisonDamage",
         "actionEffect", "healEffect", "deck", "skills", "items",
         "talents", "chapter", "stars", "mission", "fireflies", "battlesWon", "firefliesCaught", "boss", "events", "rewards", "offer",
-        "fought", "monster", "followUp", "promised", "won", "handUp", "manaUp", "turns", "rubiesAtStart", "rubiesFromRewards",
+        "fought", "monster", "followUp", "promised", "won", "handUp", "manaUp", "turns", "seconds", "rubiesAtStart", "rubiesFromRewards",
         "rubiesSpent", "monsterRubies",
     ];
 
@@ -506,8 +510,9 @@ public sealed class RunFile
         if (f.won && f.phase != RunPhase.Battle)
             throw new FormatException($"won: a beaten monster outside a battle (phase {f.phase})");
         f.turns = N("turns");
+        f.seconds = N("seconds");
         (f.rubiesAtStart, f.rubiesFromRewards, f.rubiesSpent, f.monsterRubies) = (N("rubiesAtStart"), N("rubiesFromRewards"), N("rubiesSpent"), N("monsterRubies"));
-        if (f.turns < 0 || f.rubiesAtStart < 0 || f.rubiesFromRewards < 0 || f.rubiesSpent < 0 || f.monsterRubies < 0)
+        if (f.turns < 0 || f.seconds < 0 || f.rubiesAtStart < 0 || f.rubiesFromRewards < 0 || f.rubiesSpent < 0 || f.monsterRubies < 0)
             throw new FormatException("turns: a count below zero");
         return f;
     }

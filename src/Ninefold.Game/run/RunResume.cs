@@ -120,6 +120,8 @@ public sealed partial class RunController
         }
         b.isBoss = f.boss;
         b.turnCount = f.turns;
+        // The time played goes on from the sessions before.
+        b.startTime = World.Platform.Now - TimeSpan.FromSeconds(f.seconds);
         if (b.daysText != null)
         {
             b.daysText.text = f.turns.ToString(System.Globalization.CultureInfo.InvariantCulture);
