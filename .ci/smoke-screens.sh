@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Every screen number from 0 to 11 is safe on the real executable: started with --screen N it either
+# Every screen number from 0 to 12 is safe on the real executable: started with --screen N it either
 # shows a screen (exit 0, a real 1920x1080 picture written, the log naming the screen it loaded) or
 # is refused (exit 2, exactly one line on stderr naming the number). Never a crash, never a hang.
 # --screen 0 is the usual start: boot hands over to the start screen (1).
@@ -7,9 +7,9 @@ source "$(dirname "$0")/common.sh"
 
 picture_ok() { check_png "$1" 1920 1080 50; }
 
-# These must show a screen: every number the game has (11 has none and must be refused).
-MUST_SHOW=" 0 1 2 3 4 5 6 7 8 9 10 "
-for N in 0 1 2 3 4 5 6 7 8 9 10 11; do
+# These must show a screen: every number the game has (12 has none and must be refused).
+MUST_SHOW=" 0 1 2 3 4 5 6 7 8 9 10 11 "
+for N in 0 1 2 3 4 5 6 7 8 9 10 11 12; do
     out="$TMP/screen$N.png"
     data="$TMP/data$N"
     timeout 180 "${XVFB[@]}" dotnet "$EXE" --windowed --data-dir "$data" --seed 1 --screen "$N" --screenshot "$out" --frames 30 \

@@ -20,11 +20,16 @@ public class RunBench
     [Params(0, 1, 2)]
     public int Chapter { get; set; }
 
+    /// <summary>Frames of 1/60 s, or at unlimited speed (each quiet frame as long as the world's next due thing).</summary>
+    [Params(false, true)]
+    public bool Unlimited { get; set; }
+
     [IterationSetup]
     public void Setup()
     {
         dir = Path.Combine(Path.GetTempPath(), "ninefold-runbench-" + Guid.NewGuid().ToString("N"));
-        harness = GameHarness.Boot(dir, 3, "en-US");
+        harness = GameHarness.Boot(dir, 3, "en-US", Simulation.Content);
+        harness.Unlimited = Unlimited;
         var res = ResourceMgr.Instance ?? Screens.Spawn<ResourceMgr>(harness.World, "ResourceMgr");
         res.missionChosen = true;
         res.chapter = Chapter;

@@ -42,7 +42,7 @@ internal static class CommandLine
           --screen N            start at screen N after boot (0: the usual start; 1 the
                                 start screen, 2 the characters, 3 the world map, 4 victory,
                                 5 defeat, 6 a run, 7 the tutorial, 8 the mirror of talents,
-                                9 the shop, 10 the compendium)
+                                9 the shop, 10 the compendium, 11 the run history)
           --seed N              seed the random source with the integer N
           --verbose             copy the log to stderr
           --screenshot FILE     run a few frames, save the 1920 x 1080 picture as PNG, exit

@@ -173,6 +173,36 @@ public sealed class Animator : Behaviour
         time = 0f;
         fresh = true;
         version++;
+        if (gameObject != null)
+            World.Stir();
+    }
+
+    /// <summary>
+    /// Seconds of animation time until this animator next does something the game can see: an
+    /// event, a clip's end (the state moves on), or the first sample of a state just entered (0).
+    /// A looping clip without events only poses, so it sets no limit.
+    /// </summary>
+    internal float NextDue()
+    {
+        var clip = Current()?.clip;
+        if (clip == null)
+            return float.PositiveInfinity;
+        if (fresh)
+            return 0f;
+        if (clip.loop && clip.length > 0f)
+        {
+            var due = float.PositiveInfinity;
+            foreach (var e in clip.events)
+                due = MathF.Min(due, e.time > time ? e.time - time : e.time + clip.length - time);
+            return due;
+        }
+        var next = clip.length - time;
+        foreach (var e in clip.events)
+        {
+            if (e.time > time)
+                next = MathF.Min(next, e.time - time);
+        }
+        return MathF.Max(0f, next);
     }
 
     internal void Advance(float dt)
@@ -240,6 +270,7 @@ public sealed class Animator : Behaviour
             var e = events[i];
             if (e.time > from && e.time <= to)
             {
+                World.Stir();
                 Operations.Call(gameObject, e.operation, "animation event");
                 if (version != v || !IsAlive)
                     return false;
@@ -343,6 +374,22 @@ public sealed class TimelinePlayer : Behaviour
 
     public void Stop() => IsPlaying = false;
 
+    /// <summary>Seconds until the next event or the end; infinity when not playing.</summary>
+    internal float NextDue()
+    {
+        if (!IsPlaying || timeline == null)
+            return float.PositiveInfinity;
+        if (fresh)
+            return 0f;
+        var next = timeline.length - time;
+        foreach (var e in timeline.events)
+        {
+            if (e.time > time)
+                next = MathF.Min(next, e.time - time);
+        }
+        return MathF.Max(0f, next);
+    }
+
     internal void Advance(float dt)
     {
         if (!IsPlaying || timeline == null)
@@ -357,6 +404,7 @@ public sealed class TimelinePlayer : Behaviour
             var e = tl.events[i];
             if (e.time > from && e.time <= to)
             {
+                World.Stir();
                 Operations.Call(gameObject, e.operation, "timeline \"" + tl.name + "\"");
                 if (timeline != tl || !IsPlaying || !IsAlive)
                     return;

@@ -215,6 +215,7 @@ public sealed class GameObject
     {
         var b = new T { gameObject = this };
         behaviours.Add(b);
+        World.TreeChanged();
         if (!IsTemplate && !destroyed)
             World.OnBehaviourAdded(b);
         return b;

@@ -67,6 +67,11 @@ public sealed class InputState
         SetPrimary(down);
     }
 
+    /// <summary>Something was fed that the next frame will see (a move, a button change, a key, the wheel),
+    /// or the last frame saw the button change.</summary>
+    public bool Stirring => transitions.Count > 0 || fedPointer != framePointer || pendingKeys != 0 || WheelTotal != wheelLastFrame
+        || PrimaryDown || PrimaryUp || keysThisFrame != 0;
+
     /// <summary>Button changes fed but not yet taken by a frame.</summary>
     public int PendingButtonChanges => transitions.Count;
 

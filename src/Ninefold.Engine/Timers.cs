@@ -76,6 +76,13 @@ internal sealed class TimerQueue
 
     public int Count => count + deferred.Count;
 
+    /// <summary>When the earliest waiting call falls due on this queue's clock (cancelled ones
+    /// included: they are swept when due), or infinity; zero waits made while running are due now.</summary>
+    public double NextDue => deferred.Count > 0 ? Now : count > 0 ? heap[0].due : double.PositiveInfinity;
+
+    /// <summary>Calls and sequence steps run so far: something happened in a frame when it moved.</summary>
+    public long Ran { get; private set; }
+
     public TimerHandle Schedule(Behaviour owner, float seconds, Action? action, IEnumerator<float>? seq, string? operation, string? label)
     {
         if (!owner.IsAlive)
@@ -145,6 +152,7 @@ internal sealed class TimerQueue
                 if (t.due > now + Slack)
                     break;
                 Pop();
+                Ran++;
                 if (t.sequence == null)
                 {
                     t.running = false;

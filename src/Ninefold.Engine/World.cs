@@ -125,24 +125,101 @@ public sealed partial class World : IDisposable
 
     public int ActiveTweenCount => tweens.Count;
 
+    private long stir;
+    private float wakeWithin = float.PositiveInfinity;
+
+    /// <summary>Something the game can see happened (a state entered, an event fired, an object shown or gone).</summary>
+    internal void Stir() => stir++;
+
+    /// <summary>
+    /// Grows whenever something happens that the game's updates may answer in the next frame: a
+    /// delayed call or sequence step run, a behaviour started, an object made or destroyed, a tween
+    /// ended, an animation state entered or event fired, a pointer event, a screen loaded. A frame
+    /// that left it as it was only let time pass.
+    /// </summary>
+    public long Activity => stir + nextCreationIndex + Timers.Ran + FreeTimers.Ran;
+
+    /// <summary>
+    /// Called from an update that moves something by the frame time (a card gliding to its slot):
+    /// nothing it does is seen before <paramref name="seconds"/> have passed. Holds for the frame
+    /// after the one it was called in; see <see cref="QuietFor"/>.
+    /// </summary>
+    public void WakeWithin(float seconds)
+    {
+        if (seconds < wakeWithin)
+            wakeWithin = MathF.Max(0f, seconds);
+    }
+
+    /// <summary>
+    /// Game seconds from now in which, if no input comes, nothing is due: the earliest delayed call
+    /// or sequence step, tween start or end, animation event or clip end, and the wake asked for by
+    /// the last frame's updates (<see cref="WakeWithin"/>). Stepping a frame of this length at once
+    /// reaches the same state as stepping 1/60 s frames up to it, as long as the frame before it
+    /// was quiet (<see cref="Activity"/> unchanged): a headless player uses it to run without
+    /// animation time. Paused, only what runs on the unpaused clock counts.
+    /// </summary>
+    public double QuietFor()
+    {
+        bool paused = IsPaused;
+        double due = wakeWithin;
+        due = Math.Min(due, FreeTimers.NextDue - UnpausedTime);
+        if (!paused)
+            due = Math.Min(due, Timers.NextDue - Time);
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.IsActive || paused && !t.unpaused)
+                continue;
+            double now = t.unpaused ? UnpausedTime : Time;
+            due = Math.Min(due, (now < t.StartTime ? t.StartTime : t.EndTime) - now);
+        }
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a.enabled && a.IsAlive && a.gameObject.ActiveInHierarchy && (!paused || a.gameObject.RunsWhilePaused))
+                due = Math.Min(due, a.NextDue());
+        }
+        for (int i = 0; i < timelines.Count; i++)
+        {
+            var t = timelines[i];
+            if (t.enabled && t.IsAlive && t.gameObject.ActiveInHierarchy && (!paused || t.gameObject.RunsWhilePaused))
+                due = Math.Min(due, t.NextDue());
+        }
+        return Math.Max(0.0, due);
+    }
+
     /// <summary>Runs one frame; see the class summary for the order.</summary>
-    public void Step(float dt)
+    public void Step(float dt) => Step(dt, 1);
+
+    /// <summary>
+    /// One frame that stands for <paramref name="frames"/> frames of <paramref name="dt"/> in which
+    /// nothing is due (see <see cref="QuietFor"/>): the clocks and the animations advance as over
+    /// that many frames of <paramref name="dt"/>, to the same times; the updates, delayed calls and
+    /// tweens run once, at the end, with <see cref="DeltaTime"/> the whole span.
+    /// </summary>
+    public void Step(float dt, int frames)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (phase != FramePhase.Idle)
             throw new InvalidOperationException("World.Step was called from inside a frame");
         if (dt < 0f || float.IsNaN(dt))
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "frame time must be zero or more");
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         Current = this;
         try
         {
             phase = FramePhase.Time;
             bool paused = IsPaused;
-            if (!paused)
-                Time += dt;
-            UnpausedTime += dt;
-            DeltaTime = dt;
+            // Added frame by frame, so the clocks reach the same values as frames stepped one by one.
+            for (int i = 0; i < frames; i++)
+            {
+                if (!paused)
+                    Time += dt;
+                UnpausedTime += dt;
+            }
+            DeltaTime = frames == 1 ? dt : dt * frames;
             FrameCount++;
+            wakeWithin = float.PositiveInfinity;
             Input.BeginFrame();
 
             phase = FramePhase.Pointer;
@@ -164,7 +241,8 @@ public sealed partial class World : IDisposable
             RunTweens(paused);
 
             phase = FramePhase.Animation;
-            RunAnimations(dt, paused);
+            for (int i = 0; i < frames; i++)
+                RunAnimations(dt, paused);
 
             phase = FramePhase.EndOfFrame;
             ProcessDestruction();
@@ -221,6 +299,7 @@ public sealed partial class World : IDisposable
                 MarkDestroyed(roots[i]);
         }
         ProcessDestruction();
+        stir++;
         CurrentScreen = number;
         Log.Write($"screen {number} loaded");
         buildingScreen = true;
@@ -267,6 +346,7 @@ public sealed partial class World : IDisposable
             stillWaiting.Add(b);
             return;
         }
+        stir++;
         b.started = true;
         b.Start();
     }
@@ -335,7 +415,10 @@ public sealed partial class World : IDisposable
             if (t.IsActive)
                 tweens[w++] = t;
             else
+            {
                 t.listed = false;
+                stir++;
+            }
         }
         tweens.RemoveRange(w, tweens.Count - w);
     }

@@ -113,6 +113,8 @@ public sealed partial class World
     {
         if (obj.destroyed)
             return;
+        stir++;
+        treeVersion++;
         destroyQueue.Add(obj);
         MarkTree(obj);
     }
@@ -150,38 +152,28 @@ public sealed partial class World
     /// <summary>The first live behaviour of type T (or a subclass), in tree order.</summary>
     public T? Find<T>() where T : Behaviour
     {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = FindIn<T>(roots[i]);
-            if (found != null)
-                return found;
-        }
-        return null;
+        var all = Found<T>();
+        return all.Count > 0 ? all[0] : null;
     }
 
-    private static T? FindIn<T>(GameObject o) where T : Behaviour
-    {
-        if (o.destroyed)
-            return null;
-        foreach (var b in o.behaviours)
-        {
-            if (b is T t)
-                return t;
-        }
-        foreach (var c in o.children)
-        {
-            var found = FindIn<T>(c);
-            if (found != null)
-                return found;
-        }
-        return null;
-    }
+    public List<T> FindAll<T>() where T : Behaviour => new(Found<T>());
 
-    public List<T> FindAll<T>() where T : Behaviour
+    // What the tree holds changes only when an object or behaviour joins or leaves it: between two
+    // such changes a search by kind gives the same answer, so it is made once. The scripted players
+    // look for the same kinds of element every frame.
+    private long treeVersion;
+    private readonly Dictionary<Type, (long version, object found)> foundByKind = new();
+
+    internal void TreeChanged() => treeVersion++;
+
+    private List<T> Found<T>() where T : Behaviour
     {
+        if (foundByKind.TryGetValue(typeof(T), out var known) && known.version == treeVersion)
+            return (List<T>)known.found;
         var list = new List<T>();
         for (int i = 0; i < roots.Count; i++)
             FindAllIn(roots[i], list);
+        foundByKind[typeof(T)] = (treeVersion, list);
         return list;
     }
 
@@ -219,6 +211,7 @@ public sealed partial class World
             return;
         var list = o.Parent?.children ?? roots;
         o.attached = true;
+        treeVersion++;
         int i = list.Count;
         while (i > 0 && list[i - 1].CreationIndex > o.CreationIndex)
             i--;
@@ -230,6 +223,7 @@ public sealed partial class World
         if (!o.attached)
             return;
         o.attached = false;
+        treeVersion++;
         (o.Parent?.children ?? roots).Remove(o);
     }
 
@@ -257,6 +251,7 @@ public sealed partial class World
             DestroyTree(o.children[i]);
         o.destroyed = true;
         o.removed = true;
+        treeVersion++;
         foreach (var b in o.behaviours)
         {
             if (b.awoken)

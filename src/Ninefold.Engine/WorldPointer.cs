@@ -107,6 +107,8 @@ public sealed partial class World
             var b = bs[i];
             if (!b.enabled)
                 continue;
+            if (e != PointerEvent.Over)
+                o.World.Stir();
             switch (e)
             {
                 case PointerEvent.Enter: b.OnEnter(); break;

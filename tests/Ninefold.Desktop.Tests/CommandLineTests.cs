@@ -48,7 +48,7 @@ public class CommandLineTests
     [InlineData("--screen", "--screen needs a value")]
     [InlineData("--screen --windowed", "--screen needs a value")]
     [InlineData("--screen six", "--screen needs a whole number, got 'six'")]
-    [InlineData("--screen 11", "--screen 11: there is no such screen (screens: 0, 1, ")]
+    [InlineData("--screen 12", "--screen 12: there is no such screen (screens: 0, 1, ")]
     [InlineData("--screen -1", "--screen -1: there is no such screen")]
     [InlineData("--seed 1.5", "--seed needs a whole number, got '1.5'")]
     [InlineData("--seed 99999999999", "--seed needs a whole number, got '99999999999'")]

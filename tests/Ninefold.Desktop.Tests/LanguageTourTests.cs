@@ -50,6 +50,14 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
                     Explore(language, screen, check);
                     check.Timings.Add($"screen {screen}: {check.States.Count - opens} states, {clock.Elapsed.TotalSeconds:0.0} s");
                 }
+                // The history of a player who has finished no run yet says so instead.
+                using (var b = new Booted(language, check))
+                {
+                    b.H.LoadScreen(Screens.History);
+                    Rest(b.H);
+                    b.H.Step(1.0);
+                    Look(b.H, check, $"screen {Screens.History} with no runs");
+                }
                 // A new player's first run (the tutorial, the mirror and the shop on the way), then a
                 // run with each other character: their own skills, cards, talks and names.
                 var characters = CharacterIds();
@@ -128,11 +136,60 @@ public sealed class LanguageTourTests(ITestOutputHelper output)
         }
         else
         {
+            if (screen == Screens.History)
+            {
+                KeepRuns(World.Current!.Platform.DataDirectory);
+            }
             h.LoadScreen(screen);
         }
         Rest(h);
         h.Step(1.0);
         return b;
+    }
+
+    /// <summary>
+    /// Runs finished with every character, chapter and outcome, the longest numbers a run makes, a
+    /// replay kept for some and a damaged line, so the history's rows, totals, Watch buttons and
+    /// note are all on show.
+    /// </summary>
+    private static void KeepRuns(string dataDirectory)
+    {
+        var content = GameApp.SessionOf(World.Current!)!.Content;
+        HistoryScreen.Watch ??= (_, _) => { };
+        var file = new HistoryFile();
+        var i = 0;
+        foreach (var chapter in content.chapters)
+        {
+            foreach (var character in content.characters)
+            {
+                var outcome = (RunOutcome)(1 + i % 3);
+                var run = new HistoryRun
+                {
+                    finished = new DateTime(2026, 12, 1, 20, 0, 0).AddHours(i * 5).AddSeconds(i),
+                    character = character.body.id,
+                    chapter = chapter.id,
+                    chapterNum = chapter.chapterNum,
+                    stars = i % 4,
+                    result = outcome,
+                    battles = 12 + i,
+                    turns = 188 + i * 7,
+                    minutes = 95 + i,
+                    rubies = i % 5 == 4 ? -12 : 140 + i,
+                    seed = RunSeed.Format(-1 - i * 104729),
+                    deck = character.body.cards.Select(c => c.id).ToList(),
+                };
+                file.Add(run);
+                if (i % 2 == 0)
+                {
+                    Directory.CreateDirectory(Path.Combine(dataDirectory, "replays"));
+                    File.WriteAllText(Path.Combine(dataDirectory, run.ReplayName), "");
+                }
+                i++;
+            }
+        }
+        Assert.Null(file.Save(dataDirectory, _ => { }));
+        // And a line damaged on the disk, which the screen counts.
+        File.AppendAllText(Path.Combine(dataDirectory, HistoryFile.FileName), "1\tdamaged\t00000000\n");
     }
 
     /// <summary>One more frame, and the texts checked in it (those that stood still over it are checked for their place too).</summary>

@@ -390,6 +390,8 @@ internal sealed class ShownTextCheck
     private static IEnumerable<string> WordsOf(string text)
     {
         var sb = new StringBuilder();
+        // Letters run together with digits are a code the game shows (a run's seed, "1Z0AVGA"), not a word.
+        var byDigit = false;
         foreach (var c in text + " ")
         {
             if (char.IsLetter(c) && c < 0x2E80)
@@ -398,11 +400,12 @@ internal sealed class ShownTextCheck
             }
             else
             {
-                if (sb.Length > 0)
+                if (sb.Length > 0 && !byDigit && !char.IsAsciiDigit(c))
                 {
                     yield return sb.ToString();
                 }
                 sb.Clear();
+                byDigit = char.IsAsciiDigit(c);
             }
         }
     }

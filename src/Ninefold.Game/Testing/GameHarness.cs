@@ -25,11 +25,18 @@ public sealed class GameHarness : IDisposable
     /// Starts a headless world with the real content and runs screen 0 until it hands over.
     /// <paramref name="dataDir"/> holds the save file; <paramref name="systemLanguage"/> is a culture name ("fr-FR", "zh-CN").
     /// </summary>
-    public static GameHarness Boot(string dataDir, int seed, string systemLanguage)
+    public static GameHarness Boot(string dataDir, int seed, string systemLanguage) => Boot(dataDir, seed, systemLanguage, null);
+
+    /// <summary>
+    /// As <see cref="Boot(string, int, string)"/>, with content already loaded and checked (shared
+    /// read-only by every world that boots with it); null loads it for this world.
+    /// </summary>
+    public static GameHarness Boot(string dataDir, int seed, string systemLanguage, Content.ContentDb? content)
     {
         Directory.CreateDirectory(dataDir);
         var platform = new HeadlessPlatform(dataDir, systemLanguage);
-        var world = GameApp.CreateWorld(platform, new GameOptions { Seed = seed });
+        var options = new GameOptions { Seed = seed };
+        var world = content == null ? GameApp.CreateWorld(platform, options) : GameApp.CreateWorld(platform, content, options);
         var h = new GameHarness(world, platform);
         for (var i = 0; i < 10 && world.CurrentScreen == Screens.Boot; i++)
         {
@@ -87,19 +94,45 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>
+    /// Unlimited speed: a frame that follows a quiet one (nothing happened in it, no input came)
+    /// stands for all the 1/60 s frames up to the next thing the world has due
+    /// (<see cref="World.QuietFor"/>), at most <see cref="LongestFrame"/>; every other frame is a
+    /// plain 1/60 s one. The game plays the same, with no animation time stepped through frame by frame.
+    /// </summary>
+    public bool Unlimited { get; set; }
+
+    /// <summary>The longest frame at unlimited speed: an idle screen (looping clips, nothing due) still looks up this often.</summary>
+    public const float LongestFrame = 2f;
+
+    private bool lastQuiet;
+
     public void Frame()
     {
         World.Current = world;
-        world.Step(FrameTime);
+        var frames = 1;
+        if (Unlimited && lastQuiet && !world.Input.Stirring)
+        {
+            // Whole frames only, the last one landing on or just before what is due, so everything
+            // happens at the very times (and in the very frames' order) it would at 60 frames a second.
+            frames = (int)Math.Clamp(Math.Floor(world.QuietFor() / FrameTime + 1e-4), 1, LongestFrame / FrameTime);
+        }
+        var before = world.Activity;
+        world.Step(FrameTime, frames);
+        lastQuiet = world.Activity == before;
     }
 
+    /// <summary>Plain 1/60 s frames for <paramref name="seconds"/>, at unlimited speed too (the caller counts on the time).</summary>
     public void Step(double seconds)
     {
+        var unlimited = Unlimited;
+        Unlimited = false;
         var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
         for (var i = 0; i < frames; i++)
         {
             Frame();
         }
+        Unlimited = unlimited;
     }
 
     // Input goes into the world the way the window host feeds it (the engine's input state, between

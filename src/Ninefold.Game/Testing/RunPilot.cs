@@ -104,6 +104,7 @@ public sealed class RunPilot : Pilot
     private readonly HashSet<string> reported = new();
     private readonly Queue<string> pending = new();
     private IEnumerator<int>? script;
+    private int lastYield;
     private bool busyInBattle;
     private int specialTurn = -1;
     private bool skillDone, restartDone, rerollDone;
@@ -184,6 +185,11 @@ public sealed class RunPilot : Pilot
         {
             script = Decide().GetEnumerator();
         }
+        else
+        {
+            lastYield = script.Current;
+        }
+        AutoPilot.KeepPace(World, lastYield);
     }
 
     private void Report(string moment)
@@ -292,7 +298,7 @@ public sealed class RunPilot : Pilot
         if (World.IsPaused && !World.FindAll<JumpScene>().Any(j => j.isBattleEnd && Shown(j)))
         {
             // Held still by something that is not the panel: nothing to press until it lets go.
-            yield return 0;
+            yield return AutoPilot.Watching;
             yield break;
         }
         if (screen == Screens.Tutorial)
@@ -300,7 +306,7 @@ public sealed class RunPilot : Pilot
             foreach (var f in ThroughTutorial()) yield return f;
             yield break;
         }
-        if (screen is Screens.Mirror or Screens.Shop or Screens.Compendium)
+        if (screen is Screens.Mirror or Screens.Shop or Screens.Compendium or Screens.History)
         {
             foreach (var f in BackToStart()) yield return f;
             yield break;
@@ -353,7 +359,7 @@ public sealed class RunPilot : Pilot
         }
         if (screen != Screens.Battle)
         {
-            yield return 0;
+            yield return AutoPilot.Watching;
             yield break;
         }
         var run = RunController.Of(World);
@@ -441,7 +447,8 @@ public sealed class RunPilot : Pilot
                 }
                 break;
         }
-        yield return 0;
+        // Nothing to press yet: the screen is still coming.
+        yield return AutoPilot.Watching;
     }
 
     private bool Leaving() => options.leaveAfterBattles is { } after && battlesWon >= after;
@@ -511,7 +518,7 @@ public sealed class RunPilot : Pilot
 
     private TourPilot? tour;
 
-    /// <summary>The mirror, the shop and the compendium: their way back to the start screen, where the way into a run is.</summary>
+    /// <summary>The mirror, the shop, the compendium and the history: their way back to the start screen, where the way into a run is.</summary>
     private IEnumerable<int> BackToStart()
     {
         foreach (var f in Look(1.0f)) yield return f;
@@ -716,7 +723,7 @@ public sealed class RunPilot : Pilot
         var picks = mgr.rewardInstList.Where(r => r.IsAlive && !r.isShow && Shown(r)).ToList();
         if (picks.Count == 0 || !picks.All(Settled))
         {
-            yield return 0;
+            yield return AutoPilot.Watching;
             yield break;
         }
         Report(RewardScreen);
@@ -805,7 +812,7 @@ public sealed class RunPilot : Pilot
             busyInBattle = false;
             yield break;
         }
-        yield return 0;
+        yield return AutoPilot.Watching;
     }
 
     private IEnumerable<int> Extras(BattleMgr battle)
@@ -813,7 +820,7 @@ public sealed class RunPilot : Pilot
         var cards = CardMgr.Instance;
         while (cards != null && cards.handList.Any(c => c.isMoving) && battle.IsPlayerTurn)
         {
-            yield return 0;
+            yield return AutoPilot.Watching;
         }
         if (options.restartOnce && !restartDone && battle.resetButton is { IsDestroyed: false, ActiveInHierarchy: true } reset)
         {
@@ -879,11 +886,11 @@ public sealed class RunPilot : Pilot
             foreach (var f in Click(end.gameObject.Position)) yield return f;
             while (battle.IsAlive && battle.IsPlayerTurn)
             {
-                yield return 0;
+                yield return AutoPilot.Watching;
             }
             yield break;
         }
-        yield return 0;
+        yield return AutoPilot.Watching;
     }
 
     private Monster? lastMet;

@@ -116,6 +116,7 @@ public sealed partial class RunController : Behaviour
         run.end = RunEnd.Join(battle);
         run.Subscribe(() => ref battle.runEndAdventure, run.RunEnds);
         run.PhaseChanged += run.Keep;
+        RunHistory.Follow(run);
         var enemies = EnemyMgr.Instance;
         if (enemies.IsPresent())
         {
@@ -169,6 +170,12 @@ public sealed partial class RunController : Behaviour
     /// left), with what the run counted. The files a finished run leaves behind are written from here.
     /// </summary>
     public event Action<RunController, RunSummary>? Finished;
+
+    /// <summary>
+    /// When the outcome was settled, on the game's clock: read once, so every file the finished run
+    /// leaves (its history line, its replay) names the same second.
+    /// </summary>
+    public DateTime FinishedAt { get; private set; }
 
     /// <summary>Heard each time the run has been written to its file, with what was written.</summary>
     public event Action<RunFile>? Kept;
@@ -442,6 +449,7 @@ public sealed partial class RunController : Behaviour
         var values = RunSummary.Take(b, r.ledger);
         LastRun.Keep(World, values);
         pendingSummary = values;
+        FinishedAt = World.Platform.Now;
         Finished?.Invoke(this, values);
         if (b.isVictory && DialogMgr.Instance is { } talks && talks.IsPresent() && EnemyMgr.Instance?.currentMonster is { } beaten)
         {

@@ -35,6 +35,7 @@ public static partial class Screens
         (WorldMap, BuildWorldMap),
         (Tutorial, BuildTutorial),
         (Compendium, BuildCompendium),
+        (History, BuildHistory),
     ];
 
     /// <summary>

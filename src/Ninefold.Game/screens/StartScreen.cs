@@ -57,6 +57,7 @@ public static partial class Screens
         BuildWorlds(world, root);
         BuildLanguageButton(world, root, new Vector3(7.9f, -4.5f, -1));
         BuildCompendiumButton(world, root);
+        BuildHistoryButton(world, root);
         Ui.Text(root, GameDataMgr.Instance?.version ?? "", new Vector3(-9.3f, -5.1f, -1), 0.22f, Palette.Dim, TextAlign.Left);
     }
 

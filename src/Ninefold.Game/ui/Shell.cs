@@ -70,6 +70,7 @@ public sealed class MoveToPos : Behaviour
             if (!arrived)
             {
                 arrived = true;
+                World.WakeWithin(0f);
                 if (veObj != null)
                 {
                     World.Instantiate(veObj, pos + new Vector3(0, -3, -1));
@@ -79,6 +80,7 @@ public sealed class MoveToPos : Behaviour
             return;
         }
         gameObject.Position = Motion.StepTowards(pos, targetPos, spd * World.DeltaTime);
+        World.WakeWithin(spd > 0f ? Vector3.Distance(gameObject.Position, targetPos) / spd : 0f);
     }
 }
 

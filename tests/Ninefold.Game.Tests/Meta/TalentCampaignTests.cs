@@ -97,60 +97,55 @@ public class TalentCampaignTests(ITestOutputHelper output)
             for (var run = 1; run <= MaxRuns && runsToWin[Chapters - 1] == null; run++)
             {
                 var chapter = Array.FindIndex(runsToWin, r => r == null);
-                using var h = GameHarness.Boot(dir.Path, seed * 100 + run, "en-US");
                 runs = run;
-                var record = GameDataMgr.Instance!.gameData;
-                record.isToured = true;
-                var before = record.resData.rubyNum;
-                if (!PlayerMgr.Ensure(h.World).ChooseCharacter(playerId))
+                var before = 0;
+                var rubies = 0;
+                // Played by the balance simulator's own code on the campaign's record: from the start
+                // screen through the character screen (which shows the roster's choice) to the
+                // chapter's node of no stars on the map, whose promised rubies a victory grants.
+                var played = Simulation.Play(new SimulatedRunSetup
                 {
-                    return Result($"seed {seed} run {run}: character {playerId} could not be chosen");
-                }
-                // From the start screen through the character screen (which shows the roster's choice)
-                // to the chapter's node of no stars on the map, whose promised rubies a victory grants.
-                var pilot = RunPilot.Attach(h.World, new RunPilotOptions
-                {
-                    preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null,
+                    seed = seed * 100 + run,
                     playerId = playerId,
                     mapNode = Nodes[chapter],
-                });
-                for (var f = 0; f < 60000 && !pilot.Finished && pilot.Failure == null; f++)
-                {
-                    h.Frame();
-                }
-                if (!pilot.Finished)
-                {
-                    return Result($"seed {seed} run {run}: the run did not end ({pilot.Failure})");
-                }
-                if (PlayerMgr.Instance is { } roster && roster.IsPresent() && roster.currentPlayerId != playerId)
-                {
-                    return Result($"seed {seed} run {run}: character {roster.currentPlayerId} played, not {playerId}");
-                }
-                if (pilot.EndScreen == Screens.Victory)
-                {
-                    runsToWin[chapter] = run;
-                }
-                earned += record.resData.rubyNum - before;
-                if (chapter == 0 && runsToWin[0] != null)
-                {
-                    afterFirstWin = record.resData.rubyNum;
-                }
-                if (buys)
-                {
-                    foreach (var p in CampaignPilot.SpendBetweenRuns(h, playerId))
+                    pilot = new RunPilotOptions { preferEvent = seed % 2 == 0 ? EnemySelect.EventType.KeyEvent : null },
+                    dataDirectory = dir.Path,
+                    unlimited = false,
+                    beforeRun = _ => before = GameDataMgr.Instance!.gameData.resData.rubyNum,
+                    afterRun = (h, r) =>
                     {
-                        if (p.Kind == "talent")
+                        var record = GameDataMgr.Instance!.gameData;
+                        if (r.Won)
                         {
-                            talents++;
+                            runsToWin[chapter] = run;
                         }
-                        else
+                        earned += record.resData.rubyNum - before;
+                        if (chapter == 0 && runsToWin[0] != null)
                         {
-                            items++;
+                            afterFirstWin = record.resData.rubyNum;
                         }
-                        spent += p.Price;
-                    }
+                        if (buys)
+                        {
+                            foreach (var p in CampaignPilot.SpendBetweenRuns(h, playerId))
+                            {
+                                if (p.Kind == "talent")
+                                {
+                                    talents++;
+                                }
+                                else
+                                {
+                                    items++;
+                                }
+                                spent += p.Price;
+                            }
+                        }
+                        rubies = record.resData.rubyNum;
+                    },
+                });
+                if (played.Broken)
+                {
+                    return Result($"seed {seed} run {run}: {played.Failure}");
                 }
-                var rubies = record.resData.rubyNum;
                 if (rubies < 0 || rubies != earned - spent)
                 {
                     return Result($"seed {seed} run {run}: {rubies} rubies, but {earned} were won and {spent} spent");

@@ -371,6 +371,101 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    // Every line of a history file given its own check again, so the damage reaches the line's fields.
+    private static byte[] ResignHistoryLines(byte[] file)
+    {
+        var lines = Encoding.UTF8.GetString(file).Split('\n');
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var tab = lines[i].LastIndexOf('\t');
+            if (tab > 0)
+            {
+                lines[i] = HistoryFile.Sealed(lines[i][..tab]);
+            }
+        }
+        return Encoding.UTF8.GetBytes(string.Join('\n', lines));
+    }
+
+    [Fact]
+    public void Damaged_history_files_keep_their_good_lines_and_read_only_runs_the_game_writes()
+    {
+        var mutations = Mutations;
+        var originals = Ninefold.Tests.Meta.SampleRuns.Dozen().Take(6).ToList();
+        var original = Ninefold.Tests.Meta.SampleRuns.FileOf(originals);
+        var known = originals.Select(HistoryFile.Line).ToHashSet();
+        var rnd = new System.Random(7817);
+        var faults = new List<string>();
+        int clean = 0, damaged = 0, resigned = 0;
+        long mostAllocated = 0;
+        using var dir = new TestDir();
+        var path = dir.File(HistoryFile.FileName);
+        for (var m = 0; m < mutations && faults.Count < 5; m++)
+        {
+            var bytes = rnd.Next(3) == 0 ? MutateLines(original, rnd) : Mutate(original, rnd);
+            var signed = rnd.Next(2) == 0;
+            if (signed)
+            {
+                bytes = ResignHistoryLines(bytes);
+                resigned++;
+            }
+            var what = $"mutation {m} ({Encoding.UTF8.GetString(bytes.AsSpan(0, Math.Min(bytes.Length, 600)))})";
+            File.Delete(path + SaveSystem.BadSuffix);
+            File.WriteAllBytes(path, bytes);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            HistoryFile loaded;
+            try
+            {
+                loaded = HistoryFile.Load(dir.Path, _ => { });
+            }
+            catch (Exception e)
+            {
+                faults.Add($"{what}: loading threw {e}");
+                continue;
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            mostAllocated = Math.Max(mostAllocated, allocated);
+            if (allocated > (long)AllocationFactor * bytes.Length + AllocationSlack)
+            {
+                faults.Add($"{what}: loading allocated {allocated} bytes");
+            }
+            var runs = loaded.Runs.ToList();
+            if (File.Exists(path + SaveSystem.BadSuffix))
+            {
+                damaged++;
+                if (!File.ReadAllBytes(path + SaveSystem.BadSuffix).SequenceEqual(bytes))
+                {
+                    faults.Add($"{what}: history.bad does not hold the damaged bytes");
+                }
+            }
+            else
+            {
+                clean++;
+            }
+            foreach (var r in runs)
+            {
+                // Unsigned damage never passes a line's check: what is read is a line the game wrote.
+                if (!signed && !known.Contains(HistoryFile.Line(r)))
+                {
+                    faults.Add($"{what}: read a run no line held: {HistoryFile.Line(r)}");
+                }
+                if (r.chapterNum < 1 || r.stars < 0 || r.battles < 0 || r.turns < 0 || r.minutes < 0 || !HistoryFile.IsId(r.character) || !HistoryFile.IsId(r.chapter)
+                    || r.result is not (RunOutcome.Won or RunOutcome.Lost or RunOutcome.Left) || !RunSeed.TryParse(r.seed, out _, out _) || r.deck.Any(c => !HistoryFile.IsId(c)))
+                {
+                    faults.Add($"{what}: read a run the game never writes: {HistoryFile.Line(r)}");
+                }
+            }
+            // The file left behind reads the same runs, with nothing damaged in it.
+            var notes = new List<string>();
+            var again = HistoryFile.Load(dir.Path, notes.Add);
+            if (!again.Runs.Select(HistoryFile.Line).SequenceEqual(runs.Select(HistoryFile.Line)) || (!loaded.Held && notes.Count > 0))
+            {
+                faults.Add($"{what}: read again it gives other runs or notes: {string.Join(" | ", notes)}");
+            }
+        }
+        output.WriteLine($"{mutations} mutations of the history ({resigned} with their lines signed again): {damaged} had damage set aside, {clean} read clean; at most {mostAllocated} bytes allocated by one load");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void Every_save_names_in_the_log_the_check_of_the_file_it_left()
     {

@@ -133,11 +133,15 @@ public partial class Card : Behaviour
             if (!Motion.Arrived(pos, targetPos))
             {
                 gameObject.Position = Motion.StepTowards(pos, targetPos, CardSpeed * World.DeltaTime);
+                // Nothing reads the glide but its arrival, seen by the next frame's update.
+                World.WakeWithin(Vector3.Distance(gameObject.Position, targetPos) / CardSpeed);
             }
             else
             {
                 isMoving = false;
                 targetPos = pos;
+                // Whoever waits for the card to settle sees it in the next frame, as at 60 frames a second.
+                World.WakeWithin(0f);
             }
         }
     }

@@ -103,9 +103,11 @@ public partial class Player : Behaviour
         if (!Motion.Arrived(pos, targetPos))
         {
             gameObject.Position = Motion.StepTowards(pos, targetPos, movingSpd * World.DeltaTime);
+            World.WakeWithin(movingSpd > 0f ? Vector3.Distance(gameObject.Position, targetPos) / movingSpd : 0f);
             return;
         }
         isMoving = false;
+        World.WakeWithin(0f);
         if (isReadyToAttack)
         {
             isReadyToAttack = false;

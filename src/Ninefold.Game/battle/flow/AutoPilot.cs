@@ -106,6 +106,11 @@ public sealed class AutoPilot : Behaviour
         {
             script = Play().GetEnumerator();
         }
+        else if (script != null)
+        {
+            lastYield = script.Current;
+        }
+        KeepPace(World, lastYield);
     }
 
     private void Report(string moment)
@@ -198,6 +203,28 @@ public sealed class AutoPilot : Behaviour
         World.Input.PrimaryHeld = false;
     }
 
+    /// <summary>
+    /// Yielded by a script that only watches the world until something changes (the hand settling,
+    /// the other side's turn): the frames it waits may be as long as the world allows. A plain
+    /// yield (0) is a counted frame of a gesture or a look just after one.
+    /// </summary>
+    internal const int Watching = 1;
+
+    private int lastYield;
+
+    /// <summary>
+    /// At unlimited speed a scripted player's gesture and its next look must see the frames a
+    /// player at 60 frames a second sees (some of its waits count frames): unless it only watches,
+    /// the next frame is a plain one.
+    /// </summary>
+    internal static void KeepPace(World world, int lastYield)
+    {
+        if (lastYield != Watching)
+        {
+            world.WakeWithin(0f);
+        }
+    }
+
     internal IEnumerable<int> Wait(float seconds)
     {
         if (brisk)
@@ -286,7 +313,7 @@ public sealed class AutoPilot : Behaviour
         {
             foreach (var f in MoveTo(RestPoint)) yield return f;
         }
-        yield return 0;
+        yield return Watching;
     }
 
     private IEnumerable<int> PlaySpiritTurn(BattleMgr battle)
@@ -329,7 +356,7 @@ public sealed class AutoPilot : Behaviour
         // Let the hand settle into its slots first, as the eye would.
         while (cards.handList.Any(c => c.isMoving) && battle.turnType == BattleMgr.TurnType.PlayerTurn)
         {
-            yield return 0;
+            yield return Watching;
         }
         foreach (var f in Wait(0.25f)) yield return f;
         if (battle.turnType != BattleMgr.TurnType.PlayerTurn || monster.isDead)
@@ -368,7 +395,7 @@ public sealed class AutoPilot : Behaviour
         }
         while (battle.IsAlive && battle.turnType == BattleMgr.TurnType.PlayerTurn && !monster.isDead)
         {
-            yield return 0;
+            yield return Watching;
         }
     }
 

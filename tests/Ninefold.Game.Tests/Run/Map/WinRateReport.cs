@@ -82,48 +82,8 @@ public class WinRateReport(ITestOutputHelper output)
     /// <summary>True for a won run, false for a lost one (with the monster met last); a reason when the run broke off or was played by another character.</summary>
     private static (bool? won, string? why, string? lostTo) PlayOne(string nodeId, int playerId, int seed)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "ninefold-winrate-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var h = GameHarness.Boot(dir, seed, "en-US");
-            var data = GameDataMgr.Instance!;
-            Array.Fill(data.gameData.chapterList, 1);
-            data.SaveGameData();
-            // The character screen shows the roster's choice when it opens, so the run sets out with it.
-            if (!PlayerMgr.Ensure(h.World).ChooseCharacter(playerId))
-            {
-                return (null, $"character {playerId} could not be chosen", null);
-            }
-            var pilot = RunPilot.Attach(h.World, new RunPilotOptions { mapNode = nodeId, playerId = playerId });
-            var played = new HashSet<int>();
-            for (var i = 0; i < 60000 && !pilot.Finished && pilot.Failure == null; i++)
-            {
-                h.Frame();
-                if (h.Screen == Screens.Battle && BattleMgr.Instance.IsPresent() && PlayerMgr.Instance is { } roster && roster.IsPresent())
-                {
-                    played.Add(roster.currentPlayerId);
-                }
-            }
-            if (!pilot.Finished || pilot.Failure != null)
-            {
-                return (null, pilot.Failure ?? "the run did not end", null);
-            }
-            if (played.Count != 1 || !played.Contains(playerId))
-            {
-                return (null, $"the run was played by character(s) {string.Join(", ", played)}", null);
-            }
-            var won = pilot.EndScreen == Screens.Victory;
-            return (won, null, won || pilot.monstersMet.Count == 0 ? null : pilot.monstersMet[^1].id);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dir, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        // Played by the balance simulator's own code, at 60 frames a second as the fixture's runs.
+        var run = Simulation.Play(new SimulatedRunSetup { seed = seed, playerId = playerId, mapNode = nodeId, unlimited = false });
+        return run.Broken ? (null, run.Failure, null) : (run.Won, null, run.LostTo);
     }
 }

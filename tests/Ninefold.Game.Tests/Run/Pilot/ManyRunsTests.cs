@@ -40,9 +40,32 @@ public class ManyRunsTests(ITestOutputHelper output)
             $"{results.Average(r => r.Battles):0.##} battles a run, {results.Average(r => r.Frames):0} frames a run (most {results.Max(r => r.Frames)}), {clock.Elapsed.TotalSeconds:0.#} s for {Runs} runs"));
     }
 
+    /// <summary>
+    /// Unlimited speed (frames as long as the world's next due thing) changes no rule: recorded
+    /// seeds of every chapter and every extra of the pilot play the same moves and end in the same
+    /// record as the fixture's, in fewer frames.
+    /// </summary>
+    [Fact]
+    public void Recorded_runs_play_the_same_at_unlimited_speed()
+    {
+        // Seeds 1 to 60 hold every chapter with each extra (re-roll, skill, restart, gold, key events);
+        // all 200 were found equal too, but take as long again as the recorded runs themselves.
+        var seeds = Enumerable.Range(1, 60).ToList();
+        var results = new RunResult[seeds.Count];
+        Parallel.For(0, seeds.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            i => results[i] = PlayOne(seeds[i], unlimited: true));
+        var failed = results.Where(r => r.Failure != null).Select(r => r.Failure).ToList();
+        Assert.True(failed.Count == 0, $"{failed.Count} runs broke a rule at unlimited speed; first: {failed.FirstOrDefault()}");
+        var recorded = File.ReadAllLines(RecordedRuns.FixturePath);
+        var differences = seeds.Where((seed, i) => recorded[seed - 1] != results[i].Recorded)
+            .Select(seed => "seed " + seed.ToString(CultureInfo.InvariantCulture)).ToList();
+        Assert.True(differences.Count == 0, "at unlimited speed these runs played other moves or ended in another record: " + string.Join(", ", differences));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{results.Average(r => r.Frames):0} frames a run at unlimited speed"));
+    }
+
     private sealed record RunResult(int Chapter, bool Won, int Battles, int Frames, string? Failure, string Recorded = "");
 
-    private static RunResult PlayOne(int seed)
+    private static RunResult PlayOne(int seed, bool unlimited = false)
     {
         var chapter = seed % 3;
         var options = new RunPilotOptions
@@ -56,6 +79,7 @@ public class ManyRunsTests(ITestOutputHelper output)
         try
         {
             using var w = new RunWorld(seed, options, chapter);
+            w.H.Unlimited = unlimited;
             var moves = MoveRecorder.Attach(w.World);
             var frames = w.Play();
             var end = w.Pilot.EndScreen;
