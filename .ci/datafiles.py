@@ -6,7 +6,7 @@
 
 data.ini: "NFSV", revision (1 or 2), one tagged value (the record), and for revision 2 the CRC-32C of
 every byte before it. settings and run (the run kept to continue): text lines, the last "check=XXXXXXXX",
-the CRC-32C of the lines before; the run's first field is "version=1" and it names the phase it was kept at.
+the CRC-32C of the lines before; the run's first field is its "version=N" and it names the phase it was kept at.
 """
 import struct
 import sys
@@ -148,7 +148,7 @@ def run_state(d):
     if last != f"check={check}".encode():
         return "bad check"
     lines = [l for l in body.decode("utf-8", "replace").split("\n") if l and not l.startswith("#")]
-    if not lines or lines[0] != "version=1":
+    if not lines or not lines[0].startswith("version=") or not lines[0][8:].isdigit():
         return "bad version"
     fields = dict(l.split("=", 1) for l in lines if "=" in l)
     if fields.get("phase") not in RUN_PHASES:

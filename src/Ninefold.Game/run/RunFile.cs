@@ -18,7 +18,10 @@ namespace Ninefold;
 public sealed class RunFile
 {
     public const string FileName = "run";
-    public const int Version = 1;
+    // 2: the offer's cards whole (monster, place, every prize), the prizes promised for the battle,
+    // the roster's blessings and strengths, the summary's counts. A file of version 1 cannot be
+    // continued as it was played, so it is refused (set aside), never filled in.
+    public const int Version = 2;
     internal const long MaxFileBytes = 256 * 1024;
     private const string Header = "# Ninefold run in progress, to continue after closing; the last line checks the others.";
 
@@ -409,6 +412,8 @@ public sealed class RunFile
                     throw new FormatException($"version: {v} is a newer format than this game reads ({Version})");
                 if (v < 1)
                     throw new FormatException($"version: {v} is no format of this game");
+                if (v < Version)
+                    throw new FormatException($"version: {v} is an older format, which this game no longer continues");
             }
             if (!Keys.Contains(key))
                 throw new FormatException($"{key}: no field of a run (line {lineNo})");
