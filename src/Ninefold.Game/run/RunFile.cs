@@ -446,7 +446,7 @@ public sealed class RunFile
         (f.blessSpade, f.blessClub, f.blessHeart, f.blessDiamond) = (N("blessSpade"), N("blessClub"), N("blessHeart"), N("blessDiamond"));
         (f.fireDamage, f.frostDamage, f.thunderDamage, f.poisonDamage, f.actionEffect, f.healEffect) =
             (N("fireDamage"), N("frostDamage"), N("thunderDamage"), N("poisonDamage"), N("actionEffect"), N("healEffect"));
-        // Health above its most happens in play (an item's health on a character at full health), so only a fallen one is refused.
+        // Health above its most happens in play (a heal is not capped), so only a fallen character is refused.
         if (f.maxHp <= 0 || f.hp <= 0)
             throw new FormatException($"hp: {f.hp} of {f.maxHp} is no living character");
         f.deck = Names("deck", fields["deck"]);
