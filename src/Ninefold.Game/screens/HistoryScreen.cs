@@ -40,6 +40,7 @@ public static class HistoryKeys
     public const string LastRuns = "91222";
     /// <summary>"Press a seed in the list, then copy it."</summary>
     public const string CopyTip = "91226";
+    public const string CopySeed = "91227";
     /// <summary>"Damaged lines skipped: {0}".</summary>
     public const string Skipped = "91223";
     /// <summary>"{0}%" as each language writes a percentage.</summary>
@@ -278,9 +279,13 @@ public sealed class HistoryView : Behaviour
             return;
         }
         Headers(list);
-        copyButton = Ui.Button(list, Art.btn_secondary, HistoryLayout.CopyPos, CopyChosen, SeedKeys.Copy, 0.3f / 0.7f, name: "Button copy seed");
+        // No hover tip: it would lie over the note under the button, which says how when nothing is chosen.
+        copyButton = Ui.Button(list, Art.btn_secondary, HistoryLayout.CopyPos, CopyChosen, HistoryKeys.CopySeed, 0.3f / 0.7f, name: "Button copy seed");
         copyButton.gameObject.localScale = new Vector3(0.7f, 0.7f, 1);
-        HoverTip.Attach(copyButton.gameObject, HistoryKeys.CopyTip, Vector2.Zero);
+        foreach (var label in copyButton.gameObject.GetBehavioursInChildren<TextRenderer>())
+        {
+            label.FitLines(0.3f / 0.7f, 0.2f / 0.7f, 1);
+        }
         copyNote = Text(list, "", HistoryLayout.CopyPos + new Vector3(0, -0.5f, 0), 0.2f, Palette.Spade, TextAlign.Center, 2.6f, "Copy note");
         scrollTrack = Flat(list, "Scroll track", new Vector3(HistoryLayout.ScrollX, (HistoryLayout.ListTop + HistoryLayout.ListBottom) / 2, -2),
             new Vector2(0.12f, HistoryLayout.ListTop - HistoryLayout.ListBottom), new Color(20, 12, 10, 160));
