@@ -244,7 +244,7 @@ public sealed class RunFile
         Int("version", Version);
         Line("phase", phase.ToString());
         Int("seed", seed);
-        Line("random", $"{random.Item1:X8},{random.Item2:X8},{random.Item3:X8},{random.Item4:X8}");
+        Line("random", WriteRandom(random));
         Int("character", character);
         Int("hp", hp); Int("maxHp", maxHp); Int("attack", attack); Int("def", def); Int("mind", mind);
         Int("gold", gold); Int("maxMana", maxMana); Int("handCards", handCards);
@@ -431,13 +431,7 @@ public sealed class RunFile
             || fields["phase"].Any(ch => !char.IsLetter(ch)))
             throw new FormatException($"phase: '{fields["phase"]}' is no phase a run is kept at");
         f.seed = N("seed");
-        var words = fields["random"].Split(',');
-        if (words.Length != 4 || words.Any(w => w.Length != 8 || w.AsSpan().ContainsAnyExcept("0123456789ABCDEF")))
-            throw new FormatException("random: not four words of eight hex digits");
-        var st = words.Select(w => uint.Parse(w, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)).ToArray();
-        if ((st[0] | st[1] | st[2] | st[3]) == 0)
-            throw new FormatException("random: all zero, no state of the random source");
-        f.random = (st[0], st[1], st[2], st[3]);
+        f.random = ReadRandom(fields["random"]);
         f.character = N("character");
         (f.hp, f.maxHp, f.attack, f.def, f.mind, f.gold, f.maxMana, f.handCards) =
             (N("hp"), N("maxHp"), N("attack"), N("def"), N("mind"), N("gold"), N("maxMana"), N("handCards"));
@@ -542,5 +536,20 @@ public sealed class RunFile
                 throw new FormatException($"{field}: '{n}' is no id");
         }
         return names;
+    }
+
+    /// <summary>The random source's state as the run and replay files write it: four words of eight hex digits.</summary>
+    internal static string WriteRandom((uint, uint, uint, uint) state) => $"{state.Item1:X8},{state.Item2:X8},{state.Item3:X8},{state.Item4:X8}";
+
+    /// <summary>Reads what <see cref="WriteRandom"/> wrote; anything else (an all-zero state too) is refused naming the field.</summary>
+    internal static (uint, uint, uint, uint) ReadRandom(string text)
+    {
+        var words = text.Split(',');
+        if (words.Length != 4 || words.Any(w => w.Length != 8 || w.AsSpan().ContainsAnyExcept("0123456789ABCDEF")))
+            throw new FormatException("random: not four words of eight hex digits");
+        var st = words.Select(w => uint.Parse(w, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)).ToArray();
+        if ((st[0] | st[1] | st[2] | st[3]) == 0)
+            throw new FormatException("random: all zero, no state of the random source");
+        return (st[0], st[1], st[2], st[3]);
     }
 }

@@ -203,13 +203,7 @@ public static partial class Screens
     /// <summary>The start screen's way in.</summary>
     private static void BuildHistoryButton(World world, GameObject root)
     {
-        var b = Ui.Button(root, Art.btn_secondary, HistoryLayout.StartButtonPos, () => world.LoadScreen(History), HistoryKeys.StartButton, 0.32f, name: "History");
-        HoverTip.Attach(b.gameObject, HistoryKeys.StartTip, Vector2.Zero);
-        foreach (var label in b.gameObject.GetBehavioursInChildren<TextRenderer>())
-        {
-            label.maxWidth = 2.4f;
-            label.FitLines(0.32f, 0.24f, 1);
-        }
+        StartCornerButton(root, HistoryLayout.StartButtonPos, () => world.LoadScreen(History), HistoryKeys.StartButton, HistoryKeys.StartTip, "History");
     }
 }
 

@@ -5,6 +5,22 @@ namespace Ninefold;
 
 public static partial class Screens
 {
+    /// <summary>
+    /// A small button in the start screen's bottom corner, leading to a screen of its own, with its
+    /// tip. A long word ("Энциклопедия") keeps clear of the button's ornaments.
+    /// </summary>
+    private static UiButton StartCornerButton(GameObject root, Vector3 pos, Action onClick, string labelKey, string tipKey, string name)
+    {
+        var b = Ui.Button(root, Art.btn_secondary, pos, onClick, labelKey, 0.32f, name: name);
+        HoverTip.Attach(b.gameObject, tipKey, Vector2.Zero);
+        foreach (var label in b.gameObject.GetBehavioursInChildren<TextRenderer>())
+        {
+            label.maxWidth = 2.4f;
+            label.FitLines(0.32f, 0.24f, 1);
+        }
+        return b;
+    }
+
     /// <summary>Where the start screen's adventure button leads; later screens set the real entry.</summary>
     internal static int AdventureEntry = Battle;
 
