@@ -126,6 +126,14 @@ public sealed class RunWatch : Behaviour
         {
             return;
         }
+        if (World.FrameSource is ReplayPlayer)
+        {
+            // A replay watched from the history plays on the record it was recorded from, in a
+            // folder of its own: its kills and rubies are not the player's, who has them back after.
+            mismatch = 0;
+            lastRubies = -1;
+            return;
+        }
         foreach (var m in World.FindAll<Monster>())
         {
             if (m.isDead && !m.gameObject.IsTemplate && dead.Add(m))
