@@ -1,10 +1,12 @@
 """Reads (and for a test, writes) the data directory's files the way the game does, for the fault scripts.
 
-  datafiles.py check DIR      one line: "data <ok CHECK rubies N items M|missing|bad WHY> settings <ok|missing|bad WHY>"
+  datafiles.py check DIR      one line: "data <ok CHECK rubies N items M|missing|bad WHY> settings <ok|missing|bad WHY>
+                              run <ok CHECK PHASE|missing|bad WHY>"
   datafiles.py rich DIR N     rewrites DIR/data.ini with N rubies and the tutorial played (the file must be a good one)
 
 data.ini: "NFSV", revision (1 or 2), one tagged value (the record), and for revision 2 the CRC-32C of
-every byte before it. settings: text lines, the last "check=XXXXXXXX", the CRC-32C of the lines before.
+every byte before it. settings and run (the run kept to continue): text lines, the last "check=XXXXXXXX",
+the CRC-32C of the lines before; the run's first field is its "version=N" and it names the phase it was kept at.
 """
 import struct
 import sys
@@ -128,7 +130,30 @@ def check(d):
         settings = "ok" if last == f"check={crc32c(body):08X}".encode() else "bad check"
     except FileNotFoundError:
         settings = "missing"
-    print(f"data {data} settings {settings.replace(' ', '_')}")
+    print(f"data {data} settings {settings.replace(' ', '_')} run {run_state(d)}")
+
+
+RUN_PHASES = {"ChapterCard", "OpeningTalk", "Offer", "Battle", "MonsterTalk", "Reward", "FollowUpTalk"}
+
+
+def run_state(d):
+    try:
+        with open(d + "/run", "rb") as f:
+            s = f.read()
+    except FileNotFoundError:
+        return "missing"
+    body = s[:s.rstrip(b"\n").rfind(b"\n") + 1]
+    last = s[len(body):].strip()
+    check = f"{crc32c(body):08X}"
+    if last != f"check={check}".encode():
+        return "bad check"
+    lines = [l for l in body.decode("utf-8", "replace").split("\n") if l and not l.startswith("#")]
+    if not lines or not lines[0].startswith("version=") or not lines[0][8:].isdigit():
+        return "bad version"
+    fields = dict(l.split("=", 1) for l in lines if "=" in l)
+    if fields.get("phase") not in RUN_PHASES:
+        return "bad phase"
+    return f"ok {check} {fields['phase']}"
 
 
 def rich(d, rubies):

@@ -9,12 +9,34 @@
 #  - data.ini is the last save the killed process's log names, or one made after it (killed between
 #    the rename and the log line): never one older than the last save the log says was written;
 #  - the next start sets nothing aside (no .bad, no "wrong"): there is nothing damaged to set aside.
-# Usage: [FAULT_KILL_SEED=N] .ci/fault-kill.sh [KILLS]   (default 20; the long form: 500)
+# And for the run kept to continue (the file run, written at every boundary of a run and as its
+# battles pay, removed as its outcome is settled), with sessions that play runs and are killed in
+# them (the kind "run": the scripted player continues a kept run from the start screen, or sets out
+# on a new one), often during the run file's saves:
+#  - run is whole (its check matches, its version and phase are ones the game keeps) or absent;
+#  - run is the last one the log names as kept, or one kept after it (killed between the rename
+#    and the log line), never an older one; none after the log says the run's outcome was settled
+#    (lost, left, won: its file goes before anything is granted);
+#  - the next start that reaches the start screen offers exactly that run to continue, or none.
+# The record's check above (never older than the last save the log names) holds for the grants of
+# runs too: every grant is saved at once.
+# Usage: [FAULT_KILL_SEED=N] .ci/fault-kill.sh [KILLS]   (default 20)
+# The long form: FAULT_KILL_LONG=1 .ci/fault-kill.sh  (300 kills, the longer delays below; KILLS
+# still wins when given).
 source "$(dirname "$0")/common.sh"
-KILLS=${1:-20}
+if [ -n "${FAULT_KILL_LONG:-}" ]; then
+    KILLS=${1:-300}
+    : "${FAULT_KILL_AUTOPLAY_MAX:=12}" "${FAULT_KILL_POKE_MAX:=6}" "${FAULT_KILL_FIRST:=10}" "${FAULT_KILL_RUN_MAX:=24}"
+else
+    KILLS=${1:-20}
+fi
 # Seconds at most before a kill (the first session's: at least), for the scripted player and the
 # random pointer: FAULT_KILL_AUTOPLAY_MAX, FAULT_KILL_POKE_MAX, FAULT_KILL_FIRST.
-# The short form keeps them small; the long form (500 kills) was run with 12, 6 and 10.
+# FAULT_KILL_RUN_MAX and FAULT_KILL_RUN_LONG for the sessions that play runs (short ones and one in
+# four long ones). The short form keeps them small; the long form takes 12, 6, 10, 24 and 40
+# unless they are given.
+RUN_MAX=${FAULT_KILL_RUN_MAX:-20}
+RUN_LONG=${FAULT_KILL_RUN_LONG:-40}
 AUTOPLAY_MAX=${FAULT_KILL_AUTOPLAY_MAX:-8}
 POKE_MAX=${FAULT_KILL_POKE_MAX:-4}
 FIRST=${FAULT_KILL_FIRST:-6}
@@ -26,9 +48,10 @@ D="$TMP/data"
 LOG="$D/ninefold.log"
 CHECK="python3 $ROOT/.ci/datafiles.py"
 RANDOM=${FAULT_KILL_SEED:-7}
-KINDS=(autoplay shop characters autoplay mirror settings)
-declare -A KILLED_IN
+KINDS=(autoplay run shop characters run autoplay mirror run settings)
+declare -A KILLED_IN KILLED_AT_PHASE
 SAVES_BEFORE_KILL=0; BAG_CHANGES=0; UNLOGGED=0; SESSIONS_SAVED=0
+RUN_KEEPS=0; RUN_UNLOGGED=0; RUN_REMOVED_UNLOGGED=0; RUN_TMP=0; RUN_OFFERED=0; RUN_CONTINUED=0; RUN_ENDED=0
 
 # The window covers the display at 0,0 (full screen, no window manager): world x -9.6..9.6 and
 # y 5.4..-5.4 are pixels 0..1920 and 0..1080.
@@ -60,6 +83,13 @@ for ((i = 0; i < KILLS; i++)); do
     else
         case $kind in
             autoplay) args=(--autoplay 3); delay=$((RANDOM % AUTOPLAY_MAX)) ;;
+            # A kept run is continued at once; a new one is set out on after the mirror, the shop,
+            # the characters and the map, at a person's pace.
+            # One run session in four is a long one, so battles are won, rewards taken and runs
+            # ended between kills (a battle is continued from its start, so short sessions alone
+            # would fight the same battle for ever).
+            run) args=(--autoplay 1); delay=$((4 + RANDOM % RUN_MAX))
+                 [ $((RANDOM % 4)) -eq 0 ] && delay=$((20 + RANDOM % RUN_LONG)) ;;
             shop) args=(--screen 9); delay=$((RANDOM % POKE_MAX)) ;;
             characters) args=(--screen 2); delay=$((RANDOM % POKE_MAX)) ;;
             mirror) args=(--screen 8); delay=$((RANDOM % POKE_MAX)) ;;
@@ -77,7 +107,7 @@ for ((i = 0; i < KILLS; i++)); do
     dotnet "$EXE" --data-dir "$D" --seed "$i" "${args[@]}" >"$TMP/out" 2>"$TMP/err" &
     GPID=$!
     PPID_POKE=""
-    if [ "$kind" != autoplay ] && [ $i -gt 0 ]; then
+    if [ "$kind" != autoplay ] && [ "$kind" != run ] && [ $i -gt 0 ]; then
         for _ in $(seq 100); do grep -q "screen [1-9] loaded" "$LOG" 2>/dev/null && break; sleep 0.1; done
         poke "$kind" & PPID_POKE=$!
     fi
@@ -86,6 +116,7 @@ for ((i = 0; i < KILLS; i++)); do
     kill -KILL "$GPID" 2>/dev/null; wait "$GPID" 2>/dev/null; GPID=""
     [ -n "$PPID_POKE" ] && { kill "$PPID_POKE" 2>/dev/null; wait "$PPID_POKE" 2>/dev/null; }
     xdotool mouseup 1 2>/dev/null
+    [ -e "$D/run.tmp" ] && RUN_TMP=$((RUN_TMP + 1))
 
     # The start that was killed must not have set anything aside: everything it found was whole.
     if grep -qE "^wrong$|\.bad|defaults used" "$LOG" 2>/dev/null; then
@@ -114,6 +145,51 @@ for ((i = 0; i < KILLS; i++)); do
     [[ $now == *"settings ok"* || $now == *"settings missing"* ]] || fail "kill $i ($kind): settings damaged: $now"
     [[ $prev == "data ok"* && $now == "data missing"* ]] && fail "kill $i ($kind): data.ini vanished"
     ls "$D" | grep -q '\.bad$' && fail "kill $i ($kind): a file was set aside: $(ls "$D" | grep '\.bad$')"
+
+    # The run kept to continue. This start, if it reached the start screen, offered the run the
+    # kill before left (checked there), or none.
+    read -r -a words <<<"$now"
+    rstate=${words[-3]}; rcheck=${words[-2]}; rphase=${words[-1]}
+    [ "${words[-2]}" = run ] && { rstate=${words[-1]}; rcheck=""; rphase=""; }
+    # (Judged where the start screen said which: a kill inside its build leaves neither line.)
+    if [ -n "${expect_offer+x}" ] && grep -qE "run: (a|no) kept run to continue" "$LOG" 2>/dev/null; then
+        offered=$(grep -c "run: a kept run to continue" "$LOG")
+        if [ "$expect_offer" = none ] && [ "$offered" -gt 0 ]; then
+            fail "kill $i ($kind): the start offered a run to continue with no run kept"
+        elif [ "$expect_offer" != none ] && ! grep -q "run: a kept run to continue, at $expect_offer" "$LOG"; then
+            [ "$offered" -gt 0 ] && fail "kill $i ($kind): the start offered another run than the one kept ($expect_offer): $(grep 'kept run to continue' "$LOG" | head -1)"
+            [ "$offered" -eq 0 ] && fail "kill $i ($kind): the start did not offer the kept run ($expect_offer)"
+        fi
+        [ "$offered" -gt 0 ] && RUN_OFFERED=$((RUN_OFFERED + 1))
+    fi
+    grep -q "^run: continued at" "$LOG" 2>/dev/null && RUN_CONTINUED=$((RUN_CONTINUED + 1))
+    RUN_ENDED=$((RUN_ENDED + $(grep -cE "the kept run is gone|the kept run given up" "$LOG" 2>/dev/null)))
+    keeps=$(grep -o "kept run: [A-Za-z]*, [0-9]* bytes, check [0-9A-F]*" "$LOG" 2>/dev/null | awk '{print $NF}')
+    RUN_KEEPS=$((RUN_KEEPS + $(grep -c . <<<"$keeps")))
+    lastkeep=$(tail -n 1 <<<"$keeps")
+    lastevent=$(grep -E "kept run: [A-Za-z]*, [0-9]* bytes|the kept run is gone|the kept run given up" "$LOG" 2>/dev/null | tail -1)
+    case $rstate in
+        ok)
+            if [[ $lastevent == *"the kept run is gone"* || $lastevent == *"given up"* ]]; then
+                fail "kill $i ($kind): a run is kept ($rphase) after the log says it was settled: $lastevent"
+            elif [ -n "$lastkeep" ] && [ "$rcheck" != "$lastkeep" ]; then
+                if grep -qx "$rcheck" <<<"$keeps"; then
+                    fail "kill $i ($kind): the kept run is an older one ($rcheck) than the last the log names ($lastkeep)"
+                else
+                    RUN_UNLOGGED=$((RUN_UNLOGGED + 1))
+                fi
+            fi
+            KILLED_AT_PHASE[$rphase]=$((${KILLED_AT_PHASE[$rphase]:-0} + 1))
+            expect_offer=$rphase
+            ;;
+        missing)
+            # Gone after the log named a keep: killed between a settled run's removal and its log line.
+            [[ $lastevent == "kept run"* ]] && RUN_REMOVED_UNLOGGED=$((RUN_REMOVED_UNLOGGED + 1))
+            KILLED_AT_PHASE[none]=$((${KILLED_AT_PHASE[none]:-0} + 1))
+            expect_offer=none
+            ;;
+        *) fail "kill $i ($kind): the kept run is broken: $now" ;;
+    esac
     SAVES_BEFORE_KILL=$((SAVES_BEFORE_KILL + $(grep -c . <<<"$logged")))
     [ $((i % 25)) -eq 0 ] && echo "   kill $i ($kind, after ${delay}s): $now; last logged save ${last:-none}"
     read -r _ _ _ _ _ _ items_now _ <<<"$now"; read -r _ _ _ _ _ _ items_prev _ <<<"$prev"
@@ -124,6 +200,9 @@ done
 echo "   $i kills in $SECONDS s; $SAVES_BEFORE_KILL saves logged by the killed starts ($SESSIONS_SAVED starts saved), $UNLOGGED kills fell between a save's rename and its log line"
 echo "   $BAG_CHANGES kills found the bag changed since the one before (buys, items worn or put back)"
 echo "   killed on: $(for k in "${!KILLED_IN[@]}"; do echo -n "$k x${KILLED_IN[$k]}; "; done)"
+echo "   runs: $RUN_KEEPS keeps logged, $RUN_ENDED runs settled or given up, $RUN_CONTINUED starts continued a kept run, $RUN_OFFERED offered one;"
+echo "   $RUN_TMP kills left a run.tmp (killed in a run file's save), $RUN_UNLOGGED between a keep's rename and its log line, $RUN_REMOVED_UNLOGGED between a removal and its log line"
+echo "   the kept run after each kill: $(for k in "${!KILLED_AT_PHASE[@]}"; do echo -n "$k x${KILLED_AT_PHASE[$k]}; "; done)"
 echo "   now: $($CHECK check "$D")"
 if [ $FAILED -ne 0 ]; then echo "FAULT-KILL FAILED"; exit 1; fi
 echo "FAULT-KILL OK"

@@ -28,6 +28,8 @@ public sealed class RunPilotOptions
     public int runs = 1;
     /// <summary>Stops, with the pointer let go, as soon as the first battle has begun (tests of the battle).</summary>
     public bool stopAtBattle;
+    /// <summary>A run kept on the start screen is continued (its Continue pressed) rather than given up for a new one.</summary>
+    public bool continueKept = true;
     /// <summary>At the machine's pace (tests, benchmarks) or a person's (pictures, demonstrations).</summary>
     public bool brisk = true;
     /// <summary>
@@ -70,6 +72,7 @@ public sealed class RunPilot : Pilot
     public const string TutorialTip = "tutorial_tip";
     public const string MirrorScreen = "mirror_screen";
     public const string ShopScreen = "shop_screen";
+    public const string ContinueButton = "continue_button";
 
     public RunPilotOptions options = new();
 
@@ -276,6 +279,21 @@ public sealed class RunPilot : Pilot
         {
             foreach (var f in Look(0.3f)) yield return f;
             foreach (var f in Click(cover)) yield return f;
+            yield break;
+        }
+        // Asked before a new run gives up a kept one: the pilot set out for a new run, so Yes.
+        if (World.FindAll<StartAfresh>().FirstOrDefault(Shown) is { } afresh)
+        {
+            foreach (var f in Look(0.3f)) yield return f;
+            foreach (var f in Click(afresh.gameObject.Position)) yield return f;
+            yield break;
+        }
+        if (screen == Screens.Start && options.continueKept && !World.IsPaused
+            && World.FindAll<UiButton>().FirstOrDefault(b => Shown(b) && b.gameObject.name == "Continue") is { } go)
+        {
+            foreach (var f in Look(0.6f)) yield return f;
+            Report(ContinueButton);
+            foreach (var f in LeaveBy(go.gameObject.Position, Screens.Battle)) yield return f;
             yield break;
         }
         // A question over the screen (leaving the run) holds it still until it is answered.
@@ -703,6 +721,11 @@ public sealed class RunPilot : Pilot
         for (var i = 0; i < 30 && World.CurrentScreen == from; i++)
         {
             yield return 0;
+        }
+        // Setting out for a new run while one is kept asks first; the next look answers it.
+        if (World.CurrentScreen == from && expected == Screens.Battle && World.FindAll<StartAfresh>().Any(Shown))
+        {
+            yield break;
         }
         if (World.CurrentScreen != expected && World.CurrentScreen != orElse)
         {

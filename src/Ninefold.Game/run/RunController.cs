@@ -44,7 +44,7 @@ public enum RunOutcome
 /// written to the log as an error and the step is taken anyway, so the player is never left on a
 /// screen with nothing to press.</para>
 /// </summary>
-public sealed class RunController : Behaviour
+public sealed partial class RunController : Behaviour
 {
     public RunPhase Phase { get; private set; } = RunPhase.None;
 
@@ -143,6 +143,7 @@ public sealed class RunController : Behaviour
         if (enemies.IsPresent())
         {
             run.Subscribe<Monster, bool>(() => ref enemies.runMonsterDialog, run.MonsterBeaten);
+            run.Subscribe<Monster>(() => ref enemies.runRuby, run.MonsterFalls);
         }
         return run;
     }
@@ -208,9 +209,9 @@ public sealed class RunController : Behaviour
     /// </summary>
     private void Keep(RunPhase from, RunPhase to)
     {
-        if (to >= RunPhase.Summary)
+        if (to >= RunPhase.BossTalk)
         {
-            RunFile.Remove(World.Platform.DataDirectory, World.Log.Write);
+            Settle("the run at " + to);
             return;
         }
         if (to != RunPhase.Offer)
@@ -221,10 +222,68 @@ public sealed class RunController : Behaviour
 
     private void KeepNow()
     {
+        if (settled)
+        {
+            return;
+        }
         var file = RunFile.Take(this);
-        if (file.Save(World.Platform.DataDirectory, World.Log.Write) is null)
+        LastKeepFailed = file.Save(World.Platform.DataDirectory, World.Log.Write) is not null;
+        if (!LastKeepFailed)
         {
             Kept?.Invoke(file);
+        }
+    }
+
+    /// <summary>The last time the run was to be kept its file could not be written: closing the game now loses it.</summary>
+    public bool LastKeepFailed { get; private set; }
+
+    /// <summary>Set once the run's outcome is settled: its file is gone and nothing of it is kept again.</summary>
+    private bool settled;
+
+    /// <summary>The monster of the battle being fought has fallen; the battle's end has not come yet.</summary>
+    public bool BattleBeaten { get; private set; }
+
+    /// <summary>
+    /// The run's outcome is settled (the boss beaten, the player fallen, the run left): the kept run
+    /// goes before anything is granted, so no start after this can take it up and pay it again.
+    /// </summary>
+    public void Settle(string why)
+    {
+        if (settled)
+        {
+            return;
+        }
+        settled = true;
+        RunFile.Remove(World.Platform.DataDirectory, World.Log.Write);
+        Debug.Log("run: " + why + ": the kept run is gone");
+    }
+
+    /// <summary>
+    /// Something the run grants to the record is about to be granted (a promised prize that lasts):
+    /// the run is kept first with it marked granted, so a start after a close never grants it again.
+    /// </summary>
+    public void KeepBeforeGrant() => KeepNow();
+
+    /// <summary>
+    /// A monster has died, and its rubies are about to be paid into the record: the run is kept
+    /// first as a battle won, so continuing goes on from the battle's end instead of fighting (and
+    /// paying for) it again. The boss's fall settles the run.
+    /// </summary>
+    private void MonsterFalls(Monster m)
+    {
+        if (settled || battle == null || battle.isTour)
+        {
+            return;
+        }
+        if (m.isBoss || battle.isBoss)
+        {
+            Settle("the boss beaten");
+            return;
+        }
+        if (Phase == RunPhase.Battle && !BattleBeaten)
+        {
+            BattleBeaten = true;
+            KeepNow();
         }
     }
 
@@ -241,9 +300,20 @@ public sealed class RunController : Behaviour
 
     // ---- the steps ------------------------------------------------------------------------
 
-    /// <summary>The battle screen has started: the chapter card comes.</summary>
+    /// <summary>The battle screen has started: the chapter card comes (a continued run takes up its own phase as it starts).</summary>
     public void Begin()
     {
+        if (Resuming)
+        {
+            return;
+        }
+        // The learned talents raise the run's starting numbers before the run is first kept, so
+        // a run continued from its chapter card starts from the same numbers (applied once: the
+        // adventure panel's start, which applies them too, finds them applied).
+        if (battle is { isTour: false })
+        {
+            AbilityMgr.Live(World).ActiveAbilitys();
+        }
         var dialogs = DialogMgr.Instance;
         Enter(RunPhase.ChapterCard, "the screen start");
         if (!dialogs.IsPresent())
@@ -267,6 +337,7 @@ public sealed class RunController : Behaviour
     {
         followUpDialog = card.nextDialog;
         eventFought = card;
+        BattleBeaten = false;
         Enter(RunPhase.Battle, "an event taken");
     }
 
@@ -285,6 +356,7 @@ public sealed class RunController : Behaviour
             // The run ended before the monster's end of battle came (the player fell with it).
             return true;
         }
+        BattleBeaten = false;
         Enter(RunPhase.MonsterTalk, "a monster beaten");
         var dialogs = DialogMgr.Instance;
         if (!dialogs.IsPresent())
@@ -371,6 +443,7 @@ public sealed class RunController : Behaviour
     /// <summary>The leave-run button's yes: the run ends as left, before the screen changes.</summary>
     public void Leave()
     {
+        Settle("the run left");
         leaving = true;
         battle?.EndAdventure();
         Enter(RunPhase.Ended, "the run left");
@@ -385,6 +458,7 @@ public sealed class RunController : Behaviour
     {
         var b = battle!;
         var r = end!;
+        Settle(b.isVictory ? "the run won" : leaving ? "the run left" : "the run lost");
         Outcome = b.isVictory ? RunOutcome.Won : leaving ? RunOutcome.Left : RunOutcome.Lost;
         if (b.isVictory)
         {

@@ -18,7 +18,10 @@ namespace Ninefold;
 public sealed class RunFile
 {
     public const string FileName = "run";
-    public const int Version = 1;
+    // 2: the offer's cards whole (monster, place, every prize), the prizes promised for the battle,
+    // the roster's blessings and strengths, the summary's counts. A file of version 1 cannot be
+    // continued as it was played, so it is refused (set aside), never filled in.
+    public const int Version = 2;
     internal const long MaxFileBytes = 256 * 1024;
     private const string Header = "# Ninefold run in progress, to continue after closing; the last line checks the others.";
 
@@ -29,8 +32,10 @@ public sealed class RunFile
     // The character and its run numbers.
     public int character;
     public int hp, maxHp, attack, def, mind, gold, maxMana, handCards;
-    public int startAttack, startDef, startAction;
+    public int startAttack, startDef, startAction, startGold;
     public int spadeLevel, clubLevel, heartLevel, diamondLevel;
+    public int blessSpade, blessClub, blessHeart, blessDiamond;
+    public int fireDamage, frostDamage, thunderDamage, poisonDamage, actionEffect, healEffect;
 
     public List<string> deck = new();
     public List<string> skills = new();
@@ -50,12 +55,37 @@ public sealed class RunFile
     public List<string> events = new();
     public List<string> rewards = new();
 
-    /// <summary>The offer on the panel: each card's event and the reward drawn for it ("" when none).</summary>
-    public List<(string eventId, string reward)> offer = new();
+    /// <summary>
+    /// The offer on the panel, in the order the cards were made: each card's event (a re-rolled
+    /// card's is the generic one), the pool event it stands for, the monster it fights, its place
+    /// on the panel and every prize it promises.
+    /// </summary>
+    public List<OfferCard> offer = new();
 
-    /// <summary>The event being fought (-1 before the first) and its follow-up talk.</summary>
+    public readonly record struct OfferCard(string eventId, string source, string monster, int slot, List<string> rewards);
+
+    /// <summary>The event being fought ("" before the first), its monster and its follow-up talk.</summary>
     public string fought = "";
+    public string monster = "";
     public int followUp;
+
+    /// <summary>The prizes promised for the battle being fought, each with whether it has been granted already.</summary>
+    public List<(string reward, bool granted)> promised = new();
+
+    /// <summary>
+    /// The battle's monster is beaten and what its death pays is being granted: continuing goes on
+    /// from the battle's end, never into the battle again (which would pay it twice).
+    /// </summary>
+    public bool won;
+
+    // The one-off level-ups taken in this run, which the pool offers no more.
+    public bool handUp, manaUp;
+
+    /// <summary>The run's turns so far, and the whole seconds it has been played (over every session).</summary>
+    public int turns, seconds;
+
+    // What the run's summary counts: the record's rubies when it began and what it has moved since.
+    public int rubiesAtStart, rubiesFromRewards, rubiesSpent, monsterRubies;
 
     internal static string PathIn(string dataDirectory) => DataDirectory.Trim(dataDirectory) + "/" + FileName;
 
@@ -67,8 +97,11 @@ public sealed class RunFile
         if (roster.IsPresent())
         {
             f.character = roster.currentPlayerId;
-            (f.startAttack, f.startDef, f.startAction) = (roster.startAttack, roster.startDef, roster.startAction);
+            (f.startAttack, f.startDef, f.startAction, f.startGold) = (roster.startAttack, roster.startDef, roster.startAction, roster.startGold);
             (f.spadeLevel, f.clubLevel, f.heartLevel, f.diamondLevel) = (roster.spadeLevel, roster.clubLevel, roster.heartLevel, roster.diamondLevel);
+            (f.blessSpade, f.blessClub, f.blessHeart, f.blessDiamond) = (roster.blessSpade, roster.blessClub, roster.blessHeart, roster.blessDiamond);
+            (f.fireDamage, f.frostDamage, f.thunderDamage, f.poisonDamage, f.actionEffect, f.healEffect) =
+                (roster.fireDamage, roster.frostDamage, roster.thunderDamage, roster.poisonDamage, roster.actionEffectNum, roster.healEffectNum);
             if (roster.currentPlayer is { } p)
             {
                 (f.hp, f.maxHp, f.attack, f.def, f.mind, f.gold, f.maxMana, f.handCards) = (p.hp, p.maxHp, p.attack, p.def, p.mind, p.gold, p.maxMana, p.handCardNum);
@@ -92,23 +125,44 @@ public sealed class RunFile
         f.boss = run.battle?.isBoss ?? false;
         if (run.Chapter is { } ch)
             f.events.AddRange(ch.keyEventList.Where(e => e != null).Select(e => EventId(e)));
-        if (run.RewardPool is { } pool)
-            f.rewards.AddRange(pool.Where(r => r != null).Select(r => RewardId(r)));
+        if (RewardMgr.Instance is { } rewardMgr && rewardMgr.IsPresent())
+        {
+            f.rewards.AddRange(rewardMgr.allRewards.Where(r => r != null).Select(r => RewardId(r)));
+            f.promised.AddRange(rewardMgr.rewardAfterBattle.Where(r => r.IsPresent()).Select(r => (RewardId(r), r.granted)));
+            (f.handUp, f.manaUp) = (rewardMgr.isHandNumUp, rewardMgr.isMaxManaUP);
+        }
         if (AdventureMgr.Instance is { } adv && adv.IsPresent())
         {
             foreach (var o in adv.deleteList)
             {
-                if (o != null && o.GetBehaviour<EnemySelect>() is { } card)
-                    f.offer.Add((EventId(card), card.currentReward is { } r ? RewardId(r) : ""));
+                if (o != null && !o.IsDestroyed && o.GetBehaviour<EnemySelect>() is { } card)
+                {
+                    var source = card.sourceEvent is { } s ? EventId(s) : EventId(card);
+                    var monster = card.BattleMonster() is { } m ? MonsterId(m) : "";
+                    var x = o.GetBehaviour<MoveToPos>()?.targetPos.X ?? o.Position.X;
+                    int slot = (int)MathF.Round((x - adv.gameObject.Position.X + AdventureMgr.CardSpacing) / AdventureMgr.CardSpacing);
+                    f.offer.Add(new OfferCard(EventId(card), source, monster, slot, card.rewardLists.Where(r => r != null).Select(RewardId).ToList()));
+                }
             }
+            f.monsterRubies = adv.rubyNum;
         }
         (f.fought, f.followUp) = (run.eventFought is { } fought ? EventId(fought) : "", run.followUpDialog);
+        if (f.fought.Length > 0 && EnemyMgr.Instance?.nextBattleMonster is { } next)
+            f.monster = MonsterId(next);
+        f.won = run.BattleBeaten;
+        if (run.battle is { } b)
+        {
+            f.turns = b.turnCount;
+            f.seconds = (int)Math.Clamp((run.World.Platform.Now - b.startTime).TotalSeconds, 0, int.MaxValue);
+        }
+        var ledger = run.Ledger;
+        (f.rubiesAtStart, f.rubiesFromRewards, f.rubiesSpent) = (ledger.rubiesAtStart, ledger.rubiesFromRewards, ledger.rubiesSpent);
         return f;
     }
 
     // Events and rewards are named by their content ids, which their cards carry in their names
     // ("Event forest_wolf", "Reward 12"); a place in a pool would name another event once the pool changes.
-    internal const string EventPrefix = "Event ", RewardPrefix = "Reward ";
+    internal const string EventPrefix = "Event ", RewardPrefix = "Reward ", MonsterPrefix = "Monster ";
 
     private static string Unprefixed(string name, string prefix) =>
         name.StartsWith(prefix, StringComparison.Ordinal) ? name[prefix.Length..] : name;
@@ -116,6 +170,8 @@ public sealed class RunFile
     internal static string EventId(EnemySelect e) => Unprefixed(e.gameObject.name, EventPrefix);
 
     internal static string RewardId(Reward r) => Unprefixed(r.gameObject.name, RewardPrefix);
+
+    internal static string MonsterId(Monster m) => Unprefixed(m.gameObject.name, MonsterPrefix);
 
     // ---- the file -------------------------------------------------------------------------
 
@@ -125,10 +181,11 @@ public sealed class RunFile
         log ??= Debug.Log;
         string path = PathIn(dataDirectory);
         string? error;
+        byte[] bytes = ToBytes();
         try
         {
             DataDirectory.Ensure(dataDirectory);
-            error = DataFiles.WriteAtomically(path, ToBytes());
+            error = DataFiles.WriteAtomically(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -136,7 +193,27 @@ public sealed class RunFile
         }
         if (error is not null)
             log($"run {path}: not saved: {error}; closing the game now loses this run");
+        else
+        {
+            // Named as it was written, so what a start finds can be told apart from an older run.
+            string text = Encoding.UTF8.GetString(bytes);
+            string check = text[(text.LastIndexOf("check=", StringComparison.Ordinal) + "check=".Length)..].Trim();
+            log($"kept run: {phase}, {bytes.Length} bytes, check {check}");
+        }
         return error;
+    }
+
+    /// <summary>A kept run's file is there (whether it reads is <see cref="Load"/>'s to say).</summary>
+    public static bool Exists(string dataDirectory)
+    {
+        try
+        {
+            return DataFileSystem.Current.KindOf(PathIn(dataDirectory), out _) != FileKind.Missing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Removes the file of a run that has ended; a file that cannot go is logged.</summary>
@@ -167,12 +244,15 @@ public sealed class RunFile
         Int("version", Version);
         Line("phase", phase.ToString());
         Int("seed", seed);
-        Line("random", $"{random.Item1:X8},{random.Item2:X8},{random.Item3:X8},{random.Item4:X8}");
+        Line("random", WriteRandom(random));
         Int("character", character);
         Int("hp", hp); Int("maxHp", maxHp); Int("attack", attack); Int("def", def); Int("mind", mind);
         Int("gold", gold); Int("maxMana", maxMana); Int("handCards", handCards);
-        Int("startAttack", startAttack); Int("startDef", startDef); Int("startAction", startAction);
+        Int("startAttack", startAttack); Int("startDef", startDef); Int("startAction", startAction); Int("startGold", startGold);
         Int("spadeLevel", spadeLevel); Int("clubLevel", clubLevel); Int("heartLevel", heartLevel); Int("diamondLevel", diamondLevel);
+        Int("blessSpade", blessSpade); Int("blessClub", blessClub); Int("blessHeart", blessHeart); Int("blessDiamond", blessDiamond);
+        Int("fireDamage", fireDamage); Int("frostDamage", frostDamage); Int("thunderDamage", thunderDamage);
+        Int("poisonDamage", poisonDamage); Int("actionEffect", actionEffect); Int("healEffect", healEffect);
         Line("deck", string.Join(",", deck));
         Line("skills", string.Join(",", skills));
         Line("items", Ints(items));
@@ -186,9 +266,17 @@ public sealed class RunFile
         Int("boss", boss ? 1 : 0);
         Line("events", string.Join(",", events));
         Line("rewards", string.Join(",", rewards));
-        Line("offer", string.Join(",", offer.Select(o => o.eventId + ":" + o.reward)));
+        Line("offer", string.Join(",", offer.Select(o => $"{o.eventId}:{o.source}:{o.monster}:{o.slot.ToString(CultureInfo.InvariantCulture)}:{string.Join("+", o.rewards)}")));
         Line("fought", fought);
+        Line("monster", monster);
         Int("followUp", followUp);
+        Line("promised", string.Join(",", promised.Select(p => p.reward + ":" + (p.granted ? 1 : 0).ToString(CultureInfo.InvariantCulture))));
+        Int("won", won ? 1 : 0);
+        Int("handUp", handUp ? 1 : 0);
+        Int("manaUp", manaUp ? 1 : 0);
+        Int("turns", turns);
+        Int("seconds", seconds);
+        Int("rubiesAtStart", rubiesAtStart); Int("rubiesFromRewards", rubiesFromRewards); Int("rubiesSpent", rubiesSpent); Int("monsterRubies", monsterRubies);
         return CheckedText.Seal(Encoding.UTF8.GetBytes(sb.ToString()));
     }
 
@@ -271,15 +359,20 @@ public sealed class RunFile
         bool IsEvent(string id) => id == ch.boss.id || id == "generic " + ch.id || ch.keyEvents.Exists(e => e.id == id);
         bool IsReward(string id) => content.rewardPool.Exists(r => r.id == id)
             || (content.rewardChoice?.id == id) || (content.rewardGold?.id == id);
-        foreach (var e in events.Concat(offer.Select(o => o.eventId)).Append(fought))
+        foreach (var e in events.Concat(offer.SelectMany(o => new[] { o.eventId, o.source })).Append(fought))
         {
             if (e.Length > 0 && !IsEvent(e))
                 return $"events: event '{e}' is no event of chapter {ch.id}";
         }
-        foreach (var r in rewards.Concat(offer.Select(o => o.reward)))
+        foreach (var r in rewards.Concat(offer.SelectMany(o => o.rewards)).Concat(promised.Select(p => p.reward)))
         {
             if (r.Length > 0 && !IsReward(r))
                 return $"rewards: reward '{r}' does not exist";
+        }
+        foreach (var m in offer.Select(o => o.monster).Append(monster))
+        {
+            if (m.Length > 0 && !content.monsters.ContainsKey(m))
+                return $"monster: monster '{m}' does not exist";
         }
         return null;
     }
@@ -287,9 +380,12 @@ public sealed class RunFile
     private static readonly string[] Keys =
     [
         "version", "phase", "seed", "random", "character", "hp", "maxHp", "attack", "def", "mind", "gold", "maxMana", "handCards",
-        "startAttack", "startDef", "startAction", "spadeLevel", "clubLevel", "heartLevel", "diamondLevel", "deck", "skills", "items",
+        "startAttack", "startDef", "startAction", "startGold", "spadeLevel", "clubLevel", "heartLevel", "diamondLevel",
+        "blessSpade", "blessClub", "blessHeart", "blessDiamond", "fireDamage", "frostDamage", "thunderDamage", "poisonDamage",
+        "actionEffect", "healEffect", "deck", "skills", "items",
         "talents", "chapter", "stars", "mission", "fireflies", "battlesWon", "firefliesCaught", "boss", "events", "rewards", "offer",
-        "fought", "followUp",
+        "fought", "monster", "followUp", "promised", "won", "handUp", "manaUp", "turns", "seconds", "rubiesAtStart", "rubiesFromRewards",
+        "rubiesSpent", "monsterRubies",
     ];
 
     /// <summary>The run a whole file holds; FormatException naming the field for anything else.</summary>
@@ -316,6 +412,8 @@ public sealed class RunFile
                     throw new FormatException($"version: {v} is a newer format than this game reads ({Version})");
                 if (v < 1)
                     throw new FormatException($"version: {v} is no format of this game");
+                if (v < Version)
+                    throw new FormatException($"version: {v} is an older format, which this game no longer continues");
             }
             if (!Keys.Contains(key))
                 throw new FormatException($"{key}: no field of a run (line {lineNo})");
@@ -329,23 +427,21 @@ public sealed class RunFile
         }
         int N(string k) => Number(k, fields[k]);
         var f = new RunFile();
-        if (!Enum.TryParse(fields["phase"], false, out f.phase) || !Enum.IsDefined(f.phase) || f.phase is RunPhase.None or >= RunPhase.Summary
+        if (!Enum.TryParse(fields["phase"], false, out f.phase) || !Enum.IsDefined(f.phase) || f.phase is RunPhase.None or >= RunPhase.BossTalk
             || fields["phase"].Any(ch => !char.IsLetter(ch)))
             throw new FormatException($"phase: '{fields["phase"]}' is no phase a run is kept at");
         f.seed = N("seed");
-        var words = fields["random"].Split(',');
-        if (words.Length != 4 || words.Any(w => w.Length != 8 || w.AsSpan().ContainsAnyExcept("0123456789ABCDEF")))
-            throw new FormatException("random: not four words of eight hex digits");
-        var st = words.Select(w => uint.Parse(w, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)).ToArray();
-        if ((st[0] | st[1] | st[2] | st[3]) == 0)
-            throw new FormatException("random: all zero, no state of the random source");
-        f.random = (st[0], st[1], st[2], st[3]);
+        f.random = ReadRandom(fields["random"]);
         f.character = N("character");
         (f.hp, f.maxHp, f.attack, f.def, f.mind, f.gold, f.maxMana, f.handCards) =
             (N("hp"), N("maxHp"), N("attack"), N("def"), N("mind"), N("gold"), N("maxMana"), N("handCards"));
-        (f.startAttack, f.startDef, f.startAction) = (N("startAttack"), N("startDef"), N("startAction"));
+        (f.startAttack, f.startDef, f.startAction, f.startGold) = (N("startAttack"), N("startDef"), N("startAction"), N("startGold"));
         (f.spadeLevel, f.clubLevel, f.heartLevel, f.diamondLevel) = (N("spadeLevel"), N("clubLevel"), N("heartLevel"), N("diamondLevel"));
-        if (f.maxHp <= 0 || f.hp <= 0 || f.hp > f.maxHp)
+        (f.blessSpade, f.blessClub, f.blessHeart, f.blessDiamond) = (N("blessSpade"), N("blessClub"), N("blessHeart"), N("blessDiamond"));
+        (f.fireDamage, f.frostDamage, f.thunderDamage, f.poisonDamage, f.actionEffect, f.healEffect) =
+            (N("fireDamage"), N("frostDamage"), N("thunderDamage"), N("poisonDamage"), N("actionEffect"), N("healEffect"));
+        // Health above its most happens in play (a heal is not capped), so only a fallen character is refused.
+        if (f.maxHp <= 0 || f.hp <= 0)
             throw new FormatException($"hp: {f.hp} of {f.maxHp} is no living character");
         f.deck = Names("deck", fields["deck"]);
         if (f.deck.Count == 0)
@@ -376,17 +472,47 @@ public sealed class RunFile
         f.rewards = Names("rewards", fields["rewards"]);
         foreach (var o in Names("offer", fields["offer"]))
         {
-            int colon = o.IndexOf(':');
-            if (colon <= 0)
-                throw new FormatException($"offer: '{o}' is not event:reward");
-            f.offer.Add((o[..colon], o[(colon + 1)..]));
+            var parts = o.Split(':');
+            if (parts.Length != 5 || parts[0].Length == 0 || parts[1].Length == 0)
+                throw new FormatException($"offer: '{o}' is not event:source:monster:slot:rewards");
+            int slot = Number("offer", parts[3]);
+            if (slot is < 0 or >= AdventureMgr.OfferSize)
+                throw new FormatException($"offer: place {slot} is no place on the panel");
+            var prizes = parts[4].Length == 0 ? new List<string>() : parts[4].Split('+').ToList();
+            if (prizes.Any(r => r.Length == 0))
+                throw new FormatException($"offer: '{o}' names an empty prize");
+            f.offer.Add(new OfferCard(parts[0], parts[1], parts[2], slot, prizes));
         }
         if (f.phase == RunPhase.Offer && f.offer.Count == 0)
             throw new FormatException("offer: a run kept at its offer with no card on the panel");
         f.fought = fields["fought"];
-        if (f.phase == RunPhase.Battle && f.fought.Length == 0)
-            throw new FormatException("fought: a run kept in a battle names no event");
+        f.monster = fields["monster"];
+        if (f.phase == RunPhase.Battle && (f.fought.Length == 0 || f.monster.Length == 0))
+            throw new FormatException("fought: a run kept in a battle names no event or no monster");
         f.followUp = N("followUp");
+        foreach (var p in Names("promised", fields["promised"]))
+        {
+            int colon = p.LastIndexOf(':');
+            int granted = colon <= 0 ? -1 : Number("promised", p[(colon + 1)..]);
+            if (granted is not (0 or 1))
+                throw new FormatException($"promised: '{p}' is not reward:0 or reward:1");
+            f.promised.Add((p[..colon], granted == 1));
+        }
+        bool Flag(string k)
+        {
+            int v = N(k);
+            if (v is not (0 or 1))
+                throw new FormatException($"{k}: {v} is neither 0 nor 1");
+            return v == 1;
+        }
+        (f.won, f.handUp, f.manaUp) = (Flag("won"), Flag("handUp"), Flag("manaUp"));
+        if (f.won && f.phase != RunPhase.Battle)
+            throw new FormatException($"won: a beaten monster outside a battle (phase {f.phase})");
+        f.turns = N("turns");
+        f.seconds = N("seconds");
+        (f.rubiesAtStart, f.rubiesFromRewards, f.rubiesSpent, f.monsterRubies) = (N("rubiesAtStart"), N("rubiesFromRewards"), N("rubiesSpent"), N("monsterRubies"));
+        if (f.turns < 0 || f.seconds < 0 || f.rubiesAtStart < 0 || f.rubiesFromRewards < 0 || f.rubiesSpent < 0 || f.monsterRubies < 0)
+            throw new FormatException("turns: a count below zero");
         return f;
     }
 
@@ -410,5 +536,20 @@ public sealed class RunFile
                 throw new FormatException($"{field}: '{n}' is no id");
         }
         return names;
+    }
+
+    /// <summary>The random source's state as the run and replay files write it: four words of eight hex digits.</summary>
+    internal static string WriteRandom((uint, uint, uint, uint) state) => $"{state.Item1:X8},{state.Item2:X8},{state.Item3:X8},{state.Item4:X8}";
+
+    /// <summary>Reads what <see cref="WriteRandom"/> wrote; anything else (an all-zero state too) is refused naming the field.</summary>
+    internal static (uint, uint, uint, uint) ReadRandom(string text)
+    {
+        var words = text.Split(',');
+        if (words.Length != 4 || words.Any(w => w.Length != 8 || w.AsSpan().ContainsAnyExcept("0123456789ABCDEF")))
+            throw new FormatException("random: not four words of eight hex digits");
+        var st = words.Select(w => uint.Parse(w, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)).ToArray();
+        if ((st[0] | st[1] | st[2] | st[3]) == 0)
+            throw new FormatException("random: all zero, no state of the random source");
+        return (st[0], st[1], st[2], st[3]);
     }
 }

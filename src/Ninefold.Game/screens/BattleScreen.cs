@@ -33,8 +33,20 @@ public static partial class Screens
 {
     private static void BuildBattle(World world)
     {
-        // Before anything is built: the run is recorded from its start (a replay takes its start here).
-        ReplayRecorder.BattleStarts(world);
+        // A kept run continued from the start screen plays its own character; otherwise the
+        // character chosen before the run outlives the roster dropped below.
+        var resumed = RunResume.Take();
+        // Before anything is built: the run is recorded from its start (a replay takes its start
+        // here). A continued run is not: its start lies in another session, so a replay of it
+        // could only come out otherwise than it was played.
+        if (resumed == null)
+        {
+            ReplayRecorder.BattleStarts(world);
+        }
+        else
+        {
+            world.Log.Write("replay: a continued run is not recorded");
+        }
         var session = GameApp.Session;
         var content = session.Content;
         var t = session.Templates;
@@ -44,8 +56,7 @@ public static partial class Screens
         var root = Ui.Node("Battle screen", null, Vector3.Zero);
         var bg = Ui.Sprite(root, Art.bg_battle, new Vector3(0, 0, 100), name: "Background");
 
-        // The character chosen before the run outlives the roster dropped below.
-        var chosen = PlayerMgr.CarriedChoice();
+        var chosen = resumed?.character ?? PlayerMgr.CarriedChoice();
         DropStaleRun(world);
         var (tiles, fieldAnimator) = BuildField(world, root, content);
 
@@ -68,7 +79,9 @@ public static partial class Screens
         root.AddBehaviour<SpiritPreview>();
         root.AddBehaviour<PayoutPreview>();
         BuildRun(world, root, enemies, content, t);
-        ReplayRecorder.Follow(RunController.Join(battle));
+        var run = RunController.Join(battle);
+        run.resumed = resumed;
+        ReplayRecorder.Follow(run);
         _ = roster;
     }
 

@@ -121,14 +121,7 @@ public static partial class Screens
     /// <summary>The start screen's way in.</summary>
     private static void BuildCompendiumButton(World world, GameObject root)
     {
-        var b = Ui.Button(root, Art.btn_secondary, CompendiumLayout.StartButtonPos, () => world.LoadScreen(Compendium), CompendiumKeys.Title, 0.32f, name: "Compendium");
-        HoverTip.Attach(b.gameObject, CompendiumKeys.StartTip, Vector2.Zero);
-        // A long word ("Энциклопедия") keeps clear of the button's ornaments.
-        foreach (var label in b.gameObject.GetBehavioursInChildren<TextRenderer>())
-        {
-            label.maxWidth = 2.4f;
-            label.FitLines(0.32f, 0.24f, 1);
-        }
+        StartCornerButton(root, CompendiumLayout.StartButtonPos, () => world.LoadScreen(Compendium), CompendiumKeys.Title, CompendiumKeys.StartTip, "Compendium");
     }
 }
 

@@ -38,6 +38,9 @@ public static class HistoryKeys
     public const string FastestWin = "91220";
     public const string Average = "91221";
     public const string LastRuns = "91222";
+    /// <summary>"Press a seed in the list, then copy it."</summary>
+    public const string CopyTip = "91226";
+    public const string CopySeed = "91227";
     /// <summary>"Damaged lines skipped: {0}".</summary>
     public const string Skipped = "91223";
     /// <summary>"{0}%" as each language writes a percentage.</summary>
@@ -56,6 +59,7 @@ public static class HistoryLayout
     public static readonly Vector3 TitlePos = new(0, 4.62f, -2);
     public static readonly Vector3 BackPos = new(-7.9f, 4.62f, -2);
     public static readonly Vector3 CountPos = new(7.6f, 4.62f, -2);
+    public static readonly Vector3 CopyPos = new(4.6f, 4.62f, -2.1f);
     public static readonly Vector3 SkippedPos = new(7.6f, 4.22f, -2);
     public const float HeaderY = 3.75f, FirstRowY = 3.22f, RowStep = 0.52f;
     public const int RowsShown = 8;
@@ -199,13 +203,7 @@ public static partial class Screens
     /// <summary>The start screen's way in.</summary>
     private static void BuildHistoryButton(World world, GameObject root)
     {
-        var b = Ui.Button(root, Art.btn_secondary, HistoryLayout.StartButtonPos, () => world.LoadScreen(History), HistoryKeys.StartButton, 0.32f, name: "History");
-        HoverTip.Attach(b.gameObject, HistoryKeys.StartTip, Vector2.Zero);
-        foreach (var label in b.gameObject.GetBehavioursInChildren<TextRenderer>())
-        {
-            label.maxWidth = 2.4f;
-            label.FitLines(0.32f, 0.24f, 1);
-        }
+        StartCornerButton(root, HistoryLayout.StartButtonPos, () => world.LoadScreen(History), HistoryKeys.StartButton, HistoryKeys.StartTip, "History");
     }
 }
 
@@ -275,6 +273,14 @@ public sealed class HistoryView : Behaviour
             return;
         }
         Headers(list);
+        // No hover tip: it would lie over the note under the button, which says how when nothing is chosen.
+        copyButton = Ui.Button(list, Art.btn_secondary, HistoryLayout.CopyPos, CopyChosen, HistoryKeys.CopySeed, 0.3f / 0.7f, name: "Button copy seed");
+        copyButton.gameObject.localScale = new Vector3(0.7f, 0.7f, 1);
+        foreach (var label in copyButton.gameObject.GetBehavioursInChildren<TextRenderer>())
+        {
+            label.FitLines(0.3f / 0.7f, 0.2f / 0.7f, 1);
+        }
+        copyNote = Text(list, "", HistoryLayout.CopyPos + new Vector3(0, -0.5f, 0), 0.2f, Palette.Spade, TextAlign.Center, 2.6f, "Copy note");
         scrollTrack = Flat(list, "Scroll track", new Vector3(HistoryLayout.ScrollX, (HistoryLayout.ListTop + HistoryLayout.ListBottom) / 2, -2),
             new Vector2(0.12f, HistoryLayout.ListTop - HistoryLayout.ListBottom), new Color(20, 12, 10, 160));
         scrollThumb = Flat(list, "Scroll thumb", scrollTrack.gameObject.localPosition + new Vector3(0, 0, -0.01f), scrollTrack.size, Palette.Dim);
@@ -365,6 +371,62 @@ public sealed class HistoryView : Behaviour
         scrollThumb.gameObject.localPosition = new Vector3(p.X, top - thumb / 2, p.Z);
     }
 
+    private UiButton? copyButton;
+    private TextRenderer? copyNote;
+
+    /// <summary>The seed last pressed in the list: the copy button takes it.</summary>
+    public string? chosenSeed;
+
+    /// <summary>A row's seed a press selects (shown highlighted); Ctrl+C or the copy button then copies it.</summary>
+    private void SelectableSeed(TextRenderer cell, string seed)
+    {
+        var box = new Vector2(HistoryLayout.Columns[9].Width, HistoryLayout.RowStep * 0.8f);
+        Ui.Press(cell.gameObject, box);
+        var highlight = Ui.Node("Seed highlight", cell.gameObject, new Vector3(0, 0, 0.01f)).AddBehaviour<SpriteRenderer>();
+        highlight.size = box;
+        highlight.color = SeedLine.SelectionColor;
+        var select = cell.gameObject.AddBehaviour<SelectableText>();
+        select.shown = cell;
+        select.highlight = highlight;
+        select.normal = Palette.Skill;
+        select.copied = Copied;
+        select.selected = () => chosenSeed = seed;
+        select.Select(seed == chosenSeed);
+    }
+
+    private void CopyChosen()
+    {
+        if (chosenSeed == null)
+        {
+            if (copyNote != null)
+            {
+                copyNote.text = T(HistoryKeys.CopyTip);
+                copyNote.color = Palette.Dim;
+            }
+            return;
+        }
+        bool ok;
+        try
+        {
+            ok = World.Platform.Clipboard.SetText(chosenSeed);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.Log("copy: the clipboard failed: " + e.Message);
+            ok = false;
+        }
+        Copied(ok);
+    }
+
+    private void Copied(bool ok)
+    {
+        if (copyNote != null)
+        {
+            copyNote.text = T(ok ? SeedKeys.Copied : SeedKeys.NotCopied);
+            copyNote.color = ok ? Palette.Spade : Palette.Heart;
+        }
+    }
+
     private GameObject BuildRow(HistoryRun r, int index, float y)
     {
         var o = World.CreateObject("Run " + N(index), list);
@@ -386,7 +448,7 @@ public sealed class HistoryView : Behaviour
         Cell(o, 6, N(r.turns), y, size, Palette.Parchment, false, "Turns");
         Cell(o, 7, N(r.minutes), y, size, Palette.Parchment, false, "Minutes");
         Cell(o, 8, RunSummary.Signed(r.rubies), y, size, r.rubies < 0 ? Palette.Heart : Palette.Gold, false, "Rubies");
-        Cell(o, 9, r.seed, y, size, Palette.Skill, false, "Seed");
+        SelectableSeed(Cell(o, 9, r.seed, y, size, Palette.Skill, false, "Seed"), r.seed);
         if (HistoryScreen.ReplayOf(World, r) is { } replay)
         {
             var (x, _) = HistoryLayout.Columns[10];

@@ -5,6 +5,22 @@ namespace Ninefold;
 
 public static partial class Screens
 {
+    /// <summary>
+    /// A small button in the start screen's bottom corner, leading to a screen of its own, with its
+    /// tip. A long word ("Энциклопедия") keeps clear of the button's ornaments.
+    /// </summary>
+    private static UiButton StartCornerButton(GameObject root, Vector3 pos, Action onClick, string labelKey, string tipKey, string name)
+    {
+        var b = Ui.Button(root, Art.btn_secondary, pos, onClick, labelKey, 0.32f, name: name);
+        HoverTip.Attach(b.gameObject, tipKey, Vector2.Zero);
+        foreach (var label in b.gameObject.GetBehavioursInChildren<TextRenderer>())
+        {
+            label.maxWidth = 2.4f;
+            label.FitLines(0.32f, 0.24f, 1);
+        }
+        return b;
+    }
+
     /// <summary>Where the start screen's adventure button leads; later screens set the real entry.</summary>
     internal static int AdventureEntry = Battle;
 
@@ -14,9 +30,9 @@ public static partial class Screens
     private static void BuildStart(World world)
     {
         MusicOwner(world).PlayMusic();
-        // A kept run that cannot be continued is set aside here, named in the log, before anything
-        // could start from it.
-        _ = RunFile.Load(world.Platform.DataDirectory, GameApp.SessionOf(world)?.Content, world.Log.Write);
+        // A kept run that cannot be continued is set aside here, named in the log and on the
+        // screen, before anything could start from it; one that reads back whole can be continued.
+        var kept = RunFile.Load(world.Platform.DataDirectory, GameApp.SessionOf(world)?.Content, world.Log.Write);
         var root = Ui.Node("Start screen", null, Vector3.Zero);
         Ui.Sprite(root, Art.bg_start, new Vector3(0, 0, 100));
         AddFireflies(world, root, 14);
@@ -27,7 +43,8 @@ public static partial class Screens
         var menu = Ui.Node("Menu", root, new Vector3(0, -0.1f, -1));
         _ = ResourceMgr.Instance ?? Spawn<ResourceMgr>(world, "ResourceMgr");
         // The adventure button begins a run; until the tutorial has been played it leads there first.
-        var play = Ui.Button(menu, Art.btn_primary, new Vector3(0, 0, 0), () => { }, "90001", 0.4f, Art.btn_primary_hover);
+        // Beside a kept run's Continue, the way to a new run stands to its right.
+        var play = Ui.Button(menu, Art.btn_primary, kept.Run != null ? NewRunBesideContinue : Vector3.Zero, () => { }, "90001", 0.4f, Art.btn_primary_hover);
         var jump = play.gameObject.AddBehaviour<JumpScene>();
         jump.index = AdventureEntry;
         jump.isTour = true;
@@ -39,11 +56,52 @@ public static partial class Screens
         Ui.Button(menu, Art.btn_secondary, new Vector3(0, -1.2f, 0), () => SystemSetting.Instance?.ShowSetting(), "90003", 0.34f);
         Ui.Button(menu, Art.btn_secondary, new Vector3(0, -2.12f, 0), () => world.Platform.Quit(), "90004", 0.34f);
 
+        if (kept.Run is { } run)
+        {
+            world.Log.Write("run: a kept run to continue, at " + run.phase);
+            BuildContinue(world, root, run);
+        }
+        else if (kept.Note == null)
+        {
+            world.Log.Write("run: no kept run to continue");
+        }
+        else
+        {
+            var note = Ui.Loc(root, ContinueText.SetAside, ContinueNotePos, 0.24f, Palette.Heart, maxWidth: 9f);
+            note.outline = new Color(20, 12, 10, 220);
+        }
         BuildWorlds(world, root);
         BuildLanguageButton(world, root, new Vector3(7.9f, -4.5f, -1));
         BuildCompendiumButton(world, root);
         BuildHistoryButton(world, root);
         Ui.Text(root, GameDataMgr.Instance?.version ?? "", new Vector3(-9.3f, -5.1f, -1), 0.22f, Palette.Dim, TextAlign.Left);
+    }
+
+    internal static readonly Vector3 ContinuePos = new(-1.95f, -0.1f, -1), ContinueNotePos = new(0, 0.62f, -1);
+    internal static readonly Vector3 NewRunBesideContinue = new(1.95f, 0, 0);
+
+    /// <summary>
+    /// The kept run's way back: the Continue button above the others, the character, the chapter
+    /// and the fireflies caught under it. The battle screen takes the run up at its phase.
+    /// </summary>
+    private static void BuildContinue(World world, GameObject root, RunFile run)
+    {
+        var content = GameApp.Session.Content;
+        var loc = LocMgr.Instance;
+        string T(string key) => loc?.GetTextById(key) ?? key;
+        var go = Ui.Button(root, Art.btn_primary, ContinuePos, () =>
+        {
+            world.Log.Write("run: continued from the start screen at " + run.phase);
+            RunResume.Hand(world, run);
+            world.LoadScreen(Battle);
+        }, ContinueText.Continue, 0.4f, Art.btn_primary_hover, name: "Continue");
+        HoverTip.Attach(go.gameObject, ContinueText.ContinueTip, Vector2.Zero);
+        var who = content.CharacterById(run.character) is { } c ? T(c.body.name) : "";
+        var chapter = content.chapters[run.chapter];
+        var line = who + "  ·  " + T(chapter.name) + "  ·  " + T(RunEndText.Fireflies) + " " + run.fireflies.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " / " + chapter.fireflyNum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = Ui.Text(root, line, ContinueNotePos, 0.26f, Palette.Parchment, maxWidth: 9f, name: "Kept run");
+        text.outline = new Color(20, 12, 10, 220);
     }
 
     /// <summary>The language button: flag, current language's own name, cycles on press.</summary>

@@ -20,7 +20,14 @@ public sealed class SelectableText : Behaviour
     /// <summary>Heard after a copy with the clipboard's answer (true when it took the text).</summary>
     public Action<bool>? copied;
 
-    protected override void OnPress() => Select(true);
+    /// <summary>Heard when a press selects the text.</summary>
+    public Action? selected;
+
+    protected override void OnPress()
+    {
+        Select(true);
+        selected?.Invoke();
+    }
 
     public void Select(bool on)
     {

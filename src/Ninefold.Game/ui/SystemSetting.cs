@@ -27,11 +27,14 @@ public sealed class SystemSetting : Manager<SystemSetting>
 
     // Text keys of the panel's own words.
     public const string LanguageKey = "72000", OnKey = "72001", OffKey = "72002", WindowOnlyKey = "72003";
-    public const string QuitKey = "90004", QuitQuestionKey = "72010", KeepPlayingKey = "72011";
+    public const string QuitKey = "90004", QuitQuestionKey = ContinueText.QuitKept, KeepPlayingKey = "72011";
     public const string SpeedKey = "91500", KeysKey = "91502";
 
     /// <summary>The keys page's lines, top to bottom: what each key of a battle does.</summary>
     public static readonly string[] KeyLineKeys = ["91503", "91504", "91505", "91506", "91507", "91508", "91509", "91510", "91511", "91512"];
+
+    /// <summary>The quit question of a run whose last keeping failed: quitting now loses it, and it says so.</summary>
+    public const string QuitLosesRunKey = "72010";
 
     /// <summary>Where the quit question stands: in front of the panel, which it may cover.</summary>
     private static readonly Vector3 QuestionPos = new(0, 0, -80);
@@ -49,7 +52,7 @@ public sealed class SystemSetting : Manager<SystemSetting>
     private TextRenderer? musicText;
     private TextRenderer? sfxText;
     private TextRenderer? speedText;
-    private GameObject? quitQuestion;
+    private GameObject? quitQuestion, quitQuestionLoses;
     private GameObject? quitAsked;
     private Func<bool>? mayClose;
 
@@ -79,8 +82,9 @@ public sealed class SystemSetting : Manager<SystemSetting>
     public bool IsAsking => quitAsked != null && !quitAsked.IsDestroyed;
 
     /// <summary>
-    /// A run is being played and has not ended yet: quitting now loses it (a run cannot be taken up
-    /// again after a new start). The tutorial and a run whose end is reached lose nothing.
+    /// A run is being played and has not ended yet: quitting asks first, and says the run is kept to
+    /// continue (or, when its file could not be written, that it is lost). The tutorial and a run
+    /// whose end is reached have nothing to keep.
     /// </summary>
     public static bool RunInPlay =>
         BattleMgr.Instance is { } battle && battle.IsPresent() && !battle.isTour
@@ -117,7 +121,9 @@ public sealed class SystemSetting : Manager<SystemSetting>
             return;
         }
         LetGoOfHeld();
-        quitAsked = World.Instantiate(quitQuestion, QuestionPos, gameObject);
+        // The run is kept at every boundary, so quitting loses nothing, unless its file could not be written.
+        var loses = RunController.Of(World) is { LastKeepFailed: true } && quitQuestionLoses != null;
+        quitAsked = World.Instantiate(loses ? quitQuestionLoses! : quitQuestion, QuestionPos, gameObject);
         quitAsked.localPosition = QuestionPos;
     }
 
@@ -379,6 +385,8 @@ public sealed class SystemSetting : Manager<SystemSetting>
         quit.gameObject.AddBehaviour<DemoTip>().type = DemoTip.Type.Exit;
         quitQuestion = Confirm.Template(World, "Quit question", QuitQuestionKey, QuitKey, KeepPlayingKey, out var quitNow);
         quitNow.AddBehaviour<QuitNow>();
+        quitQuestionLoses = Confirm.Template(World, "Quit question (run not kept)", QuitLosesRunKey, QuitKey, KeepPlayingKey, out var quitAnyway);
+        quitAnyway.AddBehaviour<QuitNow>();
         BackButton(mainSet, ShowSetting, "90057", -2.4f);
 
         screenSet = Ui.Node("Screen page", panel, Away);
@@ -475,12 +483,12 @@ public sealed class DemoTip : Behaviour
     }
 }
 
-/// <summary>The quit question's answer that quits: the player has been told what is lost.</summary>
+/// <summary>The quit question's answer that quits: the player has been told whether the run is kept.</summary>
 public sealed class QuitNow : Behaviour
 {
     protected override void OnPress()
     {
-        Debug.Log("quit, the run in play given up");
+        Debug.Log(RunController.Of(World) is { LastKeepFailed: true } ? "quit, the run in play given up (it could not be kept)" : "quit, the run in play kept to continue");
         World.Platform.Quit();
     }
 }

@@ -367,6 +367,35 @@ public sealed class HistoryScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_seed_pressed_in_the_list_is_selected_and_the_copy_button_puts_it_on_the_clipboard()
+    {
+        var runs = SampleRuns.Dozen();
+        File.WriteAllBytes(dir.Path + "/" + HistoryFile.FileName, SampleRuns.FileOf(runs));
+        using var h = GameHarness.Boot(dir.Path, 5, "en-US", toured: true);
+        var view = Open(h);
+        var copy = h.FindAll<UiButton>().Single(b => b.gameObject.name == "Button copy seed" && b.gameObject.Parent?.name == "Runs");
+        string Note() => h.FindAll<TextRenderer>().Single(t => t.gameObject.name == "Copy note" && t.gameObject.Parent?.name == "Runs").text;
+
+        // Nothing chosen yet: the button says how, and the clipboard is left alone.
+        h.Clipboard.SetText("before");
+        Taps.Tap(h, copy);
+        Assert.Equal("before", h.Clipboard.GetText());
+        Assert.Equal("Press a seed in the list, then copy it.", Note());
+
+        var row = view.Rows[2];
+        var seed = row.Children.Single(c => c.name == "Seed").GetBehaviour<SelectableText>()!;
+        var text = Cell(row, "Seed");
+        Taps.Tap(h, seed);
+        Assert.True(seed.Selected);
+        Taps.Tap(h, copy);
+        Assert.Equal(text, h.Clipboard.GetText());
+        Assert.Equal("Copied", Note());
+        // The choice outlives scrolling: the list is rebuilt, the seed stays chosen.
+        h.Key("Down");
+        Assert.Equal(text, view.chosenSeed);
+    }
+
+    [Fact]
     public void With_no_history_the_screen_says_so_and_a_damaged_line_is_counted_on_it()
     {
         using (var h = GameHarness.Boot(dir.Path, 5, "en-US", toured: true))

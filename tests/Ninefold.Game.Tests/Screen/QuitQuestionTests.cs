@@ -68,7 +68,8 @@ public sealed class QuitQuestionTests : IDisposable
         var quit = QuitAnswer(h);
         Assert.NotNull(quit);
         var question = h.FindAll<TextRenderer>().Where(t => Shown(t.gameObject) && t.gameObject.Parent == quit!.Parent).Select(t => t.text);
-        Assert.Contains("Quit the game? This run is not saved: its progress is lost.", question);
+        // The run is kept at every boundary: quitting loses nothing, and the question says so.
+        Assert.Contains("Quit the game? This run is kept: Continue takes it up again.", question);
         // Staying is the prominent answer.
         Assert.Equal("btn_primary", Face(Stay(h)));
         Assert.Equal("btn_secondary", Face(quit!));

@@ -228,6 +228,8 @@ public partial class Player : Behaviour
             return;
         }
         isDead = true;
+        // The fallen character's run is lost from this moment: it cannot be continued into its battle again.
+        RunController.Of(World)?.Settle("the run lost");
         Invoke("DeadDelay", 1f);
     }
 

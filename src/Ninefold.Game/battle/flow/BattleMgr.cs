@@ -496,6 +496,8 @@ public partial class BattleMgr : Manager<BattleMgr>
 
     public void ClearMgrs()
     {
+        // A run whose managers go has ended, however it got here: nothing is left to continue.
+        RunController.Of(World)?.Settle("the run torn down");
         // The run's last battle ends here without the battle end the others pass through: its
         // skills and items are cleared now, so their bonuses are taken back from this roster once.
         PlayerMgr.Instance?.ClearSkillList();

@@ -47,8 +47,12 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
 
     protected override void Start()
     {
-        // The run begins here, once: the learned talents raise its starting numbers.
-        AbilityMgr.Live(World).ActiveAbilitys();
+        // The run begins here, once: the learned talents raise its starting numbers. A continued
+        // run has them in the numbers it kept.
+        if (RunController.Of(World) is not { Resuming: true })
+        {
+            AbilityMgr.Live(World).ActiveAbilitys();
+        }
         var player = PlayerMgr.Instance?.currentPlayer;
         if (playerSprRd != null && player?.headSpr != null)
         {
@@ -255,7 +259,49 @@ public sealed class AdventureMgr : Manager<AdventureMgr>
         {
             World.Destroy(old.gameObject);
         }
-        RunController.Of(World)?.OfferShown();
+    }
+
+    /// <summary>
+    /// A continued run's offer: the cards the run was closed with, each in its place with the
+    /// monster and the prizes it promised then, nothing drawn again.
+    /// </summary>
+    public void ShowKept(List<(EnemySelect template, EnemySelect source, Monster? monster, int slot, List<Reward> rewards)> cards)
+    {
+        PlayerMgr.Instance?.currentPlayer?.gameObject.SetActive(false);
+        panelAnimator?.SetTrigger("Show");
+        var p = gameObject.Position;
+        gameObject.Position = new Vector3(0, 0, p.Z);
+        var panel = gameObject.Position;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var (template, source, monster, slot, rewards) = cards[i];
+            var boss = template.eventType == EnemySelect.EventType.BossEvent;
+            var pos = boss ? new Vector3(panel.X, panel.Y - 1.2f, panel.Z - 5)
+                : new Vector3(panel.X - CardSpacing + CardSpacing * slot, panel.Y - 1.2f, panel.Z - 5);
+            var o = World.Instantiate(template.gameObject, pos);
+            deleteList.Add(o);
+            var card = o.GetBehaviour<EnemySelect>();
+            if (card == null)
+            {
+                continue;
+            }
+            card.sourceEvent = source;
+            card.eventId = source.eventId;
+            if (monster != null)
+            {
+                card.monsterObj = monster;
+            }
+            if (!boss && RewardMgr.Instance.IsPresent())
+            {
+                var half = Content.Templates.EventCardSize / 2;
+                RewardMgr.BuildReSelect(card, new Vector3(0, -half.Y - 0.5f, -0.3f));
+            }
+            card.rewardLists = new List<Reward>(rewards);
+            var mover = o.GetBehaviour<MoveToPos>() ?? o.AddBehaviour<MoveToPos>();
+            mover.targetPos = pos;
+            mover.spd = boss ? 17f : 15f + 2 * i;
+            o.Position = pos + new Vector3(0, CardDrop, 0);
+        }
     }
 
     private void ClearSkillIcons()

@@ -123,6 +123,8 @@ public sealed class RunEnd : Behaviour
             return;
         }
         victorySettled = true;
+        // The kept run goes before the first grant: a start after a close here finds no run to win again.
+        RunController.Of(World)?.Settle("the run won");
         foreach (var reward in GrantBossReward())
         {
             ledger.bossRewards.Add(reward);

@@ -28,6 +28,11 @@ public sealed class JumpScene : Behaviour
             }
             return;
         }
+        if (index == Screens.Battle && !isBattleEnd && RunFile.Exists(World.Platform.DataDirectory))
+        {
+            AskBeforeNewRun();
+            return;
+        }
         var target = index;
         if (target == Screens.Battle)
         {
@@ -60,6 +65,20 @@ public sealed class JumpScene : Behaviour
             }
         }
         World.LoadScreen(target);
+    }
+
+    /// <summary>A run is kept to continue: a new run gives it up, so the player is asked first (No keeps it).</summary>
+    private void AskBeforeNewRun()
+    {
+        if (World.FindAll<StartAfresh>().Any(s => s.gameObject.ActiveInHierarchy))
+        {
+            return;
+        }
+        var t = Confirm.Template(World, "New run question", ContinueText.NewRunQuestion, RunEndText.Yes, RunEndText.No, out var yes);
+        var afresh = yes.AddBehaviour<StartAfresh>();
+        afresh.index = index;
+        afresh.isTour = isTour;
+        World.Instantiate(t, RunEndLayouts.ConfirmPos);
     }
 
     /// <summary>Removes the button's own object.</summary>

@@ -95,7 +95,7 @@ public sealed class ReplayFile
         Line("version", I(Version));
         Line("content", content);
         Line("seed", I(seed));
-        Line("random", $"{random.Item1:X8},{random.Item2:X8},{random.Item3:X8},{random.Item4:X8}");
+        Line("random", RunFile.WriteRandom(random));
         Line("character", I(character));
         Line("missionChosen", I(missionChosen ? 1 : 0));
         Line("chapter", I(chapter));
@@ -235,13 +235,7 @@ public sealed class ReplayFile
         if (f.content.Length != 64 || f.content.AsSpan().ContainsAnyExcept("0123456789abcdef"))
             throw new FormatException("content: not a fingerprint of content (64 hex digits)");
         f.seed = N("seed");
-        var words = fields["random"].Split(',');
-        if (words.Length != 4 || words.Any(w => w.Length != 8 || w.AsSpan().ContainsAnyExcept("0123456789ABCDEF")))
-            throw new FormatException("random: not four words of eight hex digits");
-        var st = words.Select(w => uint.Parse(w, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture)).ToArray();
-        if ((st[0] | st[1] | st[2] | st[3]) == 0)
-            throw new FormatException("random: all zero, no state of the random source");
-        f.random = (st[0], st[1], st[2], st[3]);
+        f.random = RunFile.ReadRandom(fields["random"]);
         f.character = N("character");
         if (f.character < -1)
             throw new FormatException($"character: {f.character} is no character");

@@ -127,6 +127,8 @@ public class ReSelectButton : Behaviour
             World.Log.Write("re-roll: the rubies could not be spent");
         }
         adv.SetData();
+        // Kept with the new card's prize on it and the rubies paid, not before.
+        RunController.Of(World)?.OfferShown();
         SfxMgr.Instance?.PlayAudio(reSelectClip);
     }
 }

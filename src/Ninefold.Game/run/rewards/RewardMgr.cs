@@ -253,6 +253,7 @@ public partial class RewardMgr : Manager<RewardMgr>
             if (r.IsPresent() && r.Lasts && !r.granted)
             {
                 r.granted = true;
+                RunController.Of(World)?.KeepBeforeGrant();
                 r.Active();
             }
         }

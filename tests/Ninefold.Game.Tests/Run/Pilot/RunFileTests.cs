@@ -67,7 +67,13 @@ public class RunFileTests
             {
                 var offered = AdventureMgr.Instance!.deleteList.Select(o => o.GetBehaviour<EnemySelect>()).OfType<EnemySelect>().ToList();
                 Assert.NotEmpty(offered);
-                Assert.Equal(string.Join(",", offered.Select(e => e.gameObject.name["Event ".Length..] + ":" + (e.currentReward?.gameObject.name["Reward ".Length..] ?? ""))), f["offer"]);
+                // Every card with its event, the pool event it stands for, its monster, its place and every prize it promises.
+                var cards = f["offer"].Split(',').Select(c => c.Split(':')).ToList();
+                Assert.Equal(offered.Select(e => e.gameObject.name["Event ".Length..]), cards.Select(c => c[0]));
+                Assert.Equal(offered.Select(e => (e.sourceEvent ?? e).gameObject.name["Event ".Length..]), cards.Select(c => c[1]));
+                Assert.Equal(offered.Select(e => e.BattleMonster()!.gameObject.name["Monster ".Length..]), cards.Select(c => c[2]));
+                Assert.Equal(offered.Select(e => string.Join("+", e.rewardLists.Select(r => r.gameObject.name["Reward ".Length..]))), cards.Select(c => c[4]));
+                Assert.All(cards, c => Assert.NotEqual("", c[4]));
             }
             if (to == RunPhase.Battle)
             {
@@ -82,6 +88,42 @@ public class RunFileTests
         Assert.Contains(RunPhase.Battle, checkedPhases);
         Assert.False(File.Exists(Path.Combine(dir, RunFile.FileName)));
         Assert.False(File.Exists(Path.Combine(dir, RunFile.FileName + DataFiles.TempSuffix)));
+    }
+}
+
+/// <summary>A run whose outcome is settled (the boss or the player fallen) has no file from that very moment, before anything is granted.</summary>
+public class RunFileAtTheFallTests
+{
+    public static TheoryData<int, bool> Falls => new() { { 3, true }, { 5, false }, { 8, false } };
+
+    [Theory]
+    [MemberData(nameof(Falls))]
+    public void The_file_goes_as_the_boss_or_the_player_falls(int seed, bool win)
+    {
+        var options = win ? new RunPilotOptions { preferEvent = EnemySelect.EventType.KeyEvent } : new RunPilotOptions { loseOnPurpose = true };
+        using var w = new RunWorld(seed, options);
+        var path = Path.Combine(w.World.Platform.DataDirectory, RunFile.FileName);
+        var falls = 0;
+        var rubiesAtFall = -1;
+        for (var frames = 0; !w.Pilot.Finished && w.Pilot.Failure == null && frames < RunWorld.FrameBound; frames++)
+        {
+            w.H.Frame();
+            var player = PlayerMgr.Instance?.currentPlayer;
+            var monster = EnemyMgr.Instance?.currentMonster;
+            var bossDown = monster.IsPresent() && monster.isDead && (monster.isBoss || BattleMgr.Instance is { isBoss: true });
+            if (player.IsPresent() && player.isDead || bossDown)
+            {
+                Assert.False(File.Exists(path), $"the run's file is still there after the {(bossDown ? "boss" : "player")} fell");
+                if (falls++ == 0)
+                {
+                    rubiesAtFall = w.Record.resData.rubyNum;
+                }
+            }
+        }
+        Assert.Null(w.Pilot.Failure);
+        Assert.True(falls > 0, "nobody fell");
+        Assert.Equal(win ? Screens.Victory : Screens.Defeat, w.Pilot.EndScreen);
+        Assert.True(rubiesAtFall >= 0);
     }
 }
 
@@ -117,6 +159,7 @@ public class RunFileReadTests
         { "one byte flipped", "damaged" },
         { "empty", "check" },
         { "newer format", "newer format" },
+        { "older format", "older format" },
         { "version not first", "version" },
         { "unknown field", "colour" },
         { "field missing", "stars: missing" },
@@ -126,6 +169,10 @@ public class RunFileReadTests
         { "reward no longer in the game", "rewards: reward 'gone_reward'" },
         { "character no longer in the game", "character: 77" },
         { "kept at its summary", "phase" },
+        { "kept at the boss's talk", "phase" },
+        { "beaten monster outside a battle", "won" },
+        { "offer card without its place", "offer" },
+        { "monster no longer in the game", "monster: monster 'gone_monster'" },
         { "dead character", "hp" },
         { "random all zero", "random" },
         { "number with junk", "seed" },
@@ -142,8 +189,9 @@ public class RunFileReadTests
             "cut in half" => good[..(good.Length / 2)],
             "one byte flipped" => Flip(good),
             "empty" => [],
-            "newer format" => Reseal(Replace(body, "version", "2")),
-            "version not first" => Reseal(string.Join("\n", body.Split('\n').Where(l => !l.StartsWith("version=", StringComparison.Ordinal))) + "version=1\n"),
+            "newer format" => Reseal(Replace(body, "version", (RunFile.Version + 1).ToString())),
+            "older format" => Reseal(Replace(body, "version", (RunFile.Version - 1).ToString())),
+            "version not first" => Reseal(string.Join("\n", body.Split('\n').Where(l => !l.StartsWith("version=", StringComparison.Ordinal))) + "version=" + RunFile.Version + "\n"),
             "unknown field" => Reseal(body + "colour=red\n"),
             "field missing" => Reseal(string.Join("\n", body.Split('\n').Where(l => !l.StartsWith("stars=", StringComparison.Ordinal)))),
             "field twice" => Reseal(body + "gold=999\n"),
@@ -152,6 +200,10 @@ public class RunFileReadTests
             "reward no longer in the game" => Reseal(Replace(body, "rewards", "gone_reward")),
             "character no longer in the game" => Reseal(Replace(body, "character", "77")),
             "kept at its summary" => Reseal(Replace(body, "phase", "Summary")),
+            "kept at the boss's talk" => Reseal(Replace(body, "phase", "BossTalk")),
+            "beaten monster outside a battle" => Reseal(Replace(body, "won", "1")),
+            "offer card without its place" => Reseal(Replace(body, "offer", "a:b:c")),
+            "monster no longer in the game" => Reseal(Replace(body, "monster", "gone_monster")),
             "dead character" => Reseal(Replace(body, "hp", "0")),
             "random all zero" => Reseal(Replace(body, "random", "00000000,00000000,00000000,00000000")),
             _ => Reseal(Replace(body, "seed", "12x")),
