@@ -53,12 +53,12 @@ public class LadderCampaignReport(ITestOutputHelper output)
         string Cell(IEnumerable<int?> runs, int of)
         {
             var won = runs.Where(r => r != null).Select(r => r!.Value).Order().ToList();
-            return won.Count == 0 ? "never" : string.Create(CultureInfo.InvariantCulture, $"{won.Average(),5:0.0} / {won[won.Count / 2],3} / {won[^1],3}  ({won.Count}/{of})");
+            return won.Count == 0 ? "never" : string.Create(CultureInfo.InvariantCulture, $"{won.Average(),5:0.0} / {won[won.Count / 2],3} / {won[^1],3}  ({won.Count}/{of}, the fewest {won[0]})");
         }
         int? At(Campaign c, int chapter, int stars) => c.FirstWin.TryGetValue((chapter, stars), out var r) ? r : null;
         int? Cleared(Campaign c, int stars) => Enumerable.Range(0, chapters).Select(ch => At(c, ch, stars)).Aggregate((int?)0, (a, b) => a == null || b == null ? null : Math.Max(a.Value, b.Value));
 
-        output.WriteLine($"{campaigns} campaigns (characters in turn); the run of the first win, counted from the campaign's start: mean / median / most (campaigns that won)");
+        output.WriteLine($"{campaigns} campaigns (characters in turn); the run of the first win, counted from the campaign's start: mean / median / most (campaigns that won, the fewest runs of one)");
         for (var c = 0; c < chapters; c++)
         {
             output.WriteLine($"  chapter {c + 1} at 0 stars: {Cell(results.Select(r => At(r, c, 0)), campaigns)}");
