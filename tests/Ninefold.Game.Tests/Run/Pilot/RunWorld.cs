@@ -126,12 +126,16 @@ public sealed class RunWatch : Behaviour
         {
             return;
         }
-        if (World.FrameSource is ReplayPlayer)
+        if (World.FrameSource is ReplayPlayer || World.FindAll<ReplayWatch>().Any())
         {
             // A replay watched from the history plays on the record it was recorded from, in a
-            // folder of its own: its kills and rubies are not the player's, who has them back after.
+            // folder of its own: its kills, rubies, talents and items are not the player's, who has
+            // them back after. The watch is over when its object has gone; the ledger goes on from there.
             mismatch = 0;
             lastRubies = -1;
+            lastAbilities = null;
+            lastOwned = null;
+            lastMission = new();
             return;
         }
         foreach (var m in World.FindAll<Monster>())
